@@ -1,0 +1,82 @@
+namespace Engine;
+
+/// <summary>
+/// One running game: its objects and scenes, clocks, randomness, routines, tweens, storage and the hand-over from
+/// other threads. Components reach it through <see cref="Component.World"/>; nothing in the engine is global.
+/// </summary>
+public sealed class World : IDisposable
+{
+    public World(WorldSettings settings)
+    {
+        Log = settings.Log;
+        DataFolder = settings.DataFolder;
+        Random = new GameRandom(settings.Seed);
+        Objects = new ObjectRegistry(this);
+        Scenes = new SceneLoader(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenManager(this);
+        MainThread = new MainThreadDispatcher(Log);
+        Application = new ApplicationState(this);
+        Prefs = new PreferenceStore(DataFolder, Log);
+        Resources = new ResourceStore(this, settings.ResourcesFolder, Log);
+    }
+
+    public Log Log { get; }
+    public string DataFolder { get; }
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public SceneLoader Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+    public MainThreadDispatcher MainThread { get; }
+    public ApplicationState Application { get; }
+    public PreferenceStore Prefs { get; }
+    public ResourceStore Resources { get; }
+
+    internal ObjectRegistry Objects { get; }
+
+    /// <summary>Every object that is not destroyed, in the order of creation.</summary>
+    public IReadOnlyList<SceneObject> AllObjects => Objects.All;
+
+    public SceneObject CreateObject(string name = "Object", Transform? parent = null) => Objects.Create(name, parent);
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject obj) => Objects.Destroy(obj);
+
+    /// <summary>Destroys the object after <paramref name="delaySeconds"/> of scaled time.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds) => Objects.Destroy(obj, delaySeconds);
+
+    /// <summary>Removes the component at the end of this frame.</summary>
+    public void Destroy(Component component) => Objects.Destroy(component);
+
+    /// <summary>Destroys the object and its children at once.</summary>
+    public void DestroyNow(SceneObject obj) => Objects.DestroyNow(obj);
+
+    /// <summary>The first component of type T on an active object (or also on inactive ones when asked).</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class => Objects.FindFirst<T>(includeInactive);
+
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class => Objects.FindAll(into, includeInactive);
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        Objects.FindAll(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>The first active object with this name.</summary>
+    public SceneObject? Find(string name) => Objects.FindByName(name);
+
+    /// <summary>The first active object with this tag.</summary>
+    public SceneObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
+
+    public void FindAllWithTag(string tag, List<SceneObject> into) => Objects.FindAllWithTag(tag, into);
+
+    /// <summary>Ends the run: components hear that the application quits, preferences are saved, the log is closed.</summary>
+    public void Dispose()
+    {
+        Application.RaiseQuit();
+        Prefs.Save();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>A <see cref="Notification"/> that carries a value.</summary>
+public sealed class Notification<T>
+{
+    private Action<T>? handlers;
+
+    public void Add(Action<T> handler) => AtomicDelegate.Add(ref handlers, handler);
+    public void Remove(Action<T> handler) => AtomicDelegate.Remove(ref handlers, handler);
+    public bool HasSubscribers => Volatile.Read(ref handlers) != null;
+    public void Raise(T value) => Volatile.Read(ref handlers)?.Invoke(value);
+}

@@ -1,0 +1,37 @@
+namespace Engine;
+
+/// <summary>
+/// One frame, always in this order:
+/// 1. clocks advance by the real time since the last frame (scaled by the time scale for game time);
+/// 2. input (hosts feed devices and scenario steps before calling <see cref="RunFrame"/>);
+/// 3. work handed over by other threads;
+/// 4. physics steps, each calling every live component's physics step;
+/// 5. first-frame calls, then every-frame calls;
+/// 6. routines and delayed calls;
+/// 7. tweens;
+/// 8. animation and layout;
+/// 9. destruction, then scene loads;
+/// 10. the host draws.
+/// </summary>
+public static class FrameLoop
+{
+    /// <summary>At most this many physics steps a frame; the backlog beyond is dropped.</summary>
+    public const int MaximumPhysicsSteps = 8;
+
+    public static void RunFrame(World world, double realDeltaSeconds)
+    {
+        world.Time.BeginFrame(realDeltaSeconds);
+        world.MainThread.RunPending();
+
+        int steps = world.Time.DuePhysicsSteps(MaximumPhysicsSteps);
+        world.Time.EnterPhysics(true);
+        for (int i = 0; i < steps; i++) world.Objects.RunPhysicsStep();
+        world.Time.EnterPhysics(false);
+
+        world.Objects.RunEveryFrame();
+        world.Routines.Run();
+        world.Tweens.Run();
+        world.Objects.RunDestruction();
+        world.Scenes.RunLoads();
+    }
+}

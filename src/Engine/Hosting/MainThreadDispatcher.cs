@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>
+/// Hands work finished on other threads (a download, a decoded frame) to the main loop, which runs it in the
+/// frame's second step. <see cref="Post"/> is safe from any thread; everything else is the main thread's.
+/// </summary>
+public sealed class MainThreadDispatcher
+{
+    private readonly ConcurrentQueue<Action> queue = new();
+    private readonly Log log;
+    private int outstanding;
+
+    internal MainThreadDispatcher(Log log) => this.log = log;
+
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        queue.Enqueue(work);
+    }
+
+    /// <summary>Background operations started and not yet posted back; the headless host waits for them.</summary>
+    public int Outstanding => Volatile.Read(ref outstanding);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on the thread pool and posts <paramref name="finish"/> with its result to the
+    /// main loop. What <paramref name="work"/> throws reaches <paramref name="finish"/> as the task's fault.
+    /// </summary>
+    public void RunInBackground<T>(Func<Task<T>> work, Action<Task<T>> finish)
+    {
+        Interlocked.Increment(ref outstanding);
+        Task.Run(work).ContinueWith(task =>
+        {
+            Post(() => finish(task));
+            Interlocked.Decrement(ref outstanding);
+        }, TaskScheduler.Default);
+    }
+
+    internal void RunPending()
+    {
+        // Only what was queued before this step began; work posted meanwhile waits for the next frame.
+        int count = queue.Count;
+        while (count-- > 0 && queue.TryDequeue(out Action? work))
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                log.Error($"Work handed to the main thread threw: {e}");
+            }
+        }
+    }
+}

@@ -1,0 +1,101 @@
+namespace Engine;
+
+/// <summary>
+/// Plays a scenario against a world, a little each frame before the frame runs. A failed expectation logs an
+/// error naming the line and ends the run with exit code 1; the end of the file ends it with 0.
+/// </summary>
+public sealed class ScenarioPlayer : IDisposable
+{
+    private readonly Scenario scenario;
+    private readonly World world;
+    private readonly LogCapture log;
+    private readonly IScenarioDriver? driver;
+    private int next;
+    private double stepStartedAt = double.NaN;
+
+    public ScenarioPlayer(Scenario scenario, World world, IScenarioDriver? driver = null)
+    {
+        this.scenario = scenario;
+        this.world = world;
+        this.driver = driver;
+        log = new LogCapture(world.Log);
+    }
+
+    public bool IsFinished { get; private set; }
+    public bool Failed { get; private set; }
+
+    /// <summary>Runs every step that can finish now; called once a frame, before the frame.</summary>
+    public void Update()
+    {
+        while (!IsFinished)
+        {
+            if (next >= scenario.Steps.Count)
+            {
+                End(0);
+                return;
+            }
+            ScenarioStep step = scenario.Steps[next];
+            double now = world.Time.RealSecondsPrecise;
+            if (double.IsNaN(stepStartedAt)) stepStartedAt = now;
+            bool done = Perform(step, now - stepStartedAt, out string? failure);
+            if (failure != null)
+            {
+                Fail(step, failure);
+                return;
+            }
+            if (!done) return;
+            next++;
+            stepStartedAt = double.NaN;
+        }
+    }
+
+    private bool Perform(ScenarioStep step, double elapsed, out string? failure)
+    {
+        failure = null;
+        switch (step.Name)
+        {
+            case "wait":
+                return elapsed >= step.Number(0) - 1e-9;
+            case "wait-scene":
+                if (world.Scenes.ActiveScene.Name == step.Text(0)) return true;
+                if (elapsed >= step.NumberOr(1, 10f))
+                    failure = $"scene \"{step.Text(0)}\" not active after {step.NumberOr(1, 10f)} s (active: \"{world.Scenes.ActiveScene.Name}\")";
+                return false;
+            case "expect-log":
+                if (log.Contains(step.Text(0))) return true;
+                if (elapsed >= step.NumberOr(1, 0f)) failure = $"expected a log line containing \"{step.Text(0)}\"";
+                return false;
+            case "expect-no-log":
+                int found = log.IndexOf(step.Text(0), 0);
+                if (found >= 0) failure = $"unexpected log line: {log.Lines[found]}";
+                return true;
+            case "quit":
+                End(0);
+                return true;
+            default:
+                if (driver is null)
+                {
+                    failure = $"\"{step.Name}\" is not available in this host";
+                    return false;
+                }
+                return driver.Perform(step, elapsed, out failure);
+        }
+    }
+
+    private void Fail(ScenarioStep step, string message)
+    {
+        Failed = true;
+        world.Log.Error($"Scenario {scenario.Name}:{step.Line}: {message}");
+        End(1);
+    }
+
+    private void End(int exitCode)
+    {
+        if (IsFinished) return;
+        IsFinished = true;
+        world.Log.Info($"Scenario {scenario.Name} {(exitCode == 0 ? "finished" : "failed")}.");
+        world.Application.Quit(exitCode);
+    }
+
+    public void Dispose() => log.Dispose();
+}

@@ -1,0 +1,13 @@
+namespace Engine;
+
+/// <summary>One line of a scenario file: the step's name and its arguments, quotes removed.</summary>
+public sealed record ScenarioStep(int Line, string Name, IReadOnlyList<string> Arguments)
+{
+    public string Text(int index) => Arguments[index];
+
+    public float Number(int index) => float.Parse(Arguments[index], System.Globalization.CultureInfo.InvariantCulture);
+
+    public float NumberOr(int index, float fallback) => index < Arguments.Count ? Number(index) : fallback;
+
+    public override string ToString() => $"line {Line}: {Name} {string.Join(' ', Arguments)}";
+}

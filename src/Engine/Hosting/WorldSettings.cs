@@ -1,0 +1,13 @@
+namespace Engine;
+
+/// <summary>What a world is made from; the host fills it from the command line.</summary>
+public sealed record WorldSettings
+{
+    public required Log Log { get; init; }
+    public required string DataFolder { get; init; }
+
+    /// <summary>The folder resource paths are read from (the shipped content's "Resources").</summary>
+    public string ResourcesFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+
+    public int Seed { get; init; }
+}

@@ -1,0 +1,10 @@
+namespace Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    ScaledTime,
+    RealTime,
+    Condition,
+    Operation,
+}

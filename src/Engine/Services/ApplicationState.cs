@@ -1,0 +1,43 @@
+namespace Engine;
+
+/// <summary>The application as the game sees it: paused or not, focused or not, and whether it is to quit.</summary>
+public sealed class ApplicationState
+{
+    private readonly World world;
+
+    internal ApplicationState(World world) => this.world = world;
+
+    public bool IsPaused { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The code the process ends with; set it before <see cref="Quit"/> to report a failure.</summary>
+    public int ExitCode { get; set; }
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    public void Quit(int exitCode)
+    {
+        ExitCode = Math.Max(ExitCode, exitCode);
+        QuitRequested = true;
+    }
+
+    /// <summary>The host says the application went to the background (paused) or came back.</summary>
+    public void RaisePause(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        world.Objects.Broadcast(c => c.OnApplicationPause(paused));
+    }
+
+    public void RaiseFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        world.Objects.Broadcast(c => c.OnApplicationFocus(focused));
+    }
+
+    /// <summary>Tells every live component that the application ends; the host calls it once, last.</summary>
+    internal void RaiseQuit() => world.Objects.Broadcast(static c => c.OnApplicationQuit());
+}

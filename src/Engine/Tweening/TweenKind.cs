@@ -1,0 +1,11 @@
+namespace Engine;
+
+internal enum TweenKind
+{
+    Float,
+    Position,
+    LocalPosition,
+    Rotation,
+    LocalRotation,
+    Shake,
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace StandoffProtocol;
+
+/// <summary>The command line. Tests, tools and scripts depend on these names; keep them stable.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage = """
+        Usage: StandoffProtocol [options]
+          --headless              no window; simulated clocks at 60 frames a second
+          --realtime              with --headless: run on the wall clock
+          --frames N              stop after N frames
+          --seconds S             stop after S seconds of real (unscaled) time
+          --data-dir DIR          persistent data folder
+          --scenario FILE         drive the game from a scenario file; exit code 1 when an expectation fails
+          --screenshot FILE       write a PNG of the last frame (desktop host)
+          --config-url URL        base URL of the configuration server; "embedded" (the default) starts the bundled server
+          --seed N                seed of the game's random source
+          --width W --height H --fullscreen
+        """;
+
+    public bool Headless { get; init; }
+    public bool Realtime { get; init; }
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScenarioFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public string ConfigUrl { get; init; } = "embedded";
+    public int? Seed { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the arguments; null with the reason in <paramref name="error"/> when they are not understood.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (name)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--realtime": o = o with { Realtime = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long frames)) return Bad(name, "a whole number", out error);
+                    o = o with { Frames = frames };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds >= 0)) return Bad(name, "a number of seconds", out error);
+                    o = o with { Seconds = seconds };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return Bad(name, "a whole number", out error);
+                    o = o with { Seed = seed };
+                    break;
+                case "--width":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int width) || width < 1) return Bad(name, "a width in pixels", out error);
+                    o = o with { Width = width };
+                    break;
+                case "--height":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int height) || height < 1) return Bad(name, "a height in pixels", out error);
+                    o = o with { Height = height };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Value() ?? Missing(name, out error) };
+                    break;
+                case "--scenario":
+                    o = o with { ScenarioFile = Value() ?? Missing(name, out error) };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotFile = Value() ?? Missing(name, out error) };
+                    break;
+                case "--config-url":
+                    o = o with { ConfigUrl = Value() ?? Missing(name, out error) ?? "embedded" };
+                    break;
+                default:
+                    error = $"unknown option \"{name}\"";
+                    return null;
+            }
+            if (error != null) return null;
+        }
+        return o;
+    }
+
+    private static LaunchOptions? Bad(string option, string what, out string error)
+    {
+        error = $"{option} takes {what}";
+        return null;
+    }
+
+    private static string? Missing(string option, out string error)
+    {
+        error = $"{option} takes a value";
+        return null;
+    }
+}
