@@ -41,6 +41,8 @@ public static class GameLauncher
         }
 
         var log = new Log(console);
+        // The scenario's log expectations see every line from the first.
+        using LogCapture? lines = scenario is null ? null : new LogCapture(log);
         string dataFolder = DataFolder.Resolve(options.DataDir);
         log.OpenFile(dataFolder);
         // Headless runs are replayable by default; a played game gets a fresh seed.
@@ -52,8 +54,7 @@ public static class GameLauncher
         world.Scenes.Load(FirstScene);
 
         var host = new HeadlessHost(world, options.Realtime);
-        using ScenarioPlayer? player = scenario is null ? null : new ScenarioPlayer(scenario, world);
-        host.Scenario = player;
+        host.Scenario = scenario is null ? null : new ScenarioPlayer(scenario, world, lines!);
         int exitCode = host.Run(options.Frames, options.Seconds);
         log.Info($"Standoff Protocol stopped after {world.Time.FrameCount} frames.");
         return exitCode;

@@ -3,8 +3,9 @@ namespace Engine;
 /// <summary>
 /// Plays a scenario against a world, a little each frame before the frame runs. A failed expectation logs an
 /// error naming the line and ends the run with exit code 1; the end of the file ends it with 0.
+/// Log expectations read <paramref name="log"/>, which should be listening from the first line of the run.
 /// </summary>
-public sealed class ScenarioPlayer : IDisposable
+public sealed class ScenarioPlayer
 {
     private readonly Scenario scenario;
     private readonly World world;
@@ -13,12 +14,12 @@ public sealed class ScenarioPlayer : IDisposable
     private int next;
     private double stepStartedAt = double.NaN;
 
-    public ScenarioPlayer(Scenario scenario, World world, IScenarioDriver? driver = null)
+    public ScenarioPlayer(Scenario scenario, World world, LogCapture log, IScenarioDriver? driver = null)
     {
         this.scenario = scenario;
         this.world = world;
+        this.log = log;
         this.driver = driver;
-        log = new LogCapture(world.Log);
     }
 
     public bool IsFinished { get; private set; }
@@ -96,6 +97,4 @@ public sealed class ScenarioPlayer : IDisposable
         world.Log.Info($"Scenario {scenario.Name} {(exitCode == 0 ? "finished" : "failed")}.");
         world.Application.Quit(exitCode);
     }
-
-    public void Dispose() => log.Dispose();
 }
