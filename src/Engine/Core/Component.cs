@@ -44,16 +44,35 @@ public abstract class Component
 
     public bool IsDestroyed => Destroyed;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnEveryFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnEveryFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
+
+    /// <summary>The engine's way in to the protected lifecycle methods.</summary>
+    internal void Run(LifecycleStage stage)
+    {
+        switch (stage)
+        {
+            case LifecycleStage.Created: OnCreated(); break;
+            case LifecycleStage.Enabled: OnEnabled(); break;
+            case LifecycleStage.FirstFrame: OnFirstFrame(); break;
+            case LifecycleStage.EveryFrame: OnEveryFrame(); break;
+            case LifecycleStage.PhysicsStep: OnPhysicsStep(); break;
+            case LifecycleStage.Disabled: OnDisabled(); break;
+            case LifecycleStage.Destroyed: OnDestroyed(); break;
+        }
+    }
+
+    internal void RaisePause(bool paused) => OnApplicationPause(paused);
+    internal void RaiseFocus(bool focused) => OnApplicationFocus(focused);
+    internal void RaiseQuit() => OnApplicationQuit();
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

@@ -9,8 +9,8 @@ internal readonly record struct ComponentTypeInfo(bool HasEveryFrame, bool HasPh
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Known = new();
 
     public static ComponentTypeInfo Of(Type type) => Known.GetOrAdd(type, static t => new ComponentTypeInfo(
-        Overrides(t, nameof(Component.OnEveryFrame)),
-        Overrides(t, nameof(Component.OnPhysicsStep))));
+        Overrides(t, "OnEveryFrame"),
+        Overrides(t, "OnPhysicsStep")));
 
     private static bool Overrides(Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)

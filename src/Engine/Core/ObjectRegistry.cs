@@ -246,16 +246,7 @@ internal sealed class ObjectRegistry
     {
         try
         {
-            switch (stage)
-            {
-                case LifecycleStage.Created: c.OnCreated(); break;
-                case LifecycleStage.Enabled: c.OnEnabled(); break;
-                case LifecycleStage.FirstFrame: c.OnFirstFrame(); break;
-                case LifecycleStage.EveryFrame: c.OnEveryFrame(); break;
-                case LifecycleStage.PhysicsStep: c.OnPhysicsStep(); break;
-                case LifecycleStage.Disabled: c.OnDisabled(); break;
-                case LifecycleStage.Destroyed: c.OnDestroyed(); break;
-            }
+            c.Run(stage);
         }
         catch (Exception e)
         {

@@ -28,16 +28,16 @@ public sealed class ApplicationState
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        world.Objects.Broadcast(c => c.OnApplicationPause(paused));
+        world.Objects.Broadcast(c => c.RaisePause(paused));
     }
 
     public void RaiseFocus(bool focused)
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        world.Objects.Broadcast(c => c.OnApplicationFocus(focused));
+        world.Objects.Broadcast(c => c.RaiseFocus(focused));
     }
 
     /// <summary>Tells every live component that the application ends; the host calls it once, last.</summary>
-    internal void RaiseQuit() => world.Objects.Broadcast(static c => c.OnApplicationQuit());
+    internal void RaiseQuit() => world.Objects.Broadcast(static c => c.RaiseQuit());
 }

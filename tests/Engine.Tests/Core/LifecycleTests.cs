@@ -114,7 +114,7 @@ public class LifecycleTests
     {
         public int Frames;
 
-        protected internal override void OnEveryFrame()
+        protected override void OnEveryFrame()
         {
             Frames++;
             throw new InvalidOperationException("broken on purpose");

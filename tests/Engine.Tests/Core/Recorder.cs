@@ -8,14 +8,14 @@ public class Recorder : Component
 
     private void Note(string call) => Journal.Add($"{Name}:{call}");
 
-    protected internal override void OnCreated() => Note("Created");
-    protected internal override void OnEnabled() => Note("Enabled");
-    protected internal override void OnFirstFrame() => Note("FirstFrame");
-    protected internal override void OnPhysicsStep() => Note("Physics");
-    protected internal override void OnDisabled() => Note("Disabled");
-    protected internal override void OnDestroyed() => Note("Destroyed");
+    protected override void OnCreated() => Note("Created");
+    protected override void OnEnabled() => Note("Enabled");
+    protected override void OnFirstFrame() => Note("FirstFrame");
+    protected override void OnPhysicsStep() => Note("Physics");
+    protected override void OnDisabled() => Note("Disabled");
+    protected override void OnDestroyed() => Note("Destroyed");
 
-    protected internal override void OnEveryFrame()
+    protected override void OnEveryFrame()
     {
         Note("Frame");
         OnFrame?.Invoke(this);

@@ -17,7 +17,7 @@ public class SceneTests
     private sealed class Marker : Component
     {
         public bool WasCreated;
-        protected internal override void OnCreated() => WasCreated = true;
+        protected override void OnCreated() => WasCreated = true;
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class ResourceStoreTests
     {
         public string Colour = "";
         public string SeenAtCreation = "";
-        protected internal override void OnCreated() => SeenAtCreation = Colour;
+        protected override void OnCreated() => SeenAtCreation = Colour;
     }
 
     [Fact]

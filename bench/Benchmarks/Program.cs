@@ -1,0 +1,21 @@
+namespace Benchmarks;
+
+/// <summary>Runs one benchmark by name and prints its figures, one a line: "NAME.metric value unit".</summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Func<IEnumerable<Figure>>> Benchmarks = new()
+    {
+        ["engine-frame"] = EngineFrameBenchmark.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1 || !Benchmarks.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"Usage: Benchmarks NAME, where NAME is one of: {string.Join(", ", Benchmarks.Keys)}");
+            return 2;
+        }
+        foreach (Figure figure in run()) Console.WriteLine($"{args[0]}.{figure}");
+        return 0;
+    }
+}
