@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<IEnumerable<Figure>>> Benchmarks = new()
     {
         ["engine-frame"] = EngineFrameBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
     };
 
     public static int Main(string[] args)

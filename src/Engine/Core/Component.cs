@@ -51,6 +51,9 @@ public abstract class Component
     protected virtual void OnPhysicsStep() { }
     protected virtual void OnDisabled() { }
     protected virtual void OnDestroyed() { }
+    /// <summary>A collider of this object began to touch another; the physics step reports it after moving bodies.</summary>
+    protected virtual void OnContactBegan(Contact contact) { }
+
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
@@ -70,6 +73,7 @@ public abstract class Component
         }
     }
 
+    internal void RaiseContact(Contact contact) => OnContactBegan(contact);
     internal void RaisePause(bool paused) => OnApplicationPause(paused);
     internal void RaiseFocus(bool focused) => OnApplicationFocus(focused);
     internal void RaiseQuit() => OnApplicationQuit();

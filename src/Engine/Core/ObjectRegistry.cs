@@ -272,6 +272,19 @@ internal sealed class ObjectRegistry
         }
     }
 
+    /// <summary>Tells the live components of a collider's object that it began to touch another.</summary>
+    public void DispatchContact(Contact contact)
+    {
+        IReadOnlyList<Component> components = contact.Collider.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.Live) continue;
+            try { c.RaiseContact(contact); }
+            catch (Exception e) { world.Log.Error($"{c} threw on contact: {e}"); }
+        }
+    }
+
     // ---- destruction ----
 
     public void Destroy(SceneObject obj)

@@ -15,6 +15,7 @@ public sealed class World : IDisposable
         Scenes = new SceneLoader(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
         MainThread = new MainThreadDispatcher(Log);
         Application = new ApplicationState(this);
         Prefs = new PreferenceStore(DataFolder, Log);
@@ -28,6 +29,7 @@ public sealed class World : IDisposable
     public SceneLoader Scenes { get; }
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; }
     public MainThreadDispatcher MainThread { get; }
     public ApplicationState Application { get; }
     public PreferenceStore Prefs { get; }

@@ -5,7 +5,7 @@ namespace Engine;
 /// 1. clocks advance by the real time since the last frame (scaled by the time scale for game time);
 /// 2. input (hosts feed devices and scenario steps before calling <see cref="RunFrame"/>);
 /// 3. work handed over by other threads;
-/// 4. physics steps, each calling every live component's physics step;
+/// 4. physics steps: every live component's physics step, then bodies move and contacts are reported;
 /// 5. first-frame calls, then every-frame calls;
 /// 6. routines and delayed calls;
 /// 7. tweens;
@@ -25,7 +25,11 @@ public static class FrameLoop
 
         int steps = world.Time.DuePhysicsSteps(MaximumPhysicsSteps);
         world.Time.EnterPhysics(true);
-        for (int i = 0; i < steps; i++) world.Objects.RunPhysicsStep();
+        for (int i = 0; i < steps; i++)
+        {
+            world.Objects.RunPhysicsStep();
+            world.Physics.Step(world.Time.PhysicsStep);
+        }
         world.Time.EnterPhysics(false);
 
         world.Objects.RunEveryFrame();

@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum CapsuleAxis
+{
+    X,
+    Y,
+    Z,
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A solid or trigger shape on a scene object. It follows the object's world pose and scale, and takes part in
+/// queries and contacts while live. Triggers are found by overlaps and report contacts but stop nothing.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool isTrigger;
+    private Vector3 center;
+    private int shapeVersion;
+    private long syncedStamp = long.MinValue;
+
+    internal WorldShape Shape;
+    internal Aabb Bounds;
+    internal int Id;
+    internal int Slot = -1;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
+
+    /// <summary>The shape's centre in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; Changed(); }
+    }
+
+    /// <summary>The rigid body that moves this collider: on its object or a parent.</summary>
+    public RigidBody? AttachedBody => SceneObject.GetComponentInParent<RigidBody>();
+
+    /// <summary>Where the shape stands now, in world space.</summary>
+    public Vector3 WorldCenter
+    {
+        get
+        {
+            Sync();
+            return Shape.Center;
+        }
+    }
+
+    /// <summary>The radius of the sphere a moving body sweeps for this shape.</summary>
+    internal float SweepRadius => Shape.Kind switch
+    {
+        ShapeKind.Box => MathF.Min(Shape.HalfExtents.X, MathF.Min(Shape.HalfExtents.Y, Shape.HalfExtents.Z)),
+        _ => Shape.Radius,
+    };
+
+    protected void Changed() => shapeVersion++;
+
+    protected override void OnEnabled() => World.Physics.Add(this);
+
+    protected override void OnDisabled() => World.Physics.Remove(this);
+
+    /// <summary>Brings the world shape up to date; true when it moved or changed.</summary>
+    internal bool Sync()
+    {
+        long stamp = shapeVersion;
+        for (Transform? t = Transform; t != null; t = t.Parent) stamp = stamp * 31 + t.Version;
+        if (stamp == syncedStamp) return false;
+        syncedStamp = stamp;
+        Shape = default;
+        Shape.Rotation = Transform.Rotation;
+        Shape.Center = Transform.TransformPoint(center);
+        BuildShape(ref Shape, Vector3.Abs(Transform.LossyScale));
+        Bounds = Shape.Bounds;
+        return true;
+    }
+
+    /// <summary>Fills the kind and size of the world shape; centre and rotation are already set.</summary>
+    private protected abstract void BuildShape(ref WorldShape shape, Vector3 scale);
+}
