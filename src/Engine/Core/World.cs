@@ -16,6 +16,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(this);
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
         MainThread = new MainThreadDispatcher(Log);
         Application = new ApplicationState(this);
         Prefs = new PreferenceStore(DataFolder, Log);
@@ -30,6 +31,7 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
     public MainThreadDispatcher MainThread { get; }
     public ApplicationState Application { get; }
     public PreferenceStore Prefs { get; }

@@ -35,6 +35,7 @@ public static class FrameLoop
         world.Objects.RunEveryFrame();
         world.Routines.Run();
         world.Tweens.Run();
+        world.Animation.Run();
         world.Objects.RunDestruction();
         world.Scenes.RunLoads();
     }
