@@ -54,7 +54,7 @@ public static class GameLauncher
         world.Scenes.Load(FirstScene);
 
         var host = new HeadlessHost(world, options.Realtime);
-        host.Scenario = scenario is null ? null : new ScenarioPlayer(scenario, world, lines!);
+        host.Scenario = scenario is null ? null : new ScenarioPlayer(scenario, world, lines!, new InputScenarioDriver(world));
         int exitCode = host.Run(options.Frames, options.Seconds);
         log.Info($"Standoff Protocol stopped after {world.Time.FrameCount} frames.");
         return exitCode;

@@ -17,6 +17,7 @@ public sealed class World : IDisposable
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
+        Input = new InputState(this);
         MainThread = new MainThreadDispatcher(Log);
         Application = new ApplicationState(this);
         Prefs = new PreferenceStore(DataFolder, Log);
@@ -32,6 +33,8 @@ public sealed class World : IDisposable
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
     public AnimationSystem Animation { get; }
+    public InputState Input { get; }
+    public Screen Screen { get; } = new();
     public MainThreadDispatcher MainThread { get; }
     public ApplicationState Application { get; }
     public PreferenceStore Prefs { get; }

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>
 /// One frame, always in this order:
 /// 1. clocks advance by the real time since the last frame (scaled by the time scale for game time);
-/// 2. input (hosts feed devices and scenario steps before calling <see cref="RunFrame"/>);
+/// 2. input: what the devices (fed by the host) and the scenario say, turned into this frame's view;
 /// 3. work handed over by other threads;
 /// 4. physics steps: every live component's physics step, then bodies move and contacts are reported;
 /// 5. first-frame calls, then every-frame calls;
@@ -21,6 +21,7 @@ public static class FrameLoop
     public static void RunFrame(World world, double realDeltaSeconds)
     {
         world.Time.BeginFrame(realDeltaSeconds);
+        world.Input.Update(world.Time.UnscaledDeltaTime);
         world.MainThread.RunPending();
 
         int steps = world.Time.DuePhysicsSteps(MaximumPhysicsSteps);

@@ -35,6 +35,7 @@ public sealed class ApplicationState
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
+        if (!focused) world.Input.ReleaseAll();
         world.Objects.Broadcast(c => c.RaiseFocus(focused));
     }
 

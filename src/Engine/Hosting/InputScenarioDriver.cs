@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Plays the input steps of a scenario the same way in every host: <c>press</c> holds a named on-screen button,
+/// <c>axis</c> holds a stick's or pad's axes, <c>key</c> holds a key, each for the given real seconds; <c>click</c>
+/// presses and releases a named button. Steps it does not know go to <paramref name="next"/>.
+/// </summary>
+public sealed class InputScenarioDriver(World world, IScenarioDriver? next = null) : IScenarioDriver
+{
+    private bool clickDown;
+
+    public bool Perform(ScenarioStep step, double elapsed, out string? failure)
+    {
+        failure = null;
+        switch (step.Name)
+        {
+            case "press":
+            {
+                TouchButton? button = world.Input.Controls.Find<TouchButton>(step.Text(0));
+                if (button is null) return Fail($"no on-screen button named \"{step.Text(0)}\"", out failure);
+                bool done = elapsed >= step.Number(1);
+                button.ScriptedHeld = !done;
+                return done;
+            }
+            case "axis":
+            {
+                Vector2 axes = new(step.Number(1), step.Number(2));
+                bool done = elapsed >= step.Number(3);
+                Vector2? value = done ? null : axes;
+                switch (world.Input.Controls.Find<TouchControl>(step.Text(0)))
+                {
+                    case TouchJoystick stick: stick.ScriptedAxes = value; return done;
+                    case TouchPad pad: pad.ScriptedAxes = value; return done;
+                    default: return Fail($"no on-screen stick or pad named \"{step.Text(0)}\"", out failure);
+                }
+            }
+            case "key":
+            {
+                if (!TryParseKey(step.Text(0), out Key key)) return Fail($"no key named \"{step.Text(0)}\"", out failure);
+                bool done = elapsed >= step.Number(1);
+                world.Input.SetKey(key, !done);
+                return done;
+            }
+            case "click":
+                return Click(step, out failure);
+            default:
+                if (next != null) return next.Perform(step, elapsed, out failure);
+                return Fail($"\"{step.Name}\" is not available in this host", out failure);
+        }
+    }
+
+    /// <summary>Down on one frame, up on the next: the button sees a whole click.</summary>
+    private bool Click(ScenarioStep step, out string? failure)
+    {
+        failure = null;
+        TouchButton? button = world.Input.Controls.Find<TouchButton>(step.Text(0));
+        if (button is null)
+        {
+            if (next != null) return next.Perform(step, 0, out failure);
+            return Fail($"nothing to click named or labelled \"{step.Text(0)}\"", out failure);
+        }
+        clickDown = !clickDown;
+        button.ScriptedHeld = clickDown;
+        return !clickDown;
+    }
+
+    /// <summary>A key by its name ("W", "space"); numbers are not names ("Alpha1" is the 1 key).</summary>
+    public static bool TryParseKey(string name, out Key key)
+    {
+        key = Key.None;
+        if (name.Length == 0 || char.IsDigit(name[0]) || name[0] == '-') return false;
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None;
+    }
+
+    private static bool Fail(string message, out string? failure)
+    {
+        failure = message;
+        return false;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine;
+
+/// <summary>Buttons by position: South is A on most pads, East is B.</summary>
+public enum GamepadButton
+{
+    South,
+    East,
+    West,
+    North,
+    LeftShoulder,
+    RightShoulder,
+    Start,
+    Back,
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Keyboard, mouse, touches and gamepad as the game reads them during a frame. The host writes what the devices
+/// report whenever it likes; the frame's input step turns that into this frame's view, with went-down and came-up
+/// edges against the last frame, the smoothed axes and the on-screen controls.
+/// </summary>
+public sealed class InputState
+{
+    private const int MousePointerId = 0;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    // What the devices say now (host side), this frame's view, and last frame's view.
+    private readonly bool[] keysLive = new bool[KeyCount], keys = new bool[KeyCount], keysBefore = new bool[KeyCount];
+    private readonly bool[] mouseLive = new bool[3], mouse = new bool[3], mouseBefore = new bool[3];
+    private readonly bool[] padLive = new bool[8], pad = new bool[8], padBefore = new bool[8];
+    private readonly float[] padAxes = new float[6];
+    private readonly Dictionary<int, (Vector2 Position, bool Down)> touchesLive = new();
+    private readonly List<Pointer> pointers = new();
+    private readonly HashSet<string> unknownAxes = new(StringComparer.Ordinal);
+    private readonly World world;
+    private Vector2 mouseLivePosition, pendingMotion;
+    private float horizontal, vertical;
+
+    internal InputState(World world)
+    {
+        this.world = world;
+        Controls = new TouchControls(world);
+    }
+
+    public TouchControls Controls { get; }
+
+    /// <summary>The mouse pointer is held in the window and its motion turns the view (a host may honour it).</summary>
+    public bool CursorLocked { get; set; }
+
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Mouse motion this frame, in pixels, y downwards.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    public IReadOnlyList<Pointer> Pointers => pointers;
+
+    // ---- what the host reports ----
+
+    public void SetKey(Key key, bool down) => keysLive[(int)key] = down;
+    public void SetMouseButton(MouseButton button, bool down) => mouseLive[(int)button] = down;
+    public void SetGamepadButton(GamepadButton button, bool down) => padLive[(int)button] = down;
+    public void SetGamepadAxis(GamepadAxis axis, float value) => padAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    /// <summary>The pointer moved to <paramref name="position"/>; <paramref name="motion"/> counts even when the cursor is held still.</summary>
+    public void MoveMouse(Vector2 position, Vector2 motion)
+    {
+        mouseLivePosition = position;
+        pendingMotion += motion;
+    }
+
+    public void MoveMouse(Vector2 position) => MoveMouse(position, position - mouseLivePosition);
+
+    public void SetTouch(int id, Vector2 position, bool down) => touchesLive[id] = (position, down);
+
+    public void EndTouch(int id) => touchesLive.Remove(id);
+
+    /// <summary>Everything comes up: the window lost focus, so no key stays stuck down.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keysLive);
+        Array.Clear(mouseLive);
+        Array.Clear(padLive);
+        Array.Clear(padAxes);
+        touchesLive.Clear();
+        Controls.ReleaseAll();
+    }
+
+    // ---- the frame's input step ----
+
+    internal void Update(float deltaTime)
+    {
+        Advance(keysLive, keys, keysBefore);
+        Advance(mouseLive, mouse, mouseBefore);
+        Advance(padLive, pad, padBefore);
+        MousePosition = mouseLivePosition;
+        MouseDelta = pendingMotion;
+        pendingMotion = Vector2.Zero;
+        UpdatePointers();
+        horizontal = Smooth(horizontal, RawKeys(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), deltaTime);
+        vertical = Smooth(vertical, RawKeys(Key.W, Key.UpArrow, Key.S, Key.DownArrow), deltaTime);
+        Controls.Update(this, deltaTime);
+    }
+
+    private static void Advance(bool[] live, bool[] now, bool[] before)
+    {
+        Array.Copy(now, before, now.Length);
+        Array.Copy(live, now, now.Length);
+    }
+
+    private void UpdatePointers()
+    {
+        // Pointers that came up last frame are gone; the rest carry their state on.
+        for (int i = pointers.Count - 1; i >= 0; i--)
+            if (pointers[i].WentUp) pointers.RemoveAt(i);
+        Step(MousePointerId, mouseLivePosition, mouse[(int)MouseButton.Left]);
+        foreach (var (id, touch) in touchesLive) Step(id + 1, touch.Position, touch.Down);
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            Pointer p = pointers[i];
+            if (p.Id != MousePointerId && !touchesLive.ContainsKey(p.Id - 1) && p.Held)
+            {
+                p.Held = false;
+                p.WentUp = true;
+                p.WentDown = false;
+                pointers[i] = p;
+            }
+        }
+    }
+
+    private void Step(int id, Vector2 position, bool down)
+    {
+        int index = -1;
+        for (int i = 0; i < pointers.Count; i++)
+            if (pointers[i].Id == id) { index = i; break; }
+        if (index < 0)
+        {
+            if (!down) return;
+            pointers.Add(new Pointer { Id = id, Position = position, Held = true, WentDown = true });
+            return;
+        }
+        Pointer p = pointers[index];
+        p.Position = position;
+        p.WentDown = false;
+        p.WentUp = p.Held && !down;
+        p.Held = down;
+        pointers[index] = p;
+    }
+
+    public bool TryGetPointer(int id, out Pointer pointer)
+    {
+        foreach (Pointer p in pointers)
+        {
+            if (p.Id != id) continue;
+            pointer = p;
+            return true;
+        }
+        pointer = default;
+        return false;
+    }
+
+    // ---- what the game reads ----
+
+    public bool GetKey(Key key) => keys[(int)key];
+    public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
+
+    public bool GetMouseButton(MouseButton button) => mouse[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => mouse[(int)button] && !mouseBefore[(int)button];
+    public bool GetMouseButtonUp(MouseButton button) => !mouse[(int)button] && mouseBefore[(int)button];
+
+    public bool GetGamepadButton(GamepadButton button) => pad[(int)button];
+    public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
+
+    /// <summary>
+    /// "Horizontal" and "Vertical" (keys smoothed as players expect, or the left stick), "Mouse X" and "Mouse Y"
+    /// (mouse motion, up positive). Unknown names read 0 and are reported once.
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Stronger(horizontal, GetGamepadAxis(GamepadAxis.LeftX)),
+        "Vertical" => Stronger(vertical, GetGamepadAxis(GamepadAxis.LeftY)),
+        "Mouse X" => MouseDelta.X * 0.1f,
+        "Mouse Y" => -MouseDelta.Y * 0.1f,
+        _ => Unknown(name),
+    };
+
+    /// <summary>The axis without smoothing: -1, 0 or 1 from the keys.</summary>
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => Stronger(RawKeys(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), GetGamepadAxis(GamepadAxis.LeftX)),
+        "Vertical" => Stronger(RawKeys(Key.W, Key.UpArrow, Key.S, Key.DownArrow), GetGamepadAxis(GamepadAxis.LeftY)),
+        _ => GetAxis(name),
+    };
+
+    /// <summary>"Jump": space or the gamepad's south button.</summary>
+    public bool GetButton(string name) => name == "Jump" ? GetKey(Key.Space) || GetGamepadButton(GamepadButton.South) : UnknownButton(name);
+
+    public bool GetButtonDown(string name) =>
+        name == "Jump" ? GetKeyDown(Key.Space) || (pad[0] && !padBefore[0]) : UnknownButton(name);
+
+    private float RawKeys(Key positive, Key positiveToo, Key negative, Key negativeToo) =>
+        (keys[(int)positive] || keys[(int)positiveToo] ? 1f : 0f) - (keys[(int)negative] || keys[(int)negativeToo] ? 1f : 0f);
+
+    private static float Stronger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+
+    /// <summary>Moves towards the keys' value at 3 a second, back to rest at 3 a second, and snaps through 0 on reversal.</summary>
+    private static float Smooth(float current, float target, float deltaTime)
+    {
+        const float Sensitivity = 3f, Gravity = 3f;
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+        float rate = target == 0f ? Gravity : Sensitivity;
+        float step = rate * deltaTime;
+        return MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+    }
+
+    private float Unknown(string name)
+    {
+        if (unknownAxes.Add(name)) world.Log.Warning($"No input axis named \"{name}\".");
+        return 0f;
+    }
+
+    private bool UnknownButton(string name)
+    {
+        Unknown(name);
+        return false;
+    }
+}

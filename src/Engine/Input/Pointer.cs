@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A mouse or a finger on the screen: where it is, and whether it went down, is held or came up this frame.</summary>
+public struct Pointer
+{
+    public int Id;
+    public Vector2 Position;
+    public bool Held;
+    public bool WentDown;
+    public bool WentUp;
+}

@@ -1,0 +1,102 @@
+namespace Engine;
+
+/// <summary>
+/// Every on-screen control of the world, by name: the game asks for a button's phase or a stick's axis by the
+/// control's name, and switches axes and controls on and off the same way. Unknown names read as idle.
+/// </summary>
+public sealed class TouchControls
+{
+    private readonly World world;
+    private readonly List<TouchControl> controls = new();
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    internal TouchControls(World world) => this.world = world;
+
+    public DesktopBindings Bindings { get; } = new();
+
+    internal void Register(TouchControl control)
+    {
+        if (!controls.Contains(control)) controls.Add(control);
+    }
+
+    internal void Unregister(TouchControl control) => controls.Remove(control);
+
+    /// <summary>The control with that name, live or hidden.</summary>
+    public T? Find<T>(string name) where T : TouchControl
+    {
+        foreach (TouchControl c in controls)
+            if (c is T match && c.ControlName == name) return match;
+        return null;
+    }
+
+    public bool GetAction(string name, ActionPhase phase)
+    {
+        TouchButton? button = Find<TouchButton>(name);
+        if (button is null) Missing(name);
+        return button is { IsActiveAndEnabled: true } && button.Is(phase);
+    }
+
+    public float GetAxis(string name, ControlAxis axis)
+    {
+        foreach (TouchControl c in controls)
+        {
+            if (c.ControlName != name) continue;
+            if (!c.IsActiveAndEnabled) return 0f;
+            if (c is TouchJoystick stick) return stick.Axis(axis);
+            if (c is TouchPad pad) return pad.Axis(axis);
+        }
+        Missing(name);
+        return 0f;
+    }
+
+    public void SetAxisEnabled(string name, ControlAxis axis, bool enabled)
+    {
+        foreach (TouchControl c in controls)
+        {
+            if (c.ControlName != name) continue;
+            switch (c)
+            {
+                case TouchJoystick stick when axis == ControlAxis.Horizontal: stick.HorizontalEnabled = enabled; return;
+                case TouchJoystick stick: stick.VerticalEnabled = enabled; return;
+                case TouchPad pad when axis == ControlAxis.Horizontal: pad.HorizontalEnabled = enabled; return;
+                case TouchPad pad: pad.VerticalEnabled = enabled; return;
+            }
+        }
+        Missing(name);
+    }
+
+    /// <summary>Shows or hides a control; a hidden control lets go of what it held.</summary>
+    public void SetActive(string name, bool active)
+    {
+        foreach (TouchControl c in controls)
+            if (c.ControlName == name) c.SceneObject.SetActive(active);
+    }
+
+    private void Missing(string name)
+    {
+        if (reportedMissing.Add(name)) world.Log.Warning($"No on-screen control named \"{name}\".");
+    }
+
+    internal void Update(InputState input, float deltaTime)
+    {
+        Bindings.Apply(input, this, deltaTime);
+        for (int i = 0; i < controls.Count; i++)
+        {
+            TouchControl c = controls[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.Update(input, deltaTime);
+            }
+            catch (Exception e)
+            {
+                world.Log.Error($"{c} threw while reading input: {e}");
+            }
+        }
+    }
+
+    internal void ReleaseAll()
+    {
+        foreach (TouchControl c in controls) c.Release();
+    }
+}

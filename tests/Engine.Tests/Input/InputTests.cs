@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Engine.Tests.Input;
+
+public class InputTests
+{
+    private static T Control<T>(TestGame game, string name, Rect area) where T : TouchControl, new()
+    {
+        SceneObject canvas = game.World.Find("Controls") ?? game.World.CreateObject("Controls");
+        if (canvas.GetComponent<ControlCanvas>() is null) canvas.AddComponent<ControlCanvas>();
+        T control = game.World.CreateObject(name, canvas.Transform).AddComponent<T>();
+        control.Area = area;
+        return control;
+    }
+
+    private static List<string> Journal(TouchButton button)
+    {
+        var journal = new List<string>();
+        button.Pressed.AddListener(() => journal.Add("press"));
+        button.Released.AddListener(() => journal.Add("release"));
+        button.Clicked.AddListener(() => journal.Add("click"));
+        return journal;
+    }
+
+    [Fact]
+    public void A_button_presses_releases_and_clicks_in_order_from_a_pointer()
+    {
+        using var game = new TestGame();
+        TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
+        List<string> journal = Journal(shoot);
+        InputState input = game.World.Input;
+
+        input.SetTouch(1, new Vector2(1150, 550), down: true);
+        game.Frames(3);
+        Assert.True(input.Controls.GetAction("ShootButton", ActionPhase.Press));
+        input.EndTouch(1);
+        game.Frames(1);
+        Assert.True(input.Controls.GetAction("ShootButton", ActionPhase.Up));
+        Assert.Equal(new[] { "press", "release", "click" }, journal);
+
+        // Dragged off before letting go: released, but no click.
+        journal.Clear();
+        input.MoveMouse(new Vector2(1150, 550));
+        input.SetMouseButton(MouseButton.Left, true);
+        game.Frames(2);
+        input.MoveMouse(new Vector2(600, 300));
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Frames(1);
+        Assert.Equal(new[] { "press", "release" }, journal);
+    }
+
+    [Fact]
+    public void The_desktop_bindings_hold_the_shoot_button_while_the_cursor_is_locked()
+    {
+        using var game = new TestGame();
+        TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
+        List<string> journal = Journal(shoot);
+        InputState input = game.World.Input;
+
+        input.SetMouseButton(MouseButton.Left, true); // cursor free: a click elsewhere on the screen
+        game.Frames(2);
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Frames(1);
+        Assert.Empty(journal);
+
+        input.CursorLocked = true;
+        input.SetMouseButton(MouseButton.Left, true);
+        game.Seconds(1);
+        Assert.True(shoot.IsHeld);
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Frames(1);
+        Assert.Equal(new[] { "press", "release", "click" }, journal);
+    }
+
+    [Fact]
+    public void A_joystick_axis_switched_off_reads_zero()
+    {
+        using var game = new TestGame();
+        TouchJoystick stick = Control<TouchJoystick>(game, "Joystick", new Rect(60, 460, 200, 200));
+        InputState input = game.World.Input;
+
+        input.SetKey(Key.W, true);
+        input.SetKey(Key.D, true);
+        game.Frames(1);
+        Assert.Equal(0.707f, input.Controls.GetAxis("Joystick", ControlAxis.Vertical), 2);
+        input.Controls.SetAxisEnabled("Joystick", ControlAxis.Vertical, false);
+        game.Frames(1);
+        Assert.Equal(0f, input.Controls.GetAxis("Joystick", ControlAxis.Vertical));
+        Assert.Equal(0.707f, input.Controls.GetAxis("Joystick", ControlAxis.Horizontal), 2);
+
+        // A finger pushing the stick up reads nothing on the switched-off axis either.
+        input.SetKey(Key.W, false);
+        input.SetKey(Key.D, false);
+        input.SetTouch(1, new Vector2(160, 560), true);
+        game.Frames(1);
+        input.SetTouch(1, new Vector2(160, 460), true);
+        game.Frames(1);
+        Assert.Equal(0f, stick.Vertical);
+        input.Controls.SetAxisEnabled("Joystick", ControlAxis.Vertical, true);
+        Assert.Equal(1f, stick.Vertical);
+    }
+
+    [Fact]
+    public void Keyboard_axes_ramp_up_and_back_and_a_look_pad_follows_the_locked_mouse()
+    {
+        using var game = new TestGame();
+        TouchPad look = Control<TouchPad>(game, "Look Touchpad", new Rect(640, 0, 640, 720));
+        InputState input = game.World.Input;
+
+        input.SetKey(Key.D, true);
+        game.Frames(6); // 0.1 s
+        Assert.Equal(0.3f, input.GetAxis("Horizontal"), 2);
+        Assert.Equal(1f, input.GetAxisRaw("Horizontal"));
+        game.Frames(30);
+        Assert.Equal(1f, input.GetAxis("Horizontal"));
+        input.SetKey(Key.D, false);
+        game.Frames(30);
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+
+        input.MoveMouse(new Vector2(700, 300), new Vector2(10, 0)); // free cursor: no look
+        game.Frames(1);
+        Assert.Equal(0f, look.Horizontal);
+        input.CursorLocked = true;
+        input.MoveMouse(new Vector2(700, 300), new Vector2(10, -5));
+        game.Frames(1);
+        Assert.Equal(10f * 60f / 1500f, look.Horizontal, 3);
+        Assert.Equal(5f * 60f / 1500f, look.Vertical, 3);
+        Assert.Equal(1f, input.GetAxis("Mouse X"));
+        game.Frames(1);
+        Assert.Equal(0f, look.Horizontal);
+    }
+
+    [Fact]
+    public void A_hidden_control_canvas_silences_its_controls()
+    {
+        using var game = new TestGame();
+        Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
+        game.World.Find("Controls")!.GetComponent<ControlCanvas>()!.Visible = false;
+        game.World.Input.SetTouch(1, new Vector2(1150, 550), true);
+        game.Frames(2);
+        Assert.False(game.World.Input.Controls.GetAction("ShootButton", ActionPhase.Press));
+    }
+}
