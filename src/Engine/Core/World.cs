@@ -18,6 +18,7 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
         Input = new InputState(this);
+        Audio = new AudioSystem(Log);
         MainThread = new MainThreadDispatcher(Log);
         Application = new ApplicationState(this);
         Prefs = new PreferenceStore(DataFolder, Log);
@@ -34,6 +35,7 @@ public sealed class World : IDisposable
     public PhysicsWorld Physics { get; }
     public AnimationSystem Animation { get; }
     public InputState Input { get; }
+    public AudioSystem Audio { get; }
     public Screen Screen { get; } = new();
     public MainThreadDispatcher MainThread { get; }
     public ApplicationState Application { get; }

@@ -9,7 +9,7 @@ namespace Engine;
 /// 5. first-frame calls, then every-frame calls;
 /// 6. routines and delayed calls;
 /// 7. tweens;
-/// 8. animation and layout;
+/// 8. animation and layout, and audio catching up with what the frame changed;
 /// 9. destruction, then scene loads;
 /// 10. the host draws.
 /// </summary>
@@ -37,6 +37,7 @@ public static class FrameLoop
         world.Routines.Run();
         world.Tweens.Run();
         world.Animation.Run();
+        world.Audio.Update(world.Time.UnscaledDeltaTime);
         world.Objects.RunDestruction();
         world.Scenes.RunLoads();
     }

@@ -20,14 +20,14 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
             {
                 TouchButton? button = world.Input.Controls.Find<TouchButton>(step.Text(0));
                 if (button is null) return Fail($"no on-screen button named \"{step.Text(0)}\"", out failure);
-                bool done = elapsed >= step.Number(1);
+                bool done = step.Covers(elapsed, 1);
                 button.ScriptedHeld = !done;
                 return done;
             }
             case "axis":
             {
                 Vector2 axes = new(step.Number(1), step.Number(2));
-                bool done = elapsed >= step.Number(3);
+                bool done = step.Covers(elapsed, 3);
                 Vector2? value = done ? null : axes;
                 switch (world.Input.Controls.Find<TouchControl>(step.Text(0)))
                 {
@@ -39,7 +39,7 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
             case "key":
             {
                 if (!TryParseKey(step.Text(0), out Key key)) return Fail($"no key named \"{step.Text(0)}\"", out failure);
-                bool done = elapsed >= step.Number(1);
+                bool done = step.Covers(elapsed, 1);
                 world.Input.SetKey(key, !done);
                 return done;
             }

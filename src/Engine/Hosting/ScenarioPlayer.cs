@@ -56,7 +56,7 @@ public sealed class ScenarioPlayer
         switch (step.Name)
         {
             case "wait":
-                return elapsed >= step.Number(0) - 1e-9;
+                return step.Covers(elapsed, 0);
             case "wait-scene":
                 if (world.Scenes.ActiveScene.Name == step.Text(0)) return true;
                 if (elapsed >= step.NumberOr(1, 10f))

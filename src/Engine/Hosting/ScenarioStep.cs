@@ -9,5 +9,8 @@ public sealed record ScenarioStep(int Line, string Name, IReadOnlyList<string> A
 
     public float NumberOr(int index, float fallback) => index < Arguments.Count ? Number(index) : fallback;
 
+    /// <summary>Whether <paramref name="elapsed"/> seconds cover the argument's seconds (frame sums drift a hair short).</summary>
+    public bool Covers(double elapsed, int index) => elapsed >= Number(index) - 1e-6;
+
     public override string ToString() => $"line {Line}: {Name} {string.Join(' ', Arguments)}";
 }

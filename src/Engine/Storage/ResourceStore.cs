@@ -75,6 +75,18 @@ public sealed class ResourceStore
         return file;
     }
 
+    /// <summary>The sound at <paramref name="path"/> (WAV or OGG); a silent clip, with a log line, when missing or unreadable.</summary>
+    public AudioClip LoadAudio(string path)
+    {
+        string key = "audio:" + path;
+        if (assets.TryGetValue(key, out object? cached)) return (AudioClip)cached;
+        string? file = Locate(path, null);
+        if (file is null) log.Error($"Sound \"{path}\" not found; it plays as silence.");
+        AudioClip clip = file is null ? AudioClip.Silent(path) : AudioClipLoader.Load(file, log);
+        assets[key] = clip;
+        return clip;
+    }
+
     public bool Exists(string path) => Locate(path, null) != null || templates.ContainsKey(path);
 
     private string? Locate(string path, string? extension)
