@@ -29,12 +29,10 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
                 Vector2 axes = new(step.Number(1), step.Number(2));
                 bool done = step.Covers(elapsed, 3);
                 Vector2? value = done ? null : axes;
-                switch (world.Input.Controls.Find<TouchControl>(step.Text(0)))
-                {
-                    case TouchJoystick stick: stick.ScriptedAxes = value; return done;
-                    case TouchPad pad: pad.ScriptedAxes = value; return done;
-                    default: return Fail($"no on-screen stick or pad named \"{step.Text(0)}\"", out failure);
-                }
+                AxisControl? control = world.Input.Controls.Find<AxisControl>(step.Text(0));
+                if (control is null) return Fail($"no on-screen stick or pad named \"{step.Text(0)}\"", out failure);
+                control.ScriptedAxes = value;
+                return done;
             }
             case "key":
             {

@@ -38,31 +38,16 @@ public sealed class TouchControls
 
     public float GetAxis(string name, ControlAxis axis)
     {
-        foreach (TouchControl c in controls)
-        {
-            if (c.ControlName != name) continue;
-            if (!c.IsActiveAndEnabled) return 0f;
-            if (c is TouchJoystick stick) return stick.Axis(axis);
-            if (c is TouchPad pad) return pad.Axis(axis);
-        }
-        Missing(name);
-        return 0f;
+        AxisControl? control = Find<AxisControl>(name);
+        if (control is null) Missing(name);
+        return control is { IsActiveAndEnabled: true } ? control.Axis(axis) : 0f;
     }
 
     public void SetAxisEnabled(string name, ControlAxis axis, bool enabled)
     {
-        foreach (TouchControl c in controls)
-        {
-            if (c.ControlName != name) continue;
-            switch (c)
-            {
-                case TouchJoystick stick when axis == ControlAxis.Horizontal: stick.HorizontalEnabled = enabled; return;
-                case TouchJoystick stick: stick.VerticalEnabled = enabled; return;
-                case TouchPad pad when axis == ControlAxis.Horizontal: pad.HorizontalEnabled = enabled; return;
-                case TouchPad pad: pad.VerticalEnabled = enabled; return;
-            }
-        }
-        Missing(name);
+        AxisControl? control = Find<AxisControl>(name);
+        if (control is null) Missing(name);
+        control?.SetAxisEnabled(axis, enabled);
     }
 
     /// <summary>Shows or hides a control; a hidden control lets go of what it held.</summary>

@@ -6,27 +6,15 @@ namespace Engine;
 /// An on-screen stick: a pointer that goes down in its area steers it, up and right positive, within a circle of
 /// <see cref="Radius"/> pixels. Each axis can be switched off, and then reads 0.
 /// </summary>
-public sealed class TouchJoystick : TouchControl
+public sealed class TouchJoystick : AxisControl
 {
     private int pointer = -1;
     private Vector2 origin;
-    private Vector2 value;
-
-    public bool HorizontalEnabled { get; set; } = true;
-    public bool VerticalEnabled { get; set; } = true;
 
     /// <summary>Pixels from the centre to full deflection; half the area's width when 0.</summary>
     public float Radius { get; set; }
 
-    /// <summary>Set by a scenario until set back to null.</summary>
-    public Vector2? ScriptedAxes { get; set; }
-
     internal Vector2 BoundAxes;
-
-    public float Horizontal => HorizontalEnabled ? value.X : 0f;
-    public float Vertical => VerticalEnabled ? value.Y : 0f;
-
-    public float Axis(ControlAxis axis) => axis == ControlAxis.Horizontal ? Horizontal : Vertical;
 
     internal override void Update(InputState input, float deltaTime)
     {
@@ -48,12 +36,12 @@ public sealed class TouchJoystick : TouchControl
         }
         steer += ScriptedAxes ?? Vector2.Zero;
         steer += BoundAxes;
-        value = steer.LengthSquared() > 1f ? Vector2.Normalize(steer) : steer;
+        Value = steer.LengthSquared() > 1f ? Vector2.Normalize(steer) : steer;
     }
 
     internal override void Release()
     {
         pointer = -1;
-        value = BoundAxes = Vector2.Zero;
+        Value = BoundAxes = Vector2.Zero;
     }
 }

@@ -6,26 +6,15 @@ namespace Engine;
 /// An on-screen pad: dragging a pointer across it reads as axes, the drag speed in pixels a second times
 /// <see cref="Sensitivity"/> (right and up positive), so a look driven by it does not depend on the frame rate.
 /// </summary>
-public sealed class TouchPad : TouchControl
+public sealed class TouchPad : AxisControl
 {
     private int pointer = -1;
     private Vector2 last;
-    private Vector2 value;
 
     public float Sensitivity { get; set; } = 1f / 1500f;
-    public bool HorizontalEnabled { get; set; } = true;
-    public bool VerticalEnabled { get; set; } = true;
-
-    /// <summary>Set by a scenario until set back to null: the axes read this directly.</summary>
-    public Vector2? ScriptedAxes { get; set; }
 
     /// <summary>Pixels dragged this frame by the desktop bindings (mouse motion).</summary>
     internal Vector2 BoundDrag;
-
-    public float Horizontal => HorizontalEnabled ? value.X : 0f;
-    public float Vertical => VerticalEnabled ? value.Y : 0f;
-
-    public float Axis(ControlAxis axis) => axis == ControlAxis.Horizontal ? Horizontal : Vertical;
 
     internal override void Update(InputState input, float deltaTime)
     {
@@ -42,12 +31,12 @@ public sealed class TouchPad : TouchControl
         }
         else pointer = -1;
         Vector2 axes = deltaTime > 0f ? new Vector2(drag.X, -drag.Y) / deltaTime * Sensitivity : Vector2.Zero;
-        value = axes + (ScriptedAxes ?? Vector2.Zero);
+        Value = axes + (ScriptedAxes ?? Vector2.Zero);
     }
 
     internal override void Release()
     {
         pointer = -1;
-        value = BoundDrag = Vector2.Zero;
+        Value = BoundDrag = Vector2.Zero;
     }
 }
