@@ -19,6 +19,7 @@ public sealed class World : IDisposable
         Animation = new AnimationSystem(this);
         Input = new InputState(this);
         Audio = new AudioSystem(Log);
+        UI = new UISystem(this);
         MainThread = new MainThreadDispatcher(Log);
         Application = new ApplicationState(this);
         Prefs = new PreferenceStore(DataFolder, Log);
@@ -36,6 +37,8 @@ public sealed class World : IDisposable
     public AnimationSystem Animation { get; }
     public InputState Input { get; }
     public AudioSystem Audio { get; }
+    public UISystem UI { get; }
+    public RenderSystem Rendering { get; } = new();
     public Screen Screen { get; } = new();
     public MainThreadDispatcher MainThread { get; }
     public ApplicationState Application { get; }

@@ -37,6 +37,8 @@ public static class FrameLoop
         world.Routines.Run();
         world.Tweens.Run();
         world.Animation.Run();
+        world.Rendering.Update(world.Time.DeltaTime);
+        world.UI.Layout();
         world.Audio.Update(world.Time.UnscaledDeltaTime);
         world.Objects.RunDestruction();
         world.Scenes.RunLoads();

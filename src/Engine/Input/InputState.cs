@@ -84,6 +84,7 @@ public sealed class InputState
         MouseDelta = pendingMotion;
         pendingMotion = Vector2.Zero;
         UpdatePointers();
+        world.UI.Route(pointers);
         horizontal = Smooth(horizontal, RawKeys(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), deltaTime);
         vertical = Smooth(vertical, RawKeys(Key.W, Key.UpArrow, Key.S, Key.DownArrow), deltaTime);
         Controls.Update(this, deltaTime);

@@ -10,4 +10,7 @@ public struct Pointer
     public bool Held;
     public bool WentDown;
     public bool WentUp;
+
+    /// <summary>Went down on an interface element (not an on-screen control): the controls beneath leave it alone.</summary>
+    public bool OverUi;
 }

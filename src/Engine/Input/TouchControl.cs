@@ -31,7 +31,7 @@ public abstract class TouchControl : Component
     protected int PointerGoingDownInside(InputState input)
     {
         foreach (Pointer p in input.Pointers)
-            if (p.WentDown && Area.Contains(p.Position)) return p.Id;
+            if (p.WentDown && !p.OverUi && Area.Contains(p.Position)) return p.Id;
         return -1;
     }
 }

@@ -1,0 +1,7 @@
+namespace Engine;
+
+public enum LightKind
+{
+    /// <summary>Parallel light along the object's forward axis, like the sun.</summary>
+    Directional,
+}

@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>Draws a primitive mesh at its object's pose and scale.</summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
+    public Material Material { get; set; } = new();
+
+    protected override void OnEnabled() => World.Rendering.Renderers.Add(this);
+    protected override void OnDisabled() => World.Rendering.Renderers.Remove(this);
+}

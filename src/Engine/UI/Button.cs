@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A button: a pointer that goes down on it and comes up on it clicks it.</summary>
+public sealed class Button : Selectable
+{
+    public ListenerList OnClick { get; } = new();
+
+    /// <summary>The button's label: a text on the button itself or on one of its direct children.</summary>
+    public Text? Label
+    {
+        get
+        {
+            if (GetComponent<Text>() is { } own) return own;
+            foreach (Transform child in Transform.Children)
+                if (child.SceneObject.GetComponent<Text>() is { } text) return text;
+            return null;
+        }
+    }
+
+    protected override void OnPointerUp(Vector2 position, bool over)
+    {
+        if (over && IsInteractable) OnClick.Invoke();
+    }
+}

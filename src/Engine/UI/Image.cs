@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>A coloured rectangle, with a texture when one is set, filled to <see cref="FillAmount"/> along its <see cref="FillMethod"/>.</summary>
+public sealed class Image : Graphic
+{
+    private float fill = 1f;
+
+    public Texture? Texture { get; set; }
+    public FillMethod FillMethod { get; set; }
+
+    /// <summary>0 to 1; values outside are held to that range.</summary>
+    public float FillAmount
+    {
+        get => fill;
+        set => fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Corner rounding in canvas units, for panels and buttons.</summary>
+    public float CornerRadius { get; set; }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Lays out every canvas once a frame, keeps the order in which their graphics draw (lower sort orders first,
+/// within a canvas parents before children), and routes pointers to the topmost element that takes them.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly World world;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sorted = new();
+    private readonly Dictionary<Canvas, List<Graphic>> buckets = new();
+    private readonly List<Graphic> drawOrder = new();
+    private readonly List<Canvas> drawCanvas = new();
+    private readonly Dictionary<int, IPointerHandler> pressed = new();
+    private IPointerHandler? hovered;
+    private int order;
+
+    internal UISystem(World world) => this.world = world;
+
+    public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
+
+    /// <summary>Graphics in the order they draw, as of the last layout.</summary>
+    public IReadOnlyList<Graphic> DrawOrder => drawOrder;
+
+    /// <summary>The canvas each graphic of <see cref="DrawOrder"/> belongs to.</summary>
+    public IReadOnlyList<Canvas> DrawCanvas => drawCanvas;
+
+    internal void Add(Canvas canvas)
+    {
+        if (canvases.Contains(canvas)) return;
+        canvas.Order = order++;
+        canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        buckets.Remove(canvas);
+    }
+
+    // ---- layout ----
+
+    internal void Layout()
+    {
+        sorted.Clear();
+        foreach (Canvas c in canvases)
+        {
+            if (!buckets.TryGetValue(c, out List<Graphic>? bucket)) buckets[c] = bucket = new List<Graphic>();
+            bucket.Clear();
+            sorted.Add(c);
+        }
+        sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
+        foreach (Canvas c in canvases)
+        {
+            if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) continue; // nested: laid out with its root
+            c.Fit(world.Screen);
+            var root = new Rect(0, 0, c.Size.X, c.Size.Y);
+            if (c.GetComponent<RectTransform>() is { } rt) rt.Layout(root, c.ScaleFactor);
+            Visit(c.SceneObject, root, c.ScaleFactor, c);
+        }
+        drawOrder.Clear();
+        drawCanvas.Clear();
+        foreach (Canvas c in sorted)
+        {
+            foreach (Graphic g in buckets[c])
+            {
+                drawOrder.Add(g);
+                drawCanvas.Add(c);
+            }
+        }
+    }
+
+    private void Visit(SceneObject obj, Rect rect, float scale, Canvas canvas)
+    {
+        if (obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true } own && own != canvas)
+        {
+            canvas = own; // a nested canvas draws in its own order
+            scale = canvas.ScaleFactor = FindRootScale(own);
+        }
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic { IsActiveAndEnabled: true } g: buckets[canvas].Add(g); break;
+                case Slider s: s.RefreshParts(); s.RefreshLook(); break;
+                case Selectable s: s.RefreshLook(); break;
+                case TouchControl t when obj.GetComponent<RectTransform>() is { } r: t.Area = r.ScreenRect; break;
+            }
+        }
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i].SceneObject;
+            if (!child.ActiveInHierarchy) continue;
+            Rect childRect = rect;
+            if (child.GetComponent<RectTransform>() is { } rt)
+            {
+                rt.Layout(rect, scale);
+                childRect = rt.Rect;
+            }
+            Visit(child, childRect, scale, canvas);
+        }
+    }
+
+    private static float FindRootScale(Canvas nested)
+    {
+        float scale = nested.ScaleFactor;
+        for (Transform? t = nested.Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } c) scale = c.ScaleFactor;
+        return scale;
+    }
+
+    // ---- pointers ----
+
+    /// <summary>The topmost graphic under a screen point that stops pointers, or null.</summary>
+    public Graphic? HitTest(Vector2 point)
+    {
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            Graphic g = drawOrder[i];
+            if (drawCanvas[i].WorldSpace || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+            if (g.RectTransform is not { } rt || !rt.ScreenRect.Contains(point)) continue;
+            if (ControlGroup.StopsPointers(g.SceneObject)) return g;
+        }
+        return null;
+    }
+
+    private static IPointerHandler? HandlerOf(Graphic? hit)
+    {
+        for (Transform? t = hit?.Transform; t != null; t = t.Parent)
+        {
+            foreach (Component c in t.SceneObject.Components)
+                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+            if (t.SceneObject.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    private static bool BelongsToTouchControl(Graphic g) => g.SceneObject.GetComponentInParent<TouchControl>() != null;
+
+    internal void Route(List<Pointer> pointers)
+    {
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            Pointer p = pointers[i];
+            Graphic? hit = HitTest(p.Position);
+            if (p.WentDown)
+            {
+                p.OverUi = hit != null && !BelongsToTouchControl(hit);
+                pointers[i] = p;
+                if (HandlerOf(hit) is { } handler && (handler is not Selectable s || s.IsInteractable))
+                {
+                    pressed[p.Id] = handler;
+                    handler.PointerDown(p.Position);
+                }
+            }
+            else if (pressed.TryGetValue(p.Id, out IPointerHandler? held))
+            {
+                if (p.WentUp || !p.Held)
+                {
+                    pressed.Remove(p.Id);
+                    held.PointerUp(p.Position, HandlerOf(hit) == held);
+                }
+                else held.Drag(p.Position);
+            }
+            if (p.Id == 0) Hover(HandlerOf(hit));
+        }
+    }
+
+    private void Hover(IPointerHandler? now)
+    {
+        if (now == hovered) return;
+        hovered?.PointerExit();
+        hovered = now;
+        now?.PointerEnter();
+    }
+
+    /// <summary>A live button whose object is named <paramref name="nameOrLabel"/> or whose label reads it.</summary>
+    public Button? FindButton(string nameOrLabel)
+    {
+        Button? byLabel = null;
+        foreach (Graphic g in drawOrder)
+        {
+            if (g.GetComponent<Button>() is not { IsActiveAndEnabled: true } b) continue;
+            if (b.Name == nameOrLabel) return b;
+            if (byLabel is null && b.Label?.Content == nameOrLabel) byLabel = b;
+        }
+        return byLabel;
+    }
+}

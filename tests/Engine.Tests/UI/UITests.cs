@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Engine.Tests.UI;
+
+public class UITests
+{
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1.5f)]
+    public void Anchors_and_scaling_place_a_rectangle_where_expected(int width, int height, float scale)
+    {
+        using var game = new TestGame();
+        game.World.Screen.Resize(width, height);
+        Canvas canvas = UiBuilder.Canvas(game.World, "Menu");
+        // A 200 × 80 button 40 units in from the bottom-right corner.
+        RectTransform corner = UiBuilder.Group(canvas.Transform, "Corner").Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(200, 80));
+        // A bar stretched across the top, 10 units in on each side, 60 high.
+        RectTransform bar = UiBuilder.Group(canvas.Transform, "Bar");
+        bar.AnchorMin = new Vector2(0, 0);
+        bar.AnchorMax = new Vector2(1, 0);
+        bar.Pivot = new Vector2(0.5f, 0);
+        bar.SizeDelta = new Vector2(-20, 60);
+        bar.AnchoredPosition = new Vector2(0, 10);
+        game.Frames(1);
+
+        Assert.Equal(scale, canvas.ScaleFactor, 3);
+        Assert.Equal(new Rect(1280 - 40 - 200, 720 - 40 - 80, 200, 80), corner.Rect);
+        Assert.Equal(new Rect((1280 - 240) * scale, (720 - 120) * scale, 200 * scale, 80 * scale), corner.ScreenRect);
+        Assert.Equal(new Rect(10, 10, 1260, 60), bar.Rect);
+        Assert.Equal(width - 10 * scale, bar.ScreenRect.Right, 2);
+    }
+
+    private static Button At(Canvas canvas, string name, Rect rect)
+    {
+        Button button = UiBuilder.Button(canvas.Transform, name, name);
+        button.RectTransform!.Place(Vector2.Zero, new Vector2(rect.X, rect.Y), new Vector2(rect.Width, rect.Height));
+        button.RectTransform.Pivot = Vector2.Zero;
+        return button;
+    }
+
+    private static void Click(TestGame game, Vector2 at)
+    {
+        game.World.Input.SetTouch(7, at, true);
+        game.Frames(1);
+        game.World.Input.EndTouch(7);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void A_click_reaches_the_topmost_interactable_element_and_nothing_behind_a_dialog_or_a_blocking_group()
+    {
+        using var game = new TestGame();
+        Canvas canvas = UiBuilder.Canvas(game.World, "Menu");
+        var clicks = new List<string>();
+        Button under = At(canvas, "Under", new Rect(100, 100, 300, 100));
+        Button over = At(canvas, "Over", new Rect(150, 120, 100, 60));
+        under.OnClick.AddListener(() => clicks.Add("Under"));
+        over.OnClick.AddListener(() => clicks.Add("Over"));
+        game.Frames(1);
+
+        Click(game, new Vector2(200, 150)); // on both: the later-drawn one wins
+        Click(game, new Vector2(350, 150)); // only the one beneath
+        Assert.Equal(new[] { "Over", "Under" }, clicks);
+
+        over.Interactable = false; // still in the way, but does nothing
+        Click(game, new Vector2(200, 150));
+        Assert.Equal(2, clicks.Count);
+
+        ControlGroup group = canvas.SceneObject.AddComponent<ControlGroup>();
+        group.BlocksInput = false;
+        over.Interactable = true;
+        Click(game, new Vector2(200, 150));
+        Assert.Equal(2, clicks.Count);
+        group.BlocksInput = true;
+
+        bool confirmed = false;
+        ModalDialog.Show(game.World, "Purchase Failed", "You need 500 coins to buy this item.", ("Ok", () => confirmed = true));
+        game.Frames(1);
+        Click(game, new Vector2(350, 150));
+        Assert.Equal(2, clicks.Count);
+        Button ok = game.World.UI.FindButton("Ok")!;
+        Click(game, ok.RectTransform!.ScreenRect.Center);
+        Assert.True(confirmed);
+        Assert.Null(game.World.FindFirst<ModalDialog>());
+        Click(game, new Vector2(350, 150));
+        Assert.Equal(3, clicks.Count);
+    }
+
+    [Fact]
+    public void Dragging_a_slider_changes_its_value_and_tells_the_listeners()
+    {
+        using var game = new TestGame();
+        Canvas canvas = UiBuilder.Canvas(game.World, "Settings");
+        Slider slider = UiBuilder.Slider(canvas.Transform, "MusicSlider", 0f, 1f, 0.5f);
+        slider.RectTransform!.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 30));
+        slider.RectTransform.Pivot = Vector2.Zero;
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+        game.Frames(1);
+
+        game.World.Input.SetTouch(1, new Vector2(300, 115), true); // the middle
+        game.Frames(1);
+        game.World.Input.SetTouch(1, new Vector2(400, 115), true);
+        game.Frames(1);
+        game.World.Input.SetTouch(1, new Vector2(900, 115), true); // past the end: held at the maximum
+        game.Frames(1);
+        game.World.Input.EndTouch(1);
+        game.Frames(1);
+
+        Assert.Equal(1f, slider.Value);
+        Assert.Equal(new[] { 0.75f, 1f }, heard);
+        Assert.Equal(1f, slider.Fill!.FillAmount);
+    }
+
+    [Fact]
+    public void A_dropdown_opens_its_list_and_a_click_chooses()
+    {
+        using var game = new TestGame();
+        Canvas canvas = UiBuilder.Canvas(game.World, "Settings");
+        Dropdown quality = UiBuilder.Dropdown(canvas.Transform, "Quality", RenderSystem.QualityNames, 2);
+        quality.RectTransform!.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 40));
+        quality.RectTransform.Pivot = Vector2.Zero;
+        int chosen = -1;
+        quality.OnValueChanged.AddListener(v => chosen = v);
+        game.Frames(1);
+        Click(game, new Vector2(150, 120));
+        Assert.True(quality.IsOpen);
+        Click(game, game.World.UI.FindButton("Low")!.RectTransform!.ScreenRect.Center);
+        Assert.Equal(0, chosen);
+        Assert.Equal("Low", quality.Caption!.Content);
+        game.Frames(1);
+        Assert.False(quality.IsOpen);
+    }
+
+    [Fact]
+    public void A_point_in_front_of_the_camera_lands_on_the_screen_and_its_ray_returns_to_it()
+    {
+        using var game = new TestGame();
+        SceneObject cam = game.World.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.Position = new Vector3(0, 1.6f, 0);
+        cam.Transform.Rotation = Rotations.Euler(10, 30, 0);
+        Camera camera = cam.AddComponent<Camera>();
+        Assert.Same(camera, game.World.Rendering.MainCamera);
+
+        Vector3 target = cam.Transform.Position + cam.Transform.Forward * 10f + cam.Transform.Right * 2f;
+        Vector3 screen = camera.WorldToScreenPoint(target);
+        Assert.InRange(screen.X, 640f, 1280f); // to the right of centre
+        Assert.InRange(screen.Y, 0f, 720f);
+        Assert.Equal(10f, screen.Z, 3);
+        Assert.Equal(new Vector2(640, 360), new Vector2(MathF.Round(camera.WorldToScreenPoint(cam.Transform.Position + cam.Transform.Forward * 5f).X),
+            MathF.Round(camera.WorldToScreenPoint(cam.Transform.Position + cam.Transform.Forward * 5f).Y)));
+
+        Ray ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        Vector3 toTarget = Vector3.Normalize(target - ray.Origin);
+        Assert.True(Vector3.Dot(toTarget, ray.Direction) > 0.9999f);
+        Assert.True(camera.WorldToScreenPoint(cam.Transform.Position - cam.Transform.Forward).Z < 0f);
+    }
+}
