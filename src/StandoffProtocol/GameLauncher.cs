@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Desktop;
 
 namespace StandoffProtocol;
 
@@ -6,7 +7,7 @@ namespace StandoffProtocol;
 public static class GameLauncher
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string FirstScene = "Boot";
+    public const string FirstScene = DemoScene.Name;
 
     public static int Run(IReadOnlyList<string> args, TextWriter? console = null)
     {
@@ -23,9 +24,9 @@ public static class GameLauncher
             console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (!options.Headless)
+        if (!options.Headless && DesktopHost.CannotOpenWindow() is { } noWindow)
         {
-            console.WriteLine("StandoffProtocol: this build has no desktop window yet; run it with --headless.");
+            console.WriteLine($"StandoffProtocol: {noWindow}.");
             return 2;
         }
 
@@ -51,17 +52,43 @@ public static class GameLauncher
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
 
         RegisterScenes(world);
-        world.Scenes.Load(FirstScene);
+        string first = options.Scene ?? FirstScene;
+        if (!world.Scenes.IsRegistered(first))
+        {
+            console.WriteLine($"StandoffProtocol: no scene named \"{first}\"; scenes: {string.Join(", ", world.Scenes.Registered)}.");
+            return 2;
+        }
+        world.Scenes.Load(first);
 
-        var host = new HeadlessHost(world, options.Realtime);
-        host.Scenario = scenario is null ? null : new ScenarioPlayer(scenario, world, lines!, new InputScenarioDriver(world));
-        int exitCode = host.Run(options.Frames, options.Seconds);
+        int exitCode = options.Headless ? RunHeadless(world, options, scenario, lines) : RunDesktop(world, options, scenario, lines);
         log.Info($"Standoff Protocol stopped after {world.Time.FrameCount} frames.");
         return exitCode;
     }
 
+    private static int RunHeadless(World world, LaunchOptions options, Scenario? scenario, LogCapture? lines)
+    {
+        var host = new HeadlessHost(world, options.Realtime);
+        host.Scenario = scenario is null ? null : new ScenarioPlayer(scenario, world, lines!, new InputScenarioDriver(world));
+        return host.Run(options.Frames, options.Seconds);
+    }
+
+    private static int RunDesktop(World world, LaunchOptions options, Scenario? scenario, LogCapture? lines)
+    {
+        var host = new DesktopHost(world, new DesktopSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            ScreenshotFile = options.ScreenshotFile,
+            MaxFrames = options.Frames,
+            MaxSeconds = options.Seconds,
+        });
+        if (scenario != null) host.Play(scenario, lines!);
+        return host.Run();
+    }
+
     private static void RegisterScenes(World world)
     {
-        world.Scenes.Register(FirstScene, static w => w.CreateObject("Boot"));
+        world.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

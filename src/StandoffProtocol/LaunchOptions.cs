@@ -17,6 +17,7 @@ public sealed record LaunchOptions
           --config-url URL        base URL of the configuration server; "embedded" (the default) starts the bundled server
           --seed N                seed of the game's random source
           --width W --height H --fullscreen
+          --scene NAME            open this scene first (for example EngineDemo, the engine's visual check)
         """;
 
     public bool Headless { get; init; }
@@ -32,6 +33,7 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool ShowHelp { get; init; }
+    public string? Scene { get; init; }
 
     /// <summary>Reads the arguments; null with the reason in <paramref name="error"/> when they are not understood.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -80,6 +82,9 @@ public sealed record LaunchOptions
                     break;
                 case "--screenshot":
                     o = o with { ScreenshotFile = Value() ?? Missing(name, out error) };
+                    break;
+                case "--scene":
+                    o = o with { Scene = Value() ?? Missing(name, out error) };
                     break;
                 case "--config-url":
                     o = o with { ConfigUrl = Value() ?? Missing(name, out error) ?? "embedded" };

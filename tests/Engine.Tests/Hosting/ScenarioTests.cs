@@ -20,7 +20,7 @@ public class ScenarioTests
     {
         var (code, folder, _) = Launch("""
             # the boot scene opens and time passes
-            wait-scene Boot 1
+            wait-scene EngineDemo 1
             wait 0.5
             expect-log "Standoff Protocol starting"
             expect-no-log "[E]"

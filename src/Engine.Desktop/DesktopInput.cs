@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using RKey = Raylib_cs.KeyboardKey;
+
+namespace Engine.Desktop;
+
+/// <summary>Copies what the window's keyboard, mouse, touch screen and first gamepad report into the engine's input.</summary>
+internal sealed class DesktopInput
+{
+    private static readonly (Key Key, RKey Raylib)[] Keys = BuildKeys();
+    private readonly HashSet<int> touches = new();
+    private readonly HashSet<int> seen = new();
+
+    private static (Key, RKey)[] BuildKeys()
+    {
+        var map = new List<(Key, RKey)>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, RKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, RKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, RKey.F1 + i));
+        map.AddRange([
+            (Key.Space, RKey.Space), (Key.Enter, RKey.Enter), (Key.Escape, RKey.Escape), (Key.Tab, RKey.Tab),
+            (Key.Backspace, RKey.Backspace), (Key.LeftArrow, RKey.Left), (Key.RightArrow, RKey.Right),
+            (Key.UpArrow, RKey.Up), (Key.DownArrow, RKey.Down), (Key.LeftShift, RKey.LeftShift),
+            (Key.RightShift, RKey.RightShift), (Key.LeftControl, RKey.LeftControl), (Key.RightControl, RKey.RightControl),
+            (Key.LeftAlt, RKey.LeftAlt), (Key.RightAlt, RKey.RightAlt),
+        ]);
+        return map.ToArray();
+    }
+
+    public void Read(InputState input)
+    {
+        foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
+        input.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        input.MoveMouse(Raylib.GetMousePosition(), Raylib.GetMouseDelta());
+        ReadTouches(input);
+        ReadGamepad(input);
+    }
+
+    private void ReadTouches(InputState input)
+    {
+        // With a mouse, raylib reports the pointer as touch 0 too; only real extra fingers count.
+        int count = Raylib.GetTouchPointCount();
+        seen.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            if (count == 1 && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left)) break;
+            seen.Add(id);
+            touches.Add(id);
+            input.SetTouch(100 + id, Raylib.GetTouchPosition(i), true);
+        }
+        touches.RemoveWhere(id =>
+        {
+            if (seen.Contains(id)) return false;
+            input.EndTouch(100 + id);
+            return true;
+        });
+    }
+
+    private static void ReadGamepad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        input.SetGamepadAxis(GamepadAxis.LeftX, DeadZone(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX)));
+        input.SetGamepadAxis(GamepadAxis.LeftY, -DeadZone(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY)));
+        input.SetGamepadAxis(GamepadAxis.RightX, DeadZone(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX)));
+        input.SetGamepadAxis(GamepadAxis.RightY, -DeadZone(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY)));
+        input.SetGamepadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) / 2f);
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) / 2f);
+        input.SetGamepadButton(GamepadButton.South, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceDown));
+        input.SetGamepadButton(GamepadButton.East, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceRight));
+        input.SetGamepadButton(GamepadButton.West, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceLeft));
+        input.SetGamepadButton(GamepadButton.North, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceUp));
+        input.SetGamepadButton(GamepadButton.LeftShoulder, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftTrigger1));
+        input.SetGamepadButton(GamepadButton.RightShoulder, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightTrigger1));
+        input.SetGamepadButton(GamepadButton.Start, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.MiddleRight));
+        input.SetGamepadButton(GamepadButton.Back, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.MiddleLeft));
+    }
+
+    private static float DeadZone(float value) => MathF.Abs(value) < 0.15f ? 0f : value;
+}
