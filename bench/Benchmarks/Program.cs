@@ -7,6 +7,7 @@ public static class Program
     {
         ["engine-frame"] = EngineFrameBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["render"] = RenderBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -26,6 +26,11 @@ public sealed class DesktopHost
         this.settings = settings;
     }
 
+    /// <summary>Frames after the first <see cref="WarmUpFrames"/> and the real time they took, for measuring.</summary>
+    public (long Frames, TimeSpan Time) Timed { get; private set; }
+
+    public const int WarmUpFrames = 30;
+
     /// <summary>Plays a scenario; its log expectations read <paramref name="log"/>.</summary>
     public void Play(Scenario scenario, LogCapture log)
     {
@@ -73,6 +78,7 @@ public sealed class DesktopHost
             : new ScenarioPlayer(scenario, world, scenarioLog!, new InputScenarioDriver(world, scenarioDriver));
         RenderTexture2D view = default;
         long frames = 0;
+        var clock = new System.Diagnostics.Stopwatch();
         try
         {
             while (true)
@@ -99,7 +105,9 @@ public sealed class DesktopHost
                 }
                 if (last && settings.ScreenshotFile is { } file) Screenshot.Save(file, world.Log);
                 Raylib.EndDrawing();
+                if (frames == WarmUpFrames) clock.Start();
             }
+            Timed = (Math.Max(0, frames - WarmUpFrames), clock.Elapsed);
         }
         finally
         {

@@ -49,20 +49,35 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
         }
     }
 
-    /// <summary>Down on one frame, up on the next: the button sees a whole click.</summary>
+    /// <summary>
+    /// Down on one frame, up on the next: an on-screen button by name is held directly; an interface button, by
+    /// its name or its label, gets a finger on its centre, so that whatever covers it stops the click as it would.
+    /// </summary>
     private bool Click(ScenarioStep step, out string? failure)
     {
         failure = null;
-        TouchButton? button = world.Input.Controls.Find<TouchButton>(step.Text(0));
-        if (button is null)
+        clickDown = !clickDown;
+        if (world.Input.Controls.Find<TouchButton>(step.Text(0)) is { IsActiveAndEnabled: true } control)
         {
-            if (next != null) return next.Perform(step, 0, out failure);
+            control.ScriptedHeld = clickDown;
+            return !clickDown;
+        }
+        if (!clickDown)
+        {
+            world.Input.EndTouch(ScenarioFinger);
+            return true;
+        }
+        if (world.UI.FindButton(step.Text(0)) is not { } button || button.RectTransform is not { } rect)
+        {
+            clickDown = false;
             return Fail($"nothing to click named or labelled \"{step.Text(0)}\"", out failure);
         }
-        clickDown = !clickDown;
-        button.ScriptedHeld = clickDown;
-        return !clickDown;
+        world.Input.SetTouch(ScenarioFinger, rect.ScreenRect.Center, true);
+        return false;
     }
+
+    /// <summary>The touch a scenario clicks with, far from any real finger's number.</summary>
+    private const int ScenarioFinger = 9000;
 
     /// <summary>A key by its name ("W", "space"); numbers are not names ("Alpha1" is the 1 key).</summary>
     public static bool TryParseKey(string name, out Key key)

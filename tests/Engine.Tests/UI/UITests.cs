@@ -157,3 +157,26 @@ public class UITests
         Assert.True(camera.WorldToScreenPoint(cam.Transform.Position - cam.Transform.Forward).Z < 0f);
     }
 }
+
+public class TextureTests
+{
+    [Fact]
+    public void A_missing_or_broken_texture_falls_back_with_one_warning()
+    {
+        using var game = new TestGame();
+        string broken = Path.Combine(game.DataFolder, "logo.png");
+        File.WriteAllText(broken, "not a png");
+        Texture missing = Texture.FromFile(Path.Combine(game.DataFolder, "nope.png"), game.World.Log);
+        Texture bad = Texture.FromFile(broken, game.World.Log);
+        Assert.NotNull(missing.Pixels);
+        Assert.NotNull(bad.Pixels);
+        Assert.Equal(2, game.Log.Lines.Count(l => l.StartsWith("[W] Texture")));
+        Assert.Empty(game.Errors);
+
+        string real = Path.Combine(game.DataFolder, "real.png");
+        File.WriteAllBytes(real, Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAADCAYAAAC56t6BAAAAEklEQVR4nGP4z8DwHwYYcDIAxtQL9Wb5aJkAAAAASUVORK5CYII="));
+        Texture png = Texture.FromFile(real, game.World.Log);
+        Assert.Equal((2, 3), (png.Width, png.Height));
+        Assert.Null(png.Pixels); // the host decodes it
+    }
+}

@@ -1,0 +1,62 @@
+using Engine;
+using Engine.Desktop;
+
+namespace Desktop.Tests;
+
+[Collection(DisplayCollection.Name)]
+public class WindowTests(DisplayFixture fixture)
+{
+    private static readonly Rect Title = new(340, 20, 600, 60);
+    private static readonly Rect Crate = new(410, 345, 90, 85);
+    private static readonly Rect Caption = new(40, 116, 200, 36);
+
+    [Fact]
+    public void The_demo_scene_draws_its_world_and_its_texts_in_a_real_window()
+    {
+        string folder = GameProcess.TempFolder();
+        string shot = Path.Combine(folder, "demo.png");
+        var (code, output) = GameProcess.Run(fixture.Display.Name, "--scene", DemoScene.Name, "--frames", "120", "--data-dir", folder, "--screenshot", shot);
+        Assert.True(code == 0, output);
+
+        PngPixels picture = PngPixels.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.CountDistinctColours() > 500, "a lit scene has many shades");
+        var sky = picture[(int)Title.X - 20, (int)Title.Y + 10];
+        Assert.True(picture.CountDiffering(Title, sky) > 1500, "the title's letters stand out from the sky");
+        Assert.Contains("Screenshot written to", File.ReadAllText(Path.Combine(folder, "Player.log")));
+    }
+
+    [Fact]
+    public void A_scenario_clicks_a_button_by_its_label_and_the_next_picture_shows_it()
+    {
+        string folder = GameProcess.TempFolder();
+        string before = Path.Combine(folder, "before.png"), after = Path.Combine(folder, "after.png");
+        string scenario = Path.Combine(folder, "click.scenario");
+        File.WriteAllText(scenario, $"""
+            wait-scene {DemoScene.Name} 5
+            wait 0.5
+            screenshot {before}
+            click "Change colour"
+            wait 0.3
+            screenshot {after}
+            expect-no-log "[E]"
+            quit
+            """);
+        var (code, output) = GameProcess.Run(fixture.Display.Name, "--data-dir", folder, "--scenario", scenario);
+        Assert.True(code == 0, output);
+
+        PngPixels a = PngPixels.Load(before), b = PngPixels.Load(after);
+        var wood = a[(int)Crate.Center.X, (int)Crate.Center.Y];
+        Assert.True(b.CountDiffering(Crate, wood) > 3000, "the crate changed colour");
+        var panel = a[(int)Caption.Right + 40, (int)Caption.Center.Y];
+        Assert.NotEqual(a.CountDiffering(Caption, panel), b.CountDiffering(Caption, panel)); // "wood" became "green"
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_to_use_headless()
+    {
+        var (code, output) = GameProcess.Run(display: null, "--frames", "10", "--data-dir", GameProcess.TempFolder());
+        Assert.Equal(2, code);
+        Assert.Contains("--headless", output);
+    }
+}
