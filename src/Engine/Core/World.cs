@@ -20,7 +20,9 @@ public sealed class World : IDisposable
         Input = new InputState(this);
         Audio = new AudioSystem(Log);
         UI = new UISystem(this);
+        Urls = new UrlOpener(Log);
         MainThread = new MainThreadDispatcher(Log);
+        Net = new HttpService(MainThread);
         Application = new ApplicationState(this);
         Prefs = new PreferenceStore(DataFolder, Log);
         Resources = new ResourceStore(this, settings.ResourcesFolder, Log);
@@ -38,6 +40,8 @@ public sealed class World : IDisposable
     public InputState Input { get; }
     public AudioSystem Audio { get; }
     public UISystem UI { get; }
+    public UrlOpener Urls { get; }
+    public HttpService Net { get; }
     public RenderSystem Rendering { get; } = new();
     public Screen Screen { get; } = new();
     public MainThreadDispatcher MainThread { get; }
@@ -89,6 +93,7 @@ public sealed class World : IDisposable
     {
         Application.RaiseQuit();
         Prefs.Save();
+        Net.Dispose();
         Log.Dispose();
     }
 }

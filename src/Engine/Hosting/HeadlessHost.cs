@@ -24,9 +24,17 @@ public sealed class HeadlessHost
     public World World { get; }
     public ScenarioPlayer? Scenario { get; set; }
 
+    /// <summary>
+    /// On simulated time, background work (a request to a server) is waited for before each frame, so that it
+    /// takes no simulated time and a run does not depend on how fast the machine answers. At most this long.
+    /// </summary>
+    public TimeSpan BackgroundWait { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>Runs one frame: the scenario's turn (the frame's input), then the frame itself.</summary>
     public void RunFrame()
     {
+        if (!realtime && World.MainThread.Outstanding > 0 && !World.MainThread.WaitForOutstanding(BackgroundWait))
+            World.Log.Warning($"Background work still outstanding after {BackgroundWait.TotalSeconds:0} s; the frame goes on.");
         Scenario?.Update();
         FrameLoop.RunFrame(World, NextDelta());
     }

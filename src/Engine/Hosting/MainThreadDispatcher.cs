@@ -37,6 +37,18 @@ public sealed class MainThreadDispatcher
         }, TaskScheduler.Default);
     }
 
+    /// <summary>Blocks until no background operation is outstanding, or the time is up; false when it is.</summary>
+    public bool WaitForOutstanding(TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (Outstanding > 0)
+        {
+            if (DateTime.UtcNow >= deadline) return false;
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     internal void RunPending()
     {
         // Only what was queued before this step began; work posted meanwhile waits for the next frame.

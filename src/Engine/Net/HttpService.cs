@@ -1,0 +1,114 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// HTTP GET with headers and a time-out, done on the thread pool and finished on the main thread. Answers
+/// larger than the limit fail rather than fill the memory. Header values are never written to the log.
+/// </summary>
+public sealed class HttpService : IDisposable
+{
+    public const long DefaultLimit = 1 << 20;
+
+    private readonly MainThreadDispatcher mainThread;
+    private readonly HttpClient client = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+
+    internal HttpService(MainThreadDispatcher mainThread) => this.mainThread = mainThread;
+
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>Asks for <paramref name="url"/>; the body becomes <see cref="HttpRequest.Text"/>, or goes to <paramref name="toFile"/> when given.</summary>
+    public HttpRequest Get(string url, IReadOnlyDictionary<string, string>? headers = null, long limit = DefaultLimit, string? toFile = null)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return new HttpRequest(new Uri("about:invalid")) { IsDone = true, Error = $"not an http or https address: {url}" };
+        var request = new HttpRequest(uri);
+        mainThread.RunInBackground(() => Fetch(uri, headers, limit, toFile), task =>
+        {
+            (int status, string text, string? error) = task.IsCompletedSuccessfully ? task.Result : (0, "", Describe(task.Exception));
+            request.StatusCode = status;
+            request.Text = text;
+            request.Error = error;
+            request.IsDone = true;
+        });
+        return request;
+    }
+
+    private async Task<(int, string, string?)> Fetch(Uri uri, IReadOnlyDictionary<string, string>? headers, long limit, string? toFile)
+    {
+        using var cancel = new CancellationTokenSource(Timeout);
+        using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+        if (headers != null)
+            foreach (var (name, value) in headers) message.Headers.TryAddWithoutValidation(name, value);
+        try
+        {
+            using HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            int status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+                return (status, "", $"HTTP/1.1 {status} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > limit)
+                return (status, "", $"the answer is larger than {limit} bytes");
+            await using Stream body = await response.Content.ReadAsStreamAsync(cancel.Token);
+            if (toFile != null) return await SaveTo(toFile, body, limit, status, cancel.Token);
+            using var buffer = new MemoryStream();
+            if (!await CopyLimited(body, buffer, limit, cancel.Token)) return (status, "", $"the answer is larger than {limit} bytes");
+            return (status, Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
+        }
+        catch (OperationCanceledException)
+        {
+            return (0, "", "Request timeout");
+        }
+        catch (HttpRequestException e)
+        {
+            return (0, "", e.InnerException?.Message ?? e.Message);
+        }
+        catch (IOException e)
+        {
+            return (0, "", e.Message);
+        }
+    }
+
+    private static async Task<(int, string, string?)> SaveTo(string path, Stream body, long limit, int status, CancellationToken cancel)
+    {
+        // Into a temporary beside the target, renamed only when complete: a broken download leaves nothing half-written.
+        string temporary = path + AtomicFile.TemporarySuffix;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        bool whole;
+        await using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+        {
+            whole = await CopyLimited(body, file, limit, cancel);
+            file.Flush(flushToDisk: true);
+        }
+        if (!whole)
+        {
+            File.Delete(temporary);
+            return (status, "", $"the answer is larger than {limit} bytes");
+        }
+        File.Move(temporary, path, overwrite: true);
+        return (status, "", null);
+    }
+
+    private static async Task<bool> CopyLimited(Stream from, Stream to, long limit, CancellationToken cancel)
+    {
+        var chunk = new byte[81920];
+        long total = 0;
+        int read;
+        while ((read = await from.ReadAsync(chunk, cancel)) > 0)
+        {
+            total += read;
+            if (total > limit) return false;
+            await to.WriteAsync(chunk.AsMemory(0, read), cancel);
+        }
+        return true;
+    }
+
+    private static string Describe(AggregateException? e) => e?.InnerException?.Message ?? "the request failed";
+
+    /// <summary>Whether an address is this machine's own (where plain HTTP cannot be overheard).</summary>
+    public static bool IsLoopback(Uri uri) =>
+        uri.IsLoopback || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out IPAddress? ip) && IPAddress.IsLoopback(ip));
+
+    public void Dispose() => client.Dispose();
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using TovakGames.Shared;
+
+namespace TovakGames.Tessera;
+
+/// <summary>The player's progress. One record lives for the run (<see cref="Instance"/>); its properties are saved in this order.</summary>
+public sealed class SaveData
+{
+    static SaveData() => GameRuntime.OnReset(() => Instance = null);
+
+    [JsonIgnore]
+    public static SaveData? Instance { get; set; }
+
+    public SaveData() { }
+
+    public SaveData(bool dodgeBulletFirstTime, bool firstTimeShoot, int level, int coins, List<PlayerData> players,
+        int tovakAdsCounter, int tovakAdsConditionalCounter, int gems)
+    {
+        DogdeBulletFirsttime = dodgeBulletFirstTime;
+        FirstTimeShoot = firstTimeShoot;
+        Level = level;
+        Coins = coins;
+        PlayersData = players;
+        TovakAdsCounter = tovakAdsCounter;
+        TovakAdsConditionalCounter = tovakAdsConditionalCounter;
+        Gems = gems;
+    }
+
+    public float MusicVolume { get; set; } = 1f;
+    public float SFXVolume { get; set; } = 1f;
+    public int GraphicsQuality { get; set; } = 2;
+    public bool DogdeBulletFirsttime { get; set; }
+    public bool FirstTimeShoot { get; set; }
+    public int Level { get; set; } = 1;
+    public int Coins { get; set; }
+    public int Gems { get; set; }
+    public List<PlayerData> PlayersData { get; set; } = new();
+    public int TovakAdsCounter { get; set; }
+    public int TovakAdsConditionalCounter { get; set; }
+    public string hashOfSaveData { get; set; } = "";
+
+    // The balance operations act on the live record, whatever record they are called on, and save.
+
+    public void AddCoins(int C) => Change(s => s.Coins += C);
+    public void RemoveCoins(int coinsAmount) => Change(s => s.Coins -= coinsAmount);
+    public void AddGems(int gemsAmount) => Change(s => s.Gems += gemsAmount);
+    public void RemoveGems(int gemsAmount) => Change(s => s.Gems -= gemsAmount);
+
+    private void Change(Action<SaveData> change)
+    {
+        change(Instance ?? this);
+        TSR_SaveSystem.SaveProgress();
+    }
+
+    /// <summary>The coin balance in short form: 999, 1.5K, 1.23M, 1B.</summary>
+    public string GetCoins() => ShortAmount((Instance ?? this).Coins);
+
+    public static string ShortAmount(int c)
+    {
+        if (c < 1000) return c.ToString(CultureInfo.InvariantCulture);
+        (float divisor, string suffix) = c <= 999999 ? (1000f, "K") : c >= 1000000000 ? (1000000000f, "B") : (1000000f, "M");
+        string format = c % 1000 == 0 ? "0" : c % 100 == 0 ? "0.0" : "0.00";
+        return ((float)c / divisor).ToString(format, CultureInfo.InvariantCulture) + suffix;
+    }
+}

@@ -1,0 +1,7 @@
+namespace TovakGames.Tessera.Settings;
+
+public enum BuildLocations
+{
+    REMOTE = 0,
+    LOCAL = 1,
+}

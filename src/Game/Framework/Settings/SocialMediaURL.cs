@@ -1,0 +1,8 @@
+namespace TovakGames.Tessera.Settings;
+
+/// <summary>Kept for the editor tooling; the running game does not read it.</summary>
+public sealed class SocialMediaURL
+{
+    public string? SMName { get; set; }
+    public string? Link { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace TovakGames.Shared;
+
+public sealed class ErrorResponse
+{
+    public string? detail { get; set; }
+}

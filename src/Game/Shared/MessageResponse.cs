@@ -1,0 +1,7 @@
+namespace TovakGames.Shared;
+
+public sealed class MessageResponse
+{
+    public string? message { get; set; }
+    public string? detail { get; set; }
+}

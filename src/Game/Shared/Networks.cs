@@ -1,0 +1,7 @@
+namespace TovakGames.Shared;
+
+public enum Networks
+{
+    ADMOB = 0,
+    IRONSOURCE = 1,
+}

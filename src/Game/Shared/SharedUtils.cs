@@ -1,0 +1,144 @@
+using Engine;
+
+namespace TovakGames.Shared;
+
+/// <summary>
+/// The framework's and the mediation package's shared toolbox: the one logging entry point, a copy of the
+/// project's identity, the store-page opener and a few editor checks.
+/// </summary>
+public static class SharedUtils
+{
+    public enum MessageSource { TSR = 0, OB = 1, TOVAKADS = 2 }
+    public enum MessageTypes { Info = 0, Error = 1, Warning = 2 }
+    public enum SyncTypes { Project = 0, Icon = 1, Interstitial = 2, Placements = 3, IdFetch = 4, NetworkData = 5, Video = 6, CPId = 7, InterstitialVideo = 8, Spotlight = 9 }
+
+    public static int ProjectID = -1;
+    public static string Signature = "";
+    public static bool EnableLogs = true;
+    public static bool TestAds = true;
+    public static Brands Brand = 0;
+    public static Platforms Platform = Platforms.Google;
+    public static ProjectCategory Category = ProjectCategory.Action;
+    public static Orientation GameOrientation = Orientation.Landscape;
+
+    static SharedUtils() => GameRuntime.OnReset(() =>
+    {
+        ProjectID = -1;
+        Signature = "";
+        EnableLogs = true;
+        TestAds = true;
+        Brand = 0;
+        Platform = Platforms.Google;
+        Category = ProjectCategory.Action;
+        GameOrientation = Orientation.Landscape;
+    });
+
+    /// <summary>Errors are always written; information and warnings only while logging is on.</summary>
+    public static void Log(string message, MessageSource source, MessageTypes type)
+    {
+        if (type != MessageTypes.Error && !EnableLogs) return;
+        string line = Prefix(source) + message;
+        switch (type)
+        {
+            case MessageTypes.Error: Write(LogLevel.Error, line); break;
+            case MessageTypes.Warning: Write(LogLevel.Warning, line); break;
+            default: Write(LogLevel.Info, line); break;
+        }
+    }
+
+    private static string Prefix(MessageSource source) => source switch
+    {
+        MessageSource.TSR => "Tessera: ",
+        MessageSource.OB => "Ombrela: ",
+        MessageSource.TOVAKADS => "TovakAds: ",
+        _ => "",
+    };
+
+    /// <summary>Straight to the engine's log, without prefix or switch (the level controller's configuration checks).</summary>
+    public static void Write(LogLevel level, string line)
+    {
+        if (GameRuntime.World is { } world) world.Log.Write(level, line);
+        else Console.Error.WriteLine(Engine.Log.Prefix(level) + line);
+    }
+
+    public static void ShowMessage_TSR(string message) => Quiet("Tessera: " + message);
+    public static void ShowWarning_TSR(string message) => Quiet("Tessera: " + message);
+    public static void ShowError_TSR(string message) => Quiet("Tessera: " + message);
+    public static void ShowMessage_OB(string message) => Quiet("Plunara: " + message);
+    public static void ShowWarning_OB(string message) => Quiet("Plunara: " + message);
+    public static void ShowError_OB(string message) => Quiet("Plunara: " + message);
+
+    private static void Quiet(string line)
+    {
+        if (EnableLogs) Write(LogLevel.Info, line);
+    }
+
+    public static bool HasError_OB(string query) => HasError(query, ignoreFailed: false);
+    public static bool HasError_TSR(string query, bool ignore) => HasError(query, ignore);
+
+    private static bool HasError(string query, bool ignoreFailed)
+    {
+        string text = query.ToLowerInvariant();
+        return (!ignoreFailed && text.Contains("failed")) || text.Contains("sorry") || text.Contains("invalid") || text.Contains("mismatch");
+    }
+
+    public static int GetProjectId => ProjectID;
+    public static Platforms GetCurrentPlatform() => Platform;
+    public static bool IsStringValid(string? value) => !string.IsNullOrEmpty(value);
+
+    /// <summary>Opens the store page of <paramref name="appID"/> for the current platform; nothing on UDP.</summary>
+    public static void OpenAppURL(string appID)
+    {
+        string id = Uri.EscapeDataString(appID);
+        string? url = Platform switch
+        {
+            Platforms.Google => "https://play.google.com/store/apps/details?id=" + id,
+            Platforms.Apple => "itms-apps://itunes.apple.com/app/id" + id,
+            Platforms.Amazon => "https://www.amazon.com/gp/mas/dl/android?p=" + id,
+            _ => null,
+        };
+        if (url != null) GameRuntime.World?.Urls.Open(url);
+    }
+
+    // ---- editor tooling ----
+
+    public static string GetSavePath() => Path.Combine(Directory.GetCurrentDirectory(), "ProjectSettings", "ProjectMeta.asset");
+
+    public static ProjectMeta? GetMeta
+    {
+        get
+        {
+            try
+            {
+                string path = GetSavePath();
+                return File.Exists(path) ? System.Text.Json.JsonSerializer.Deserialize(File.ReadAllText(path), SharedJson.Default.ProjectMeta) : null;
+            }
+            catch (Exception e) when (e is IOException or System.Text.Json.JsonException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+    }
+
+    public static bool IsSynced(SyncTypes syncType, string platform, bool isInterstitial)
+    {
+        ProjectMeta? meta = GetMeta;
+        if (meta is null) return false;
+        string name = syncType.ToString();
+        return isInterstitial
+            ? meta.AdCompleted?.Any(a => a.SyncType == name && a.Platform == platform) == true
+            : meta.CheckList?.Any(c => c.SyncType == name && c.Platform == platform) == true;
+    }
+
+    /// <summary>The one alternative fragment that labels 0 and 1 also accept in a bundle id.</summary>
+    private static readonly string[] AlternativeFragments = ["tvk", "tvkgames"];
+
+    public static (bool, string) IsBundleIdValid(string? bundleId, Brands brand)
+    {
+        if (string.IsNullOrEmpty(bundleId)) return (false, "Bundle Identifier is empty !");
+        int label = (int)brand;
+        bool ok = label is >= 0 and <= 10 && (bundleId.Contains(brand.ToString().ToLowerInvariant(), StringComparison.Ordinal)
+            || (label < AlternativeFragments.Length && bundleId.Contains(AlternativeFragments[label], StringComparison.Ordinal)));
+        return (ok, "Please choose correct Brand for this project !");
+    }
+}

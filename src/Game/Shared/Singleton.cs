@@ -1,0 +1,20 @@
+using Engine;
+
+namespace TovakGames.Shared;
+
+/// <summary>A component of which a scene has one: found among the active objects on first use, never created.</summary>
+public abstract class Singleton<T> : Component where T : class
+{
+    private static T? instance;
+
+    static Singleton() => GameRuntime.OnReset(() => instance = null);
+
+    public static T? Instance
+    {
+        get
+        {
+            if (instance is Component { IsDestroyed: true }) instance = null;
+            return instance ??= GameRuntime.World?.FindFirst<T>();
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Engine;
+
+namespace TovakGames.Shared;
+
+/// <summary>
+/// A component kept once for the whole run: the first one becomes <see cref="Instance"/> and survives scene
+/// loads; any later one destroys its own object at creation.
+/// </summary>
+public abstract class SingletonPersistent<T> : Component where T : SingletonPersistent<T>
+{
+    private static T? instance;
+
+    static SingletonPersistent() => GameRuntime.OnReset(() => instance = null);
+
+    public static T? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && Instance != this)
+        {
+            World.DestroyNow(SceneObject);
+            return;
+        }
+        instance = (T)this;
+        SceneObject.KeepAcrossScenes();
+    }
+}
