@@ -1,5 +1,9 @@
+using ConfigService;
 using Engine;
 using Engine.Desktop;
+using TovakGames.SceneBuilders;
+using TovakGames.Shared;
+using TovakGames.Tessera;
 
 namespace StandoffProtocol;
 
@@ -7,7 +11,7 @@ namespace StandoffProtocol;
 public static class GameLauncher
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string FirstScene = DemoScene.Name;
+    public const string FirstScene = SplashScreenScene.Name;
 
     public static int Run(IReadOnlyList<string> args, TextWriter? console = null)
     {
@@ -50,6 +54,9 @@ public static class GameLauncher
         int seed = options.Seed ?? (options.Realtime ? Environment.TickCount : 1);
         using var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
+        GameRuntime.Begin(world);
+        TSR_Initializer.ApplicationVersion = typeof(GameLauncher).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        using EmbeddedServer? server = StartConfigServer(options.ConfigUrl, log);
 
         RegisterScenes(world);
         string first = options.Scene ?? FirstScene;
@@ -89,6 +96,29 @@ public static class GameLauncher
 
     private static void RegisterScenes(World world)
     {
+        world.Scenes.Register(SplashScreenScene.Name, SplashScreenScene.Build);
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
+    }
+
+    /// <summary>"embedded" starts the bundled configuration server on a free loopback port; any other value is its address.</summary>
+    private static EmbeddedServer? StartConfigServer(string configUrl, Log log)
+    {
+        if (configUrl != "embedded")
+        {
+            SharedConstants.CORE_URL = configUrl;
+            return null;
+        }
+        string projects = Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json");
+        ProjectStore store = ProjectStore.Load(projects, out string? error);
+        if (error != null) log.Error("Configuration server: " + error);
+        ConfigServer server = ConfigServer.StartAsync(store).GetAwaiter().GetResult();
+        SharedConstants.CORE_URL = server.BaseUrl;
+        log.Info($"Configuration server listening on {server.BaseUrl}.");
+        return new EmbeddedServer(server);
+    }
+
+    private sealed class EmbeddedServer(ConfigServer server) : IDisposable
+    {
+        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

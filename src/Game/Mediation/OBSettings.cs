@@ -1,6 +1,6 @@
 using TovakGames.Shared;
 
-namespace TovakGames.Ombrela;
+namespace TovakGames.Mediation;
 
 /// <summary>
 /// The mediation settings as far as the framework hands them over at start-up: the build's platform, the

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine;
-using TovakGames.Ombrela;
+using TovakGames.Mediation;
 using TovakGames.Shared;
 
 namespace TovakGames.Tessera.Settings;

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace TovakInteractive.Tessera.Controllers;
+
+public sealed class ItemSpawner
+{
+    public SceneObject? Item { get; set; }
+    public Transform? SpawnPoint { get; set; }
+}

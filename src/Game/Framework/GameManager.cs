@@ -1,0 +1,87 @@
+using TovakGames.Mediation;
+using TovakGames.Shared;
+using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Generic;
+
+namespace TovakGames.Tessera;
+
+/// <summary>
+/// The state every screen shares, and the one way gameplay reports to the level controller. Created on first
+/// use, together with the objects that live across scene loads.
+/// </summary>
+public sealed class GameManager
+{
+    private static GameManager? instance;
+
+    static GameManager() => GameRuntime.OnReset(() => instance = null);
+
+    public event Action? OnGameInitialized;
+
+    public int CurrentLevel = 1;
+    public int CurrentPlayer = 1;
+    public int Objectives = 1;
+    public Scenes SessionStartScene = Scenes.GamePlay;
+    public Scenes NextSceneToLoad = Scenes.SplashScreen;
+    public GameMode CurrentGameMode = GameMode.LevelMode;
+    public GameState CurrentGameState = GameState.None;
+    public TSR_GameController? GC;
+
+    public static GameManager Instance
+    {
+        get
+        {
+            if (instance != null) return instance;
+            var created = new GameManager();
+            created.CreatePersistentObjects();
+            return instance = created;
+        }
+    }
+
+    public void CreatePersistentObjects()
+    {
+        TSRSettings.OverrideSharedData();
+        Engine.World world = GameRuntime.RequireWorld;
+        Engine.SceneObject fade = world.CreateObject("FadeSystem");
+        fade.KeepAcrossScenes();
+        fade.AddComponent<FadeSystem>();
+        if (world.FindFirst<Ombrela>() is null) world.CreateObject("Ombrela").AddComponent<Ombrela>();
+    }
+
+    public void InitializeGame()
+    {
+        if (SaveData.Instance is null)
+        {
+            SaveData.Instance = new SaveData();
+            TSR_SaveSystem.LoadProgress();
+        }
+        OnGameInitialized?.Invoke();
+    }
+
+    public bool IsSFXControllerAvailable() => TSR_SFXController.Instance != null;
+
+    public void InitializeGC() =>
+        GC = GameRuntime.World?.FindWithTag(TSR_GameController.Tag)?.GetComponent<TSR_GameController>();
+
+    public void ObjectiveComplete()
+    {
+        if (Objectives >= 1) Objectives--;
+        else if (Objectives < 0) return;
+        GC?.CheckLevelStatus(0);
+    }
+
+    public void GameLoose(int reasonIndex)
+    {
+        // The shoot-out's control canvas is hidden here once the shoot-out referee exists.
+        if (CurrentGameState == GameState.GameLoose)
+        {
+            SharedUtils.Write(Engine.LogLevel.Warning, "Game loose is being called multiple times !");
+            return;
+        }
+        CurrentGameState = GameState.GameLoose;
+        GC?.CheckLevelStatus(reasonIndex);
+    }
+
+    public void PauseTimer() => CurrentGameState = GameState.GamePaused;
+    public void ResumeTimer() => CurrentGameState = GameState.GameResumed;
+    public void SwitchPlayer(int index, bool active) => GC?.SwitchPlayer(index, active);
+}

@@ -1,0 +1,7 @@
+namespace TovakInteractive.Tessera.Generic;
+
+public enum GameMode
+{
+    LevelMode = 0,
+    SurvivalMode = 1,
+}

@@ -1,0 +1,562 @@
+using System.Collections;
+using Engine;
+using TovakGames.Shared;
+using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Controllers;
+using TovakInteractive.Tessera.Generic;
+
+namespace TovakGames.Tessera;
+
+/// <summary>
+/// Runs one level of the gameplay scene: picks the level and character, places them, shows the objectives one
+/// after another, runs the clock, decides the win or the loss, pays the rewards and moves on to the next scene.
+/// It sits on the object tagged "GameController"; gameplay reaches it only through <see cref="GameManager"/>.
+/// Its configuration checks go to the engine's log without prefix.
+/// </summary>
+public sealed class TSR_GameController : Component
+{
+    public const string Tag = "GameController";
+
+    private static readonly Color Red = new(1, 0, 0, 1);
+
+    public Scenes PreviousScene = Scenes.LevelSelection;
+    public Scenes NextScene = Scenes.GamePlay;
+    public bool EnableLoadingScreen = true;
+    public GameMode ModeType = GameMode.LevelMode;
+    public int StartLevel = 1;
+    public int currentLevel = 1;
+    public bool DebugStartPlayer;
+    public int StartPlayer = 1;
+    public int LevelTime;
+    public int TotalObjectives, CompletedObjectives, RemainingObjectives;
+    public GamePlayUI Interface = new();
+    public bool DeactivateOnStart = true;
+    public PlayerAttributesGameplay[] Players = [];
+    public bool EnableBriefing;
+    public LevelData[] Levels = [];
+    public bool EnableSurvivalBriefing;
+    public LevelData SurvivalLevel = new();
+    public bool EnableReason = true;
+    public GameOverReason[] Reasons = [];
+    public float GameWinDelay = 1f;
+    public float GameLooseDelay = 1f;
+    public int RateCounter;
+    public int PlayableLevels = 10;
+    public int currentPlayer = 1;
+    public int minutes, seconds;
+    public string currentTime = "";
+    public int Rewardamount;
+    public int ObjectiveMarkerCount;
+    public SceneObject? MainPlayer;
+    public Scenes CurrentScene = Scenes.GamePlay;
+    public bool StartLoadNextScene;
+    public int reward;
+    public float TimePerct;
+
+    /// <summary>Per-level cut-scene objects the briefing shows when the brief closes, by level index.</summary>
+    public SceneObject?[] CutScenes = [];
+
+    private static GameManager GM => GameManager.Instance;
+    private LevelData? CurrentLevelData => currentLevel >= 1 && currentLevel <= Levels.Length ? Levels[currentLevel - 1] : null;
+
+    protected override void OnCreated()
+    {
+        GM.OnGameInitialized += InitializeController;
+        GM.InitializeGame();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlayMusicLoop(SoundType.MenusMusic);
+    }
+
+    private void InitializeController()
+    {
+        GM.OnGameInitialized -= InitializeController;
+        GM.InitializeGC();
+        InitializeScene();
+        InitializeLevel();
+        InitializePlayers();
+        SpawnPlayers();
+        if (GM.SessionStartScene == Scenes.GamePlay) GM.CurrentGameMode = ModeType;
+        if (GM.CurrentGameMode == GameMode.SurvivalMode) ActivateSurvivalMode();
+        else if (GM.CurrentGameMode == GameMode.LevelMode)
+        {
+            SetupCurrentLevel();
+            ActivateCurrentLevel();
+        }
+    }
+
+    private void InitializeScene()
+    {
+        World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
+        GM.CurrentGameState = GameState.None;
+        CurrentScene = Scenes.GamePlay;
+        PlayableLevels = TSRSettings.GetPlayableLevels();
+        World.Audio.Paused = false;
+        foreach (SceneObject? panel in new[] { Interface.PauseScreen, Interface.LevelBrief, Interface.LevelFailed, Interface.LevelComplete,
+                     Interface.GameComplete, Interface.RewardsPanel, Interface.GameTimer, Interface.ReasonPanel })
+            panel?.SetActive(false);
+    }
+
+    private void InitializeLevel()
+    {
+        DebugStartPlayer = false;
+        if (Levels.Length == 0)
+        {
+            Error("You have not defined any levels in the editor!");
+            return;
+        }
+        foreach (LevelData level in Levels) level.LevelObject?.SetActive(false);
+        SurvivalLevel.LevelObject?.SetActive(false);
+        switch (GM.SessionStartScene)
+        {
+            case Scenes.SplashScreen or Scenes.LoadingScreen or Scenes.MainMenu or Scenes.LevelSelection or Scenes.GamePlay:
+                currentLevel = GM.SessionStartScene == Scenes.GamePlay ? StartLevel : GM.CurrentLevel;
+                currentPlayer = DebugStartPlayer ? StartPlayer : (CurrentLevelData?.PrimaryPlayer.PlayerIndex ?? 0) + 1;
+                break;
+            case Scenes.PlayerSelection:
+                currentLevel = GM.CurrentLevel;
+                currentPlayer = GM.CurrentPlayer;
+                break;
+        }
+        if (CurrentLevelData is null)
+        {
+            Error("Level " + currentLevel + " is not one of the " + Levels.Length + " levels; playing level 1.");
+            currentLevel = 1;
+        }
+        GM.CurrentLevel = currentLevel;
+        StartLevel = currentLevel;
+        StartPlayer = currentPlayer;
+    }
+
+    private void InitializePlayers()
+    {
+        if (Players.Length == 0)
+        {
+            Error("No Players have been assigned in the inspector !");
+            return;
+        }
+        foreach (PlayerAttributesGameplay p in Players)
+        {
+            if (DeactivateOnStart) p.PlayerObject?.SetActive(false);
+            SetControls(p, visible: false);
+        }
+    }
+
+    private static void SetControls(PlayerAttributesGameplay p, bool visible)
+    {
+        if (p.PlayerControls is not { } controls) return;
+        controls.Alpha = visible ? 1f : 0f;
+        controls.Interactable = visible;
+        controls.BlocksInput = visible;
+    }
+
+    private void SpawnPlayers()
+    {
+        if (Players.Length == 0 || CurrentLevelData is not { } level) return;
+        if (currentPlayer > Players.Length || currentPlayer < 1)
+        {
+            Error("Player->" + currentPlayer + " has not been assigned in the inspector !");
+            return;
+        }
+        if (level.PrimaryPlayer.PlayerIndex >= 0 && level.PrimaryPlayer.PlayerIndex < Players.Length)
+        {
+            SceneObject? player = Players[currentPlayer - 1].PlayerObject;
+            if (IsSurvivalMode()) SetObjectPosition(player, SurvivalLevel.PrimaryPlayer.SpawnPoint);
+            else
+            {
+                SetObjectPosition(player, level.PrimaryPlayer.SpawnPoint);
+                SwitchPlayer(currentPlayer, true);
+            }
+        }
+        LevelData secondary = IsSurvivalMode() ? SurvivalLevel : level;
+        if (!secondary.EnableSecondaryPlayers) return;
+        if (secondary.SecondaryPlayers.Length == 0)
+        {
+            Warning("You have not specified any secondary players for Level->" + currentLevel);
+            return;
+        }
+        foreach (PlayerSpawn spawn in secondary.SecondaryPlayers)
+        {
+            if (spawn.PlayerIndex == secondary.PrimaryPlayer.PlayerIndex)
+                Error("Secondary player at Index->" + spawn.PlayerIndex + " already specified as primary !");
+            else if (spawn.PlayerIndex < 0 || spawn.PlayerIndex >= Players.Length)
+                Error("Player at Index->" + spawn.PlayerIndex + " has not been assigned in the inspector !");
+            else SetObjectPosition(Players[spawn.PlayerIndex].PlayerObject, spawn.SpawnPoint);
+        }
+    }
+
+    public static void SetObjectPosition(SceneObject? obj, Transform? position)
+    {
+        if (obj is null || position is null) return;
+        obj.Transform.LocalPosition = position.LocalPosition;
+        obj.Transform.Rotation = position.Rotation;
+    }
+
+    public void SwitchPlayer(int PlayerIndex, bool DisableCurrentPlayer)
+    {
+        if (PlayerIndex > Players.Length || PlayerIndex < 1)
+        {
+            Error("Player at index-> " + PlayerIndex + " does not exist !");
+            return;
+        }
+        if (MainPlayer != null && DisableCurrentPlayer) MainPlayer.SetActive(false);
+        SwitchControls();
+        ActivatePlayer(PlayerIndex);
+    }
+
+    private void SwitchControls()
+    {
+        foreach (PlayerAttributesGameplay p in Players) SetControls(p, visible: false);
+        if (currentPlayer < 1 || currentPlayer > Players.Length) return;
+        Players[currentPlayer - 1].PlayerObject?.SetActive(true);
+        SetControls(Players[currentPlayer - 1], visible: true);
+    }
+
+    private void ActivatePlayer(int PlayerIndex)
+    {
+        MainPlayer = Players[PlayerIndex - 1].PlayerObject;
+        MainPlayer?.SetActive(true);
+    }
+
+    public void DeactivatePlayer(int PlayerIndex, bool isActive)
+    {
+        if (isActive) MainPlayer?.SetActive(false);
+    }
+
+    private void SetupCurrentLevel()
+    {
+        if (CurrentLevelData is not { } level) return;
+        if (level.Objectives.Length == 0) Error("No Objectives have been defined in the inspector !");
+        else
+        {
+            for (int i = 0; i < level.Objectives.Length; i++)
+            {
+                level.Objectives[i].ObjectiveMarker?.SetActive(false);
+                if (level.Objectives[i].Instruction == "")
+                    Warning("Please write insctruction for Level->" + currentLevel + " Objective->" + (i + 1) + " in the inspector !");
+            }
+        }
+        foreach (ItemSpawner item in level.Items) SetObjectPosition(item.Item, item.SpawnPoint);
+        if (level.EnableRewards && level.LevelRewards.Length == 0) Error("No Rewards have been defined in the inspector !");
+    }
+
+    private void ActivateCurrentLevel()
+    {
+        if (CurrentLevelData is not { } level) return;
+        foreach (LevelData l in Levels)
+        {
+            if (l == level) l.LevelObject?.SetActive(true);
+            else if (l.LevelObject != null) World.Destroy(l.LevelObject);
+        }
+        StartClockAndObjectives(level);
+        if (level.Objectives.Length > 0) ActivateObjective();
+    }
+
+    private void StartClockAndObjectives(LevelData level)
+    {
+        TotalObjectives = RemainingObjectives = level.Objectives.Length;
+        CompletedObjectives = 0;
+        GM.Objectives = TotalObjectives;
+        LevelTime = level.Minutes * 60 + level.Seconds;
+        if (level.EnableTimer)
+        {
+            Interface.GameTimer?.SetActive(true);
+            minutes = level.Minutes;
+            seconds = level.Seconds;
+            ShowClock();
+            InvokeRepeating(nameof(GameTimer), 0f, 1f);
+        }
+        else Interface.GameTimer?.SetActive(false);
+    }
+
+    private void ActivateSurvivalMode()
+    {
+        EnableReason = false;
+        Interface.ObjectiveText?.Transform.Parent?.SceneObject.SetActive(false);
+        StartClockAndObjectives(SurvivalLevel);
+        foreach (LevelData l in Levels)
+            if (l.LevelObject != null) World.Destroy(l.LevelObject);
+        SurvivalLevel.LevelObject?.SetActive(true);
+        foreach (ItemSpawner item in SurvivalLevel.Items) SetObjectPosition(item.Item, item.SpawnPoint);
+        if (EnableSurvivalBriefing) ShowBrief(SurvivalLevel.LevelBrief);
+    }
+
+    private void ShowBrief(string brief)
+    {
+        if (Interface.BriefingText != null) Interface.BriefingText.Content = brief;
+        Interface.LevelBrief?.SetActive(true);
+        World.Time.TimeScale = TSRSettings.GetPauseTimeScale();
+        GM.CurrentGameState = GameState.GamePaused;
+    }
+
+    private void ActivateObjective()
+    {
+        if (CurrentLevelData is not { } level) return;
+        int k = ObjectiveMarkerCount;
+        if (k > 0)
+        {
+            level.Objectives[k - 1].ObjectiveMarker?.SetActive(false);
+            if (k >= level.Objectives.Length) return;
+        }
+        level.Objectives[k].ObjectiveMarker?.SetActive(true);
+        ObjectiveInstruction(level, k);
+    }
+
+    private void ObjectiveInstruction(LevelData level, int k)
+    {
+        if (Interface.ObjectiveText != null) Interface.ObjectiveText.Content = level.Objectives[k].Instruction;
+        ObjectiveMarkerCount = k + 1;
+        if (EnableBriefing && CompletedObjectives == 0) ShowBrief(level.LevelBrief);
+    }
+
+    /// <summary>The level clock: once a second of scaled time while the level runs.</summary>
+    private void GameTimer()
+    {
+        bool running = GM.CurrentGameState != GameState.GameLoose && GM.Objectives >= 1;
+        if (LevelTime >= 0 && running) LevelTime--;
+        minutes = LevelTime / 60;
+        seconds = LevelTime % 60;
+        ShowClock();
+        if (LevelTime == 0 && running)
+        {
+            if (GM.CurrentGameMode == GameMode.LevelMode) GM.GameLoose(0);
+            else if (GM.CurrentGameMode == GameMode.SurvivalMode) GM.ObjectiveComplete();
+        }
+        if (LevelTime is >= 1 and <= 15)
+        {
+            if (Interface.TimerText != null) Interface.TimerText.Color = Red;
+            Sound(SoundType.CountDown);
+        }
+    }
+
+    private void ShowClock()
+    {
+        currentTime = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        if (Interface.TimerText != null) Interface.TimerText.Content = currentTime;
+    }
+
+    public void CheckLevelStatus(int ReasonIndex)
+    {
+        LevelData? recorded = CurrentLevelData;
+        if (CompletedObjectives != TotalObjectives)
+        {
+            if (recorded != null && CompletedObjectives < recorded.Objectives.Length)
+                recorded.Objectives[CompletedObjectives].OnObjectiveComplete.Invoke();
+            CompletedObjectives++;
+        }
+        SoundType result;
+        if (GM.CurrentGameState == GameState.GameLoose)
+        {
+            if (EnableReason) SetGameOverReason(ReasonIndex);
+            result = SoundType.LevelFailed;
+        }
+        else if (GM.Objectives >= 1)
+        {
+            RemainingObjectives = GM.Objectives;
+            if (recorded is { Objectives.Length: > 0 }) ActivateObjective();
+            else Warning("No Objectives have been defined in the inspector !");
+            return;
+        }
+        else if (GM.Objectives != 0) return;
+        else
+        {
+            RemainingObjectives = 0;
+            if (recorded is { Objectives.Length: > 0 }) ActivateObjective();
+            if (PlayedRecordForRewards().EnableRewards) GiveRewards();
+            result = SoundType.LevelComplete;
+        }
+        if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.StopMusicLoop();
+        Sound(result);
+        StartRoutine(LevelStatusVerified());
+    }
+
+    private LevelData PlayedRecordForRewards() => IsSurvivalMode() ? SurvivalLevel : CurrentLevelData ?? SurvivalLevel;
+
+    private IEnumerator LevelStatusVerified()
+    {
+        CancelInvoke(nameof(GameTimer));
+        if (GM.CurrentGameState == GameState.GameLoose)
+        {
+            yield return new WaitSeconds(GameLooseDelay);
+            Interface.LevelFailed?.SetActive(true);
+            yield return new WaitSeconds(1f);
+            AdsManager.ShowAds(PlacementNames.LevelFailed);
+        }
+        else
+        {
+            UpdateLevel();
+            yield return new WaitSeconds(GameWinDelay);
+            (currentLevel == PlayableLevels ? Interface.GameComplete : Interface.LevelComplete)?.SetActive(true);
+            yield return new WaitSeconds(1f);
+            AdsManager.ShowAds(PlacementNames.LevelComplete);
+        }
+        if (GM.CurrentGameMode == GameMode.LevelMode)
+            Interface.RewardsPanel?.SetActive(CurrentLevelData?.EnableRewards == true && GM.CurrentGameState != GameState.GameLoose);
+        else if (GM.CurrentGameMode == GameMode.SurvivalMode)
+        {
+            Interface.GameComplete?.SetActive(false);
+            Interface.LevelComplete?.SetActive(true);
+            yield return new WaitSeconds(1f);
+            AdsManager.ShowAds(PlacementNames.LevelComplete);
+            Interface.RewardsPanel?.SetActive(SurvivalLevel.EnableRewards);
+        }
+        yield return new WaitSeconds(0.5f);
+        World.Time.TimeScale = TSRSettings.GetPauseTimeScale();
+    }
+
+    private void UpdateLevel()
+    {
+        SaveData save = SaveData.Instance ??= new SaveData();
+        if (currentLevel == save.Level) save.Level = currentLevel + 1;
+        TSR_SaveSystem.SaveProgress();
+    }
+
+    private void GiveRewards()
+    {
+        RewardData[] rewards = PlayedRecordForRewards().LevelRewards;
+        if (rewards.Length == 0)
+        {
+            Error(IsSurvivalMode() ? "No rewards have been defined in the inspector for Survival Level !"
+                : "No rewards have been defined in the inspector for Level: " + currentLevel + " !");
+            return;
+        }
+        for (int j = 0; j < rewards.Length; j++)
+        {
+            Rewardamount = CalculateRewardAmount(j);
+            if (j < Interface.RewardsText.Length) Interface.RewardsText[j].Content = Rewardamount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            else Error("Reward # " + j + " has no text label in the interface.");
+            SaveRewards(rewards[j].RewardType, Rewardamount);
+            SharedUtils.Write(LogLevel.Info, "Reward # " + j + "-> " + Rewardamount + " " + rewards[j].RewardType);
+        }
+    }
+
+    public int CalculateRewardAmount(int index)
+    {
+        LevelData record = PlayedRecordForRewards();
+        int total = record.Minutes * 60 + record.Seconds;
+        TimePerct = total == 0 ? 0 : LevelTime * 100 / total;
+        foreach (RewardInfo condition in record.LevelRewards[index].RewardConditions)
+            if (condition.MinMaxTime.X <= TimePerct && TimePerct <= condition.MinMaxTime.Y) reward = condition.RewardAmount;
+        return reward;
+    }
+
+    private static void SaveRewards(CurrencyTypes RewardType, int rewardAmount)
+    {
+        SaveData save = SaveData.Instance ??= new SaveData();
+        if (RewardType == CurrencyTypes.Coins) save.Coins += rewardAmount;
+    }
+
+    private void SetGameOverReason(int reasonIndex)
+    {
+        if (Reasons.Length > 0 && reasonIndex >= 0 && reasonIndex < Reasons.Length)
+        {
+            if (Interface.ReasonIcon != null) Interface.ReasonIcon.Texture = Reasons[reasonIndex].Icon;
+            if (Interface.ReasonText != null) Interface.ReasonText.Content = Reasons[reasonIndex].Reason;
+            Interface.ReasonPanel?.SetActive(true);
+        }
+        else Error("Game over reason for index " + reasonIndex + " does not exist !");
+    }
+
+    public bool IsSurvivalMode() => GM.CurrentGameMode != GameMode.LevelMode;
+
+    // ---- interface buttons ----
+
+    public void OpenSettings() =>
+        SharedUtils.ShowMessage_TSR("TSR_GameSettings is not present in the scene or it is disabled: OpenSettings()");
+
+    public void PauseGame()
+    {
+        ButtonPressedSFX();
+        AdsManager.ShowAds(PlacementNames.PauseScreen);
+        GM.CurrentGameState = GameState.GamePaused;
+        Interface.PauseScreen?.SetActive(true);
+        if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PauseMusicLoop();
+        World.Time.TimeScale = TSRSettings.GetPauseTimeScale();
+    }
+
+    public void ResumeGame()
+    {
+        World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
+        ButtonPressedSFX();
+        GM.CurrentGameState = GameState.GameResumed;
+        if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.ResumMusicLoop();
+        Interface.PauseScreen?.SetActive(false);
+    }
+
+    public void HideLevelBrief()
+    {
+        World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
+        ButtonPressedSFX();
+        GM.CurrentGameState = GameState.GameResumed;
+        Interface.LevelBrief?.SetActive(false);
+        if (currentLevel - 1 < CutScenes.Length) CutScenes[currentLevel - 1]?.SetActive(true);
+    }
+
+    public void LoadCurrentLevel()
+    {
+        if (!BeginSceneChange()) return;
+        if (EnableLoadingScreen) ViaLoadingScreen(CurrentScene);
+        else FadeSystem.LoadScene(World.Scenes.ActiveScene.Name);
+    }
+
+    public void LoadPreviousLevel()
+    {
+        if (!BeginSceneChange()) return;
+        Go(PreviousScene);
+    }
+
+    public void LoadNextLevel()
+    {
+        if (!BeginSceneChange()) return;
+        GM.SessionStartScene = Scenes.LoadingScreen;
+        if (GM.CurrentGameMode == GameMode.LevelMode && currentLevel != PlayableLevels)
+        {
+            SaveData save = SaveData.Instance ??= new SaveData();
+            if (save.Level < 5) GM.CurrentLevel++;
+            else
+            {
+                save.Level = 1;
+                TSR_SaveSystem.SaveProgress();
+            }
+            Go(NextScene);
+        }
+        else if (GM.CurrentGameMode is GameMode.LevelMode or GameMode.SurvivalMode) Go(PreviousScene);
+    }
+
+    /// <summary>The latch: the first request wins, later ones do nothing.</summary>
+    private bool BeginSceneChange()
+    {
+        if (StartLoadNextScene) return false;
+        StopAllRoutines();
+        World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
+        ButtonPressedSFX();
+        StartLoadNextScene = true;
+        return true;
+    }
+
+    private void Go(Scenes target)
+    {
+        if (EnableLoadingScreen) ViaLoadingScreen(target);
+        else FadeSystem.LoadScene(target.ToString());
+    }
+
+    private static void ViaLoadingScreen(Scenes target)
+    {
+        GM.NextSceneToLoad = target;
+        FadeSystem.LoadScene(nameof(Scenes.LoadingScreen));
+    }
+
+    public void IncreaseTime() => LevelTime += 30;
+
+    private void ButtonPressedSFX() => Sound(SoundType.ButtonPressed);
+
+    private static void Sound(SoundType type)
+    {
+        if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlaySingleSFX(type);
+    }
+
+    private static void Error(string line) => SharedUtils.Write(LogLevel.Error, line);
+    private static void Warning(string line) => SharedUtils.Write(LogLevel.Warning, line);
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+using TovakGames.Tessera;
+
+namespace TovakGames.SceneBuilders;
+
+/// <summary>The first scene: the start-up fetch, and the splash screen with the title.</summary>
+public static class SplashScreenScene
+{
+    public const string Name = "SplashScreen";
+
+    public static void Build(World world)
+    {
+        world.CreateObject("TSR_Initializer").AddComponent<TSR_Initializer>();
+
+        SceneObject cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.AddComponent<Camera>().ClearColor = new Color(0.05f, 0.06f, 0.09f);
+
+        Canvas canvas = UiBuilder.Canvas(world, "Splash Canvas");
+        SceneObject logoObject = world.CreateObject("BrandLogo", canvas.Transform);
+        logoObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(220, 220));
+        Image logo = logoObject.AddComponent<Image>();
+        logo.Color = new Color(0.85f, 0.7f, 0.25f);
+        logo.CornerRadius = 110f;
+        Text title = UiBuilder.Label(canvas.Transform, "Title", "STANDOFF PROTOCOL", 64f);
+        title.RectTransform!.Place(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(1000, 90));
+        Text tagline = UiBuilder.Label(canvas.Transform, "Tagline", "Tovak Games", 28f);
+        tagline.Color = new Color(0.7f, 0.72f, 0.78f);
+        tagline.RectTransform!.Place(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(600, 40));
+
+        world.CreateObject("Splash").AddComponent<TSR_SplashScreen>().BrandLogo = logo;
+    }
+}
