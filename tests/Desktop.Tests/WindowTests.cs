@@ -42,7 +42,7 @@ public class WindowTests(DisplayFixture fixture)
             expect-no-log "[E]"
             quit
             """);
-        var (code, output) = GameProcess.Run(fixture.Display.Name, "--data-dir", folder, "--scenario", scenario);
+        var (code, output) = GameProcess.Run(fixture.Display.Name, "--scene", DemoScene.Name, "--data-dir", folder, "--scenario", scenario);
         Assert.True(code == 0, output);
 
         PngPixels a = PngPixels.Load(before), b = PngPixels.Load(after);

@@ -5,6 +5,8 @@ using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;
 
+using TestSupport;
+
 namespace Game.Tests;
 
 public class BootstrapTests

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 
-namespace Game.Tests;
+namespace TestSupport;
 
 /// <summary>A loopback HTTP server that answers every request with what the test says, and remembers the requests.</summary>
 public sealed class RecordingServer : IDisposable
