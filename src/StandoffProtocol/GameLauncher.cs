@@ -96,7 +96,7 @@ public static class GameLauncher
 
     private static void RegisterScenes(World world)
     {
-        world.Scenes.Register(SplashScreenScene.Name, SplashScreenScene.Build);
+        GameScenes.Register(world);
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 

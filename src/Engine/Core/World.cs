@@ -21,6 +21,7 @@ public sealed class World : IDisposable
         Audio = new AudioSystem(Log);
         UI = new UISystem(this);
         Urls = new UrlOpener(Log);
+        Native = new NativeServices(this);
         MainThread = new MainThreadDispatcher(Log);
         Net = new HttpService(MainThread);
         Application = new ApplicationState(this);
@@ -41,6 +42,7 @@ public sealed class World : IDisposable
     public AudioSystem Audio { get; }
     public UISystem UI { get; }
     public UrlOpener Urls { get; }
+    public NativeServices Native { get; }
     public HttpService Net { get; }
     public RenderSystem Rendering { get; } = new();
     public Screen Screen { get; } = new();

@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class InputScenarioDriver(World world, IScenarioDriver? next = null) : IScenarioDriver
 {
-    private bool clickDown;
+    private int clickPhase; // 0 waiting to press, 1 pressed, 2 released (the step ends a frame later)
 
     public bool Perform(ScenarioStep step, double elapsed, out string? failure)
     {
@@ -42,37 +42,50 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
                 return done;
             }
             case "click":
-                return Click(step, out failure);
+                return Click(step, elapsed, out failure);
             default:
                 if (next != null) return next.Perform(step, elapsed, out failure);
                 return Fail($"\"{step.Name}\" is not available in this host", out failure);
         }
     }
 
+    /// <summary>How long a click waits for its button to appear and be uncovered (a scene still fading in).</summary>
+    public const float ClickPatience = 5f;
+
     /// <summary>
     /// Down on one frame, up on the next: an on-screen button by name is held directly; an interface button, by
-    /// its name or its label, gets a finger on its centre, so that whatever covers it stops the click as it would.
+    /// its name or its label, gets a finger on its centre once nothing covers it, so the click goes the way a
+    /// player's would.
     /// </summary>
-    private bool Click(ScenarioStep step, out string? failure)
+    private bool Click(ScenarioStep step, double elapsed, out string? failure)
     {
         failure = null;
-        clickDown = !clickDown;
-        if (world.Input.Controls.Find<TouchButton>(step.Text(0)) is { IsActiveAndEnabled: true } control)
+        TouchButton? control = world.Input.Controls.Find<TouchButton>(step.Text(0)) is { IsActiveAndEnabled: true } c ? c : null;
+        switch (clickPhase)
         {
-            control.ScriptedHeld = clickDown;
-            return !clickDown;
+            case 1:
+                if (control != null) control.ScriptedHeld = false;
+                else world.Input.EndTouch(ScenarioFinger);
+                clickPhase = 2;
+                return false;
+            case 2:
+                clickPhase = 0;
+                return true;
         }
-        if (!clickDown)
+        if (control != null)
         {
-            world.Input.EndTouch(ScenarioFinger);
-            return true;
+            control.ScriptedHeld = true;
+            clickPhase = 1;
+            return false;
         }
-        if (world.UI.FindButton(step.Text(0)) is not { } button || button.RectTransform is not { } rect)
+        if (world.UI.FindButton(step.Text(0)) is { IsInteractable: true, RectTransform: { } rect } button
+            && world.UI.HitTest(rect.ScreenRect.Center) is { } top && top.SceneObject.GetComponentInParent<Button>() == button)
         {
-            clickDown = false;
-            return Fail($"nothing to click named or labelled \"{step.Text(0)}\"", out failure);
+            world.Input.SetTouch(ScenarioFinger, rect.ScreenRect.Center, true);
+            clickPhase = 1;
+            return false;
         }
-        world.Input.SetTouch(ScenarioFinger, rect.ScreenRect.Center, true);
+        if (elapsed >= ClickPatience) return Fail($"nothing to click named or labelled \"{step.Text(0)}\" (or it stayed covered)", out failure);
         return false;
     }
 

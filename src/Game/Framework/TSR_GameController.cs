@@ -463,8 +463,24 @@ public sealed class TSR_GameController : Component
 
     // ---- interface buttons ----
 
-    public void OpenSettings() =>
-        SharedUtils.ShowMessage_TSR("TSR_GameSettings is not present in the scene or it is disabled: OpenSettings()");
+    public void OpenSettings()
+    {
+        if (TSR_GameSettings.Instance is not { IsActiveAndEnabled: true } settings)
+        {
+            SharedUtils.ShowMessage_TSR("TSR_GameSettings is not present in the scene or it is disabled: OpenSettings()");
+            return;
+        }
+        if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PauseMusicLoop();
+        GM.CurrentGameState = GameState.GamePaused;
+        TSR_GameSettings.OnGameSettingsClosed += CloseSettings;
+        settings.OpenSettings(true);
+    }
+
+    private void CloseSettings()
+    {
+        if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.ResumMusicLoop();
+        GM.CurrentGameState = GameState.GameResumed;
+    }
 
     public void PauseGame()
     {

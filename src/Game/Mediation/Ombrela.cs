@@ -28,6 +28,7 @@ public sealed class Ombrela : SingletonPersistent<Ombrela>
 
     public bool IsInitialized() => false;
 
+    public void ShowConsentDialogue() { }
     public void ShowInterstitial(string placement, int networkIndex) { }
     public void ShowBanner(string placement) { }
     public void HideBanner() { }

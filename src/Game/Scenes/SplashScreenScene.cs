@@ -12,6 +12,7 @@ public static class SplashScreenScene
     public static void Build(World world)
     {
         world.CreateObject("TSR_Initializer").AddComponent<TSR_Initializer>();
+        PersistentServices.Build(world);
 
         SceneObject cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;

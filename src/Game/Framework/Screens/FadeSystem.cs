@@ -1,21 +1,30 @@
 using Engine;
 using TovakGames.Shared;
+using TovakGames.Tessera.Settings;
 
 namespace TovakGames.Tessera;
 
 /// <summary>
-/// Every scene change goes through here. This first form changes scenes at once; the fade-out and fade-in come
-/// with the fader.
+/// Every scene change goes through here: the screen fades out, the scene changes (or a held background load is
+/// let go), and it fades back in. Kept once for the run.
 /// </summary>
 public sealed class FadeSystem : Component
 {
+    public const string LandscapeFader = "TovakGames/FadeSystem/Fader (Landscape)";
+    public const string PortraitFader = "TovakGames/FadeSystem/Fader (Portrait)";
+
     private static FadeSystem? instance;
 
     static FadeSystem() => GameRuntime.OnReset(() => instance = null);
 
     public static FadeSystem? Instance => instance is { IsDestroyed: false } ? instance : null;
 
-    private SceneLoad? op;
+    public Animator? fadeAnim;
+    public string? SceneName;
+    public SceneLoad? op;
+
+    /// <summary>Raised when the fade-out has finished.</summary>
+    public event Action? OnSceneLoaded;
 
     protected override void OnCreated()
     {
@@ -26,23 +35,43 @@ public sealed class FadeSystem : Component
         }
         instance = this;
         SceneObject.KeepAcrossScenes();
+        string template = SharedUtils.GameOrientation == Orientation.Portrait ? PortraitFader : LandscapeFader;
+        fadeAnim = World.Resources.Instantiate(template, Transform)?.GetComponentInChildren<Animator>();
+        fadeAnim?.SetFloat("Speed", TSRSettings.GetFadeSpeed());
     }
 
-    /// <summary>Loads the scene by name; without a name, lets a held background load go on.</summary>
+    /// <summary>Fades out, loads the scene by name (when one is given), fades in.</summary>
     public static void LoadScene(string? sceneName = null)
     {
         if (Instance is not { } fade) return;
-        if (fade.op != null)
-        {
-            fade.op.AllowActivation = true;
-            fade.op = null;
-        }
-        if (sceneName != null) fade.World.Scenes.Load(sceneName);
+        if (sceneName != null) fade.SceneName = sceneName;
+        fade.FadeOut();
     }
 
-    /// <summary>Holds a background load until the next <see cref="LoadScene"/>.</summary>
+    /// <summary>Fades out, lets the held background load activate, fades in.</summary>
     public static void LoadSceneAsync(SceneLoad scene)
     {
-        if (Instance is { } fade) fade.op = scene;
+        if (Instance is not { } fade) return;
+        fade.op = scene;
+        fade.FadeOut();
+    }
+
+    private void FadeOut()
+    {
+        OnSceneLoaded += OnLoadSceneCompleted;
+        if (fadeAnim is null) RaiseSceneLoaded(); // no fader: change at once
+        else fadeAnim.SetTrigger("FadeOut");
+    }
+
+    internal void RaiseSceneLoaded() => OnSceneLoaded?.Invoke();
+
+    public void OnLoadSceneCompleted()
+    {
+        if (op != null) op.AllowActivation = true;
+        if (SceneName != null) World.Scenes.Load(SceneName);
+        OnSceneLoaded -= OnLoadSceneCompleted;
+        op = null;
+        SceneName = null;
+        fadeAnim?.SetTrigger("FadeIn");
     }
 }

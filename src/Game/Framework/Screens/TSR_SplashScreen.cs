@@ -27,6 +27,8 @@ public sealed class TSR_SplashScreen : Component
 
     private void InitializeController()
     {
+        TSR_SFXController.Instance?.Initialize();
+        TSR_GameSettings.Instance?.LoadStoredValues();
         StartRoutine(StartGame());
         GameManager.Instance.OnGameInitialized -= InitializeController;
         CompleteCharacterList(TSRSettings.GetTotalPlayers());

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine;
+using TovakGames.Shared;
+using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Generic;
+
+namespace TovakGames.Tessera;
+
+/// <summary>The level list: numbered buttons, locked beyond the highest unlocked level, a frame round the chosen one.</summary>
+public sealed class TSR_LevelSelection : Component
+{
+    public Scenes PreviousScene = Scenes.MainMenu;
+    public Scenes NextScene = Scenes.PlayerSelection;
+    public bool EnableLoadingScreen = true;
+    public float HighlightOffset = 6f;
+    public bool EnableDynamicLabels = true;
+    public bool EnableLevelInfo;
+    public string[] LevelInfo = [];
+    public SceneObject? LevelsPanel;
+    public SceneObject? HighlightState;
+    public SceneObject? InfoPanel;
+    public Text? InfoText;
+    public bool StartLoadNextScene;
+    public Scenes CurrentScene = Scenes.LevelSelection;
+    public List<Button> LevelButtons = new();
+
+    protected override void OnCreated()
+    {
+        GameManager.Instance.OnGameInitialized += InitializeController;
+        GameManager.Instance.InitializeGame();
+        AdsManager.ShowAds(PlacementNames.LevelSelection);
+    }
+
+    protected override void OnEnabled() => SceneChange.MenuMusic();
+
+    private void InitializeController()
+    {
+        GameManager.Instance.OnGameInitialized -= InitializeController;
+        HighlightState?.SetActive(false);
+        InfoPanel?.SetActive(EnableLevelInfo);
+        InitializeLevels();
+    }
+
+    private void InitializeLevels()
+    {
+        LevelButtons.Clear();
+        var found = new List<Button>();
+        LevelsPanel?.GetComponentsInChildren(found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            found[i].SceneObject.Name = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            LevelButtons.Add(found[i]);
+        }
+        LevelButtons.Sort((a, b) => int.Parse(a.Name).CompareTo(int.Parse(b.Name)));
+        for (int i = 0; i < LevelButtons.Count; i++)
+        {
+            int level = i + 1;
+            Button button = LevelButtons[i];
+            if (button.Label is { } label)
+            {
+                if (EnableDynamicLabels) label.Content = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                label.Enabled = EnableDynamicLabels;
+            }
+            button.OnClick.AddListener(() =>
+            {
+                SceneChange.ButtonSound();
+                SelectLevel(level);
+            });
+            SelectLevel(level);
+        }
+        SaveData save = SaveData.Instance ??= new SaveData();
+        SelectLevel(TSRSettings.GetLockLevels() ? Math.Min(save.Level, TSRSettings.GetPlayableLevels()) : 1);
+    }
+
+    public void SelectLevel(int Level)
+    {
+        GameManager.Instance.CurrentLevel = Level;
+        if (EnableLevelInfo)
+        {
+            if (LevelInfo.Length < TSRSettings.GetPlayableLevels())
+                SharedUtils.ShowWarning_TSR("LevelInfo text string must be equal to the number of levels defined.");
+            else if (InfoText != null) InfoText.Content = LevelInfo[Level - 1];
+        }
+        SwitchLevelState(Level);
+    }
+
+    private void SwitchLevelState(int Level)
+    {
+        int unlocked = (SaveData.Instance ??= new SaveData()).Level;
+        for (int i = 0; i < LevelButtons.Count; i++)
+        {
+            Button button = LevelButtons[i];
+            bool locked = (TSRSettings.GetLockLevels() && i >= unlocked) || i >= TSRSettings.GetPlayableLevels();
+            if (locked)
+            {
+                button.Interactable = false;
+                if (button.Label is { } label) label.Enabled = false;
+            }
+            else if (i + 1 == Level) SetSelectedLevel(i);
+            else button.Interactable = true;
+        }
+    }
+
+    private void SetSelectedLevel(int index)
+    {
+        if (HighlightState is null) return;
+        HighlightState.SetActive(true);
+        HighlightState.Transform.SetParent(LevelButtons[index].Transform, keepWorldPose: false);
+        RectTransform? frame = HighlightState.GetComponent<RectTransform>();
+        if (frame is null) return;
+        frame.Stretch(-HighlightOffset);
+    }
+
+    public void NextButton()
+    {
+        if (StartLoadNextScene) return;
+        StartLoadNextScene = true;
+        GameManager.Instance.SessionStartScene = CurrentScene;
+        SceneChange.ButtonSound();
+        SceneChange.To(NextScene, EnableLoadingScreen);
+    }
+
+    public void BackButton()
+    {
+        if (StartLoadNextScene) return;
+        SceneChange.ButtonSound();
+        StartLoadNextScene = true;
+        FadeSystem.LoadScene(PreviousScene.ToString());
+    }
+}

@@ -1,0 +1,163 @@
+using Engine;
+using TovakGames.Shared;
+using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Controllers;
+using TovakInteractive.Tessera.Generic;
+
+namespace TovakGames.Tessera;
+
+/// <summary>Character selection: one character shown at a time with its bars, name, price and lock; coins buy the locked ones.</summary>
+public sealed class TSR_PlayerSelection : Component
+{
+    public Scenes PreviousScene = Scenes.LevelSelection;
+    public Scenes NextScene = Scenes.GamePlay;
+    public bool EnableLoadingScreen = true;
+    public Selection_UI SelectionUI = new();
+    public PlayerAttributes[] Players = [];
+    public int currentPlayer;
+    public bool StartLoadNextScene;
+    public Scenes CurrentScene;
+
+    protected override void OnCreated()
+    {
+        GameManager.Instance.OnGameInitialized += InitializeController;
+        GameManager.Instance.InitializeGame();
+        AdsManager.ShowAds(PlacementNames.PlayerSelection);
+    }
+
+    protected override void OnEnabled() => SceneChange.MenuMusic();
+
+    private void InitializeController()
+    {
+        GameManager.Instance.OnGameInitialized -= InitializeController;
+        CurrentScene = Scenes.PlayerSelection;
+        UpdateCoinsAmount();
+        InitializePlayers();
+        InitializeScene();
+    }
+
+    private void InitializePlayers()
+    {
+        TSRSettings.SetTotalPlayers(Players.Length);
+        TSR_SplashScreen.CompleteCharacterList(Players.Length);
+        TSR_SaveSystem.SaveProgress();
+    }
+
+    private void InitializeScene()
+    {
+        currentPlayer = 0;
+        GetPlayerInfo();
+    }
+
+    private void UpdateCoinsAmount()
+    {
+        if (SelectionUI.CoinsAmount != null) SelectionUI.CoinsAmount.Content = (SaveData.Instance ??= new SaveData()).Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void GetPlayerInfo()
+    {
+        if (Players.Length == 0) return;
+        PlayerAttributes player = Players[currentPlayer];
+        for (int i = 0; i < Players.Length; i++) Players[i].PlayerObject?.SetActive(i == currentPlayer);
+        if (SelectionUI.PlayerName != null) SelectionUI.PlayerName.Content = player.PlayerName;
+        if (SelectionUI.AtrributeFillBars.Length == player.Attributes.Length)
+        {
+            for (int i = 0; i < player.Attributes.Length; i++) SelectionUI.AtrributeFillBars[i].FillAmount = player.Attributes[i] / 100f;
+        }
+        else
+        {
+            SharedUtils.Write(LogLevel.Error, "Quanitity of UI attribute fillbars and Player # " + (currentPlayer + 1) + " atrributes do not match !");
+        }
+        SelectionUI.PurchaseButton_Virtual?.SceneObject.SetActive(false);
+        if (TSRSettings.GetLockPlayers())
+        {
+            bool unlocked = IsPlayerUnlocked();
+            SelectionUI.PlayerInfoObject?.SetActive(!unlocked);
+            if (!unlocked)
+            {
+                if (SelectionUI.PlayerInfoText != null) SelectionUI.PlayerInfoText.Content = player.PlayerInfo;
+                if (player.PurchaseType == ItemPurchaseTypes.VirtualItem && SelectionUI.PurchaseButton_Virtual is { } purchase)
+                {
+                    purchase.OnClick.RemoveAllListeners();
+                    purchase.OnClick.AddListener(() => PurchasePlayer(ItemPurchaseTypes.VirtualItem));
+                    purchase.SceneObject.SetActive(true);
+                    if (SelectionUI.PurchaseAmount_Virtual != null)
+                        SelectionUI.PurchaseAmount_Virtual.Content = player.VirtualItemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
+            }
+            if (SelectionUI.PlayLevel != null) SelectionUI.PlayLevel.Interactable = unlocked;
+        }
+        SetSelectionButtonsState();
+    }
+
+    private bool IsPlayerUnlocked()
+    {
+        PlayerAttributes player = Players[currentPlayer];
+        SaveData save = SaveData.Instance ??= new SaveData();
+        return player.PurchaseType switch
+        {
+            ItemPurchaseTypes.VirtualItem => currentPlayer < save.PlayersData.Count && save.PlayersData[currentPlayer].isUnlocked,
+            ItemPurchaseTypes.LevelBased => save.Level >= player.LevelRequired,
+            _ => true,
+        };
+    }
+
+    private void SetSelectionButtonsState()
+    {
+        if (SelectionUI.PreviousPlayer != null) SelectionUI.PreviousPlayer.Interactable = currentPlayer > 0;
+        if (SelectionUI.NextPlayer != null) SelectionUI.NextPlayer.Interactable = currentPlayer < Players.Length - 1;
+    }
+
+    public void PurchasePlayer(ItemPurchaseTypes purchaseType)
+    {
+        if (purchaseType != ItemPurchaseTypes.VirtualItem || Players.Length == 0) return;
+        PlayerAttributes player = Players[currentPlayer];
+        SaveData save = SaveData.Instance ??= new SaveData();
+        if (save.Coins < player.VirtualItemPrice)
+        {
+            World.Native.ShowAlert("Purchase Failed", "You need " + player.VirtualItemPrice + " coins to buy this item.", new AlertButton("Ok"));
+        }
+        else
+        {
+            save.Coins -= player.VirtualItemPrice;
+            save.PlayersData[currentPlayer].isUnlocked = true;
+            if (GameManager.Instance.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlaySingleSFX(SoundType.VirtualItemPurchased);
+            World.Native.ShowAlert("Player Unlocked", "You have unlocked " + player.PlayerName + ".", new AlertButton("Ok"));
+        }
+        TSR_SaveSystem.SaveProgress();
+        UpdateCoinsAmount();
+        GetPlayerInfo();
+    }
+
+    public void SelectPrevious()
+    {
+        SceneChange.ButtonSound();
+        if (currentPlayer > 0) currentPlayer--;
+        GetPlayerInfo();
+    }
+
+    public void SelectNext()
+    {
+        SceneChange.ButtonSound();
+        if (currentPlayer < Players.Length - 1) currentPlayer++;
+        GetPlayerInfo();
+    }
+
+    public void NextButton()
+    {
+        if (StartLoadNextScene) return;
+        SceneChange.ButtonSound();
+        StartLoadNextScene = true;
+        GameManager.Instance.CurrentPlayer = currentPlayer + 1;
+        GameManager.Instance.SessionStartScene = CurrentScene;
+        SceneChange.To(NextScene, EnableLoadingScreen);
+    }
+
+    public void BackButton()
+    {
+        if (StartLoadNextScene) return;
+        SceneChange.ButtonSound();
+        StartLoadNextScene = true;
+        FadeSystem.LoadScene(GameManager.Instance.CurrentGameMode == GameMode.LevelMode ? PreviousScene.ToString() : nameof(Scenes.MainMenu));
+    }
+}

@@ -1,0 +1,16 @@
+namespace TovakGames.SceneBuilders;
+
+/// <summary>One character as content/Resources/Content/Characters.json describes it.</summary>
+public sealed class CharacterContent
+{
+    public string? Name { get; set; }
+    public string? Info { get; set; }
+    public List<int>? Attributes { get; set; }
+    public string PurchaseType { get; set; } = "None";
+    public int Price { get; set; }
+    public int LevelRequired { get; set; }
+    public string Skin { get; set; } = "#E0B08A";
+    public string Shirt { get; set; } = "#1F3A68";
+    public string Trousers { get; set; } = "#18243A";
+    public string? Hat { get; set; }
+}

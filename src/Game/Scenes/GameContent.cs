@@ -1,0 +1,76 @@
+using Engine;
+using TovakInteractive.Tessera.Controllers;
+using TovakInteractive.Tessera.Generic;
+
+namespace TovakGames.SceneBuilders;
+
+/// <summary>The levels and characters the game ships in content/Resources/Content, checked entry by entry.</summary>
+public static class GameContent
+{
+    public const string LevelsPath = "Content/Levels";
+    public const string CharactersPath = "Content/Characters";
+
+    /// <summary>The campaign levels, as records without scene objects (the gameplay scene adds those).</summary>
+    public static List<LevelData> Levels(World world)
+    {
+        LevelsFile? file = ContentFile.Read(world, LevelsPath, ContentJson.Default.LevelsFile);
+        return ContentFile.List(world, LevelsPath + ".json", "level", file?.Levels, ContentJson.Default.LevelContent, MissingInLevel)
+            .Select(ToLevel).ToList();
+    }
+
+    public static LevelData? Survival(World world)
+    {
+        LevelsFile? file = ContentFile.Read(world, LevelsPath, ContentJson.Default.LevelsFile);
+        if (file?.Survival is not { } element) return null;
+        LevelContent? survival = ContentFile.Entry(world, LevelsPath + ".json", "the survival level", element, ContentJson.Default.LevelContent, MissingInLevel);
+        return survival is null ? null : ToLevel(survival);
+    }
+
+    public static List<(PlayerAttributes Attributes, CharacterLook Look)> Characters(World world)
+    {
+        List<System.Text.Json.JsonElement>? entries = ContentFile.Read(world, CharactersPath, ContentJson.Default.ListJsonElement);
+        return ContentFile.List(world, CharactersPath + ".json", "character", entries, ContentJson.Default.CharacterContent, MissingInCharacter)
+            .Select(c => (new PlayerAttributes
+            {
+                PlayerName = c.Name!,
+                PlayerInfo = c.Info ?? "",
+                Attributes = c.Attributes!.ToArray(),
+                PurchaseType = Enum.Parse<ItemPurchaseTypes>(c.PurchaseType),
+                VirtualItemPrice = c.Price,
+                LevelRequired = c.LevelRequired,
+            }, new CharacterLook(Color.FromHex(c.Skin), Color.FromHex(c.Shirt), Color.FromHex(c.Trousers), Color.Black,
+                c.Hat is null ? null : Color.FromHex(c.Hat)))).ToList();
+    }
+
+    private static string? MissingInLevel(LevelContent l) =>
+        string.IsNullOrEmpty(l.Name) ? "it has no \"Name\""
+        : l.Objectives is null ? $"\"{l.Name}\" has no \"Objectives\""
+        : l.Minutes is null || l.Seconds is null ? $"\"{l.Name}\" has no \"Minutes\" and \"Seconds\""
+        : null;
+
+    private static string? MissingInCharacter(CharacterContent c) =>
+        string.IsNullOrEmpty(c.Name) ? "it has no \"Name\""
+        : c.Attributes is null ? $"\"{c.Name}\" has no \"Attributes\""
+        : !Enum.TryParse<ItemPurchaseTypes>(c.PurchaseType, out _) ? $"\"{c.Name}\" has an unknown \"PurchaseType\" ({c.PurchaseType})"
+        : !IsColour(c.Skin) || !IsColour(c.Shirt) || !IsColour(c.Trousers) || (c.Hat != null && !IsColour(c.Hat)) ? $"\"{c.Name}\" has a colour that is not #RRGGBB"
+        : null;
+
+    private static bool IsColour(string text) =>
+        text.Length == 7 && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit);
+
+    private static LevelData ToLevel(LevelContent c) => new()
+    {
+        LevelName = c.Name!,
+        LevelBrief = c.Brief ?? "",
+        Objectives = c.Objectives!.Select(o => new ObjectivesInfo { Instruction = o }).ToArray(),
+        EnableTimer = true,
+        Minutes = c.Minutes!.Value,
+        Seconds = c.Seconds!.Value,
+        EnableRewards = c.Rewards is { Count: > 0 },
+        LevelRewards = (c.Rewards ?? []).Select(r => new RewardData
+        {
+            RewardType = Enum.TryParse(r.Currency, out CurrencyTypes type) ? type : CurrencyTypes.Coins,
+            RewardConditions = r.Conditions.Select(x => new RewardInfo { MinMaxTime = new System.Numerics.Vector2(x.From, x.To), RewardAmount = x.Amount }).ToArray(),
+        }).ToArray(),
+    };
+}

@@ -1,0 +1,18 @@
+using Engine;
+
+namespace TovakGames.SceneBuilders;
+
+/// <summary>Every scene and template of the game, registered with a world.</summary>
+public static class GameScenes
+{
+    public static void Register(World world)
+    {
+        FaderTemplate.Register(world);
+        world.Scenes.Register(SplashScreenScene.Name, SplashScreenScene.Build);
+        world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        world.Scenes.Register(PlayerSelectionScene.Name, PlayerSelectionScene.Build);
+        world.Scenes.Register(LoadingScreenScene.Name, LoadingScreenScene.Build);
+        world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+    }
+}

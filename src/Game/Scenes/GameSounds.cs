@@ -1,0 +1,56 @@
+using Engine;
+
+namespace TovakGames.SceneBuilders;
+
+/// <summary>The game's sounds and music loops, made in code: a few notes each, so nothing has to be shipped.</summary>
+public static class GameSounds
+{
+    private static readonly float[] Minor = [220f, 261.63f, 329.63f, 392f, 440f, 523.25f];
+
+    public static AudioClip Splash() => new AudioSynth(1.6f)
+        .Note(0, 1.5f, 220, 0.25f, Waveform.Triangle, release: 0.8f)
+        .Note(0.1f, 1.4f, 329.63f, 0.2f, Waveform.Triangle, release: 0.8f)
+        .Note(0.2f, 1.3f, 440, 0.2f, Waveform.Sine, release: 0.8f)
+        .Build("GameSplash");
+
+    /// <summary>An eight-second loop of a calm arpeggio over a low drone.</summary>
+    public static AudioClip MenuMusic()
+    {
+        var synth = new AudioSynth(8f);
+        for (int bar = 0; bar < 4; bar++)
+        {
+            synth.Note(bar * 2f, 2f, bar % 2 == 0 ? 110f : 98f, 0.18f, Waveform.Triangle, attack: 0.2f, release: 0.3f);
+            for (int step = 0; step < 8; step++)
+                synth.Note(bar * 2f + step * 0.25f, 0.22f, Minor[(step + bar) % Minor.Length], 0.08f, Waveform.Sine, release: 0.15f);
+        }
+        return synth.Build("MenusMusic");
+    }
+
+    /// <summary>A tense loop: a pulsing low note and a ticking hat.</summary>
+    public static AudioClip GamePlayMusic()
+    {
+        var synth = new AudioSynth(8f);
+        for (int beat = 0; beat < 32; beat++)
+        {
+            synth.Note(beat * 0.25f, 0.2f, beat % 8 < 6 ? 55f : 65.4f, 0.22f, Waveform.Saw, release: 0.1f);
+            if (beat % 2 == 1) synth.Note(beat * 0.25f, 0.04f, 0, 0.05f, Waveform.Noise, release: 0.03f);
+        }
+        return synth.Build("GamePlayMusic");
+    }
+
+    public static AudioClip LevelComplete() => new AudioSynth(1.2f)
+        .Note(0, 0.2f, 523.25f, 0.3f, Waveform.Square).Note(0.18f, 0.2f, 659.25f, 0.3f, Waveform.Square)
+        .Note(0.36f, 0.7f, 783.99f, 0.3f, Waveform.Square, release: 0.4f)
+        .Build("LevelComplete");
+
+    public static AudioClip LevelFailed() => new AudioSynth(1.2f)
+        .Note(0, 1.1f, 330, 0.3f, Waveform.Saw, release: 0.5f, endFrequency: 110)
+        .Build("LevelFailed");
+
+    public static AudioClip Button() => new AudioSynth(0.08f).Note(0, 0.07f, 880, 0.25f, Waveform.Square, release: 0.05f).Build("ButtonPressed");
+    public static AudioClip CountDown() => new AudioSynth(0.15f).Note(0, 0.12f, 1320, 0.25f, Waveform.Sine, release: 0.05f).Build("CountDown");
+
+    public static AudioClip Purchase() => new AudioSynth(0.5f)
+        .Note(0, 0.12f, 987.77f, 0.3f, Waveform.Sine).Note(0.1f, 0.35f, 1318.5f, 0.3f, Waveform.Sine, release: 0.3f)
+        .Build("VirtualItemPurchased");
+}
