@@ -1,18 +1,11 @@
-using ConfigService;
 using Engine;
 using Engine.Desktop;
-using TovakGames.SceneBuilders;
-using TovakGames.Shared;
-using TovakGames.Tessera;
 
 namespace StandoffProtocol;
 
-/// <summary>The composition root: reads the command line, builds the world, registers the scenes and picks a host.</summary>
+/// <summary>Reads the command line, starts a session and runs it in the host it asks for.</summary>
 public static class GameLauncher
 {
-    /// <summary>The scene the game opens with.</summary>
-    public const string FirstScene = SplashScreenScene.Name;
-
     public static int Run(IReadOnlyList<string> args, TextWriter? console = null)
     {
         console ??= Console.Error;
@@ -33,7 +26,6 @@ public static class GameLauncher
             console.WriteLine($"StandoffProtocol: {noWindow}.");
             return 2;
         }
-
         Scenario? scenario = null;
         if (options.ScenarioFile is { } file)
         {
@@ -45,43 +37,25 @@ public static class GameLauncher
             }
         }
 
-        var log = new Log(console);
-        // The scenario's log expectations see every line from the first.
-        using LogCapture? lines = scenario is null ? null : new LogCapture(log);
-        string dataFolder = DataFolder.Resolve(options.DataDir);
-        log.OpenFile(dataFolder);
-        // Headless runs are replayable by default; a played game gets a fresh seed.
-        int seed = options.Seed ?? (options.Realtime ? Environment.TickCount : 1);
-        using var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed });
-        log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
-        GameRuntime.Begin(world);
-        TSR_Initializer.ApplicationVersion = typeof(GameLauncher).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-        using EmbeddedServer? server = StartConfigServer(options.ConfigUrl, log);
-
-        RegisterScenes(world);
-        string first = options.Scene ?? FirstScene;
-        if (!world.Scenes.IsRegistered(first))
+        using GameSession? session = GameSession.Start(options, console, keepLines: scenario != null, out error);
+        if (session is null)
         {
-            console.WriteLine($"StandoffProtocol: no scene named \"{first}\"; scenes: {string.Join(", ", world.Scenes.Registered)}.");
+            console.WriteLine($"StandoffProtocol: {error}.");
             return 2;
         }
-        world.Scenes.Load(first);
-
-        int exitCode = options.Headless ? RunHeadless(world, options, scenario, lines) : RunDesktop(world, options, scenario, lines);
-        log.Info($"Standoff Protocol stopped after {world.Time.FrameCount} frames.");
-        return exitCode;
+        return options.Headless ? RunHeadless(session, options, scenario) : RunDesktop(session, options, scenario);
     }
 
-    private static int RunHeadless(World world, LaunchOptions options, Scenario? scenario, LogCapture? lines)
+    private static int RunHeadless(GameSession session, LaunchOptions options, Scenario? scenario)
     {
-        var host = new HeadlessHost(world, options.Realtime);
-        host.Scenario = scenario is null ? null : new ScenarioPlayer(scenario, world, lines!, new InputScenarioDriver(world));
+        var host = new HeadlessHost(session.World, options.Realtime);
+        if (scenario != null) host.Scenario = new ScenarioPlayer(scenario, session.World, session.Lines!, new InputScenarioDriver(session.World));
         return host.Run(options.Frames, options.Seconds);
     }
 
-    private static int RunDesktop(World world, LaunchOptions options, Scenario? scenario, LogCapture? lines)
+    private static int RunDesktop(GameSession session, LaunchOptions options, Scenario? scenario)
     {
-        var host = new DesktopHost(world, new DesktopSettings
+        var host = new DesktopHost(session.World, new DesktopSettings
         {
             Width = options.Width,
             Height = options.Height,
@@ -90,35 +64,7 @@ public static class GameLauncher
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,
         });
-        if (scenario != null) host.Play(scenario, lines!);
+        if (scenario != null) host.Play(scenario, session.Lines!);
         return host.Run();
-    }
-
-    private static void RegisterScenes(World world)
-    {
-        GameScenes.Register(world);
-        world.Scenes.Register(DemoScene.Name, DemoScene.Build);
-    }
-
-    /// <summary>"embedded" starts the bundled configuration server on a free loopback port; any other value is its address.</summary>
-    private static EmbeddedServer? StartConfigServer(string configUrl, Log log)
-    {
-        if (configUrl != "embedded")
-        {
-            SharedConstants.CORE_URL = configUrl;
-            return null;
-        }
-        string projects = Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json");
-        ProjectStore store = ProjectStore.Load(projects, out string? error);
-        if (error != null) log.Error("Configuration server: " + error);
-        ConfigServer server = ConfigServer.StartAsync(store).GetAwaiter().GetResult();
-        SharedConstants.CORE_URL = server.BaseUrl;
-        log.Info($"Configuration server listening on {server.BaseUrl}.");
-        return new EmbeddedServer(server);
-    }
-
-    private sealed class EmbeddedServer(ConfigServer server) : IDisposable
-    {
-        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

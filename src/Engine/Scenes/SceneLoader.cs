@@ -129,6 +129,7 @@ public sealed class SceneLoader
         world.Objects.Awaken(load.Roots!);
         load.Progress = 1f;
         load.IsDone = true;
+        world.Log.Info($"Scene {activated.Name} activated.");
         ActiveSceneChanged?.Invoke(replaced, activated);
     }
 }

@@ -20,6 +20,7 @@ public sealed class NativeServices
     public ModalDialog ShowAlert(string title, string message, params AlertButton[] buttons)
     {
         if (buttons.Length == 0) buttons = [new AlertButton("Ok")];
+        world.Log.Info($"Alert \"{title}\": {message}");
         return ModalDialog.Show(world, title, message, buttons.Select(b => (b.Label, b.Action)).ToArray());
     }
 

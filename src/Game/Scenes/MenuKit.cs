@@ -12,11 +12,14 @@ internal static class MenuKit
     public static readonly Color Danger = new(0.7f, 0.2f, 0.2f);
 
     /// <summary>A camera that clears to the backdrop colour, and a screen canvas.</summary>
-    public static Canvas Screen(World world, string name, Color? clear = null)
+    public static Canvas Screen(World world, string name, Color? clear = null) => Screen(world, name, out _, clear);
+
+    public static Canvas Screen(World world, string name, out Camera camera, Color? clear = null)
     {
         SceneObject cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.AddComponent<Camera>().ClearColor = clear ?? Backdrop;
+        camera = cameraObject.AddComponent<Camera>();
+        camera.ClearColor = clear ?? Backdrop;
         return UiBuilder.Canvas(world, name);
     }
 

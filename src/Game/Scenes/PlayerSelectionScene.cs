@@ -13,10 +13,10 @@ public static class PlayerSelectionScene
 
     public static void Build(World world)
     {
-        Canvas canvas = MenuKit.Screen(world, "Player Selection Canvas", new Color(0.12f, 0.14f, 0.2f));
-        SceneObject camera = world.Find("Main Camera")!;
-        camera.Transform.Position = new Vector3(0.9f, 1.2f, -3.6f);
-        camera.Transform.LookAt(new Vector3(0.9f, 1.0f, 0f));
+        Canvas canvas = MenuKit.Screen(world, "Player Selection Canvas", out Camera camera, new Color(0.12f, 0.14f, 0.2f));
+        // The figure stands right of centre, clear of the card on the left.
+        camera.Transform.Position = new Vector3(-0.9f, 1.3f, -3.8f);
+        camera.Transform.LookAt(new Vector3(-0.9f, 0.95f, 0f));
         SceneObject sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(40, 30, 0);
         sun.AddComponent<Light>();

@@ -1,0 +1,88 @@
+using ConfigService;
+using Engine;
+using Engine.Desktop;
+using TovakGames.SceneBuilders;
+using TovakGames.Shared;
+using TovakGames.Tessera;
+
+namespace StandoffProtocol;
+
+/// <summary>
+/// One run of the game, put together from the command line: the log, the data folder, the world with every scene
+/// registered and the first one loading, and the configuration server when it is the embedded one.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>The scene the game opens with.</summary>
+    public const string FirstScene = SplashScreenScene.Name;
+
+    private readonly ConfigServer? server;
+
+    private GameSession(World world, LogCapture? lines, ConfigServer? server)
+    {
+        World = world;
+        Lines = lines;
+        this.server = server;
+    }
+
+    public World World { get; }
+
+    /// <summary>Every line of the run, kept when a scenario is to read them.</summary>
+    public LogCapture? Lines { get; }
+
+    /// <summary>Starts a session; null, with the reason in <paramref name="error"/>, when the first scene does not exist.</summary>
+    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error)
+    {
+        var log = new Log(console);
+        // A scenario's log expectations see every line from the first.
+        LogCapture? lines = keepLines ? new LogCapture(log) : null;
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        log.OpenFile(dataFolder);
+        // Headless runs are replayable by default; a played game gets a fresh seed.
+        int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
+        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed });
+        log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
+        GameRuntime.Begin(world);
+        TSR_Initializer.ApplicationVersion = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        ConfigServer? server = StartConfigServer(options.ConfigUrl, log);
+        var session = new GameSession(world, lines, server);
+
+        GameScenes.Register(world);
+        world.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        string first = options.Scene ?? FirstScene;
+        if (!world.Scenes.IsRegistered(first))
+        {
+            error = $"no scene named \"{first}\"; scenes: {string.Join(", ", world.Scenes.Registered)}";
+            session.Dispose();
+            return null;
+        }
+        world.Scenes.Load(first);
+        error = null;
+        return session;
+    }
+
+    /// <summary>"embedded" starts the bundled configuration server on a free loopback port; any other value is its address.</summary>
+    private static ConfigServer? StartConfigServer(string configUrl, Log log)
+    {
+        if (configUrl != "embedded")
+        {
+            SharedConstants.CORE_URL = configUrl;
+            return null;
+        }
+        string projects = Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json");
+        ProjectStore store = ProjectStore.Load(projects, out string? error);
+        if (error != null) log.Error("Configuration server: " + error);
+        ConfigServer server = ConfigServer.StartAsync(store).GetAwaiter().GetResult();
+        SharedConstants.CORE_URL = server.BaseUrl;
+        log.Info($"Configuration server listening on {server.BaseUrl}.");
+        return server;
+    }
+
+    public void Dispose()
+    {
+        World.Log.Info($"Standoff Protocol stopped after {World.Time.FrameCount} frames.");
+        Lines?.Dispose();
+        World.Dispose();
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+}
