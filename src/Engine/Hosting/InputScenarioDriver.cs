@@ -78,8 +78,8 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
             clickPhase = 1;
             return false;
         }
-        if (world.UI.FindButton(step.Text(0)) is { IsInteractable: true, RectTransform: { } rect } button
-            && world.UI.HitTest(rect.ScreenRect.Center) is { } top && top.SceneObject.GetComponentInParent<Button>() == button)
+        if (world.UI.FindSelectable(step.Text(0)) is { IsInteractable: true, RectTransform: { } rect } target
+            && world.UI.HitTest(rect.ScreenRect.Center) is { } top && top.SceneObject.GetComponentInParent<Selectable>() == target)
         {
             world.Input.SetTouch(ScenarioFinger, rect.ScreenRect.Center, true);
             clickPhase = 1;

@@ -23,6 +23,13 @@ public sealed class ApplicationState
         QuitRequested = true;
     }
 
+    /// <summary>Takes back a quit asked for this frame (the host has not stopped yet), and its exit code.</summary>
+    public void CancelQuit()
+    {
+        QuitRequested = false;
+        ExitCode = 0;
+    }
+
     /// <summary>The host says the application went to the background (paused) or came back.</summary>
     public void RaisePause(bool paused)
     {

@@ -179,16 +179,18 @@ public sealed class UISystem
         now?.PointerEnter();
     }
 
-    /// <summary>A live button whose object is named <paramref name="nameOrLabel"/> or whose label reads it.</summary>
-    public Button? FindButton(string nameOrLabel)
+    /// <summary>A live control (button, slider, drop-down) whose object is named <paramref name="nameOrLabel"/>, or a button whose label reads it.</summary>
+    public Selectable? FindSelectable(string nameOrLabel)
     {
-        Button? byLabel = null;
+        Selectable? byLabel = null;
         foreach (Graphic g in drawOrder)
         {
-            if (g.GetComponent<Button>() is not { IsActiveAndEnabled: true } b) continue;
-            if (b.Name == nameOrLabel) return b;
-            if (byLabel is null && b.Label?.Content == nameOrLabel) byLabel = b;
+            if (g.GetComponent<Selectable>() is not { IsActiveAndEnabled: true } s) continue;
+            if (s.Name == nameOrLabel) return s;
+            if (byLabel is null && s is Button b && b.Label?.Content == nameOrLabel) byLabel = s;
         }
         return byLabel;
     }
+
+    public Button? FindButton(string nameOrLabel) => FindSelectable(nameOrLabel) as Button;
 }

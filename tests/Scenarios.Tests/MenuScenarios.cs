@@ -1,0 +1,109 @@
+using TovakGames.Tessera;
+using TovakInteractive.Tessera.Generic;
+
+namespace Scenarios.Tests;
+
+public class MenuScenarios
+{
+    private const string ToPlayerSelection = """
+        wait-scene MainMenu 10
+        click "Play"
+        wait-scene LevelSelection 5
+        click "Next"
+        wait-scene PlayerSelection 5
+
+        """;
+
+    /// <summary>A save from before: plain JSON the game converts at start.</summary>
+    private static Action<string> Coins(int coins) => folder =>
+        File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), $"{{\"Coins\": {coins}}}");
+
+    [Fact]
+    public void A_player_walks_from_the_menu_to_level_one_and_the_clock_runs()
+    {
+        using PlayedGame game = PlayedGame.Play(ToPlayerSelection + """
+            click "Play"
+            wait-scene LoadingScreen 5
+            wait-scene GamePlay 20
+            click "Start"
+            wait 2
+            expect-no-log "[E]"
+            """);
+        Assert.Equal(1, GameManager.Instance.CurrentLevel);
+        Assert.Equal(1, GameManager.Instance.CurrentPlayer);
+        Assert.Equal(GameState.GameResumed, GameManager.Instance.CurrentGameState);
+        TSR_GameController controller = GameManager.Instance.GC!;
+        int before = controller.LevelTime;
+        game.World.Application.CancelQuit(); // the scenario ended the run; play on
+        game.Host.RunFrames(130);
+        Assert.InRange(before - controller.LevelTime, 2, 3); // a tick a second
+        Assert.Equal("Find the armed suspect", controller.Interface.ObjectiveText!.Content);
+    }
+
+    [Fact]
+    public void Next_pressed_twice_changes_the_scene_once()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            wait-scene MainMenu 10
+            click "Play"
+            wait-scene LevelSelection 5
+            wait 1
+            """);
+        TSR_LevelSelection levels = game.World.FindFirst<TSR_LevelSelection>()!;
+        levels.NextButton();
+        levels.NextButton();
+        game.Continue("wait-scene PlayerSelection 5\nwait 2");
+        Assert.Equal(1, game.Count("Scene PlayerSelection activated."));
+    }
+
+    [Fact]
+    public void A_character_costing_500_is_refused_with_499_coins_and_bought_with_500()
+    {
+        const string buy = ToPlayerSelection + """
+            click ">"
+            click "Buy"
+            """;
+        using (PlayedGame poor = PlayedGame.Play(buy + "\nexpect-log \"You need 500 coins to buy this item.\" 1\nclick \"Ok\"", Coins(499)))
+        {
+            Assert.Contains("[I] Alert \"Purchase Failed\": You need 500 coins to buy this item.", poor.Lines);
+            Assert.Equal(499, SaveData.Instance!.Coins);
+            Assert.False(SaveData.Instance.PlayersData[1].isUnlocked);
+        }
+        using PlayedGame rich = PlayedGame.Play(buy + "\nexpect-log \"Player Unlocked\" 1\nclick \"Ok\"", Coins(500));
+        Assert.Equal(0, SaveData.Instance!.Coins);
+        Assert.True(SaveData.Instance.PlayersData[1].isUnlocked);
+        Assert.Equal("0", rich.World.FindFirst<TSR_PlayerSelection>()!.SelectionUI.CoinsAmount!.Content);
+        SaveData.Instance = null;
+        TSR_SaveSystem.LoadProgress(); // and so it stands on disk
+        Assert.Equal((0, true), (SaveData.Instance!.Coins, SaveData.Instance.PlayersData[1].isUnlocked));
+    }
+
+    [Fact]
+    public void Discarded_settings_put_the_saved_volumes_back_in_the_mixer()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            wait-scene MainMenu 10
+            click "Settings"
+            click "MusicSlider"
+            """);
+        game.World.Audio.Mixer.GetFloat("MusicVolume", out float moved);
+        Assert.Equal(0.5f, moved, 2); // a press in the middle of the slider, heard at once
+        game.Continue("click \"Discard\"\nwait 0.5");
+        game.World.Audio.Mixer.GetFloat("MusicVolume", out float restored);
+        Assert.Equal(1f, restored);
+        Assert.False(TSR_GameSettings.Instance!.SettingsPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reset_leaves_default_progress_on_disk()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            wait-scene MainMenu 10
+            click "Reset"
+            wait 0.5
+            """, folder => File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), "{\"Coins\": 900, \"Level\": 6}"));
+        SaveData.Instance = null;
+        TSR_SaveSystem.LoadProgress();
+        Assert.Equal((0, 1), (SaveData.Instance!.Coins, SaveData.Instance.Level));
+    }
+}

@@ -1,0 +1,55 @@
+using Engine;
+using StandoffProtocol;
+
+namespace Scenarios.Tests;
+
+/// <summary>The whole game, headless, played through a scenario; the world stays up afterwards to be looked at.</summary>
+public sealed class PlayedGame : IDisposable
+{
+    private readonly GameSession session;
+    private readonly StringWriter output = new();
+
+    private PlayedGame(GameSession session, HeadlessHost host)
+    {
+        this.session = session;
+        Host = host;
+    }
+
+    public World World => session.World;
+    public HeadlessHost Host { get; }
+    public int ExitCode { get; private set; }
+    public string DataFolder => World.DataFolder;
+    public IReadOnlyList<string> Lines => session.Lines!.Lines;
+    public int Count(string fragment) => Lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Starts the game on a fresh data folder (prepared by <paramref name="prepare"/>) and plays the scenario.</summary>
+    public static PlayedGame Play(string scenario, Action<string>? prepare = null)
+    {
+        string folder = Directory.CreateTempSubdirectory("standoff-played-").FullName;
+        prepare?.Invoke(folder);
+        var output = new StringWriter();
+        GameSession session = GameSession.Start(new LaunchOptions { Headless = true, DataDir = folder }, output, keepLines: true, out string? error)
+            ?? throw new InvalidOperationException(error);
+        var host = new HeadlessHost(session.World);
+        var game = new PlayedGame(session, host);
+        game.Continue(scenario);
+        return game;
+    }
+
+    /// <summary>Plays another scenario on the same run.</summary>
+    public PlayedGame Continue(string scenario)
+    {
+        World.Application.CancelQuit();
+        Host.Scenario = new ScenarioPlayer(Scenario.Parse("test", scenario, out string? error) ?? throw new ArgumentException(error),
+            World, session.Lines!, new InputScenarioDriver(World));
+        ExitCode = Host.Run(maxSeconds: World.Time.RealTime + 120);
+        Assert.True(ExitCode == 0, string.Join('\n', Lines.Where(l => l.StartsWith("[E]") || l.Contains("Scenario"))));
+        return this;
+    }
+
+    public void Dispose()
+    {
+        session.Dispose();
+        output.Dispose();
+    }
+}
