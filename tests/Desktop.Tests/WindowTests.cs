@@ -60,3 +60,55 @@ public class WindowTests(DisplayFixture fixture)
         Assert.Contains("--headless", output);
     }
 }
+
+[Collection(DisplayCollection.Name)]
+public class ScreenTests(DisplayFixture fixture)
+{
+    [Fact]
+    public void The_menus_and_the_gameplay_interface_draw_their_screens_in_a_window()
+    {
+        string folder = GameProcess.TempFolder();
+        string Shot(string name) => Path.Combine(folder, name + ".png");
+        string scenario = Path.Combine(folder, "screens.scenario");
+        File.WriteAllText(scenario, $"""
+            wait-scene MainMenu 15
+            wait 1
+            screenshot {Shot("menu")}
+            click "Play"
+            wait-scene LevelSelection 5
+            wait 1
+            screenshot {Shot("levels")}
+            click "Next"
+            wait-scene PlayerSelection 5
+            wait 1
+            screenshot {Shot("players")}
+            click "Play"
+            wait-scene GamePlay 20
+            wait 1.5
+            screenshot {Shot("gameplay")}
+            quit
+            """);
+        var (code, output) = GameProcess.Run(fixture.Display.Name, "--data-dir", folder, "--scenario", scenario);
+        Assert.True(code == 0, output);
+
+        // Each screen: its title or panel text stands out from the backdrop, and the screens differ from each other.
+        var titles = new Dictionary<string, Rect>
+        {
+            ["menu"] = new(240, 60, 800, 70),
+            ["levels"] = new(440, 50, 400, 60),
+            ["players"] = new(370, 50, 540, 60),
+            ["gameplay"] = new(320, 170, 640, 60),
+        };
+        var counts = new List<int>();
+        foreach (var (name, title) in titles)
+        {
+            PngPixels picture = PngPixels.Load(Shot(name));
+            var backdrop = picture[(int)title.X - 30, (int)title.Center.Y];
+            int lettering = picture.CountDiffering(title, backdrop);
+            Assert.True(lettering > 1000, $"{name}: {lettering} pixels of lettering");
+            counts.Add(picture.CountDistinctColours());
+        }
+        Assert.True(counts.Distinct().Count() == counts.Count, "four different screens");
+        Assert.True(PngPixels.Load(Shot("players")).CountDistinctColours() > 300, "the character is drawn in shades");
+    }
+}

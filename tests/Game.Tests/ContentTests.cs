@@ -1,0 +1,57 @@
+using Engine;
+using TovakGames.SceneBuilders;
+using TovakGames.Tessera;
+
+namespace Game.Tests;
+
+public class ContentTests
+{
+    [Fact]
+    public void A_first_run_lists_three_characters_and_a_later_build_with_four_appends_one_locked()
+    {
+        using var game = new FrameworkGame();
+        GameManager.Instance.InitializeGame();
+        TSR_SplashScreen.CompleteCharacterList(3);
+        Assert.Equal(new[] { true, false, false }, SaveData.Instance!.PlayersData.Select(p => p.isUnlocked));
+        SaveData.Instance.PlayersData[2].isUnlocked = true;
+        TSR_SplashScreen.CompleteCharacterList(4);
+        Assert.Equal(new[] { true, false, true, false }, SaveData.Instance.PlayersData.Select(p => p.isUnlocked));
+        TSR_SplashScreen.CompleteCharacterList(2); // a longer list is left alone
+        Assert.Equal(4, SaveData.Instance.PlayersData.Count);
+    }
+
+    [Fact]
+    public void The_shipped_content_has_ten_levels_a_survival_level_and_three_characters()
+    {
+        using var game = new FrameworkGame();
+        Assert.Equal(10, GameContent.Levels(game.World).Count);
+        Assert.NotNull(GameContent.Survival(game.World));
+        Assert.Equal(3, GameContent.Characters(game.World).Count);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_level_with_a_missing_field_or_a_wrong_type_is_left_out_with_a_line_naming_the_file()
+    {
+        string resources = Directory.CreateTempSubdirectory("standoff-content-").FullName;
+        Directory.CreateDirectory(Path.Combine(resources, "Content"));
+        File.WriteAllText(Path.Combine(resources, "Content", "Levels.json"), """
+            { "Levels": [
+                { "Name": "Good", "Objectives": ["Find him"], "Minutes": 1, "Seconds": 0 },
+                { "Name": "No clock", "Objectives": ["Find him"] },
+                { "Name": "Odd", "Objectives": ["Find him"], "Minutes": "soon", "Seconds": 0 },
+                { "Name": "Also good", "Objectives": [], "Minutes": 0, "Seconds": 30 }
+            ] }
+            """);
+        using var game = new FrameworkGame(resources: resources);
+        GameManager.Instance.InitializeGame();
+        game.World.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        game.World.Scenes.Load(GamePlayScene.Name);
+        game.Frames(2);
+
+        Assert.Equal(new[] { "Good", "Also good" }, GameManager.Instance.GC!.Levels.Select(l => l.LevelName));
+        Assert.Contains(game.Errors, l => l.Contains("Content/Levels.json: level 2 is left out: \"No clock\" has no \"Minutes\""));
+        Assert.Contains(game.Errors, l => l.Contains("Content/Levels.json: level 3 is left out"));
+        Assert.Equal("GamePlay", game.World.Scenes.ActiveScene.Name);
+    }
+}
