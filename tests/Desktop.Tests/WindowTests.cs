@@ -71,6 +71,7 @@ public class ScreenTests(DisplayFixture fixture)
         string Shot(string name) => Path.Combine(folder, name + ".png");
         string scenario = Path.Combine(folder, "screens.scenario");
         File.WriteAllText(scenario, $"""
+            click "Allow"
             wait-scene MainMenu 15
             wait 1
             screenshot {Shot("menu")}

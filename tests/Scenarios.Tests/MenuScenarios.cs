@@ -5,8 +5,14 @@ namespace Scenarios.Tests;
 
 public class MenuScenarios
 {
-    private const string ToPlayerSelection = """
+    /// <summary>A first run asks whether it may send reminders; the answer comes first.</summary>
+    private const string Start = """
+        click "Don't allow"
         wait-scene MainMenu 10
+
+        """;
+
+    private const string ToPlayerSelection = Start + """
         click "Play"
         wait-scene LevelSelection 5
         click "Next"
@@ -43,8 +49,7 @@ public class MenuScenarios
     [Fact]
     public void Next_pressed_twice_changes_the_scene_once()
     {
-        using PlayedGame game = PlayedGame.Play("""
-            wait-scene MainMenu 10
+        using PlayedGame game = PlayedGame.Play(Start + """
             click "Play"
             wait-scene LevelSelection 5
             wait 1
@@ -81,8 +86,7 @@ public class MenuScenarios
     [Fact]
     public void Discarded_settings_put_the_saved_volumes_back_in_the_mixer()
     {
-        using PlayedGame game = PlayedGame.Play("""
-            wait-scene MainMenu 10
+        using PlayedGame game = PlayedGame.Play(Start + """
             click "Settings"
             click "MusicSlider"
             """);
@@ -97,8 +101,7 @@ public class MenuScenarios
     [Fact]
     public void Reset_leaves_default_progress_on_disk()
     {
-        using PlayedGame game = PlayedGame.Play("""
-            wait-scene MainMenu 10
+        using PlayedGame game = PlayedGame.Play(Start + """
             click "Reset"
             wait 0.5
             """, folder => File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), "{\"Coins\": 900, \"Level\": 6}"));

@@ -21,12 +21,12 @@ public sealed class World : IDisposable
         Audio = new AudioSystem(Log);
         UI = new UISystem(this);
         Urls = new UrlOpener(Log);
-        Native = new NativeServices(this);
         MainThread = new MainThreadDispatcher(Log);
         Net = new HttpService(MainThread);
         Application = new ApplicationState(this);
         Prefs = new PreferenceStore(DataFolder, Log);
         Resources = new ResourceStore(this, settings.ResourcesFolder, Log);
+        Native = new NativeServices(this);
     }
 
     public Log Log { get; }

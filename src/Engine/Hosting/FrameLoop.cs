@@ -40,6 +40,7 @@ public static class FrameLoop
         world.Rendering.Update(world.Time.DeltaTime);
         world.UI.Layout();
         world.Audio.Update(world.Time.UnscaledDeltaTime);
+        world.Native.Notifications.Update();
         world.Objects.RunDestruction();
         world.Scenes.RunLoads();
     }

@@ -5,7 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// A scenario file: plain text, one step a line, "#" starting a comment, arguments split at spaces with double
-/// quotes around an argument that holds spaces. Waits are in real seconds.
+/// quotes around an argument that holds spaces (\" for a quote inside them). Waits are in real seconds.
 /// </summary>
 public sealed class Scenario
 {
@@ -90,12 +90,15 @@ public sealed class Scenario
     {
         var words = new List<string>();
         var word = new StringBuilder();
-        bool quoted = false, inWord = false;
+        bool quoted = false, inWord = false, escaped = false;
         foreach (char ch in line.TrimEnd('\r'))
         {
             if (quoted)
             {
-                if (ch == '"') quoted = false;
+                // Inside quotes, \" is a quote and \\ a backslash.
+                if (escaped) { word.Append(ch); escaped = false; }
+                else if (ch == '\\') escaped = true;
+                else if (ch == '"') quoted = false;
                 else word.Append(ch);
             }
             else if (ch == '"') { quoted = true; inWord = true; }

@@ -12,7 +12,13 @@ public sealed class NativeServices
 {
     private readonly World world;
 
-    internal NativeServices(World world) => this.world = world;
+    internal NativeServices(World world)
+    {
+        this.world = world;
+        Notifications = new LocalNotifications(world);
+    }
+
+    public LocalNotifications Notifications { get; }
 
     /// <summary>Puts text on the clipboard; true when it got there. The desktop's clipboard tool unless replaced.</summary>
     public Func<string, bool> CopyToClipboard { get; set; } = TryClipboardTools;

@@ -8,7 +8,8 @@ namespace Engine;
 /// </summary>
 public sealed class ModalDialog : Component
 {
-    public const int SortOrder = 1000;
+    /// <summary>Over every panel of the game; only the fade between scenes covers it.</summary>
+    public const int SortOrder = 4000;
 
     public string Title { get; private set; } = "";
     public string Message { get; private set; } = "";
@@ -16,6 +17,7 @@ public sealed class ModalDialog : Component
     public static ModalDialog Show(World world, string title, string message, params (string Label, Action? Action)[] buttons)
     {
         Canvas canvas = UiBuilder.Canvas(world, "Dialog: " + title, SortOrder);
+        canvas.SceneObject.KeepAcrossScenes(); // like a system alert, it waits for its answer whatever the game does
         ModalDialog dialog = canvas.SceneObject.AddComponent<ModalDialog>();
         dialog.Title = title;
         dialog.Message = message;

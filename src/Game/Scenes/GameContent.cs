@@ -9,6 +9,25 @@ public static class GameContent
 {
     public const string LevelsPath = "Content/Levels";
     public const string CharactersPath = "Content/Characters";
+    public const string StorePath = "Content/Store";
+
+    /// <summary>The store's offers.</summary>
+    public static List<TovakGames.Tessera.VirtualItem> Offers(World world)
+    {
+        List<System.Text.Json.JsonElement>? entries = ContentFile.Read(world, StorePath, ContentJson.Default.ListJsonElement);
+        return ContentFile.List(world, StorePath + ".json", "offer", entries, ContentJson.Default.OfferContent, o =>
+                string.IsNullOrEmpty(o.Name) ? "it has no \"Name\""
+                : o.Price is null || o.Gives is null ? $"\"{o.Name}\" has no \"Price\" and \"Gives\""
+                : !Enum.TryParse<CurrencyTypes>(o.Price.Currency, out _) || !Enum.TryParse<CurrencyTypes>(o.Gives.Currency, out _) ? $"\"{o.Name}\" names an unknown currency"
+                : null)
+            .Select(o => new TovakGames.Tessera.VirtualItem
+            {
+                Name = o.Name!,
+                Description = o.Description,
+                ItemToUse = new TovakGames.Tessera.CurrencyData(Enum.Parse<CurrencyTypes>(o.Price!.Currency), o.Price.Amount),
+                ItemToGive = new TovakGames.Tessera.CurrencyData(Enum.Parse<CurrencyTypes>(o.Gives!.Currency), o.Gives.Amount),
+            }).ToList();
+    }
 
     /// <summary>The campaign levels, as records without scene objects (the gameplay scene adds those).</summary>
     public static List<LevelData> Levels(World world)

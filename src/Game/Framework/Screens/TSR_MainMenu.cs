@@ -107,8 +107,8 @@ public sealed class TSR_MainMenu : Component
     public void OpenGameStore()
     {
         SceneChange.ButtonSound();
-        // The store panel is not part of this build yet: the line for a missing store.
-        SharedUtils.ShowMessage_TSR("TSR_StoreManager is not present in the scene or it is disabled: OpenGameStore()");
+        if (TSR_StoreManager.Instance is { } store) store.OpenStore(false);
+        else SharedUtils.ShowMessage_TSR("TSR_StoreManager is not present in the scene or it is disabled: OpenGameStore()");
     }
 
     public void PrivacyDialogue() => Ombrela.Instance?.ShowConsentDialogue();

@@ -6,5 +6,7 @@ namespace TovakGames.SceneBuilders;
 [JsonSerializable(typeof(LevelContent))]
 [JsonSerializable(typeof(CharacterContent))]
 [JsonSerializable(typeof(LevelsFile))]
+[JsonSerializable(typeof(OfferContent))]
+[JsonSerializable(typeof(NotificationsContent))]
 [JsonSerializable(typeof(List<System.Text.Json.JsonElement>))]
 internal partial class ContentJson : JsonSerializerContext;

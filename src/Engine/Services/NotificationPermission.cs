@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum NotificationPermission
+{
+    NotDetermined = 0,
+    Denied = 1,
+    Authorized = 2,
+    Provisional = 3,
+}

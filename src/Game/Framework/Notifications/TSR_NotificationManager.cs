@@ -1,0 +1,79 @@
+using Engine;
+using TovakGames.Shared;
+
+namespace TovakGames.Tessera;
+
+/// <summary>
+/// Reminds the player to come back: at each start it clears what earlier runs scheduled, asks for permission
+/// once, and schedules one repeating notification with a text picked from <see cref="Messages"/>.
+/// </summary>
+public sealed class TSR_NotificationManager : SingletonPersistent<TSR_NotificationManager>
+{
+    public const string Identifier = "notification-default";
+
+    /// <summary>Hours between reminders.</summary>
+    public double TimeValue = 24;
+    public string Title = "";
+    public string[] Messages = [];
+    public string ProductName = "Standoff Protocol";
+
+    protected override void OnFirstFrame() => InitNotificationManager();
+
+    private void InitNotificationManager()
+    {
+        LocalNotifications kit = World.Native.Notifications;
+        kit.CancelAll();
+        NotificationPermission status = kit.Permission;
+        if (status == NotificationPermission.NotDetermined)
+        {
+            RequestNotificationPermission();
+            if (status == NotificationPermission.Authorized) CreateAndScheduleNotification(TimeValue * 3600);
+        }
+        CreateAndScheduleNotification(TimeValue * 3600);
+    }
+
+    private void RequestNotificationPermission() => World.Native.Notifications.RequestPermission(answer =>
+    {
+        SharedUtils.ShowMessage_TSR("Request for access finished.");
+        SharedUtils.ShowMessage_TSR("Notification access status: " + answer);
+        if (answer == NotificationPermission.Authorized) CreateAndScheduleNotification(TimeValue * 3600);
+    });
+
+    private void CreateAndScheduleNotification(double interval)
+    {
+        if (Messages.Length == 0)
+        {
+            OnNotificationScheduled(false, "there are no reminder texts to choose from");
+            return;
+        }
+        string body = Messages[World.Random.Range(0, Messages.Length)];
+        World.Native.Notifications.Schedule(new ScheduledNotification
+        {
+            Identifier = Identifier,
+            Title = ProductName,
+            Body = body,
+            IntervalSeconds = interval,
+            Repeats = true,
+        }, OnNotificationScheduled);
+    }
+
+    public void CreateAndScheduleDRSNotification(int interval, string title, string message) =>
+        World.Native.Notifications.Schedule(new ScheduledNotification
+        {
+            Identifier = Identifier,
+            Title = title,
+            Body = message,
+            IntervalSeconds = interval,
+            Repeats = true,
+        }, OnNotificationScheduled);
+
+    private static void OnNotificationScheduled(bool success, string? error) =>
+        SharedUtils.ShowMessage_TSR(success
+            ? "Request to schedule notification finished successfully."
+            : "Request to schedule notification failed with error. Error: " + error);
+
+    public void OnPermissionStatusChange(NotificationPermission newStatus)
+    {
+        if (newStatus == NotificationPermission.Authorized) CreateAndScheduleNotification(TimeValue * 3600);
+    }
+}

@@ -1,0 +1,65 @@
+using Engine;
+using TovakGames.Tessera;
+
+namespace Scenarios.Tests;
+
+public class StoreAndReminderScenarios
+{
+    private static Action<string> Balance(int coins, int gems) => folder =>
+        File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), $"{{\"Coins\": {coins}, \"Gems\": {gems}}}");
+
+    [Fact]
+    public void An_offer_too_dear_gets_the_Uhh_Ohh_prompt_and_a_confirmed_one_moves_the_amounts()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            click "Don't allow"
+            wait-scene MainMenu 10
+            click "Store"
+            click "Coin Pouch"
+            expect-log "Alert \"Uhh Ohh !\": You don't have enough Gems." 1
+            click "Ok"
+            click "Gem"
+            expect-log "Alert \"Confirm your purchase\": Do you want to buy Gem for 250 Coins?" 1
+            click "Purchase"
+            expect-log "Alert \"Item Purchased\": Gem has been purchased and 1 Gems have been to your inventory." 1
+            click "Ok"
+            click "Close"
+            """, Balance(300, 0));
+        Assert.Equal((50, 1), (SaveData.Instance!.Coins, SaveData.Instance.Gems));
+        Assert.Equal("50", TSR_StoreManager.Instance!.Coins!.Content);
+        Assert.Equal(4, TSR_StoreManager.Instance.VirtualButtons.Count);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        SaveData.Instance = null;
+        TSR_SaveSystem.LoadProgress(); // each change was saved at once
+        Assert.Equal((50, 1), (SaveData.Instance!.Coins, SaveData.Instance.Gems));
+    }
+
+    [Fact]
+    public void Permission_granted_once_schedules_a_repeating_daily_reminder_and_is_not_asked_again()
+    {
+        string folder;
+        using (PlayedGame first = PlayedGame.Play("""
+            click "Allow"
+            expect-log "Notification access status: Authorized" 1
+            """))
+        {
+            folder = first.DataFolder;
+            ScheduledNotification reminder = Assert.Single(first.World.Native.Notifications.Scheduled);
+            Assert.Equal((TSR_NotificationManager.Identifier, 86400.0, true), (reminder.Identifier, reminder.IntervalSeconds, reminder.Repeats));
+            Assert.Equal("Standoff Protocol", reminder.Title);
+            Assert.Equal(1, first.Count("Request to schedule notification finished successfully."));
+        }
+        Assert.Contains("notification-default", File.ReadAllText(Path.Combine(folder, LocalNotifications.FileName)));
+    }
+
+    [Fact]
+    public void A_corrupt_schedule_file_is_set_aside_with_a_line_and_the_game_goes_on()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            click "Don't allow"
+            wait-scene MainMenu 10
+            """, folder => File.WriteAllText(Path.Combine(folder, LocalNotifications.FileName), "{ this is not a schedule"));
+        Assert.Contains(game.Lines, l => l.StartsWith("[E] Scheduled notifications in") && l.Contains("set aside"));
+        Assert.Single(Directory.GetFiles(game.DataFolder, LocalNotifications.FileName + ".corrupt-*"));
+    }
+}
