@@ -18,37 +18,30 @@ public sealed class ControlGroup : Component
     public bool BlocksInput { get; set; } = true;
     public bool IgnoreParentGroups { get; set; }
 
-    public static float OpacityOf(SceneObject obj)
+    private enum Question { Opacity, Interactable, StopsPointers }
+
+    /// <summary>The product of the opacities of the groups above (and on) the object.</summary>
+    public static float OpacityOf(SceneObject obj) => Ask(obj, Question.Opacity);
+
+    public static bool IsInteractable(SceneObject obj) => Ask(obj, Question.Interactable) > 0f;
+
+    public static bool StopsPointers(SceneObject obj) => Ask(obj, Question.StopsPointers) > 0f;
+
+    /// <summary>Walks the live groups from the object up, as far as one that ignores its parents (without allocating: it runs per element per frame).</summary>
+    private static float Ask(SceneObject obj, Question question)
     {
         float opacity = 1f;
         for (Transform? t = obj.Transform; t != null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<ControlGroup>() is not { IsActiveAndEnabled: true } g) continue;
-            opacity *= g.Alpha;
+            switch (question)
+            {
+                case Question.Opacity: opacity *= g.Alpha; break;
+                case Question.Interactable when !g.Interactable: return 0f;
+                case Question.StopsPointers when !g.BlocksInput: return 0f;
+            }
             if (g.IgnoreParentGroups) break;
         }
         return opacity;
-    }
-
-    public static bool IsInteractable(SceneObject obj)
-    {
-        for (Transform? t = obj.Transform; t != null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<ControlGroup>() is not { IsActiveAndEnabled: true } g) continue;
-            if (!g.Interactable) return false;
-            if (g.IgnoreParentGroups) break;
-        }
-        return true;
-    }
-
-    public static bool StopsPointers(SceneObject obj)
-    {
-        for (Transform? t = obj.Transform; t != null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<ControlGroup>() is not { IsActiveAndEnabled: true } g) continue;
-            if (!g.BlocksInput) return false;
-            if (g.IgnoreParentGroups) break;
-        }
-        return true;
     }
 }

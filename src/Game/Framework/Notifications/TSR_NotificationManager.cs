@@ -46,23 +46,17 @@ public sealed class TSR_NotificationManager : SingletonPersistent<TSR_Notificati
             OnNotificationScheduled(false, "there are no reminder texts to choose from");
             return;
         }
-        string body = Messages[World.Random.Range(0, Messages.Length)];
-        World.Native.Notifications.Schedule(new ScheduledNotification
-        {
-            Identifier = Identifier,
-            Title = ProductName,
-            Body = body,
-            IntervalSeconds = interval,
-            Repeats = true,
-        }, OnNotificationScheduled);
+        Schedule(interval, ProductName, Messages[World.Random.Range(0, Messages.Length)]);
     }
 
-    public void CreateAndScheduleDRSNotification(int interval, string title, string message) =>
+    public void CreateAndScheduleDRSNotification(int interval, string title, string message) => Schedule(interval, title, message);
+
+    private void Schedule(double interval, string title, string body) =>
         World.Native.Notifications.Schedule(new ScheduledNotification
         {
             Identifier = Identifier,
             Title = title,
-            Body = message,
+            Body = body,
             IntervalSeconds = interval,
             Repeats = true,
         }, OnNotificationScheduled);
