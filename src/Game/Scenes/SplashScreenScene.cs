@@ -22,8 +22,7 @@ public static class SplashScreenScene
         SceneObject logoObject = world.CreateObject("BrandLogo", canvas.Transform);
         logoObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(220, 220));
         Image logo = logoObject.AddComponent<Image>();
-        logo.Color = new Color(0.85f, 0.7f, 0.25f);
-        logo.CornerRadius = 110f;
+        logo.CornerRadius = 110f; // a round badge until the label's logo is shown
         Text title = UiBuilder.Label(canvas.Transform, "Title", "STANDOFF PROTOCOL", 64f);
         title.RectTransform!.Place(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(1000, 90));
         Text tagline = UiBuilder.Label(canvas.Transform, "Tagline", "Tovak Games", 28f);
