@@ -2,6 +2,7 @@ using TovakGames.Mediation;
 using TovakGames.Shared;
 using TovakGames.Tessera.Settings;
 
+
 namespace Game.Tests;
 
 public class SettingsTests
@@ -48,5 +49,58 @@ public class SettingsTests
         TSRSettings.OverridePlacements([new AdPlacements(false, PlacementNames.PauseScreen), new AdPlacements(true, PlacementNames.PauseScreen)]);
         Assert.False(TSRSettings.GetPlacementByName(PlacementNames.PauseScreen)!.Use);
         Assert.Null(TSRSettings.GetPlacementByName(PlacementNames.MainMenu));
+    }
+}
+
+public class SettingsToolingTests
+{
+    [Theory]
+    [InlineData(Stage.PRODUCTION, -1, "Standoff", "1.0", 1, "A1", true, "There is no Id associated with this project.")]
+    [InlineData(Stage.PRODUCTION, 57, "", "1.0", 1, "A1", true, "Project name is empty. You must enter project name for Google in TSR Settings.")]
+    [InlineData(Stage.TESTING, 57, "Standoff", "", 1, null, false, "Project version is empty. You must enter project version for Google in TSR Settings.")]
+    [InlineData(Stage.TESTING, 57, "Standoff", "1.0", 0, null, false, "Project build code is 0.")]
+    [InlineData(Stage.TESTING, 57, "Standoff", "1.0", 3, null, false, "")]
+    [InlineData(Stage.PRODUCTION, 57, "Standoff", "1.0", 3, null, true, "Project apple id is empty.")]
+    [InlineData(Stage.PRODUCTION, 57, "Standoff", "1.0", 3, "A1", false, "There are no Ad Placements defined.")]
+    [InlineData(Stage.PRODUCTION, 57, "Standoff", "1.0", 3, "A1", true, "")]
+    public void The_pre_build_checks_stop_at_the_first_thing_missing(Stage stage, int id, string name, string version, int build, string? appleId, bool placements, string message)
+    {
+        using var game = new FrameworkGame(resources: Directory.CreateTempSubdirectory("standoff-none-").FullName);
+        TSRSettings s = TSRSettings.Instance;
+        s.ProjectStage = stage;
+        s.ProjectID = id;
+        s.ProjectData_Google = new ProjectInfo(name, Brands.TovakGames, ProjectCategory.Action, "com.tovakgames.x") { Version = version, BuildCode = build };
+        s.AppleID = appleId;
+        s.AdPlacement = placements ? [new AdPlacements(true, PlacementNames.MainMenu)] : [];
+        (bool ok, string said) = TSRSettings.BuildPrechecks();
+        Assert.Equal(message == "", ok);
+        Assert.StartsWith(message, said);
+    }
+
+    [Theory]
+    [InlineData(null, 40, false, "Please provide your user signature !")]
+    [InlineData("given", 34, false, "Please provide a valid user signature !")]
+    [InlineData("given", 35, true, "")]
+    [InlineData("given", 55, true, "")]
+    [InlineData("given", 56, false, "Please provide a valid user signature !")]
+    public void A_signature_is_35_to_55_characters(string? argument, int stored, bool valid, string message)
+    {
+        using var game = new FrameworkGame();
+        TSRSettings.Instance.UserSignature = new string('s', stored);
+        Assert.Equal(valid, TSRSettings.ValidateSignature(argument, out string said));
+        Assert.Equal(message, said);
+    }
+
+    [Fact]
+    public void Googles_identity_is_copied_to_the_current_platform_without_version_or_build()
+    {
+        using var game = new FrameworkGame();
+        TSRSettings.Instance.Platform = Platforms.Amazon;
+        TSRSettings.CopyGoogleSettingstoOthers();
+        ProjectInfo amazon = TSRSettings.GetProjectInfo();
+        Assert.Equal(("Standoff Protocol", "com.tovakgames.standoffprotocol", null, 0), (amazon.ProjectName, amazon.BundleIdentifier, amazon.Version, amazon.BuildCode));
+        Assert.Equal((true, "Please choose correct Brand for this project !"), SharedUtils.IsBundleIdValid(amazon.BundleIdentifier, Brands.TovakGames));
+        Assert.False(SharedUtils.IsBundleIdValid("com.other.game", Brands.TovakGames).Item1);
+        Assert.Equal((false, "Bundle Identifier is empty !"), SharedUtils.IsBundleIdValid("", Brands.TovakGames));
     }
 }
