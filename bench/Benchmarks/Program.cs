@@ -8,6 +8,8 @@ public static class Program
         ["engine-frame"] = EngineFrameBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["save"] = SaveBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
     };
 
     public static int Main(string[] args)
