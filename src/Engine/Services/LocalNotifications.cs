@@ -84,8 +84,8 @@ public sealed class LocalNotifications
     {
         if (world.Time.RealSecondsPrecise < nextCheck) return;
         nextCheck = world.Time.RealSecondsPrecise + 1.0;
-        if (scheduled is null && !File.Exists(path)) return;
-        List<ScheduledNotification> list = Load();
+        List<ScheduledNotification> list = Load(); // read once; from then on the list in memory is the truth
+        if (list.Count == 0) return;
         DateTime now = DateTime.UtcNow;
         bool changed = false;
         for (int i = list.Count - 1; i >= 0; i--)
