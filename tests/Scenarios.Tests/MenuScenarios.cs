@@ -47,6 +47,28 @@ public class MenuScenarios
     }
 
     [Fact]
+    public void From_a_level_the_pause_menu_leads_back_and_a_clock_run_out_loses_the_level()
+    {
+        using PlayedGame game = PlayedGame.Play(ToPlayerSelection + """
+            click "Play"
+            wait-scene GamePlay 20
+            click "Start"
+            click "II"
+            wait 0.5
+            click "Resume"
+            wait 125
+            expect-log "Scene GamePlay activated."
+            click "Menu"
+            wait-scene LoadingScreen 5
+            wait-scene LevelSelection 20
+            expect-no-log "[E]"
+            """);
+        // Two minutes ran out before the menu was chosen: the level was lost, its reason shown, nothing unlocked.
+        Assert.Equal(GameState.GameLoose, GameManager.Instance.CurrentGameState);
+        Assert.Equal(1, SaveData.Instance!.Level);
+    }
+
+    [Fact]
     public void Next_pressed_twice_changes_the_scene_once()
     {
         using PlayedGame game = PlayedGame.Play(Start + """

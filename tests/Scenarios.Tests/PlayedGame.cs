@@ -40,10 +40,11 @@ public sealed class PlayedGame : IDisposable
     public PlayedGame Continue(string scenario)
     {
         World.Application.CancelQuit();
-        Host.Scenario = new ScenarioPlayer(Scenario.Parse("test", scenario, out string? error) ?? throw new ArgumentException(error),
+        var player = new ScenarioPlayer(Scenario.Parse("test", scenario, out string? error) ?? throw new ArgumentException(error),
             World, session.Lines!, new InputScenarioDriver(World));
-        ExitCode = Host.Run(maxSeconds: World.Time.RealTime + 120);
-        Assert.True(ExitCode == 0, string.Join('\n', Lines.Where(l => l.StartsWith("[E]") || l.Contains("Scenario"))));
+        Host.Scenario = player;
+        ExitCode = Host.Run(maxSeconds: World.Time.RealTime + 600); // simulated seconds: quick to pass
+        Assert.True(player.IsFinished && ExitCode == 0, string.Join('\n', Lines.Where(l => l.StartsWith("[E]") || l.Contains("Scenario"))));
         return this;
     }
 
