@@ -1,9 +1,8 @@
 using System.Numerics;
-using Engine;
 
-namespace TovakGames.SceneBuilders;
+namespace Engine;
 
-/// <summary>Lines up its children left to right, centred, each at its own size: the store's offer buttons.</summary>
+/// <summary>Lines up its children left to right, centred in it, each at its own size (a row of offers, of cards).</summary>
 public sealed class RowLayout : Component
 {
     public float Spacing { get; set; } = 16f;
