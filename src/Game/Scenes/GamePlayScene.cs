@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using TovakGames.Gameplay;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;
@@ -94,6 +95,10 @@ public static class GamePlayScene
         eyes.Tag = Camera.MainCameraTag;
         eyes.Transform.LocalPosition = new Vector3(0, 1.65f, 0);
         eyes.AddComponent<Camera>().ClearColor = new Color(0.42f, 0.55f, 0.72f);
+        FirstPersonController walker = officer.AddComponent<FirstPersonController>();
+        walker.cameraTransform = eyes.Transform;
+        walker.look.MinimumX = -60f;
+        walker.look.MaximumX = 60f;
         return officer;
     }
 
@@ -104,7 +109,7 @@ public static class GamePlayScene
         controls.AddComponent<ControlCanvas>();
         ControlGroup group = controls.AddComponent<ControlGroup>();
         Control<TouchJoystick>(controls.Transform, "Joystick", new Vector2(0, 1), new Vector2(40, -40), 200, new Color(1, 1, 1, 0.22f));
-        Control<TouchPad>(controls.Transform, "Look Touchpad", new Vector2(1, 0.5f), new Vector2(-40, -40), 300, new Color(1, 1, 1, 0.05f));
+        Control<TouchPad>(controls.Transform, "Touchpad", new Vector2(1, 0.5f), new Vector2(-40, -40), 300, new Color(1, 1, 1, 0.05f));
         TouchButton shoot = Control<TouchButton>(controls.Transform, "ShootButton", new Vector2(1, 1), new Vector2(-40, -40), 140, new Color(0.85f, 0.2f, 0.2f, 0.55f));
         UiBuilder.Label(shoot.Transform, "Text", "SHOOT", 26f);
         return group;
@@ -130,7 +135,9 @@ public static class GamePlayScene
 
         SceneObject brief = Overlay(root, "LevelBrief", "Briefing");
         Text briefing = MenuKit.Text(brief.FindChild("Box")!.Transform, "BriefingText", "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(600, 160), 26f);
-        MenuKit.Button(brief.FindChild("Box")!.Transform, "StartButton", "Start", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(220, 64), c.HideLevelBrief, MenuKit.Accent);
+        Button start = MenuKit.Button(brief.FindChild("Box")!.Transform, "StartButton", "Start", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(220, 64), c.HideLevelBrief, MenuKit.Accent);
+        // The briefing's end is where the officer may start to move.
+        start.OnClick.AddListener(() => c.MainPlayer?.GetComponent<FirstPersonController>()?.ToggleDelayStart());
 
         SceneObject complete = Overlay(root, "LevelComplete", "Level complete");
         Column(complete, [("Next", c.LoadNextLevel), ("Retry", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
