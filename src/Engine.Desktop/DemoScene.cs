@@ -45,6 +45,20 @@ public static class DemoScene
         officer.Transform.Rotation = Rotations.Euler(0, 200, 0);
         officer.AddComponent<StateCycler>();
 
+        // A health bar standing in the world over the character's head.
+        SceneObject bar = world.CreateObject("Health Bar", officer.Transform);
+        bar.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
+        bar.AddComponent<RectTransform>().Stretch();
+        Canvas overHead = bar.AddComponent<Canvas>();
+        overHead.WorldSpace = true;
+        overHead.WorldSize = new Vector2(0.8f, 0.1f);
+        Image back = UiBuilder.Panel(bar.Transform, "Back", new Color(0, 0, 0, 0.6f));
+        back.CornerRadius = 0f;
+        Image fill = UiBuilder.Panel(bar.Transform, "Fill", new Color(0.2f, 0.85f, 0.3f));
+        fill.CornerRadius = 0f;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.7f;
+
         SceneObject smoke = world.CreateObject("Smoke");
         smoke.Transform.Position = new Vector3(2.2f, 1.1f, 1.2f);
         smoke.Transform.Rotation = Rotations.Euler(-90, 0, 0);
@@ -122,7 +136,7 @@ public static class DemoScene
         SceneObject controls = world.CreateObject("ControlsCanvas", root);
         controls.AddComponent<RectTransform>().Stretch();
         controls.AddComponent<ControlCanvas>();
-        Control<TouchJoystick>(controls.Transform, "Joystick", new Vector2(0, 1), new Vector2(40, -40), 200, new Color(1, 1, 1, 0.25f));
+        Control<TouchJoystick>(controls.Transform, "Joystick", new Vector2(0, 1), new Vector2(380, -40), 200, new Color(1, 1, 1, 0.25f));
         Control<TouchPad>(controls.Transform, "Look Touchpad", new Vector2(1, 0.5f), new Vector2(-40, -60), 260, new Color(1, 1, 1, 0.08f));
         TouchButton shoot = Control<TouchButton>(controls.Transform, "ShootButton", new Vector2(1, 1), new Vector2(-40, -40), 140, new Color(0.9f, 0.2f, 0.2f, 0.6f));
         UiBuilder.Label(shoot.Transform, "Text", "SHOOT", 26f).RaycastTarget = false;
