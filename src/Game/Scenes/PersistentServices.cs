@@ -70,8 +70,12 @@ internal static class PersistentServices
         dim.CornerRadius = 0f;
         Image panel = MenuKit.Panel(dim.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 460));
         MenuKit.Text(panel.Transform, "Heading", "Store", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(600, 60), 42f);
-        Text coins = MenuKit.Text(panel.Transform, "Coins", "0", new Vector2(0f, 0f), new Vector2(40, 30), new Vector2(200, 40), 28f, TextAlignment.Left);
-        Text gems = MenuKit.Text(panel.Transform, "Gems", "0", new Vector2(1f, 0f), new Vector2(-40, 30), new Vector2(200, 40), 28f, TextAlignment.Right);
+        MenuKit.Text(panel.Transform, "Coins Caption", "Coins", new Vector2(0f, 0f), new Vector2(40, 30), new Vector2(110, 40), 24f, TextAlignment.Left)
+            .Color = MenuKit.Accent;
+        Text coins = MenuKit.Text(panel.Transform, "Coins", "0", new Vector2(0f, 0f), new Vector2(150, 30), new Vector2(200, 40), 28f, TextAlignment.Left);
+        MenuKit.Text(panel.Transform, "Gems Caption", "Gems", new Vector2(1f, 0f), new Vector2(-40, 30), new Vector2(110, 40), 24f, TextAlignment.Right)
+            .Color = new Color(0.5f, 0.8f, 1f);
+        Text gems = MenuKit.Text(panel.Transform, "Gems", "0", new Vector2(1f, 0f), new Vector2(-150, 30), new Vector2(200, 40), 28f, TextAlignment.Right);
         RectTransform row = UiBuilder.Group(panel.Transform, "Offers").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1040, 150));
         row.SceneObject.AddComponent<RowLayout>().Spacing = 20f;
         MenuKit.Button(panel.Transform, "CloseStore", "Close", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(220, 60), store.CloseStore, MenuKit.Secondary);
