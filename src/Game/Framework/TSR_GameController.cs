@@ -67,7 +67,7 @@ public sealed class TSR_GameController : Component
 
     protected override void OnFirstFrame()
     {
-        if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlayMusicLoop(SoundType.MenusMusic);
+        Sfx.Music(SoundType.MenusMusic);
     }
 
     private void InitializeController()
@@ -327,7 +327,7 @@ public sealed class TSR_GameController : Component
         if (LevelTime is >= 1 and <= 15)
         {
             if (Interface.TimerText != null) Interface.TimerText.Color = Red;
-            Sound(SoundType.CountDown);
+            Sfx.Play(SoundType.CountDown);
         }
     }
 
@@ -368,7 +368,7 @@ public sealed class TSR_GameController : Component
             result = SoundType.LevelComplete;
         }
         if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.StopMusicLoop();
-        Sound(result);
+        Sfx.Play(result);
         StartRoutine(LevelStatusVerified());
     }
 
@@ -513,7 +513,7 @@ public sealed class TSR_GameController : Component
     public void LoadCurrentLevel()
     {
         if (!BeginSceneChange()) return;
-        if (EnableLoadingScreen) ViaLoadingScreen(CurrentScene);
+        if (EnableLoadingScreen) SceneChange.To(CurrentScene, viaLoadingScreen: true);
         else FadeSystem.LoadScene(World.Scenes.ActiveScene.Name);
     }
 
@@ -552,26 +552,11 @@ public sealed class TSR_GameController : Component
         return true;
     }
 
-    private void Go(Scenes target)
-    {
-        if (EnableLoadingScreen) ViaLoadingScreen(target);
-        else FadeSystem.LoadScene(target.ToString());
-    }
-
-    private static void ViaLoadingScreen(Scenes target)
-    {
-        GM.NextSceneToLoad = target;
-        FadeSystem.LoadScene(nameof(Scenes.LoadingScreen));
-    }
+    private void Go(Scenes target) => SceneChange.To(target, EnableLoadingScreen);
 
     public void IncreaseTime() => LevelTime += 30;
 
-    private void ButtonPressedSFX() => Sound(SoundType.ButtonPressed);
-
-    private static void Sound(SoundType type)
-    {
-        if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlaySingleSFX(type);
-    }
+    private static void ButtonPressedSFX() => SceneChange.ButtonSound();
 
     private static void Error(string line) => SharedUtils.Write(LogLevel.Error, line);
     private static void Warning(string line) => SharedUtils.Write(LogLevel.Warning, line);

@@ -29,21 +29,20 @@ public static class GameContent
             }).ToList();
     }
 
-    /// <summary>The campaign levels, as records without scene objects (the gameplay scene adds those).</summary>
-    public static List<LevelData> Levels(World world)
+    /// <summary>The campaign levels and the survival level, as records without scene objects (the gameplay scene adds those); one read of the file.</summary>
+    public static (List<LevelData> Levels, LevelData? Survival) Campaign(World world)
     {
         LevelsFile? file = ContentFile.Read(world, LevelsPath, ContentJson.Default.LevelsFile);
-        return ContentFile.List(world, LevelsPath + ".json", "level", file?.Levels, ContentJson.Default.LevelContent, MissingInLevel)
+        List<LevelData> levels = ContentFile.List(world, LevelsPath + ".json", "level", file?.Levels, ContentJson.Default.LevelContent, MissingInLevel)
             .Select(ToLevel).ToList();
+        LevelContent? survival = file?.Survival is { } element
+            ? ContentFile.Entry(world, LevelsPath + ".json", "the survival level", element, ContentJson.Default.LevelContent, MissingInLevel)
+            : null;
+        return (levels, survival is null ? null : ToLevel(survival));
     }
 
-    public static LevelData? Survival(World world)
-    {
-        LevelsFile? file = ContentFile.Read(world, LevelsPath, ContentJson.Default.LevelsFile);
-        if (file?.Survival is not { } element) return null;
-        LevelContent? survival = ContentFile.Entry(world, LevelsPath + ".json", "the survival level", element, ContentJson.Default.LevelContent, MissingInLevel);
-        return survival is null ? null : ToLevel(survival);
-    }
+    public static List<LevelData> Levels(World world) => Campaign(world).Levels;
+    public static LevelData? Survival(World world) => Campaign(world).Survival;
 
     public static List<(PlayerAttributes Attributes, CharacterLook Look)> Characters(World world)
     {

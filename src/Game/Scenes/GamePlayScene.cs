@@ -27,9 +27,9 @@ public static class GamePlayScene
         sun.Transform.Rotation = Rotations.Euler(55, -35, 0);
         sun.AddComponent<Light>().Intensity = 0.9f;
 
-        List<LevelData> levels = GameContent.Levels(world);
+        (List<LevelData> levels, LevelData? fromContent) = GameContent.Campaign(world);
         for (int i = 0; i < levels.Count; i++) Furnish(world, levels[i], i, Floors[i % Floors.Length]);
-        LevelData survival = GameContent.Survival(world) ?? new LevelData { LevelName = "Survival", Minutes = 2 };
+        LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
         Furnish(world, survival, levels.Count, new Color(0.3f, 0.25f, 0.25f));
 
         Canvas canvas = UiBuilder.Canvas(world, "GamePlay Canvas");

@@ -15,13 +15,7 @@ internal static class SceneChange
         else FadeSystem.LoadScene(target.ToString());
     }
 
-    public static void ButtonSound()
-    {
-        if (GameManager.Instance.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlaySingleSFX(SoundType.ButtonPressed);
-    }
+    public static void ButtonSound() => Sfx.Play(SoundType.ButtonPressed);
 
-    public static void MenuMusic()
-    {
-        if (GameManager.Instance.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlayMusicLoop(SoundType.MenusMusic);
-    }
+    public static void MenuMusic() => Sfx.Music(SoundType.MenusMusic);
 }

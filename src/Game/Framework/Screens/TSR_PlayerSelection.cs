@@ -121,7 +121,7 @@ public sealed class TSR_PlayerSelection : Component
         {
             save.Coins -= player.VirtualItemPrice;
             save.PlayersData[currentPlayer].isUnlocked = true;
-            if (GameManager.Instance.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlaySingleSFX(SoundType.VirtualItemPurchased);
+            Sfx.Play(SoundType.VirtualItemPurchased);
             World.Native.ShowAlert("Player Unlocked", "You have unlocked " + player.PlayerName + ".", new AlertButton("Ok"));
         }
         TSR_SaveSystem.SaveProgress();

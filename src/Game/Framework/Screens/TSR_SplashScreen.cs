@@ -22,7 +22,7 @@ public sealed class TSR_SplashScreen : Component
         World.Time.TargetFrameRate = 60;
         GameManager.Instance.OnGameInitialized += InitializeController;
         GameManager.Instance.InitializeGame();
-        if (GameManager.Instance.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlaySingleSFX(SoundType.GameSplash);
+        Sfx.Play(SoundType.GameSplash);
     }
 
     private void InitializeController()

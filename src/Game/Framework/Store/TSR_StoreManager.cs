@@ -111,13 +111,10 @@ public sealed class TSR_StoreManager : SingletonPersistent<TSR_StoreManager>
         else save.RemoveCoins(offer.ItemToUse.Amount);
         if (offer.ItemToGive.Currency == CurrencyTypes.Gems) save.AddGems(offer.ItemToGive.Amount);
         else save.AddCoins(offer.ItemToGive.Amount);
-        if (GameManager.Instance.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlaySingleSFX(SoundType.VirtualItemPurchased);
+        Sfx.Play(SoundType.VirtualItemPurchased);
         ShowDismissPrompt("Item Purchased", offer.Name + " has been purchased and " + offer.ItemToGive.Amount + " " + offer.ItemToGive.Currency + " have been to your inventory.");
         UpdateCurrency();
     }
 
-    private static void ButtonPressed()
-    {
-        if (GameManager.Instance.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PlaySingleSFX(SoundType.ButtonPressed);
-    }
+    private static void ButtonPressed() => Sfx.Play(SoundType.ButtonPressed);
 }
