@@ -1,11 +1,10 @@
 using System.Text.Json.Nodes;
 using Engine;
+using TestSupport;
 using TovakGames.Mediation;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;
-
-using TestSupport;
 
 namespace Game.Tests;
 

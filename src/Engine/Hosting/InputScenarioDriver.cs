@@ -17,30 +17,30 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
         switch (step.Name)
         {
             case "press":
-            {
-                TouchButton? button = world.Input.Controls.Find<TouchButton>(step.Text(0));
-                if (button is null) return Fail($"no on-screen button named \"{step.Text(0)}\"", out failure);
-                bool done = step.Covers(elapsed, 1);
-                button.ScriptedHeld = !done;
-                return done;
-            }
+                {
+                    TouchButton? button = world.Input.Controls.Find<TouchButton>(step.Text(0));
+                    if (button is null) return Fail($"no on-screen button named \"{step.Text(0)}\"", out failure);
+                    bool done = step.Covers(elapsed, 1);
+                    button.ScriptedHeld = !done;
+                    return done;
+                }
             case "axis":
-            {
-                Vector2 axes = new(step.Number(1), step.Number(2));
-                bool done = step.Covers(elapsed, 3);
-                Vector2? value = done ? null : axes;
-                AxisControl? control = world.Input.Controls.Find<AxisControl>(step.Text(0));
-                if (control is null) return Fail($"no on-screen stick or pad named \"{step.Text(0)}\"", out failure);
-                control.ScriptedAxes = value;
-                return done;
-            }
+                {
+                    Vector2 axes = new(step.Number(1), step.Number(2));
+                    bool done = step.Covers(elapsed, 3);
+                    Vector2? value = done ? null : axes;
+                    AxisControl? control = world.Input.Controls.Find<AxisControl>(step.Text(0));
+                    if (control is null) return Fail($"no on-screen stick or pad named \"{step.Text(0)}\"", out failure);
+                    control.ScriptedAxes = value;
+                    return done;
+                }
             case "key":
-            {
-                if (!TryParseKey(step.Text(0), out Key key)) return Fail($"no key named \"{step.Text(0)}\"", out failure);
-                bool done = step.Covers(elapsed, 1);
-                world.Input.SetKey(key, !done);
-                return done;
-            }
+                {
+                    if (!TryParseKey(step.Text(0), out Key key)) return Fail($"no key named \"{step.Text(0)}\"", out failure);
+                    bool done = step.Covers(elapsed, 1);
+                    world.Input.SetKey(key, !done);
+                    return done;
+                }
             case "click":
                 return Click(step, elapsed, out failure);
             default:
