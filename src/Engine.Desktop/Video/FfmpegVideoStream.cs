@@ -39,9 +39,9 @@ internal sealed class FfmpegVideoStream : IVideoStream
         this.loop = loop;
         input = VideoProbe.InputFor(source, out failure);
         if (input is null) return;
-        mainThread.RunInBackground(() => VideoProbe.ProbeAsync(input), task =>
+        mainThread.RunInBackground(() => VideoProbe.ProbeAsync(input), (result, thrown) =>
         {
-            (VideoInfo probed, string? error) = task.IsCompletedSuccessfully ? task.GetAwaiter().GetResult() : (default, "the video could not be read");
+            (VideoInfo probed, string? error) = thrown is null ? result : (default, "the video could not be read: " + thrown.Message);
             if (error != null) failure = error;
             else if (!stopping) Start(probed);
         });

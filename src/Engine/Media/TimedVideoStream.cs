@@ -17,9 +17,9 @@ internal sealed class TimedVideoStream : IVideoStream
             return;
         }
         // In the background, so that a headless host waits for it and no simulated time passes.
-        mainThread.RunInBackground(() => VideoProbe.ProbeAsync(input), task =>
+        mainThread.RunInBackground(() => VideoProbe.ProbeAsync(input), (probed, thrown) =>
         {
-            (VideoInfo info, string? failure) = task.IsCompletedSuccessfully ? task.GetAwaiter().GetResult() : (default, "the video could not be read");
+            (VideoInfo info, string? failure) = thrown is null ? probed : (default, "the video could not be read: " + thrown.Message);
             if (failure is null) duration = info.Duration;
             else Error = failure;
         });
