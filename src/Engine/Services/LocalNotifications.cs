@@ -122,7 +122,7 @@ public sealed class LocalNotifications
     }
 
     /// <summary>The one place the wall clock is read.</summary>
-    private static DateTime Now() => TimeProvider.System.GetUtcNow().UtcDateTime;
+    private DateTime Now() => world.TimeProvider.GetUtcNow().UtcDateTime;
 
     private List<ScheduledNotification> Load()
     {
