@@ -10,4 +10,7 @@ public sealed record WorldSettings
     public string ResourcesFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
 
     public int Seed { get; init; }
+
+    /// <summary>Where wall-clock time comes from; a headless run on simulated time passes a <see cref="SimulatedTimeProvider"/>.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 }

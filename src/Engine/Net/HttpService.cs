@@ -25,9 +25,9 @@ public sealed class HttpService : IDisposable
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new HttpRequest(new Uri("about:invalid")) { IsDone = true, Error = $"not an http or https address: {url}" };
         var request = new HttpRequest(uri);
-        mainThread.RunInBackground(() => Fetch(uri, headers, limit, toFile), task =>
+        mainThread.RunInBackground(() => Fetch(uri, headers, limit, toFile), (result, fault) =>
         {
-            (int status, string text, string? error) = task.IsCompletedSuccessfully ? task.Result : (0, "", Describe(task.Exception));
+            (int status, string text, string? error) = fault is null ? result : (0, "", fault.Message);
             request.StatusCode = status;
             request.Text = text;
             request.Error = error;
@@ -103,8 +103,6 @@ public sealed class HttpService : IDisposable
         }
         return true;
     }
-
-    private static string Describe(AggregateException? e) => e?.InnerException?.Message ?? "the request failed";
 
     /// <summary>Whether an address is this machine's own (where plain HTTP cannot be overheard).</summary>
     public static bool IsLoopback(Uri uri) =>
