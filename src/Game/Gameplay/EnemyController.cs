@@ -71,6 +71,7 @@ public sealed class EnemyController : Component
         if (getCaught && Caught)
         {
             Caught = false;
+            World.Log.Info($"Shoot-out: {Name} surrenders");
             LevelBriefing.instance?.BothDialogueBoxShouldOffAfterShooting();
             AIAnimationHandler?.Go(4);
             if (GetComponent<Targets>() is { } own) _gameController?.CheckEnemies(own);
@@ -103,6 +104,7 @@ public sealed class EnemyController : Component
             _gameController?.PlayerTurnToShoot();
             return;
         }
+        World.Log.Info($"Shoot-out: {Name} fires shot {countAIShoot}");
         LevelBriefing.instance?.BothDialogueBoxShouldOffAfterShooting();
         DoSlowmotion();
         AIAnimationHandler?.Go(2);
@@ -156,6 +158,7 @@ public sealed class EnemyController : Component
         }
         if (Health > 0f || IsDeath) return;
         IsDeath = true;
+        World.Log.Info($"Shoot-out: {Name} is down");
         if (RagDoll != null && World.Resources.Instantiate(RagDoll) is { } ragdoll)
         {
             ragdoll.Transform.Position = Transform.Position;

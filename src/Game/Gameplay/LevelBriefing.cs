@@ -52,6 +52,7 @@ public sealed class LevelBriefing : Component
     {
         yield return new WaitSeconds(2f);
         PoliceBriefingPanel?.SetActive(true);
+        World.Log.Info("Shoot-out: the questions are shown");
         if (Entry(QuestionsFromPolice, QuestionCount) is not { } entry)
         {
             World.Log.Error($"LevelBriefing: no questions for level {QuestionCount + 1}.");
@@ -74,6 +75,7 @@ public sealed class LevelBriefing : Component
         if (Entry(CirminalsAnswersList, AnswerByCriminalCount) is { } answers && CriminalAnswerNumber >= 0 && CriminalAnswerNumber < answers.CriminalAnswers.Count)
         {
             if (answers.AnswerShow != null) answers.AnswerShow.Content = answers.CriminalAnswers[CriminalAnswerNumber];
+            World.Log.Info($"Shoot-out: question {CriminalAnswerNumber + 1} asked; \"{answers.CriminalAnswers[CriminalAnswerNumber]}\"");
         }
         else World.Log.Error($"LevelBriefing: no answer {CriminalAnswerNumber + 1} for level {AnswerByCriminalCount + 1}.");
         MyGameController.instance?.AITurn();

@@ -139,6 +139,7 @@ public sealed class MyGameController : Component
     private void Banner(string text)
     {
         if (turnShowText != null) turnShowText.Content = text;
+        World.Log.Info("Shoot-out: " + text);
         Invoke(nameof(EmptyText), 1f);
     }
 

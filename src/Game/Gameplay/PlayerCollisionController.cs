@@ -29,6 +29,7 @@ public sealed class PlayerCollisionController : Component
         if (Sensor is null || !AISensor.HandOff(Sensor, ref IsDetection)) return;
         if (DetectedAI is { IsDestroyed: false }) return;
         DetectedAI = Sensor.Detected;
+        World.Log.Info($"Shoot-out: {DetectedAI?.Name} noticed");
         _enemyController = DetectedAI?.GetComponent<EnemyController>();
         if (LevelBriefing != null) StartRoutine(LevelBriefing.ShowTextBriefing());
         PistolAnimController?.anim?.PlayerPistolReady();
@@ -46,6 +47,7 @@ public sealed class PlayerCollisionController : Component
     {
         if (HealthBar is null) return;
         HealthBar.FillAmount -= value;
+        World.Log.Info($"Shoot-out: the officer is hit; health {HealthBar.FillAmount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}");
         StartRoutine(DamageImageShow());
         if (HealthBar.FillAmount > 0.01f) return;
         if (_enemyController is { IsDestroyed: false } held)

@@ -206,6 +206,7 @@ public sealed class RayCastController : Component
         percentage = scale / NotAimed * 100f;
         DecreaseHealth = HealthImpact * NotAimed / scale;
         if (CrossHair_Shooting != null) CrossHair_Shooting.Transform.LocalScale = Vector3.One * NotAimed;
+        World.Log.Info($"Shoot-out: the officer fires at {interactedBodyPart?.Name ?? "nothing"}; {percentage.ToString("0", System.Globalization.CultureInfo.InvariantCulture)}% of the crosshair, {DecreaseHealth.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} damage");
     }
 
     /// <summary>The cost of the next shot, from the aim of the shot before it; charged when <paramref name="performSubtraction"/>.</summary>

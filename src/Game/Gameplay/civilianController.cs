@@ -46,6 +46,7 @@ public sealed class civilianController : Component
             case 3: Animator.CivilianHandsup(); break;
             case 4: Animator.CivilianCrouch(); break;
             case 5:
+                if (!ISDead) World.Log.Info($"Shoot-out: {Name} is dead");
                 Animator.CivilianDead();
                 ISDead = true;
                 break;
@@ -62,6 +63,7 @@ public sealed class civilianController : Component
     {
         Go(1);
         IsWalking = true;
+        World.Log.Info($"Shoot-out: {Name} walks away");
     }
 
     protected override void OnEveryFrame()

@@ -176,7 +176,7 @@ public static class CharacterTemplates
         outline.originalParts.Add(normal);
         outline.HighlightedParts.Add(lit);
 
-        SceneObject hit = world.CreateObject(zone.Name, joint);
+        SceneObject hit = world.CreateObject(zone.Name + " Zone", joint);
         hit.Tag = BodyPart.Tag;
         hit.Layer = Layer(world, BodyPartsLayer);
         hit.Transform.LocalPosition = zone.Centre;

@@ -40,7 +40,8 @@ public static class GamePlayScene
 
         var sets = new LevelSet?[levels.Count];
         for (int i = 0; i < levels.Count; i++) sets[i] = LevelSetLoader.Load(world, i + 1);
-        Color sky = sets[0]?.Sky ?? new Color(0.42f, 0.55f, 0.72f);
+        int played = GameManager.Instance.CurrentLevel - 1;
+        Color sky = played >= 0 && played < sets.Length && sets[played] is { } current ? current.Sky : new Color(0.42f, 0.55f, 0.72f);
         SceneObject officer = CharacterTemplates.Officer(world, "Officer", new CharacterTemplates.OfficerParts(sky,
             sounds => { },
             aim =>

@@ -108,11 +108,25 @@ public sealed class ShootOutInterface
 
         return new ShootOutInterface
         {
-            TurnText = turn, TurnTimer = timerBack.SceneObject, TurnTimerFill = timerFill, Points = points,
-            CrossHair = crossHair, CrossHairNormal = normal, CrossHairShooting = shooting, Health = health,
-            Damage = damage.SceneObject, DodgeHint = dodge, ShootHint = shoot, Headshot = headshot.SceneObject,
-            PolicePanel = police.SceneObject, QuestionLabels = labels, QuestionButtonsMade = buttons, Highlighters = highlighters,
-            CriminalPanel = criminal.SceneObject, Answer = answer, CheckButton = check,
+            TurnText = turn,
+            TurnTimer = timerBack.SceneObject,
+            TurnTimerFill = timerFill,
+            Points = points,
+            CrossHair = crossHair,
+            CrossHairNormal = normal,
+            CrossHairShooting = shooting,
+            Health = health,
+            Damage = damage.SceneObject,
+            DodgeHint = dodge,
+            ShootHint = shoot,
+            Headshot = headshot.SceneObject,
+            PolicePanel = police.SceneObject,
+            QuestionLabels = labels,
+            QuestionButtonsMade = buttons,
+            Highlighters = highlighters,
+            CriminalPanel = criminal.SceneObject,
+            Answer = answer,
+            CheckButton = check,
         };
     }
 
