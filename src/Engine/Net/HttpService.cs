@@ -75,19 +75,23 @@ public sealed class HttpService : IDisposable
         // Into a temporary beside the target, renamed only when complete: a broken download leaves nothing half-written.
         string temporary = path + AtomicFile.TemporarySuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        bool whole;
-        await using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+        bool whole = false;
+        try
         {
-            whole = await CopyLimited(body, file, limit, cancel);
-            file.Flush(flushToDisk: true);
+            await using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            {
+                whole = await CopyLimited(body, file, limit, cancel);
+                file.Flush(flushToDisk: true);
+            }
+            if (!whole) return (status, "", $"the answer is larger than {limit} bytes");
+            File.Move(temporary, path, overwrite: true);
+            return (status, "", null);
         }
-        if (!whole)
+        finally
         {
-            File.Delete(temporary);
-            return (status, "", $"the answer is larger than {limit} bytes");
+            // A body cut off, too large or timed out leaves nothing behind.
+            if (!whole) File.Delete(temporary);
         }
-        File.Move(temporary, path, overwrite: true);
-        return (status, "", null);
     }
 
     private static async Task<bool> CopyLimited(Stream from, Stream to, long limit, CancellationToken cancel)
