@@ -27,6 +27,7 @@ public sealed class World : IDisposable
         Prefs = new PreferenceStore(DataFolder, Log);
         Resources = new ResourceStore(this, settings.ResourcesFolder, Log);
         Native = new NativeServices(this);
+        foreach (var (name, value) in settings.RunSettings) RunSettings.Set(name, value);
     }
 
     public Log Log { get; }
@@ -50,6 +51,9 @@ public sealed class World : IDisposable
     public ApplicationState Application { get; }
     public PreferenceStore Prefs { get; }
     public ResourceStore Resources { get; }
+
+    /// <summary>Values this run puts over the shipped content (the command line's --set, the scenario step "set").</summary>
+    public RunSettings RunSettings { get; } = new();
 
     internal ObjectRegistry Objects { get; }
 

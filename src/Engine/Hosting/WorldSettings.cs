@@ -10,4 +10,7 @@ public sealed record WorldSettings
     public string ResourcesFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
 
     public int Seed { get; init; }
+
+    /// <summary>The run's settings to begin with, by name ("AdMob.InitSeconds").</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> RunSettings { get; init; } = [];
 }
