@@ -40,7 +40,9 @@ public sealed class GameSession : IDisposable
         log.OpenFile(dataFolder);
         // Headless runs are replayable by default; a played game gets a fresh seed.
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
-        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, RunSettings = options.Settings });
+        // On simulated time the date moves with the frames too, starting from the real one.
+        TimeProvider clock = options.Headless && !options.Realtime ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow()) : TimeProvider.System;
+        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
         GameRuntime.Begin(world);
         TSR_Initializer.ApplicationVersion = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";

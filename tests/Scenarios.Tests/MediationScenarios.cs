@@ -184,7 +184,7 @@ public class MediationScenarios
         Assert.Single(game.World.FindAll<OB_PrivacyConsent>(includeInactive: true));
         Assert.Equal(0, game.Count("No data present on server"));
         Assert.Equal("1d6c2e35", OBSettings.GetMediationKey_Google());
-        Assert.Equal(2, Ombrela.Instance!.CampaignsData!.Count);
+        Assert.Equal(3, Ombrela.Instance!.CampaignsData!.Count);
     }
 
     [Fact]

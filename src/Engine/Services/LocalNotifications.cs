@@ -73,7 +73,7 @@ public sealed class LocalNotifications
         }
         List<ScheduledNotification> list = Load();
         list.RemoveAll(x => x.Identifier == n.Identifier);
-        n.Due = DateTime.UtcNow.AddSeconds(n.IntervalSeconds);
+        n.Due = world.TimeProvider.GetUtcNow().UtcDateTime.AddSeconds(n.IntervalSeconds);
         list.Add(n);
         bool saved = Save();
         done?.Invoke(saved, saved ? null : "the schedule could not be written");
@@ -86,7 +86,7 @@ public sealed class LocalNotifications
         nextCheck = world.Time.RealSecondsPrecise + 1.0;
         List<ScheduledNotification> list = Load(); // read once; from then on the list in memory is the truth
         if (list.Count == 0) return;
-        DateTime now = DateTime.UtcNow;
+        DateTime now = world.TimeProvider.GetUtcNow().UtcDateTime;
         bool changed = false;
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -111,7 +111,7 @@ public sealed class LocalNotifications
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            string aside = $"{path}.corrupt-{world.TimeProvider.GetUtcNow():yyyyMMddHHmmss}";
             try { File.Move(path, aside, overwrite: true); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
             world.Log.Error($"Scheduled notifications in {path} could not be read ({e.Message}); set aside as {aside}, starting with none.");

@@ -17,6 +17,25 @@ public sealed partial class Ombrela
     public void HideMRECBanner() { }
     public bool IsRewardedVideoAvailable(int networkIndex) => false;
     public void ShowRewardedVideo(string placement, int networkIndex) { }
-    public void ShowSpotlightAd() { }
-    public void HideSpotlightAd() { }
+
+    // Spotlight pass-throughs to the cross-promotion component.
+    public bool IsSpotlightAdAvailable()
+    {
+        if (GetComponent<OB_TovakAds>() is not { } tovakAds) return false;
+        if (tovakAds.IsSpotlightAdAvailable) return true;
+        tovakAds.RequestSpotlightAd();
+        return false;
+    }
+
+    public void ShowSpotlightAd()
+    {
+        if (GetComponent<OB_TovakAds>() is not { } tovakAds) return;
+        if (tovakAds.IsSpotlightAdAvailable) tovakAds.ShowSpotlightAd();
+        else tovakAds.RequestSpotlightAd();
+    }
+
+    public void HideSpotlightAd() => GetComponent<OB_TovakAds>()?.HideSpotlightAd();
+    public void SpotlightAdLoaded() => OnSpotlightAdLoadSuccessEvent.Raise();
+    public void SpotlightAdShown() => OnSpotlightAdShownEvent.Raise();
+    public void SpotlightAdHidden() => OnSpotlightAdHideEvent.Raise();
 }

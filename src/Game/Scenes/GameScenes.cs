@@ -10,6 +10,7 @@ public static class GameScenes
         FaderTemplate.Register(world);
         PrePopupTemplate.Register(world);
         Plugins.GameAnalytics.GameAnalyticsClient.RegisterTemplate(world);
+        SpotlightAdTemplate.Register(world);
         world.Scenes.Register(SplashScreenScene.Name, SplashScreenScene.Build);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);

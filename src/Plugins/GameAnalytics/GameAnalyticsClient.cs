@@ -19,9 +19,6 @@ public sealed class GameAnalyticsClient : Component
     public static void RegisterTemplate(World world) =>
         world.Resources.RegisterTemplate(TemplatePath, obj => obj.AddComponent<GameAnalyticsClient>());
 
-    /// <summary>Wall-clock time for the events' time stamps.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
-
     /// <summary>One session a run, as the kit counts them.</summary>
     public string SessionId { get; } = Guid.NewGuid().ToString();
 
@@ -95,7 +92,7 @@ public sealed class GameAnalyticsClient : Component
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteString("time", Clock.GetUtcNow());
+            json.WriteString("time", World.TimeProvider.GetUtcNow());
             json.WriteString("session", SessionId);
             json.WriteString("kind", kind);
             json.WriteStartObject("fields");

@@ -25,9 +25,6 @@ public sealed partial class ChoiceCmp : Component
     public event Action? DidReceiveIABVendorConsent;
     public event Action? DidReceiveNonIABVendorConsent;
 
-    /// <summary>Wall-clock time for the consent string's dates.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
-
     public bool IsStarted { get; private set; }
     public bool IsLoaded { get; private set; }
     public bool GdprApplies { get; private set; }
@@ -89,7 +86,7 @@ public sealed partial class ChoiceCmp : Component
     internal void Answer(bool[] purposes)
     {
         InMobiChoiceSimulation sim = StandInSettings.Of(World).InMobiChoice;
-        DateTimeOffset now = Clock.GetUtcNow();
+        DateTimeOffset now = World.TimeProvider.GetUtcNow();
         bool storage = purposes.Length > 0 && purposes[0];
         string tc = TcString.Encode(new TcString.Fields
         {
