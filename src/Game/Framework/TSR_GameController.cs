@@ -53,9 +53,6 @@ public sealed class TSR_GameController : Component
     public int reward;
     public float TimePerct;
 
-    /// <summary>Per-level cut-scene objects the briefing shows when the brief closes, by level index.</summary>
-    public SceneObject?[] CutScenes = [];
-
     private static GameManager GM => GameManager.Instance;
     private LevelData? CurrentLevelData => currentLevel >= 1 && currentLevel <= Levels.Length ? Levels[currentLevel - 1] : null;
 
@@ -68,6 +65,8 @@ public sealed class TSR_GameController : Component
     protected override void OnFirstFrame()
     {
         Sfx.Music(SoundType.MenusMusic);
+        if (World.FindFirst<TovakGames.Gameplay.FPSSimple>(includeInactive: true) is { } counter)
+            counter.SceneObject.SetActive(TSRSettings.GetProjectStage() != Stage.PRODUCTION);
     }
 
     private void InitializeController()
@@ -507,7 +506,8 @@ public sealed class TSR_GameController : Component
         ButtonPressedSFX();
         GM.CurrentGameState = GameState.GameResumed;
         Interface.LevelBrief?.SetActive(false);
-        if (currentLevel - 1 < CutScenes.Length) CutScenes[currentLevel - 1]?.SetActive(true);
+        if (TovakGames.Gameplay.LevelBriefing.instance?.LevelCutScene is { } cutScenes && currentLevel >= 1 && currentLevel <= cutScenes.Count)
+            cutScenes[currentLevel - 1].levelNo?.SetActive(true);
     }
 
     public void LoadCurrentLevel()
