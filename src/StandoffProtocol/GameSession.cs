@@ -65,7 +65,7 @@ public sealed class GameSession : IDisposable
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
         // On simulated time the date moves with the frames too, starting from the real one.
         TimeProvider clock = options.Headless && !options.Realtime ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow()) : TimeProvider.System;
-        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock });
+        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
         GameRuntime.Begin(world);
         TSR_Initializer.ApplicationVersion = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
