@@ -22,7 +22,9 @@ public class CrashSafetyTests
         try
         {
             File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), $"{{\"Coins\": {Start}, \"Level\": {Level}}}");
-            File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), "{\"ints\": {\"notification_permission\": 1}}");
+            // The reminder and the consent answered already: nothing but the store stands in the way.
+            File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName),
+                "{\"ints\": {\"notification_permission\": 1, \"ConsentState\": 1, \"IABTCF_gdprApplies\": 1}, \"strings\": {\"IABTCF_TCString\": \"CP\"}}");
             string scenario = Path.Combine(folder, "buy.scenario");
             File.WriteAllText(scenario, "wait-scene MainMenu 10\nclick \"Store\"\n"
                 + string.Concat(Enumerable.Repeat("click \"Gem\"\nclick \"Purchase\"\nclick \"Ok\"\n", 400)));
