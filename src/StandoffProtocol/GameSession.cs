@@ -25,6 +25,9 @@ public sealed class GameSession : IDisposable
         this.server = server;
     }
 
+    /// <summary>The game's version, as the project file gives it.</summary>
+    public static string Version => typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
     public World World { get; }
 
     /// <summary>Every line of the run, kept when a scenario is to read them.</summary>
@@ -33,19 +36,26 @@ public sealed class GameSession : IDisposable
     /// <summary>Starts a session; null, with the reason in <paramref name="error"/>, when the first scene does not exist.</summary>
     public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error)
     {
-        var log = new Log(console);
+        // On simulated time the date moves with the frames too, starting from the real one.
+        TimeProvider clock = options.Headless && !options.Realtime ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow()) : TimeProvider.System;
+        var log = new Log(console, clock);
         // A scenario's log expectations see every line from the first.
         LogCapture? lines = keepLines ? new LogCapture(log) : null;
         string dataFolder = DataFolder.Resolve(options.DataDir);
         log.OpenFile(dataFolder);
         // Headless runs are replayable by default; a played game gets a fresh seed.
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
-        // On simulated time the date moves with the frames too, starting from the real one.
-        TimeProvider clock = options.Headless && !options.Realtime ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow()) : TimeProvider.System;
         var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
+        if (DataFolder.CannotWrite(dataFolder) is { } reason)
+        {
+            // Said once, where the player sees it: playing on is fine, but nothing will be kept.
+            log.Error($"The data folder {dataFolder} cannot be written ({reason.TrimEnd('.')}): progress and settings will not be kept.");
+            world.Native.ShowAlert("Progress will not be kept",
+                $"The game cannot write to its data folder ({dataFolder}). You can play, but progress and settings are lost when it closes.");
+        }
         GameRuntime.Begin(world);
-        TSR_Initializer.ApplicationVersion = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        TSR_Initializer.ApplicationVersion = Version;
         ConfigServer? server = StartConfigServer(options.ConfigUrl, log);
         var session = new GameSession(world, lines, server);
 
@@ -74,7 +84,9 @@ public sealed class GameSession : IDisposable
         string projects = Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json");
         ProjectStore store = ProjectStore.Load(projects, out string? error);
         if (error != null) log.Error("Configuration server: " + error);
-        ConfigServer server = ConfigServer.StartAsync(store).GetAwaiter().GetResult();
+        // Its warnings and errors (Kestrel's among them) belong in the game's log.
+        ConfigServer server = ConfigServer.StartAsync(store, log: (level, text) =>
+            log.Write(level >= Microsoft.Extensions.Logging.LogLevel.Error ? Engine.LogLevel.Error : Engine.LogLevel.Warning, text)).GetAwaiter().GetResult();
         SharedConstants.CORE_URL = server.BaseUrl;
         log.Info($"Configuration server listening on {server.BaseUrl}.");
         return server;

@@ -2,17 +2,23 @@ namespace Engine;
 
 /// <summary>
 /// The engine's log: every line goes to standard error, to an optional file and to whoever listens
-/// (tests, the scenario player). A line reads "[I] text", "[W] text" or "[E] text".
+/// (tests, the scenario player). A line reads "[I] text", "[W] text" or "[E] text"; in the file it follows the local
+/// date and time.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly TextWriter? console;
+    private readonly TimeProvider clock;
     private StreamWriter? file;
 
     /// <summary>Raised on the thread that wrote the line, with the formatted line.</summary>
     public event Action<LogLevel, string>? LineWritten;
 
-    public Log(TextWriter? console = null) => this.console = console;
+    public Log(TextWriter? console = null, TimeProvider? clock = null)
+    {
+        this.console = console;
+        this.clock = clock ?? TimeProvider.System;
+    }
 
     /// <summary>A log that writes nowhere but to its listeners.</summary>
     public static Log Silent() => new(null);
@@ -45,7 +51,11 @@ public sealed class Log : IDisposable
         lock (this)
         {
             console?.WriteLine(line);
-            file?.WriteLine(line);
+            if (file != null)
+            {
+                file.Write(clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture));
+                file.WriteLine(line);
+            }
         }
         LineWritten?.Invoke(level, line);
     }
