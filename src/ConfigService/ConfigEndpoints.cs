@@ -2,20 +2,23 @@ using System.Net;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
 
 namespace ConfigService;
 
-/// <summary>What the server answers, the same standalone and embedded: GET /tsr/project?pid=&amp;platform=&amp;version=.</summary>
+/// <summary>
+/// What the server answers, the same standalone and embedded: GET /tsr/project?pid=&amp;platform=&amp;version= and the
+/// campaign videos. A new endpoint goes here.
+/// </summary>
 public static class ConfigEndpoints
 {
     public const string LogCategory = "ConfigService";
 
-    public static IEndpointRouteBuilder MapConfigEndpoints(this IEndpointRouteBuilder app, ProjectStore store)
+    public static WebApplication MapConfigEndpoints(this WebApplication app, ProjectStore store)
     {
-        ILogger log = app.ServiceProvider.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
+        ILogger log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
         app.MapGet("/tsr/project", (HttpContext http) => Project(http, store, log));
+        app.MapCampaignVideos();
         return app;
     }
 

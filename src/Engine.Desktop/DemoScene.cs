@@ -45,6 +45,13 @@ public static class DemoScene
         officer.Transform.Rotation = Rotations.Euler(0, 200, 0);
         officer.AddComponent<StateCycler>();
 
+        // A second character that goes limp after a second and falls back onto the floor.
+        SceneObject suspect = PrimitiveCharacter.Build(world, "Suspect", CharacterLook.Suspect);
+        suspect.Transform.Position = new Vector3(3.4f, 0, 0.6f);
+        suspect.Transform.Rotation = Rotations.Euler(0, 160, 0);
+        suspect.AddComponent<Ragdoll>();
+        suspect.AddComponent<FallsAfterASecond>();
+
         // A health bar standing in the world over the character's head.
         SceneObject bar = world.CreateObject("Health Bar", officer.Transform);
         bar.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
@@ -183,6 +190,14 @@ public static class DemoScene
                 yield return Pause;
             }
         }
+    }
+
+    /// <summary>Shot a second after the start: the character's ragdoll takes over, pushed back.</summary>
+    private sealed class FallsAfterASecond : Component
+    {
+        protected override void OnFirstFrame() => World.Routines.Invoke(this, nameof(Fall), Fall, 1f);
+
+        private void Fall() => GetComponent<Ragdoll>()!.Activate(Transform.Forward * -2.5f, Transform.Position + Vector3.UnitY * 1.4f);
     }
 
     /// <summary>Fills and empties the demo's gauges, to show the fill methods moving.</summary>

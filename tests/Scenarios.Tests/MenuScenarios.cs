@@ -43,7 +43,7 @@ public class MenuScenarios
         game.World.Application.CancelQuit(); // the scenario ended the run; play on
         game.Host.RunFrames(130);
         Assert.InRange(before - controller.LevelTime, 2, 3); // a tick a second
-        Assert.Equal("Find the armed suspect", controller.Interface.ObjectiveText!.Content);
+        Assert.Equal("Deal with the armed suspect", controller.Interface.ObjectiveText!.Content);
     }
 
     [Fact]

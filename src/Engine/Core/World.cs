@@ -28,6 +28,7 @@ public sealed class World : IDisposable
         Prefs = new PreferenceStore(DataFolder, Log, TimeProvider);
         Resources = new ResourceStore(this, settings.ResourcesFolder, Log);
         Native = new NativeServices(this);
+        Video = new HeadlessVideoBackend(MainThread);
     }
 
     public Log Log { get; }
@@ -54,6 +55,9 @@ public sealed class World : IDisposable
     public ApplicationState Application { get; }
     public PreferenceStore Prefs { get; }
     public ResourceStore Resources { get; }
+
+    /// <summary>Where video players decode; the headless one until a host brings its own.</summary>
+    public IVideoBackend Video { get; set; }
 
     internal ObjectRegistry Objects { get; }
 

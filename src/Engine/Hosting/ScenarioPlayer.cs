@@ -20,6 +20,9 @@ public sealed class ScenarioPlayer
         this.world = world;
         this.log = log;
         this.driver = driver;
+        // Watched from now on, the log may keep as few lines as it likes.
+        foreach (ScenarioStep step in scenario.Steps)
+            if (step.Name is "expect-log" or "expect-no-log") log.Watch(step.Text(0));
     }
 
     public bool IsFinished { get; private set; }
@@ -67,8 +70,7 @@ public sealed class ScenarioPlayer
                 if (elapsed >= step.NumberOr(1, 0f)) failure = $"expected a log line containing \"{step.Text(0)}\"";
                 return false;
             case "expect-no-log":
-                int found = log.IndexOf(step.Text(0), 0);
-                if (found >= 0) failure = $"unexpected log line: {log.Lines[found]}";
+                if (log.FirstLineWith(step.Text(0)) is { } found) failure = $"unexpected log line: {found}";
                 return true;
             case "quit":
                 End(0);

@@ -24,6 +24,7 @@ public sealed class Ombrela : SingletonPersistent<Ombrela>
         adConfigs = config;
         campaignsData = campaign;
         InitializeCalls++;
+        (GetComponent<OB_TovakAds>() ?? AddComponent<OB_TovakAds>()).Initialize(campaign);
     }
 
     public bool IsInitialized() => false;
@@ -36,8 +37,29 @@ public sealed class Ombrela : SingletonPersistent<Ombrela>
     public void HideMRECBanner() { }
     public bool IsRewardedVideoAvailable(int networkIndex) => false;
     public void ShowRewardedVideo(string placement, int networkIndex) { }
-    public void ShowSpotlightAd() { }
-    public void HideSpotlightAd() { }
+
+    // Spotlight pass-throughs to the cross-promotion component.
+    public bool IsSpotlightAdAvailable()
+    {
+        if (GetComponent<OB_TovakAds>() is not { } tovakAds) return false;
+        if (tovakAds.IsSpotlightAdAvailable) return true;
+        tovakAds.RequestSpotlightAd();
+        return false;
+    }
+
+    public void ShowSpotlightAd()
+    {
+        if (GetComponent<OB_TovakAds>() is not { } tovakAds) return;
+        if (tovakAds.IsSpotlightAdAvailable) tovakAds.ShowSpotlightAd();
+        else tovakAds.RequestSpotlightAd();
+    }
+
+    public void HideSpotlightAd() => GetComponent<OB_TovakAds>()?.HideSpotlightAd();
+    public void SpotlightAdLoaded() { }
+    public void SpotlightAdShown() { }
+    public void SpotlightAdHidden() { }
+    public void TovakAdDisplayed(string appName) { }
+    public void TovakAdClicked(string appName) { }
     public void PlayButtonEvent() { }
     public void ShopOpenEvent() { }
     public void ShopExitEvent() { }
