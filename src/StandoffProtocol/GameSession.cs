@@ -72,7 +72,7 @@ public sealed class GameSession : IDisposable
         log.OpenFile(dataFolder);
         // Headless runs are replayable by default; a played game gets a fresh seed.
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
-        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock });
+        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
         if (cannotWrite is { } reason)
         {

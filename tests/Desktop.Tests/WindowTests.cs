@@ -76,6 +76,7 @@ public class ScreenTests(DisplayFixture fixture)
         string scenario = Path.Combine(folder, "screens.scenario");
         File.WriteAllText(scenario, $"""
             click "Allow"
+            click "Accept All"
             wait-scene MainMenu 15
             wait 1
             screenshot {Shot("menu")}

@@ -5,9 +5,10 @@ namespace Scenarios.Tests;
 
 public class MenuScenarios
 {
-    /// <summary>A first run asks whether it may send reminders; the answer comes first.</summary>
+    /// <summary>A first run asks whether it may send reminders, and for privacy consent; the answers come first.</summary>
     private const string Start = """
         click "Don't allow"
+        click "Accept All"
         wait-scene MainMenu 10
 
         """;

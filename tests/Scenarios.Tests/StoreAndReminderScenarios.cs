@@ -13,6 +13,7 @@ public class StoreAndReminderScenarios
     {
         using PlayedGame game = PlayedGame.Play("""
             click "Don't allow"
+            click "Accept All"
             wait-scene MainMenu 10
             click "Store"
             click "Coin Pouch"
@@ -39,6 +40,7 @@ public class StoreAndReminderScenarios
     {
         using PlayedGame game = PlayedGame.Play("""
             click "Don't allow"
+            click "Accept All"
             wait-scene MainMenu 10
             click "Store"
             """, Balance(600, 0));

@@ -75,6 +75,11 @@ public sealed class ScenarioPlayer
             case "quit":
                 End(0);
                 return true;
+            case "app":
+                return Application(step.Text(0), out failure);
+            case "set":
+                world.RunSettings.Set(step.Text(0), step.Text(1));
+                return true;
             default:
                 if (driver is null)
                 {
@@ -83,6 +88,21 @@ public sealed class ScenarioPlayer
                 }
                 return driver.Perform(step, elapsed, out failure);
         }
+    }
+
+    /// <summary>What the operating system tells a game: sent to the background and back, focus lost and gained.</summary>
+    private bool Application(string what, out string? failure)
+    {
+        failure = null;
+        switch (what)
+        {
+            case "pause": world.Application.RaisePause(true); break;
+            case "resume": world.Application.RaisePause(false); break;
+            case "focus": world.Application.RaiseFocus(true); break;
+            case "unfocus": world.Application.RaiseFocus(false); break;
+            default: failure = $"\"app\" takes pause, resume, focus or unfocus, not \"{what}\""; break;
+        }
+        return failure is null;
     }
 
     private void Fail(ScenarioStep step, string message)
