@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -16,7 +15,6 @@ namespace Benchmarks;
 /// </summary>
 public static class RenderBenchmark
 {
-    public const string ChildName = "render-child";
     private const int Frames = 200;
     private const int Rounds = 3;
     private static readonly (string Scene, string Label)[] Screens = [("MainMenu", "main_menu"), ("GamePlay", "level")];
@@ -69,21 +67,9 @@ public static class RenderBenchmark
         return rounds[rounds.Count / 2];
     }
 
-    /// <summary>One measured run in a process of its own; it prints its timing as the last line.</summary>
     private static FrameTiming Child(VirtualDisplay display, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(RenderBenchmark).Assembly.Location);
-        start.ArgumentList.Add(ChildName);
-        foreach (string a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name;
-        using Process child = Process.Start(start)!;
-        Task<string> errors = child.StandardError.ReadToEndAsync();
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        string[] last = output.Trim().Split('\n')[^1].Split(' ');
-        if (child.ExitCode != 0 || last.Length != 4)
-            throw new InvalidOperationException($"render child {string.Join(' ', args)} failed ({child.ExitCode}): {output}{errors.Result}");
+        string[] last = ChildRun.Run(display.Name, "render", args);
         double D(int i) => double.Parse(last[i], CultureInfo.InvariantCulture);
         return new FrameTiming((long)D(0), TimeSpan.FromSeconds(D(1)), TimeSpan.FromSeconds(D(2)), (long)D(3));
     }

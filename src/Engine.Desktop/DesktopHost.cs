@@ -98,6 +98,7 @@ public sealed class DesktopHost
                 input.Read(world.Input);
                 player?.Update();
                 FrameLoop.RunFrame(world, frames == 0 ? 1.0 / 60 : Raylib.GetFrameTime());
+                ApplyFrameRate();
                 audio?.Update();
                 frames++;
 
@@ -188,12 +189,15 @@ public sealed class DesktopHost
             if (cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
         }
-        if (world.Time.TargetFrameRate != frameRate)
-        {
-            frameRate = world.Time.TargetFrameRate;
-            AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-            Raylib.SetTargetFPS(AppliedFrameRate);
-        }
+    }
+
+    /// <summary>The frame rate the game wrote last, applied before the frame that wrote it is paced.</summary>
+    private void ApplyFrameRate()
+    {
+        if (world.Time.TargetFrameRate == frameRate) return;
+        frameRate = world.Time.TargetFrameRate;
+        AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(AppliedFrameRate);
     }
 
     /// <summary>
