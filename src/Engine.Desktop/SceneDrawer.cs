@@ -108,12 +108,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>A dark soft disc on the ground beneath characters and balls: cheap, and it anchors them to the floor.</summary>
     private static void DrawShadows(World world)
     {
-        foreach (MeshRenderer r in world.Rendering.AllRenderers)
+        IReadOnlyList<MeshRenderer> renderers = world.Rendering.AllRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            MeshRenderer r = renderers[i];
             if (r.Mesh is not (PrimitiveMesh.Capsule or PrimitiveMesh.Sphere) || r.Material.Transparent) continue;
-            Vector3 p = r.Transform.Position;
             Vector3 scale = r.Transform.LossyScale;
-            if (!world.Physics.Raycast(p, -Vector3.UnitY, out RaycastHit ground, 5f, includeTriggers: false)) continue;
+            if (!r.FindGround(5f, out RaycastHit ground)) continue;
             float radius = 0.55f * MathF.Max(scale.X, scale.Z);
             float fade = 1f - ground.Distance / 5f;
             Raylib.DrawCylinder(Space.ToRender(ground.Point + new Vector3(0, 0.01f, 0)), radius, radius, 0.001f, 16,
