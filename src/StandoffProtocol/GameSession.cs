@@ -16,13 +16,24 @@ public sealed class GameSession : IDisposable
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SplashScreenScene.Name;
 
+    /// <summary>The exit code when another copy of the game already uses the data folder.</summary>
+    public const int DataFolderInUseExitCode = 3;
+
+    /// <summary>The latest lines a scenario run keeps in memory; what the scenario expects is watched for from the first.</summary>
+    public const int KeptLines = 20000;
+
+    private readonly DataFolderLock? folderLock;
     private Task<ConfigServer>? serverStart;
 
-    private GameSession(World world, LogCapture? lines)
+    private GameSession(World world, LogCapture? lines, DataFolderLock? folderLock)
     {
         World = world;
         Lines = lines;
+        this.folderLock = folderLock;
     }
+
+    /// <summary>The game's version, as the project file gives it.</summary>
+    public static string Version => typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     public World World { get; }
 
@@ -30,23 +41,51 @@ public sealed class GameSession : IDisposable
     public LogCapture? Lines { get; }
 
     /// <summary>Starts a session; null, with the reason in <paramref name="error"/>, when the first scene does not exist.</summary>
-    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error)
+    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error) =>
+        Start(options, console, keepLines, out error, out _);
+
+    /// <summary>
+    /// Starts a session; null when it cannot, with the reason in <paramref name="error"/> and the code to exit
+    /// with in <paramref name="exitCode"/>: 2 when the first scene does not exist, <see cref="DataFolderInUseExitCode"/>
+    /// when another copy of the game holds the data folder (it is left untouched, its log included).
+    /// </summary>
+    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error, out int exitCode)
     {
         CodeWarmUp.Start(typeof(SplashScreenScene).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
-        var log = new Log(console);
-        // A scenario's log expectations see every line from the first.
-        LogCapture? lines = keepLines ? new LogCapture(log) : null;
         string dataFolder = DataFolder.Resolve(options.DataDir);
+        DataFolderLock? folderLock = DataFolderLock.TryTake(dataFolder, out error);
+        // A folder nothing can be written to cannot be spoilt by a second copy: that run plays on and keeps nothing.
+        string? cannotWrite = folderLock is null ? DataFolder.CannotWrite(dataFolder) : null;
+        if (folderLock is null && cannotWrite is null)
+        {
+            exitCode = DataFolderInUseExitCode;
+            return null;
+        }
+        error = null;
+        AtomicFile.DeleteLeftovers(dataFolder);
+        exitCode = 2;
+        // On simulated time the date moves with the frames too, starting from the real one.
+        TimeProvider clock = options.Headless && !options.Realtime ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow()) : TimeProvider.System;
+        var log = new Log(console, clock);
+        // A scenario's log expectations see every line from the first.
+        LogCapture? lines = keepLines ? new LogCapture(log, KeptLines) : null;
         log.OpenFile(dataFolder);
         // Headless runs are replayable by default; a played game gets a fresh seed.
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
-        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed });
+        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
+        if (cannotWrite is { } reason)
+        {
+            // Said once, where the player sees it: playing on is fine, but nothing will be kept.
+            log.Error($"The data folder {dataFolder} cannot be written ({reason.TrimEnd('.')}): progress and settings will not be kept.");
+            world.Native.ShowAlert("Progress will not be kept",
+                $"The game cannot write to its data folder ({dataFolder}). You can play, but progress and settings are lost when it closes.");
+        }
         // The window opens with the saved quality's multisampling; the splash screen applies the rest of the settings.
         if (SavedQuality.Read(dataFolder) is { } quality) world.Rendering.QualityLevel = quality;
         GameRuntime.Begin(world);
-        TSR_Initializer.ApplicationVersion = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-        var session = new GameSession(world, lines);
+        TSR_Initializer.ApplicationVersion = Version;
+        var session = new GameSession(world, lines, folderLock);
 
         GameScenes.Register(world);
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
@@ -79,15 +118,17 @@ public sealed class GameSession : IDisposable
         string projects = Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json");
         ProjectStore store = ProjectStore.Load(projects, out string? error);
         if (error != null) log.Error("Configuration server: " + error);
-        serverStart = Task.Run(() => ConfigServer.StartAsync(store));
-        World.MainThread.RunInBackground(() => serverStart, started =>
+        // Its warnings and errors (Kestrel's among them) belong in the game's log.
+        serverStart = Task.Run(() => ConfigServer.StartAsync(store, log: (level, text) =>
+            log.Write(level >= Microsoft.Extensions.Logging.LogLevel.Error ? Engine.LogLevel.Error : Engine.LogLevel.Warning, text)));
+        World.MainThread.RunInBackground(() => serverStart, (server, failure) =>
         {
-            if (started.IsCompletedSuccessfully)
+            if (server != null)
             {
-                SharedConstants.CORE_URL = started.Result.BaseUrl;
-                log.Info($"Configuration server listening on {started.Result.BaseUrl}.");
+                SharedConstants.CORE_URL = server.BaseUrl;
+                log.Info($"Configuration server listening on {server.BaseUrl}.");
             }
-            else log.Error($"Configuration server could not start: {started.Exception?.GetBaseException().Message}");
+            else log.Error($"Configuration server could not start: {failure?.GetBaseException().Message}");
             loadFirstScene();
         });
     }
@@ -101,5 +142,6 @@ public sealed class GameSession : IDisposable
         if (serverStart is { } start && Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))).GetAwaiter().GetResult() == start
             && start.IsCompletedSuccessfully)
             start.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        folderLock?.Dispose();
     }
 }

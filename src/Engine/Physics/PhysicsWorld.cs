@@ -28,6 +28,8 @@ public sealed class PhysicsWorld
     public LayerNames Layers { get; } = new();
     public int ColliderCount => colliders.Count;
 
+    internal JointSolver Joints { get; } = new();
+
     // ---- membership ----
 
     /// <summary>Counts colliders coming and going, for whoever keeps an answer worked out from them.</summary>
@@ -151,6 +153,7 @@ public sealed class PhysicsWorld
             RigidBody body = bodies[i];
             if (!body.IsKinematic && body.IsActiveAndEnabled) MoveBody(body, dt);
         }
+        Joints.Solve(this, dt);
         Dispatch();
     }
 
