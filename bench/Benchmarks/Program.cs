@@ -10,6 +10,7 @@ public static class Program
         ["render"] = RenderBenchmark.Run,
         ["save"] = SaveBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["video"] = VideoBenchmark.Run,
     };
 
     public static int Main(string[] args)

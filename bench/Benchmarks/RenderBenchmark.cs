@@ -17,10 +17,7 @@ public static class RenderBenchmark
 
     public static IEnumerable<Figure> Run()
     {
-        using VirtualDisplay display = VirtualDisplay.Open();
-        // The window library reads the process's native environment, which the managed one does not reach.
-        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
-        SetNativeEnvironment("DISPLAY", display.Name, 1);
+        using VirtualDisplay display = NativeDisplay.Open();
         double ours = Engine();
         double bare = Bare();
         yield return new Figure("fps", 1.0 / ours, "fps");
@@ -28,9 +25,6 @@ public static class RenderBenchmark
         yield return new Figure("bare_raylib_frame_time", bare * 1e6, "us");
         yield return new Figure("ratio_to_bare_raylib", ours / bare, "x");
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
     private static double Engine()
     {
