@@ -54,11 +54,6 @@ internal sealed class FfmpegVideoStream : IVideoStream
     public double Time { get; private set; }
     public string? Error { get; private set; }
 
-    /// <summary>Frames decoded so far, for measuring.</summary>
-    public long Decoded => Interlocked.Read(ref decoded);
-
-    private long decoded;
-
     private void Start(VideoInfo probed)
     {
         info = probed;
@@ -160,7 +155,6 @@ internal sealed class FfmpegVideoStream : IVideoStream
             }
             ready.Enqueue(new Frame(buffer, index / info.FrameRate));
             index++;
-            Interlocked.Increment(ref decoded);
         }
         decoder.WaitForExit();
         if (stopping) return -1;
