@@ -6,7 +6,9 @@ namespace Scenarios.Tests;
 public sealed class SpotlightScenarios : IDisposable
 {
     private const string Store = "https://play.google.com/store/apps/details?id=com.tovakgames.";
+    // Outside the GDPR, mediation (and with it the spotlight) starts without waiting for the consent form.
     private const string Ready = """
+        set InMobiChoice.GdprApplies false
         expect-log "TovakAds: Spotlight Ad ready." 10
         expect-no-log "[E]"
         quit

@@ -28,6 +28,7 @@ public sealed class World : IDisposable
         Prefs = new PreferenceStore(DataFolder, Log, TimeProvider);
         Resources = new ResourceStore(this, settings.ResourcesFolder, Log);
         Native = new NativeServices(this);
+        foreach (var (name, value) in settings.RunSettings) RunSettings.Set(name, value);
         Video = new HeadlessVideoBackend(MainThread);
     }
 
@@ -56,6 +57,8 @@ public sealed class World : IDisposable
     public PreferenceStore Prefs { get; }
     public ResourceStore Resources { get; }
 
+    /// <summary>Values this run puts over the shipped content (the command line's --set, the scenario step "set").</summary>
+    public RunSettings RunSettings { get; } = new();
     /// <summary>Where video players decode; the headless one until a host brings its own.</summary>
     public IVideoBackend Video { get; set; }
 

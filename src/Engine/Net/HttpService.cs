@@ -13,9 +13,21 @@ public sealed class HttpService : IDisposable
     public const long DefaultLimit = 1 << 20;
 
     private readonly MainThreadDispatcher mainThread;
-    private readonly HttpClient client = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    private readonly IWebProxy proxy;
+    private readonly HttpClient client;
 
-    internal HttpService(MainThreadDispatcher mainThread) => this.mainThread = mainThread;
+    internal HttpService(MainThreadDispatcher mainThread, IWebProxy? systemProxy = null)
+    {
+        this.mainThread = mainThread;
+        proxy = new LoopbackBypassProxy(systemProxy ?? HttpClient.DefaultProxy);
+        client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseProxy = true, Proxy = proxy })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    /// <summary>Whether a request to <paramref name="uri"/> would be handed to a proxy (never for this machine's own addresses).</summary>
+    public bool GoesThroughProxy(Uri uri) => !proxy.IsBypassed(uri) && proxy.GetProxy(uri) is not null;
 
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
 
@@ -73,7 +85,7 @@ public sealed class HttpService : IDisposable
     private static async Task<(int, string, string?)> SaveTo(string path, Stream body, long limit, int status, CancellationToken cancel)
     {
         // Into a temporary beside the target, renamed only when complete: a broken download leaves nothing half-written.
-        string temporary = path + AtomicFile.TemporarySuffix;
+        string temporary = AtomicFile.TemporaryFor(path);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         bool whole = false;
         try
