@@ -27,14 +27,15 @@ public static class VideoBenchmark
         (double decode, double mainBytes, double allBytes, Texture picture) = Decode(clip);
         Directory.Delete(folder, recursive: true);
 
-        using VirtualDisplay display = NativeDisplay.Open();
+        using VirtualDisplay display = VirtualDisplay.Open();
+        display.UseInThisProcess();
         double upload = Upload(picture);
         var without = new List<(double Fps, double Bytes, int Shown)>();
         var with = new List<(double Fps, double Bytes, int Shown)>();
         for (int round = 0; round < 2; round++)
         {
-            without.Add(Menu(spotlight: false));
             with.Add(Menu(spotlight: true));
+            without.Add(Menu(spotlight: false));
         }
         var bestWithout = without.MaxBy(r => r.Fps);
         var bestWith = with.MaxBy(r => r.Fps);
@@ -108,21 +109,20 @@ public static class VideoBenchmark
         holder.KeepAcrossScenes();
         MenuSampler sampler = holder.AddComponent<MenuSampler>();
         sampler.Spotlight = spotlight ? Campaign : null;
-        var host = new DesktopHost(world, new DesktopSettings { MaxFrames = Frames + DesktopHost.WarmUpFrames });
+        var host = new DesktopHost(world, new DesktopSettings { VSync = false, MaxFrames = Frames + DesktopHost.WarmUpFrames });
         host.Run();
         Directory.Delete(folder, recursive: true);
-        return (host.Timed.Frames / host.Timed.Time.TotalSeconds, sampler.BytesPerFrame, sampler.VideoFrames);
+        return (1 / host.Timed.SecondsPerFrame, host.Timed.BytesPerFrame, sampler.VideoFrames);
     }
 
-    /// <summary>Unlocks the frame rate, puts the spotlight up once the menu is there, and weighs the frames after the warm-up.</summary>
+    /// <summary>Lifts the frame-rate cap, puts the spotlight up once the menu is there, and counts the video's frames after the warm-up.</summary>
     private sealed class MenuSampler : Component
     {
         public string? Spotlight;
         private Texture? video;
-        private long frames, startBytes, lastBytes, startVersion;
+        private int startVersion;
 
-        public double BytesPerFrame => frames > 0 ? (double)(lastBytes - startBytes) / frames : 0;
-        public int VideoFrames => (int)((video?.Version ?? 0) - startVersion);
+        public int VideoFrames => (video?.Version ?? 0) - startVersion;
 
         protected override void OnEveryFrame()
         {
@@ -136,17 +136,7 @@ public static class VideoBenchmark
                 video = ad.videoTexture;
                 Spotlight = null;
             }
-            long now = GC.GetAllocatedBytesForCurrentThread();
-            if (World.Time.FrameCount == DesktopHost.WarmUpFrames)
-            {
-                startBytes = now;
-                startVersion = video?.Version ?? 0;
-            }
-            else if (World.Time.FrameCount > DesktopHost.WarmUpFrames)
-            {
-                lastBytes = now;
-                frames = World.Time.FrameCount - DesktopHost.WarmUpFrames;
-            }
+            if (World.Time.FrameCount == DesktopHost.WarmUpFrames) startVersion = video?.Version ?? 0;
         }
     }
 }
