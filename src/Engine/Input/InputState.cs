@@ -161,6 +161,7 @@ public sealed class InputState
     public bool GetMouseButtonUp(MouseButton button) => !mouse[(int)button] && mouseBefore[(int)button];
 
     public bool GetGamepadButton(GamepadButton button) => pad[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !padBefore[(int)button];
     public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
 
     /// <summary>
