@@ -77,8 +77,15 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
         }
         float corner = image.CornerRadius * scale;
         float shortest = MathF.Min(shown.Width, shown.Height);
-        if (corner > 0.5f && shortest > 1f)
-            Raylib.DrawRectangleRounded(ToRectangle(shown), Math.Clamp(2f * corner / shortest, 0f, 1f), 8, tint);
+        float roundness = Math.Clamp(2f * corner / MathF.Max(shortest, 1f), 0f, 1f);
+        bool rounded = corner > 0.5f && shortest > 1f;
+        if (image.OutlineWidth > 0f)
+        {
+            float thick = MathF.Max(1f, image.OutlineWidth * scale);
+            if (rounded) Raylib.DrawRectangleRoundedLinesEx(ToRectangle(shown), roundness, 8, thick, tint);
+            else Raylib.DrawRectangleLinesEx(ToRectangle(shown), thick, tint);
+        }
+        else if (rounded) Raylib.DrawRectangleRounded(ToRectangle(shown), roundness, 8, tint);
         else Raylib.DrawRectangleRec(ToRectangle(shown), tint);
     }
 
