@@ -10,11 +10,13 @@ namespace TovakGames.SceneBuilders;
 /// </summary>
 internal sealed class EndOfLevelPanels
 {
-    private static readonly Vector2 Box = new(680, 470);
+    /// <summary>The boxes' width, and how far above the middle of the screen their top stands.</summary>
+    private const float Width = 680f, TopFromMiddle = 235f;
 
     /// <summary>Where the line of how it went sits, from the middle of the screen (the boxes are centred).</summary>
-    private static readonly Vector2 StripAt = new(0, -Box.Y / 2 + StripTop + 42);
+    private static readonly Vector2 StripAt = new(0, -TopFromMiddle + StripTop + 42);
     private const float StripTop = 116f;
+    private const float ButtonsTop = 216f, ButtonStep = 78f;
     private static readonly Vector2 Strip = new(600, 84);
 
     public required SceneObject LevelComplete { get; init; }
@@ -65,7 +67,9 @@ internal sealed class EndOfLevelPanels
     {
         Image dim = UiBuilder.Panel(root, name, new Color(0, 0, 0, 0.6f));
         dim.CornerRadius = 0f;
-        Image box = MenuKit.Card(dim.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, Box, new Color(0.07f, 0.09f, 0.14f));
+        // The top stands still and the height follows the buttons, so no box has an empty foot.
+        Image box = MenuKit.Card(dim.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0, -TopFromMiddle), new Vector2(Width, 2 * TopFromMiddle), new Color(0.07f, 0.09f, 0.14f));
+        box.RectTransform!.Pivot = new Vector2(0.5f, 0f);
         MenuKit.Icon(box.Transform, "Sign", sign, new Vector2(0.5f, 0f), new Vector2(0, 14), 48f);
         MenuKit.Text(box.Transform, "Heading", heading, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(640, 50), 40f);
         MenuKit.Text(box.Transform, "Line", line, new Vector2(0.5f, 0f), new Vector2(0, StripTop + 22), new Vector2(600, 40), 24f).Color = MenuKit.Muted;
@@ -75,8 +79,9 @@ internal sealed class EndOfLevelPanels
     private static void Column(SceneObject overlay, (string Label, Action Click)[] buttons)
     {
         Transform box = overlay.FindChild("Box")!.Transform;
+        box.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(Width, ButtonsTop + buttons.Length * ButtonStep + 12);
         for (int i = 0; i < buttons.Length; i++)
-            MenuKit.Button(box, buttons[i].Label + "Button", buttons[i].Label, new Vector2(0.5f, 0f), new Vector2(0, 216 + i * 78), new Vector2(300, 64), buttons[i].Click,
+            MenuKit.Button(box, buttons[i].Label + "Button", buttons[i].Label, new Vector2(0.5f, 0f), new Vector2(0, ButtonsTop + i * ButtonStep), new Vector2(300, 64), buttons[i].Click,
                 i == 0 ? MenuKit.Accent : MenuKit.Secondary);
     }
 }
