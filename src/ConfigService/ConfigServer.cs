@@ -34,6 +34,7 @@ public sealed class ConfigServer : IAsyncDisposable
         builder.WebHost.UseUrls(url);
         WebApplication app = builder.Build();
         app.MapGet("/tsr/project", (HttpContext http) => Project(http, store, log));
+        app.MapCampaignVideos();
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ConfigServer(app, address.Replace("[::]", "127.0.0.1").Replace("0.0.0.0", "127.0.0.1"));

@@ -45,6 +45,13 @@ public static class DemoScene
         officer.Transform.Rotation = Rotations.Euler(0, 200, 0);
         officer.AddComponent<StateCycler>();
 
+        // A second character that goes limp after a second and falls back onto the floor.
+        SceneObject suspect = PrimitiveCharacter.Build(world, "Suspect", CharacterLook.Suspect);
+        suspect.Transform.Position = new Vector3(3.4f, 0, 0.6f);
+        suspect.Transform.Rotation = Rotations.Euler(0, 160, 0);
+        suspect.AddComponent<Ragdoll>();
+        suspect.AddComponent<FallsAfterASecond>();
+
         // A health bar standing in the world over the character's head.
         SceneObject bar = world.CreateObject("Health Bar", officer.Transform);
         bar.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
@@ -63,13 +70,45 @@ public static class DemoScene
         smoke.Transform.Position = new Vector3(2.2f, 1.1f, 1.2f);
         smoke.Transform.Rotation = Rotations.Euler(-90, 0, 0);
         ParticleEmitter emitter = smoke.AddComponent<ParticleEmitter>();
+        emitter.Texture = EffectTextures.SmokePuff();
         emitter.Rate = 12f;
         emitter.Speed = 0.6f;
         emitter.Lifetime = 2f;
         emitter.StartColor = new Color(0.8f, 0.8f, 0.8f, 0.7f);
         emitter.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
 
+        BuildEffects(world);
         BuildInterface(world, crate);
+    }
+
+    /// <summary>A shot's effects side by side: the blood flip-book, a muzzle flash, smoke and sparks; and a flag that shows textures stand upright.</summary>
+    private static void BuildEffects(World world)
+    {
+        MeshRenderer flag = Solid(world, "Flag", PrimitiveMesh.Quad, new Vector3(-3.4f, 2.4f, 3f), new Vector3(1.2f, 0.8f, 1f), Color.White, collider: null);
+        flag.Material = new Material { Texture = Flag(), Emission = new Color(0.3f, 0.3f, 0.3f) };
+
+        MeshRenderer blood = Solid(world, "Blood Impact", PrimitiveMesh.Quad, new Vector3(-1.2f, 1.7f, 2.5f), new Vector3(1.2f), Color.White, collider: null);
+        blood.Material = new Material { Texture = EffectTextures.BloodImpact(), Transparent = true, TextureScale = new Vector2(0.2f) };
+        blood.FacesCamera = true;
+        blood.SceneObject.AddComponent<FlipBook>();
+
+        MeshRenderer flash = Solid(world, "Muzzle Flash", PrimitiveMesh.Quad, new Vector3(1.3f, 2.45f, 2.8f), new Vector3(0.7f), Color.White, collider: null);
+        flash.Material = new Material { Texture = EffectTextures.MuzzleFlash(), Transparent = true, Emission = new Color(0.6f, 0.5f, 0.3f) };
+        flash.FacesCamera = true;
+
+        SceneObject sparks = world.CreateObject("Sparks");
+        sparks.Transform.Position = new Vector3(1.3f, 2.45f, 2.8f);
+        sparks.Transform.Rotation = Rotations.Euler(-60, 180, 0);
+        ParticleEmitter emitter = sparks.AddComponent<ParticleEmitter>();
+        emitter.Texture = EffectTextures.MuzzleFlash(32);
+        emitter.Additive = true;
+        emitter.Rate = 20f;
+        emitter.Speed = 1.5f;
+        emitter.Lifetime = 0.4f;
+        emitter.StartSize = 0.12f;
+        emitter.EndSize = 0.02f;
+        emitter.StartColor = new Color(1f, 0.8f, 0.4f);
+        emitter.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
     }
 
     private static MeshRenderer Solid(World world, string name, PrimitiveMesh mesh, Vector3 at, Vector3 scale, Color color, Vector3? collider = default)
@@ -150,6 +189,21 @@ public static class DemoScene
         return face.SceneObject.AddComponent<T>();
     }
 
+    /// <summary>Red over white: upside down, it would be white over red.</summary>
+    private static Texture Flag()
+    {
+        const int size = 8;
+        var pixels = new byte[size * size * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            bool top = i < pixels.Length / 2;
+            pixels[i] = 230;
+            pixels[i + 1] = pixels[i + 2] = top ? (byte)30 : (byte)230;
+            pixels[i + 3] = 255;
+        }
+        return Texture.FromPixels("flag", size, size, pixels);
+    }
+
     private static Texture Checker()
     {
         const int w = 56, h = 14;
@@ -182,6 +236,25 @@ public static class DemoScene
                 animator.SetTrigger(PrimitiveCharacter.States[i].Name);
                 yield return Pause;
             }
+        }
+    }
+
+    /// <summary>Shot a second after the start: the character's ragdoll takes over, pushed back.</summary>
+    private sealed class FallsAfterASecond : Component
+    {
+        protected override void OnFirstFrame() => World.Routines.Invoke(this, nameof(Fall), Fall, 1f);
+
+        private void Fall() => GetComponent<Ragdoll>()!.Activate(Transform.Forward * -2.5f, Transform.Position + Vector3.UnitY * 1.4f);
+    }
+
+    /// <summary>Steps its material's texture offset through a 5 × 5 flip-book, top row first, ten frames a second.</summary>
+    private sealed class FlipBook : Component
+    {
+        protected override void OnEveryFrame()
+        {
+            int frame = (int)(World.Time.Time * 10f) % 25;
+            Engine.Material m = GetComponent<MeshRenderer>()!.Material;
+            m.TextureOffset = new Vector2(frame % 5 / 5f, (4 - frame / 5) / 5f);
         }
     }
 

@@ -69,6 +69,7 @@ public sealed class DesktopHost
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         RaylibAudioBackend? audio = OpenAudio();
+        world.Video = new FfmpegVideoBackend(world.MainThread);
         Font font = FontLoader.Load(world.Log);
         var textures = new TextureCache(world.Log);
         var ui = new UiDrawer(textures, font);
@@ -118,6 +119,7 @@ public sealed class DesktopHost
             world.UI.TextMeasurer = new EstimatedTextMeasurer();
             audio?.Dispose();
             world.Audio.UseBackend(new HeadlessAudioBackend());
+            world.Video = new HeadlessVideoBackend(world.MainThread);
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }

@@ -39,7 +39,9 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord * textureScale + textureOffset);
+            // The engine's texture coordinates run up from the image's bottom edge; the image's rows run down.
+            vec2 uv = fragTexCoord * textureScale + textureOffset;
+            vec4 texel = texture(texture0, vec2(uv.x, 1.0 - uv.y));
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 lit = colDiffuse.rgb * texel.rgb * (ambient + lightColor * diffuse) + emission;

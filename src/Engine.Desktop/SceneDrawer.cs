@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws the 3D view of a world from its main camera: opaque surfaces, then see-through ones far to near, blob
-/// shadows under round things when the quality asks, and particles as squares facing the camera.
+/// shadows under round things when the quality asks, and particles as squares facing the camera, each emitter with
+/// its own picture, blended over the view or added to it.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -45,14 +46,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         transparent.Clear();
         Vector3 eye = camera.Transform.Position;
+        Quaternion facing = camera.Transform.Rotation;
         foreach (MeshRenderer r in world.Rendering.AllRenderers)
         {
             if (r.Material.Transparent) transparent.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
-            else DrawRenderer(r);
+            else DrawRenderer(r, facing);
         }
         if (world.Rendering.Shadows) DrawShadows(world);
         transparent.Sort(static (x, y) => y.Distance.CompareTo(x.Distance));
-        foreach (var (r, _) in transparent) DrawRenderer(r);
+        foreach (var (r, _) in transparent) DrawRenderer(r, facing);
         DrawParticles(world, view);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -72,16 +74,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
         };
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(MeshRenderer r, Quaternion cameraRotation)
     {
         Engine.Material m = r.Material;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRender(m.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.Texture);
         shader.SetSurface(new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.TextureScale, m.TextureOffset);
-        Matrix4x4 world = r.Transform.LocalToWorld;
+        Matrix4x4 world = r.FacesCamera ? FacingCamera(r.Transform, cameraRotation) : r.Transform.LocalToWorld;
         foreach (var (mesh, offset) in meshes.Parts(r.Mesh))
             Raylib.DrawMesh(mesh, material, Space.ToRender(offset * world));
     }
+
+    /// <summary>The object's place and size with the camera's rotation: a quad faces -Z, so it looks back at the camera, upright.</summary>
+    private static Matrix4x4 FacingCamera(Transform t, Quaternion cameraRotation) =>
+        Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(cameraRotation) * Matrix4x4.CreateTranslation(t.Position);
 
     /// <summary>A dark soft disc on the ground beneath characters and balls: cheap, and it anchors them to the floor.</summary>
     private static void DrawShadows(World world)
@@ -103,8 +109,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         foreach (ParticleEmitter emitter in world.Rendering.AllEmitters)
         {
+            if (emitter.Count == 0) continue;
+            Texture2D look = emitter.Texture is null ? particle : textures.Get(emitter.Texture);
+            if (emitter.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
             foreach (ref readonly Particle p in emitter.Particles)
-                Raylib.DrawBillboard(view, particle, Space.ToRender(p.Position), emitter.SizeOf(p), Space.ToRender(emitter.ColorOf(p)));
+                Raylib.DrawBillboard(view, look, Space.ToRender(p.Position), emitter.SizeOf(p), Space.ToRender(emitter.ColorOf(p)));
+            if (emitter.Additive) Raylib.EndBlendMode();
         }
     }
 

@@ -37,11 +37,11 @@ public static class GameLauncher
             }
         }
 
-        using GameSession? session = GameSession.Start(options, console, keepLines: scenario != null, out error);
+        using GameSession? session = GameSession.Start(options, console, keepLines: scenario != null, out error, out int exitCode);
         if (session is null)
         {
             console.WriteLine($"StandoffProtocol: {error}.");
-            return 2;
+            return exitCode;
         }
         return options.Headless ? RunHeadless(session, options, scenario) : RunDesktop(session, options, scenario);
     }

@@ -16,13 +16,21 @@ public sealed class GameSession : IDisposable
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SplashScreenScene.Name;
 
-    private readonly ConfigServer? server;
+    /// <summary>The exit code when another copy of the game already uses the data folder.</summary>
+    public const int DataFolderInUseExitCode = 3;
 
-    private GameSession(World world, LogCapture? lines, ConfigServer? server)
+    /// <summary>The latest lines a scenario run keeps in memory; what the scenario expects is watched for from the first.</summary>
+    public const int KeptLines = 20000;
+
+    private readonly ConfigServer? server;
+    private readonly DataFolderLock folderLock;
+
+    private GameSession(World world, LogCapture? lines, ConfigServer? server, DataFolderLock folderLock)
     {
         World = world;
         Lines = lines;
         this.server = server;
+        this.folderLock = folderLock;
     }
 
     public World World { get; }
@@ -31,21 +39,38 @@ public sealed class GameSession : IDisposable
     public LogCapture? Lines { get; }
 
     /// <summary>Starts a session; null, with the reason in <paramref name="error"/>, when the first scene does not exist.</summary>
-    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error)
+    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error) =>
+        Start(options, console, keepLines, out error, out _);
+
+    /// <summary>
+    /// Starts a session; null when it cannot, with the reason in <paramref name="error"/> and the code to exit
+    /// with in <paramref name="exitCode"/>: 2 when the first scene does not exist, <see cref="DataFolderInUseExitCode"/>
+    /// when another copy of the game holds the data folder (it is left untouched, its log included).
+    /// </summary>
+    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error, out int exitCode)
     {
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        if (DataFolderLock.TryTake(dataFolder, out error) is not { } folderLock)
+        {
+            exitCode = DataFolderInUseExitCode;
+            return null;
+        }
+        AtomicFile.DeleteLeftovers(dataFolder);
+        exitCode = 2;
         var log = new Log(console);
         // A scenario's log expectations see every line from the first.
-        LogCapture? lines = keepLines ? new LogCapture(log) : null;
-        string dataFolder = DataFolder.Resolve(options.DataDir);
+        LogCapture? lines = keepLines ? new LogCapture(log, KeptLines) : null;
         log.OpenFile(dataFolder);
         // Headless runs are replayable by default; a played game gets a fresh seed.
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
-        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed });
+        // On simulated time the date moves with the frames too, starting from the real one.
+        TimeProvider clock = options.Headless && !options.Realtime ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow()) : TimeProvider.System;
+        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
         GameRuntime.Begin(world);
         TSR_Initializer.ApplicationVersion = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
         ConfigServer? server = StartConfigServer(options.ConfigUrl, log);
-        var session = new GameSession(world, lines, server);
+        var session = new GameSession(world, lines, server, folderLock);
 
         GameScenes.Register(world);
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
@@ -84,5 +109,6 @@ public sealed class GameSession : IDisposable
         Lines?.Dispose();
         World.Dispose();
         server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        folderLock.Dispose();
     }
 }

@@ -18,6 +18,8 @@ public sealed record LaunchOptions
           --seed N                seed of the game's random source
           --width W --height H --fullscreen
           --scene NAME            open this scene first (for example EngineDemo, the engine's visual check)
+          --set NAME=VALUE        lay a value over the shipped stand-in settings for this run (repeatable),
+                                  such as InMobiChoice.GdprApplies=false or AdMob.InitSeconds=3
         """;
 
     public bool Headless { get; init; }
@@ -34,6 +36,7 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public bool ShowHelp { get; init; }
     public string? Scene { get; init; }
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
 
     /// <summary>Reads the arguments; null with the reason in <paramref name="error"/> when they are not understood.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -86,6 +89,14 @@ public sealed record LaunchOptions
                 case "--scene":
                     o = o with { Scene = Value() ?? Missing(name, out error) };
                     break;
+                case "--set":
+                    {
+                        string? pair = Value();
+                        int equals = pair?.IndexOf('=') ?? -1;
+                        if (pair is null || equals < 1) return Bad(name, "NAME=VALUE", out error);
+                        o = o with { Settings = [.. o.Settings, new(pair[..equals], pair[(equals + 1)..])] };
+                        break;
+                    }
                 case "--config-url":
                     o = o with { ConfigUrl = Value() ?? Missing(name, out error) ?? "embedded" };
                     break;

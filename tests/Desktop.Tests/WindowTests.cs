@@ -24,6 +24,10 @@ public class WindowTests(DisplayFixture fixture)
         var sky = picture[(int)Title.X - 20, (int)Title.Y + 10];
         Assert.True(picture.CountDiffering(Title, sky) > 1500, "the title's letters stand out from the sky");
         Assert.Contains("Screenshot written to", File.ReadAllText(Path.Combine(folder, "Player.log")));
+        // The flag's texture stands upright: red over white.
+        var (flagTop, flagBottom) = (picture[410, 215], picture[410, 247]);
+        Assert.True(flagTop.R > 200 && flagTop.G < 150, $"the flag's top is red, not {flagTop}");
+        Assert.True(flagBottom.R > 200 && flagBottom.G > 200, $"the flag's bottom is white, not {flagBottom}");
     }
 
     [Fact]

@@ -10,11 +10,21 @@ public sealed class TestGame : IDisposable
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("standoff-test-").FullName;
         var log = Engine.Log.Silent();
         Log = new LogCapture(log);
-        World = new World(new WorldSettings { Log = log, DataFolder = DataFolder, Seed = seed, ResourcesFolder = Path.Combine(DataFolder, "Resources") });
+        World = new World(new WorldSettings
+        {
+            Log = log,
+            DataFolder = DataFolder,
+            Seed = seed,
+            ResourcesFolder = Path.Combine(DataFolder, "Resources"),
+            TimeProvider = Clock,
+        });
         Host = new HeadlessHost(World);
     }
 
     public string DataFolder { get; }
+
+    /// <summary>The world's date, which the frames move (from 1 March 2030, noon UTC).</summary>
+    public SimulatedTimeProvider Clock { get; } = new(new DateTimeOffset(2030, 3, 1, 12, 0, 0, TimeSpan.Zero));
     public World World { get; }
     public HeadlessHost Host { get; }
     public LogCapture Log { get; }

@@ -88,4 +88,69 @@ public class ContentTests
         Assert.Contains(game.Errors, l => l.Contains("Content/Levels.json: level 3 is left out"));
         Assert.Equal("GamePlay", game.World.Scenes.ActiveScene.Name);
     }
+
+    /// <summary>The shipped resources with one file replaced.</summary>
+    internal static string ShippedWith(string relativePath, string content)
+    {
+        string resources = Directory.CreateTempSubdirectory("standoff-content-").FullName;
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+        foreach (string file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(resources, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.WriteAllText(Path.Combine(resources, relativePath), content);
+        return resources;
+    }
+
+    [Theory]
+    [InlineData("""[{"Name": "Rookie", "Attributes": [1], "Skin": null}, {"Name": "Veteran", "Attributes": [2]}]""", "character 1 is left out")]
+    [InlineData("""[null, {"Name": "Veteran", "Attributes": [2]}]""", "character 1 is left out")]
+    public void A_null_field_in_a_character_leaves_out_that_character_naming_the_file(string characters, string line)
+    {
+        using var game = new FrameworkGame(resources: ShippedWith("Content/Characters.json", characters));
+        Assert.Equal("Veteran", Assert.Single(GameContent.Characters(game.World)).Attributes.PlayerName);
+        Assert.Contains(game.Errors, e => e.Contains("Content/Characters.json: " + line));
+    }
+
+    [Theory]
+    [InlineData("""{"Currency": "Coins", "Conditions": null}""")]
+    [InlineData("""null""")]
+    [InlineData("""{"Currency": "Coins", "Conditions": [null]}""")]
+    public void A_null_in_a_levels_rewards_leaves_out_that_level_naming_the_file(string reward)
+    {
+        using var game = new FrameworkGame(resources: ShippedWith("Content/Levels.json", $$"""
+            { "Levels": [
+                { "Name": "Bad", "Objectives": ["Find him"], "Minutes": 1, "Seconds": 0, "Rewards": [{{reward}}] },
+                { "Name": "Good", "Objectives": [null], "Minutes": 1, "Seconds": 0 },
+                { "Name": "Fine", "Objectives": ["Find him"], "Minutes": 1, "Seconds": 0, "Rewards": [] }
+            ] }
+            """));
+        Assert.Equal(["Fine"], GameContent.Levels(game.World).Select(l => l.LevelName));
+        Assert.Contains(game.Errors, e => e.Contains("Content/Levels.json: level 1 is left out"));
+        Assert.Contains(game.Errors, e => e.Contains("Content/Levels.json: level 2 is left out: \"Good\" has a null objective"));
+    }
+
+    [Theory]
+    [InlineData("FadeSpeed", "0")]
+    [InlineData("FadeSpeed", "-2")]
+    [InlineData("DefaultTimeScale", "0")]
+    [InlineData("PlayableLevels", "0")]
+    [InlineData("PauseTimeScale", "-1")]
+    public void A_setting_that_would_stall_the_game_is_refused_with_a_line_and_its_default_used(string name, string value)
+    {
+        string settings = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "TovakGames", "Tessera", "TSRSettings.json"));
+        settings = System.Text.RegularExpressions.Regex.Replace(settings, $"\"{name}\": [^,]+,", $"\"{name}\": {value},");
+        using var game = new FrameworkGame(resources: ShippedWith("TovakGames/Tessera/TSRSettings.json", settings));
+        var s = TovakGames.Tessera.Settings.TSRSettings.Instance;
+        Assert.Equal((1.5f, 1f, 0.01f, 10), (s.FadeSpeed, s.DefaultTimeScale, s.PauseTimeScale, s.PlayableLevels));
+        Assert.Equal([$"[E] Settings TovakGames/Tessera/TSRSettings: {name} {value} would stall the game; " + name switch
+        {
+            "FadeSpeed" => "1.5",
+            "DefaultTimeScale" => "1",
+            "PauseTimeScale" => "0.01",
+            _ => "10",
+        } + " is used."], game.Errors);
+    }
 }

@@ -16,12 +16,16 @@ public sealed class FrameworkGame : IDisposable
             Log = log,
             DataFolder = DataFolder,
             ResourcesFolder = resources ?? Path.Combine(AppContext.BaseDirectory, "content", "Resources"),
+            TimeProvider = Clock,
         });
         GameRuntime.Begin(World);
         Host = new HeadlessHost(World);
     }
 
     public string DataFolder { get; }
+
+    /// <summary>The world's date, which the frames move (from 1 March 2030, noon UTC).</summary>
+    public SimulatedTimeProvider Clock { get; } = new(new DateTimeOffset(2030, 3, 1, 12, 0, 0, TimeSpan.Zero));
     public World World { get; }
     public HeadlessHost Host { get; }
     public LogCapture Log { get; }

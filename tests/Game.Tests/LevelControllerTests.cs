@@ -19,7 +19,7 @@ public class LevelControllerTests
 
     /// <summary>A gameplay scene built as the game builds it: the controller configured before it is created.</summary>
     private static Level Start(int objectives = 3, int minutes = 1, int seconds = 0, GameMode mode = GameMode.LevelMode,
-        RewardInfo[]? rewards = null, int currentLevel = 1)
+        RewardInfo[]? rewards = null, int currentLevel = 1, Action<TSR_GameController, World>? configure = null)
     {
         var game = new FrameworkGame();
         GameManager.Instance.SessionStartScene = Scenes.GamePlay;
@@ -63,6 +63,7 @@ public class LevelControllerTests
             controller.ModeType = mode;
             controller.StartLevel = currentLevel;
             controller.Reasons = [new GameOverReason { Reason = "Time is up" }];
+            configure?.Invoke(controller, w);
             holder.SetActive(true);
         });
         game.World.Scenes.Load("GamePlay");
@@ -163,5 +164,35 @@ public class LevelControllerTests
         c.LoadNextLevel();
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.Equal(Scenes.GamePlay, GameManager.Instance.NextSceneToLoad);
+    }
+
+    [Fact]
+    public void Next_never_lowers_the_unlocked_level()
+    {
+        var (c, _, game) = Start(objectives: 1, currentLevel: 2);
+        using var _ = game;
+        SaveData.Instance!.Level = 5; // level 4 was won
+        TSR_SaveSystem.SaveProgress();
+        c.LoadNextLevel();
+        Assert.Equal(3, GameManager.Instance.CurrentLevel);
+        SaveData.Instance = null;
+        TSR_SaveSystem.LoadProgress();
+        Assert.Equal(5, SaveData.Instance!.Level);
+    }
+
+    [Fact]
+    public void A_level_outside_the_configured_ones_plays_level_one_with_level_ones_character()
+    {
+        SceneObject? second = null;
+        var (c, _, game) = Start(currentLevel: 99, configure: (controller, w) =>
+        {
+            second = w.CreateObject("Second officer");
+            controller.Players = [controller.Players[0], new PlayerAttributesGameplay { PlayerObject = second }];
+            controller.Levels[0].PrimaryPlayer = new PlayerSpawn { PlayerIndex = 1, SpawnPoint = controller.Levels[0].PrimaryPlayer.SpawnPoint };
+        });
+        using var _ = game;
+        Assert.Equal(1, GameManager.Instance.CurrentLevel);
+        Assert.Contains(game.Log.Lines, l => l.Contains("Level 99 is not one of the 3 levels; playing level 1."));
+        Assert.Same(second, c.MainPlayer);
     }
 }

@@ -75,9 +75,10 @@ public class SaveSystemTests
         Assert.Equal(new[]
         {
             "[E] Tessera: Game save file is invalid or has been modified !",
+            $"[E] Tessera: Game save file {SavePath(game)} was moved to {SavePath(game)}.invalid.",
             "[E] Tessera: Deleting current save file and resetting !",
         }, game.Errors);
-        Assert.True(File.Exists(SavePath(game) + ".invalid")); // kept aside, not destroyed
+        Assert.Equal(bytes, File.ReadAllBytes(SavePath(game) + ".invalid")); // kept aside, not destroyed
     }
 
     [Theory]
@@ -99,7 +100,7 @@ public class SaveSystemTests
         File.WriteAllBytes(SavePath(game), content);
         GameManager.Instance.InitializeGame();
         Assert.Equal(0, SaveData.Instance!.Coins); // nothing of a bad file is taken, not even its good parts
-        Assert.Equal(2, game.Errors.Count());
+        Assert.Equal(3, game.Errors.Count()); // the two lines, and where the file went
         Assert.Equal("mine", File.ReadAllText(other));
     }
 

@@ -37,7 +37,7 @@ public class SettingsTests
         TSRSettings.Instance.Platform = Platforms.UDP;
         TSRSettings.OverrideSharedData();
         Assert.Equal(Platforms.Google, SharedUtils.Platform);
-        Assert.Equal(Platforms.UDP, OBSettings.Platform);
+        Assert.Equal(Platforms.UDP, OBSettings.GetPlatform());
         Assert.Equal("UPD RateUs", TSRSettings.GetRateUsURL());
         Assert.Null(TSRSettings.GetMoreGamesURL());
     }

@@ -5,8 +5,9 @@ namespace Scenarios.Tests;
 
 public class MenuScenarios
 {
-    /// <summary>A first run asks over the main menu whether it may send reminders; the answer comes first.</summary>
+    /// <summary>A first run asks for privacy consent, then over the main menu whether it may send reminders; the answers come first.</summary>
     private const string Start = """
+        click "Accept All"
         wait-scene MainMenu 10
         click "Don't allow"
 
@@ -43,7 +44,7 @@ public class MenuScenarios
         game.World.Application.CancelQuit(); // the scenario ended the run; play on
         game.Host.RunFrames(130);
         Assert.InRange(before - controller.LevelTime, 2, 3); // a tick a second
-        Assert.Equal("Find the armed suspect", controller.Interface.ObjectiveText!.Content);
+        Assert.Equal("Deal with the armed suspect", controller.Interface.ObjectiveText!.Content);
     }
 
     [Fact]

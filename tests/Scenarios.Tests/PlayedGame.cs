@@ -22,14 +22,20 @@ public sealed class PlayedGame : IDisposable
     public IReadOnlyList<string> Lines => session.Lines!.Lines;
     public int Count(string fragment) => Lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
 
-    /// <summary>Starts the game on a fresh data folder (prepared by <paramref name="prepare"/>) and plays the scenario.</summary>
-    public static PlayedGame Play(string scenario, Action<string>? prepare = null)
+    /// <summary>
+    /// Starts the game on a fresh data folder (prepared by <paramref name="prepare"/>), or on the one
+    /// <paramref name="options"/> name, lets <paramref name="setUp"/> change the world before its first frame, and
+    /// plays the scenario.
+    /// </summary>
+    public static PlayedGame Play(string scenario, Action<string>? prepare = null, LaunchOptions? options = null, Action<World>? setUp = null)
     {
-        string folder = Directory.CreateTempSubdirectory("standoff-played-").FullName;
+        options ??= new LaunchOptions();
+        string folder = options.DataDir ?? Directory.CreateTempSubdirectory("standoff-played-").FullName;
         prepare?.Invoke(folder);
         var output = new StringWriter();
-        GameSession session = GameSession.Start(new LaunchOptions { Headless = true, DataDir = folder }, output, keepLines: true, out string? error)
+        GameSession session = GameSession.Start(options with { Headless = true, DataDir = folder }, output, keepLines: true, out string? error)
             ?? throw new InvalidOperationException(error);
+        setUp?.Invoke(session.World);
         var host = new HeadlessHost(session.World);
         var game = new PlayedGame(session, host);
         game.Continue(scenario);

@@ -12,6 +12,7 @@ public class StoreAndReminderScenarios
     public void An_offer_too_dear_gets_the_Uhh_Ohh_prompt_and_a_confirmed_one_moves_the_amounts()
     {
         using PlayedGame game = PlayedGame.Play("""
+            click "Accept All"
             wait-scene MainMenu 10
             click "Don't allow"
             click "Store"
@@ -32,6 +33,38 @@ public class StoreAndReminderScenarios
         SaveData.Instance = null;
         TSR_SaveSystem.LoadProgress(); // each change was saved at once
         Assert.Equal((50, 1), (SaveData.Instance!.Coins, SaveData.Instance.Gems));
+    }
+
+    [Fact]
+    public void A_purchase_is_one_save_and_one_the_disk_refuses_is_undone_and_said_so()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            click "Don't allow"
+            click "Accept All"
+            wait-scene MainMenu 10
+            click "Store"
+            """, Balance(600, 0));
+        int saves = game.Count("Game save file successfully saved at:");
+        game.Continue("""
+            click "Gem"
+            click "Purchase"
+            expect-log "Alert \"Item Purchased\"" 1
+            click "Ok"
+            """);
+        Assert.Equal(saves + 1, game.Count("Game save file successfully saved at:"));
+
+        string save = Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName);
+        File.Delete(save);
+        Directory.CreateDirectory(save); // from now on the disk refuses the save
+        game.Continue("""
+            click "Gem"
+            click "Purchase"
+            expect-log "Alert \"Purchase Not Saved\": Gem could not be saved, so nothing was taken or given." 1
+            click "Ok"
+            """);
+        Assert.Equal((350, 1), (SaveData.Instance!.Coins, SaveData.Instance.Gems));
+        Assert.Equal("350", TSR_StoreManager.Instance!.Coins!.Content);
+        Assert.Equal(1, game.Count("Alert \"Item Purchased\""));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace TestSupport;
 /// <summary>A loopback HTTP server that answers every request with what the test says, and remembers the requests.</summary>
 public sealed class RecordingServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly List<(string PathAndQuery, string? Signature)> requests = new();
 
     public RecordingServer(int status, string body)
@@ -17,9 +17,11 @@ public sealed class RecordingServer : IDisposable
         {
             try
             {
-                listener.Prefixes.Clear();
-                listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-                listener.Start();
+                // A listener whose start failed is closed: each port gets a fresh one.
+                var attempt = new HttpListener();
+                attempt.Prefixes.Add($"http://127.0.0.1:{port}/");
+                attempt.Start();
+                listener = attempt;
                 BaseUrl = $"http://127.0.0.1:{port}";
                 break;
             }

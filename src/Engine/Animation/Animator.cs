@@ -156,14 +156,14 @@ public sealed class Animator : Component
             while (time >= length && length > 0f)
             {
                 time -= length;
-                state.Ended.Invoke();
+                state.Ended.Invoke(World.Log, this);
             }
         }
         else if (time >= length && !ended)
         {
             time = length;
             ended = true;
-            state.Ended.Invoke();
+            state.Ended.Invoke(World.Log, this);
             if (current == state && state.Next is { } next && StateNamed(next) is { } following)
                 Enter(following, following.FadeIn);
         }

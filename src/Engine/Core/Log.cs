@@ -2,12 +2,14 @@ namespace Engine;
 
 /// <summary>
 /// The engine's log: every line goes to standard error, to an optional file and to whoever listens
-/// (tests, the scenario player). A line reads "[I] text", "[W] text" or "[E] text".
+/// (tests, the scenario player). A line reads "[I] text", "[W] text" or "[E] text". Writing a line never throws:
+/// a file that stops taking lines (a full disk) is closed with one line saying so, and the rest still goes out.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly TextWriter? console;
     private StreamWriter? file;
+    private string? filePath;
 
     /// <summary>Raised on the thread that wrote the line, with the formatted line.</summary>
     public event Action<LogLevel, string>? LineWritten;
@@ -26,8 +28,13 @@ public sealed class Log : IDisposable
             string path = Path.Combine(folder, "Player.log");
             if (File.Exists(path))
                 File.Move(path, Path.Combine(folder, "Player-prev.log"), overwrite: true);
-            file?.Dispose();
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var opened = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            lock (this)
+            {
+                CloseFile();
+                file = opened;
+                filePath = path;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,12 +49,26 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string message)
     {
         string line = Prefix(level) + message;
+        string? stopped = null;
         lock (this)
         {
-            console?.WriteLine(line);
-            file?.WriteLine(line);
+            TryWrite(console, line);
+            if (file != null)
+            {
+                try
+                {
+                    file.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    stopped = Prefix(LogLevel.Error) + $"The log file {filePath} stopped: {e.Message}";
+                    CloseFile();
+                    TryWrite(console, stopped);
+                }
+            }
         }
-        LineWritten?.Invoke(level, line);
+        Tell(level, line);
+        if (stopped != null) Tell(LogLevel.Error, stopped);
     }
 
     public static string Prefix(LogLevel level) => level switch
@@ -59,10 +80,49 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        lock (this)
+        lock (this) CloseFile();
+    }
+
+    private static void TryWrite(TextWriter? writer, string line)
+    {
+        try
         {
-            file?.Dispose();
-            file = null;
+            writer?.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A closed standard error leaves the file and the listeners.
+        }
+    }
+
+    private void Tell(LogLevel level, string line)
+    {
+        Action<LogLevel, string>? listeners = LineWritten;
+        if (listeners is null) return;
+        foreach (Delegate listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<LogLevel, string>)listener)(level, line);
+            }
+            catch (Exception e)
+            {
+                TryWrite(console, Prefix(LogLevel.Error) + $"A log listener {Handlers.NameOf(listener)} threw: {e.Message}");
+            }
+        }
+    }
+
+    private void CloseFile()
+    {
+        StreamWriter? closing = file;
+        file = null;
+        filePath = null;
+        try
+        {
+            closing?.Dispose(); // flushing what is buffered may fail the same way
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

@@ -9,6 +9,7 @@ public sealed class World : IDisposable
     public World(WorldSettings settings)
     {
         Log = settings.Log;
+        TimeProvider = settings.TimeProvider;
         DataFolder = settings.DataFolder;
         Random = new GameRandom(settings.Seed);
         Objects = new ObjectRegistry(this);
@@ -24,14 +25,19 @@ public sealed class World : IDisposable
         MainThread = new MainThreadDispatcher(Log);
         Net = new HttpService(MainThread);
         Application = new ApplicationState(this);
-        Prefs = new PreferenceStore(DataFolder, Log);
+        Prefs = new PreferenceStore(DataFolder, Log, TimeProvider);
         Resources = new ResourceStore(this, settings.ResourcesFolder, Log);
         Native = new NativeServices(this);
+        foreach (var (name, value) in settings.RunSettings) RunSettings.Set(name, value);
+        Video = new HeadlessVideoBackend(MainThread);
     }
 
     public Log Log { get; }
     public string DataFolder { get; }
     public GameTime Time { get; } = new();
+
+    /// <summary>The date and time of day, for whatever game code must know it; never read the system clock directly.</summary>
+    public TimeProvider TimeProvider { get; }
     public GameRandom Random { get; }
     public SceneLoader Scenes { get; }
     public RoutineScheduler Routines { get; }
@@ -50,6 +56,11 @@ public sealed class World : IDisposable
     public ApplicationState Application { get; }
     public PreferenceStore Prefs { get; }
     public ResourceStore Resources { get; }
+
+    /// <summary>Values this run puts over the shipped content (the command line's --set, the scenario step "set").</summary>
+    public RunSettings RunSettings { get; } = new();
+    /// <summary>Where video players decode; the headless one until a host brings its own.</summary>
+    public IVideoBackend Video { get; set; }
 
     internal ObjectRegistry Objects { get; }
 

@@ -25,11 +25,20 @@ public sealed class ListenerList
         generation++;
     }
 
-    public void Invoke()
+    /// <summary>Calls every listener; what one throws goes on to the caller and the rest are not called.</summary>
+    public void Invoke() => Run(null, null);
+
+    /// <summary>Calls every listener; what one throws is an error line naming it (<paramref name="owner"/> is what it handles, a button or a slider), and the rest still run.</summary>
+    public void Invoke(Log log, object owner) => Run(log, owner);
+
+    private void Run(Log? log, object? owner)
     {
         int count = listeners.Count;
         int started = generation;
         for (int i = 0; i < count && i < listeners.Count && started == generation; i++)
-            listeners[i]();
+        {
+            if (log is null) listeners[i]();
+            else Handlers.Call(log, owner!, listeners[i]);
+        }
     }
 }

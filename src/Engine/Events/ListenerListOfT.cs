@@ -22,11 +22,20 @@ public sealed class ListenerList<T>
         generation++;
     }
 
-    public void Invoke(T value)
+    /// <summary>Calls every listener; what one throws goes on to the caller and the rest are not called.</summary>
+    public void Invoke(T value) => Run(value, null, null);
+
+    /// <summary>Calls every listener; what one throws is an error line naming it (<paramref name="owner"/> is what it handles, a button or a slider), and the rest still run.</summary>
+    public void Invoke(T value, Log log, object owner) => Run(value, log, owner);
+
+    private void Run(T value, Log? log, object? owner)
     {
         int count = listeners.Count;
         int started = generation;
         for (int i = 0; i < count && i < listeners.Count && started == generation; i++)
-            listeners[i](value);
+        {
+            if (log is null) listeners[i](value);
+            else Handlers.Call(log, owner!, listeners[i], value);
+        }
     }
 }

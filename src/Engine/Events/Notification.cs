@@ -12,4 +12,7 @@ public sealed class Notification
     public void Remove(Action handler) => AtomicDelegate.Remove(ref handlers, handler);
     public bool HasSubscribers => Volatile.Read(ref handlers) != null;
     public void Raise() => Volatile.Read(ref handlers)?.Invoke();
+
+    /// <summary>Drops every subscriber (a new run starts with none).</summary>
+    public void Clear() => Volatile.Write(ref handlers, null);
 }

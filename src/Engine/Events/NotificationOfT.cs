@@ -9,4 +9,7 @@ public sealed class Notification<T>
     public void Remove(Action<T> handler) => AtomicDelegate.Remove(ref handlers, handler);
     public bool HasSubscribers => Volatile.Read(ref handlers) != null;
     public void Raise(T value) => Volatile.Read(ref handlers)?.Invoke(value);
+
+    /// <summary>Drops every subscriber (a new run starts with none).</summary>
+    public void Clear() => Volatile.Write(ref handlers, null);
 }

@@ -36,7 +36,9 @@ public sealed class HeadlessHost
         if (!realtime && World.MainThread.Outstanding > 0 && !World.MainThread.WaitForOutstanding(BackgroundWait))
             World.Log.Warning($"Background work still outstanding after {BackgroundWait.TotalSeconds:0} s; the frame goes on.");
         Scenario?.Update();
-        FrameLoop.RunFrame(World, NextDelta());
+        double delta = NextDelta();
+        if (World.TimeProvider is SimulatedTimeProvider simulated) simulated.Advance(TimeSpan.FromSeconds(delta));
+        FrameLoop.RunFrame(World, delta);
     }
 
     public void RunFrames(int count)

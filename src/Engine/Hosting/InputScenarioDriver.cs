@@ -5,11 +5,14 @@ namespace Engine;
 /// <summary>
 /// Plays the input steps of a scenario the same way in every host: <c>press</c> holds a named on-screen button,
 /// <c>axis</c> holds a stick's or pad's axes, <c>key</c> holds a key, each for the given real seconds; <c>click</c>
-/// presses and releases a named button. Steps it does not know go to <paramref name="next"/>.
+/// presses and releases a named button; <c>aim</c> turns the view onto an object through the look input and
+/// <c>walk-to</c> pushes the joystick toward one. Steps it does not know go to <paramref name="next"/>.
 /// </summary>
 public sealed class InputScenarioDriver(World world, IScenarioDriver? next = null) : IScenarioDriver
 {
     private int clickPhase; // 0 waiting to press, 1 pressed, 2 released (the step ends a frame later)
+    private readonly ScenarioAim aim = new(world);
+    private ScenarioStep? aiming;
 
     public bool Perform(ScenarioStep step, double elapsed, out string? failure)
     {
@@ -43,6 +46,10 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
                 }
             case "click":
                 return Click(step, elapsed, out failure);
+            case "aim":
+                return Aim(step, elapsed, out failure);
+            case "walk-to":
+                return WalkTo(step, elapsed, out failure);
             default:
                 if (next != null) return next.Perform(step, elapsed, out failure);
                 return Fail($"\"{step.Name}\" is not available in this host", out failure);
@@ -87,6 +94,109 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
         }
         if (elapsed >= ClickPatience) return Fail($"nothing to click named or labelled \"{step.Text(0)}\" (or it stayed covered)", out failure);
         return false;
+    }
+
+    /// <summary>
+    /// <c>aim NAME SECONDS</c>: turns the view until the main camera's centre rests on the object, its collider's
+    /// centre when it has one, within a part of the collider's size as seen from the camera.
+    /// </summary>
+    private bool Aim(ScenarioStep step, double elapsed, out string? failure)
+    {
+        failure = null;
+        if (!ReferenceEquals(aiming, step))
+        {
+            aiming = step;
+            aim.Reset();
+        }
+        float offBy = float.NaN;
+        Camera? camera = world.Rendering.MainCamera;
+        SceneObject? target = FindPath(step.Text(0));
+        if (camera != null && target != null)
+        {
+            Vector3 point = AimPoint(target, out float size);
+            float distance = MathF.Max(Vector3.Distance(point, camera.Transform.Position), 0.01f);
+            float tolerance = size > 0f ? Math.Clamp(MathF.Atan(size * 0.25f / distance) * 180f / MathF.PI, 0.05f, 2f) : 0.5f;
+            if (aim.Step(camera, point, tolerance, out offBy))
+            {
+                aiming = null;
+                return true;
+            }
+        }
+        if (!step.Covers(elapsed, 1)) return false;
+        aim.Release();
+        aiming = null;
+        string why = camera is null ? "there is no camera"
+            : target is null ? $"there is no object \"{step.Text(0)}\""
+            : $"the view is still {offBy:0.##}° off it";
+        return Fail($"could not aim at \"{step.Text(0)}\" within {step.Text(1)} s: {why}", out failure);
+    }
+
+    /// <summary>Where to aim on an object, and the smallest width of its collider (0 without one).</summary>
+    private static Vector3 AimPoint(SceneObject target, out float size)
+    {
+        Collider? collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
+        if (collider is null || !collider.IsActiveAndEnabled)
+        {
+            size = 0f;
+            return target.Transform.Position;
+        }
+        Vector3 center = collider.WorldCenter;
+        Vector3 extent = collider.Bounds.Max - collider.Bounds.Min;
+        size = MathF.Min(extent.X, MathF.Min(extent.Y, extent.Z));
+        return center;
+    }
+
+    /// <summary>
+    /// <c>walk-to NAME DISTANCE SECONDS</c>: pushes the joystick toward the object, as seen from the camera's
+    /// heading, until the camera stands within the distance of it, measured flat on the ground.
+    /// </summary>
+    private bool WalkTo(ScenarioStep step, double elapsed, out string? failure)
+    {
+        failure = null;
+        string stickName = world.Input.Controls.Bindings.Joystick;
+        TouchJoystick? stick = world.Input.Controls.Find<TouchJoystick>(stickName);
+        Camera? camera = world.Rendering.MainCamera;
+        SceneObject? target = FindPath(step.Text(0));
+        float left = float.NaN;
+        if (stick != null && camera != null && target != null)
+        {
+            Vector3 to = target.Transform.Position - camera.Transform.Position;
+            to.Y = 0f;
+            left = to.Length();
+            if (left <= step.Number(1))
+            {
+                stick.ScriptedAxes = null;
+                return true;
+            }
+            Vector3 forward = camera.Transform.Forward;
+            forward.Y = 0f;
+            if (forward.LengthSquared() < 1e-6f) forward = camera.Transform.Up; // looking straight down: the top of the view leads
+            forward.Y = 0f;
+            forward = Vector3.Normalize(forward);
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            Vector3 way = to / left;
+            stick.ScriptedAxes = Vector2.Normalize(new Vector2(Vector3.Dot(way, right), Vector3.Dot(way, forward)));
+        }
+        if (!step.Covers(elapsed, 2)) return false;
+        if (stick != null) stick.ScriptedAxes = null;
+        string why = stick is null ? $"there is no on-screen stick \"{stickName}\""
+            : camera is null ? "there is no camera"
+            : target is null ? $"there is no object \"{step.Text(0)}\""
+            : $"still {left:0.##} away";
+        return Fail($"could not walk to within {step.Text(1)} of \"{step.Text(0)}\" within {step.Text(2)} s: {why}", out failure);
+    }
+
+    /// <summary>
+    /// An object by a path of names: the first is any live object of that name, each next one a child of the one
+    /// before or, failing that, a descendant at any depth ("Suspect 1/Head" finds the head inside the body).
+    /// </summary>
+    private SceneObject? FindPath(string path)
+    {
+        string[] names = path.Split('/');
+        Transform? current = world.Find(names[0])?.Transform;
+        for (int i = 1; i < names.Length && current != null; i++)
+            current = current.Find(names[i]) ?? current.FindDeep(names[i]);
+        return current is { SceneObject.ActiveInHierarchy: true } ? current.SceneObject : null;
     }
 
     /// <summary>The touch a scenario clicks with, far from any real finger's number.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Engine;
 
@@ -25,25 +26,36 @@ public sealed class MainThreadDispatcher
 
     /// <summary>
     /// Runs <paramref name="work"/> on the thread pool and posts <paramref name="finish"/> with its result to the
-    /// main loop. What <paramref name="work"/> throws reaches <paramref name="finish"/> as the task's fault.
+    /// main loop. What <paramref name="work"/> throws reaches <paramref name="finish"/> as its second argument.
     /// </summary>
-    public void RunInBackground<T>(Func<Task<T>> work, Action<Task<T>> finish)
+    public void RunInBackground<T>(Func<Task<T>> work, Action<T?, Exception?> finish)
     {
         Interlocked.Increment(ref outstanding);
-        Task.Run(work).ContinueWith(task =>
+        _ = Task.Run(async () =>
         {
-            Post(() => finish(task));
+            T? result = default;
+            Exception? error = null;
+            try
+            {
+                result = await work();
+            }
+            catch (Exception e)
+            {
+                error = e;
+            }
+            Post(() => finish(result, error));
             Interlocked.Decrement(ref outstanding);
-        }, TaskScheduler.Default);
+        });
     }
 
     /// <summary>Blocks until no background operation is outstanding, or the time is up; false when it is.</summary>
     public bool WaitForOutstanding(TimeSpan limit)
     {
-        var deadline = DateTime.UtcNow + limit;
+        // Measured on the machine's own clock: the work runs in real time even when the game's clocks are simulated.
+        long start = Stopwatch.GetTimestamp();
         while (Outstanding > 0)
         {
-            if (DateTime.UtcNow >= deadline) return false;
+            if (Stopwatch.GetElapsedTime(start) >= limit) return false;
             Thread.Sleep(1);
         }
         return true;

@@ -22,6 +22,10 @@ public sealed class Scenario
         ["axis"] = (4, 4, [1, 2, 3]),
         ["key"] = (2, 2, [1]),
         ["screenshot"] = (1, 1, []),
+        ["app"] = (1, 1, []),
+        ["set"] = (2, 2, []),
+        ["aim"] = (2, 2, [1]),
+        ["walk-to"] = (3, 3, [1, 2]),
     };
 
     private Scenario(string name, List<ScenarioStep> steps)

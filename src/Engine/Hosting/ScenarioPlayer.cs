@@ -20,6 +20,9 @@ public sealed class ScenarioPlayer
         this.world = world;
         this.log = log;
         this.driver = driver;
+        // Watched from now on, the log may keep as few lines as it likes.
+        foreach (ScenarioStep step in scenario.Steps)
+            if (step.Name is "expect-log" or "expect-no-log") log.Watch(step.Text(0));
     }
 
     public bool IsFinished { get; private set; }
@@ -67,11 +70,15 @@ public sealed class ScenarioPlayer
                 if (elapsed >= step.NumberOr(1, 0f)) failure = $"expected a log line containing \"{step.Text(0)}\"";
                 return false;
             case "expect-no-log":
-                int found = log.IndexOf(step.Text(0), 0);
-                if (found >= 0) failure = $"unexpected log line: {log.Lines[found]}";
+                if (log.FirstLineWith(step.Text(0)) is { } found) failure = $"unexpected log line: {found}";
                 return true;
             case "quit":
                 End(0);
+                return true;
+            case "app":
+                return Application(step.Text(0), out failure);
+            case "set":
+                world.RunSettings.Set(step.Text(0), step.Text(1));
                 return true;
             default:
                 if (driver is null)
@@ -81,6 +88,21 @@ public sealed class ScenarioPlayer
                 }
                 return driver.Perform(step, elapsed, out failure);
         }
+    }
+
+    /// <summary>What the operating system tells a game: sent to the background and back, focus lost and gained.</summary>
+    private bool Application(string what, out string? failure)
+    {
+        failure = null;
+        switch (what)
+        {
+            case "pause": world.Application.RaisePause(true); break;
+            case "resume": world.Application.RaisePause(false); break;
+            case "focus": world.Application.RaiseFocus(true); break;
+            case "unfocus": world.Application.RaiseFocus(false); break;
+            default: failure = $"\"app\" takes pause, resume, focus or unfocus, not \"{what}\""; break;
+        }
+        return failure is null;
     }
 
     private void Fail(ScenarioStep step, string message)

@@ -10,4 +10,9 @@ public sealed record WorldSettings
     public string ResourcesFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
 
     public int Seed { get; init; }
+
+    /// <summary>The run's settings to begin with, by name ("AdMob.InitSeconds").</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> RunSettings { get; init; } = [];
+    /// <summary>Where wall-clock time comes from; a headless run on simulated time passes a <see cref="SimulatedTimeProvider"/>.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 }

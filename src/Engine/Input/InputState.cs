@@ -58,6 +58,9 @@ public sealed class InputState
 
     public void MoveMouse(Vector2 position) => MoveMouse(position, position - mouseLivePosition);
 
+    /// <summary>Motion without the pointer going anywhere, as a locked cursor reports it (a scenario's aim).</summary>
+    public void AddMouseMotion(Vector2 motion) => pendingMotion += motion;
+
     public void SetTouch(int id, Vector2 position, bool down) => touchesLive[id] = (position, down);
 
     public void EndTouch(int id) => touchesLive.Remove(id);

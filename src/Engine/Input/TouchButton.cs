@@ -51,9 +51,9 @@ public sealed class TouchButton : TouchControl
         WasClicked = WentUp && !endedOutside; // a finger dragged off the button lets go without clicking
         IsHeld = held;
         wasHeld = held;
-        if (WentDown) Pressed.Invoke();
-        if (WentUp) Released.Invoke();
-        if (WasClicked) Clicked.Invoke();
+        if (WentDown) Pressed.Invoke(World.Log, this);
+        if (WentUp) Released.Invoke(World.Log, this);
+        if (WasClicked) Clicked.Invoke(World.Log, this);
     }
 
     internal override void Release()
@@ -63,6 +63,6 @@ public sealed class TouchButton : TouchControl
         bool was = wasHeld;
         IsHeld = WentDown = WasClicked = wasHeld = false;
         WentUp = was;
-        if (was) Released.Invoke();
+        if (was) Released.Invoke(World.Log, this);
     }
 }

@@ -13,9 +13,21 @@ public sealed class HttpService : IDisposable
     public const long DefaultLimit = 1 << 20;
 
     private readonly MainThreadDispatcher mainThread;
-    private readonly HttpClient client = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    private readonly IWebProxy proxy;
+    private readonly HttpClient client;
 
-    internal HttpService(MainThreadDispatcher mainThread) => this.mainThread = mainThread;
+    internal HttpService(MainThreadDispatcher mainThread, IWebProxy? systemProxy = null)
+    {
+        this.mainThread = mainThread;
+        proxy = new LoopbackBypassProxy(systemProxy ?? HttpClient.DefaultProxy);
+        client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseProxy = true, Proxy = proxy })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    /// <summary>Whether a request to <paramref name="uri"/> would be handed to a proxy (never for this machine's own addresses).</summary>
+    public bool GoesThroughProxy(Uri uri) => !proxy.IsBypassed(uri) && proxy.GetProxy(uri) is not null;
 
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
 
@@ -25,9 +37,9 @@ public sealed class HttpService : IDisposable
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new HttpRequest(new Uri("about:invalid")) { IsDone = true, Error = $"not an http or https address: {url}" };
         var request = new HttpRequest(uri);
-        mainThread.RunInBackground(() => Fetch(uri, headers, limit, toFile), task =>
+        mainThread.RunInBackground(() => Fetch(uri, headers, limit, toFile), (result, fault) =>
         {
-            (int status, string text, string? error) = task.IsCompletedSuccessfully ? task.Result : (0, "", Describe(task.Exception));
+            (int status, string text, string? error) = fault is null ? result : (0, "", fault.Message);
             request.StatusCode = status;
             request.Text = text;
             request.Error = error;
@@ -73,21 +85,25 @@ public sealed class HttpService : IDisposable
     private static async Task<(int, string, string?)> SaveTo(string path, Stream body, long limit, int status, CancellationToken cancel)
     {
         // Into a temporary beside the target, renamed only when complete: a broken download leaves nothing half-written.
-        string temporary = path + AtomicFile.TemporarySuffix;
+        string temporary = AtomicFile.TemporaryFor(path);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        bool whole;
-        await using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+        bool whole = false;
+        try
         {
-            whole = await CopyLimited(body, file, limit, cancel);
-            file.Flush(flushToDisk: true);
+            await using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            {
+                whole = await CopyLimited(body, file, limit, cancel);
+                file.Flush(flushToDisk: true);
+            }
+            if (!whole) return (status, "", $"the answer is larger than {limit} bytes");
+            File.Move(temporary, path, overwrite: true);
+            return (status, "", null);
         }
-        if (!whole)
+        finally
         {
-            File.Delete(temporary);
-            return (status, "", $"the answer is larger than {limit} bytes");
+            // A body cut off, too large or timed out leaves nothing behind.
+            if (!whole) File.Delete(temporary);
         }
-        File.Move(temporary, path, overwrite: true);
-        return (status, "", null);
     }
 
     private static async Task<bool> CopyLimited(Stream from, Stream to, long limit, CancellationToken cancel)
@@ -103,8 +119,6 @@ public sealed class HttpService : IDisposable
         }
         return true;
     }
-
-    private static string Describe(AggregateException? e) => e?.InnerException?.Message ?? "the request failed";
 
     /// <summary>Whether an address is this machine's own (where plain HTTP cannot be overheard).</summary>
     public static bool IsLoopback(Uri uri) =>

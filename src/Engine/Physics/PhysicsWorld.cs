@@ -28,6 +28,8 @@ public sealed class PhysicsWorld
     public LayerNames Layers { get; } = new();
     public int ColliderCount => colliders.Count;
 
+    internal JointSolver Joints { get; } = new();
+
     // ---- membership ----
 
     internal void Add(Collider c)
@@ -126,6 +128,7 @@ public sealed class PhysicsWorld
             RigidBody body = bodies[i];
             if (!body.IsKinematic && body.IsActiveAndEnabled) MoveBody(body, dt);
         }
+        Joints.Solve(this, dt);
         Dispatch();
     }
 

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>How a surface looks: a colour, an optional texture with scale and offset, an emissive glow, see-through or not.</summary>
+/// <summary>
+/// How a surface looks: a colour, an optional texture with scale and offset, an emissive glow, see-through or not.
+/// Texture coordinates run from the image's bottom-left corner (0, 0) to its top-right (1, 1); a surface samples
+/// its own coordinates times <see cref="TextureScale"/> plus <see cref="TextureOffset"/> (a flip-book steps the offset).
+/// </summary>
 public sealed class Material
 {
     public Color Color { get; set; } = Color.White;

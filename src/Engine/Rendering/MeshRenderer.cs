@@ -6,6 +6,9 @@ public sealed class MeshRenderer : Component
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
     public Material Material { get; set; } = new();
 
+    /// <summary>Drawn turned toward the camera, whatever the object's rotation (a quad for an impact or a flash).</summary>
+    public bool FacesCamera { get; set; }
+
     protected override void OnEnabled() => World.Rendering.Renderers.Add(this);
     protected override void OnDisabled() => World.Rendering.Renderers.Remove(this);
 }

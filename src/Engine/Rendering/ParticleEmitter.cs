@@ -35,6 +35,12 @@ public sealed class ParticleEmitter : Component
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
     public Vector3 Gravity { get; set; }
 
+    /// <summary>What each particle shows, tinted by its colour; a soft round dot when none.</summary>
+    public Texture? Texture { get; set; }
+
+    /// <summary>Particles add their light to what is behind them (flashes, sparks) instead of covering it (smoke).</summary>
+    public bool Additive { get; set; }
+
     /// <summary>Particles a second while the object is live; 0 emits only on <see cref="Emit"/>.</summary>
     public float Rate { get; set; }
 

@@ -197,7 +197,7 @@ public sealed class RoutineScheduler
                 }
                 catch (Exception e)
                 {
-                    world.Log.Error($"A routine's wait condition in {r.Owner} threw: {e}");
+                    Handlers.Report(world.Log, r.Owner, r.Condition!, e);
                     Stop(r);
                     return false;
                 }
@@ -219,7 +219,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            world.Log.Error($"A routine of {r.Owner} threw: {e}");
+            world.Log.Error($"A routine {Handlers.NameOf(r.Body)} of {r.Owner} threw: {e}");
             r.Finish();
             return;
         }

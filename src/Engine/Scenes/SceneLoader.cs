@@ -130,6 +130,8 @@ public sealed class SceneLoader
         load.Progress = 1f;
         load.IsDone = true;
         world.Log.Info($"Scene {activated.Name} activated.");
-        ActiveSceneChanged?.Invoke(replaced, activated);
+        if (ActiveSceneChanged is not { } listeners) return;
+        foreach (Delegate listener in listeners.GetInvocationList())
+            Handlers.Call(world.Log, this, (Action<Scene, Scene>)listener, replaced, activated);
     }
 }

@@ -6,12 +6,16 @@ namespace Engine;
 /// <summary>
 /// Local notifications on the desktop. Permission is asked once, in a prompt in the game, and remembered in the
 /// preferences; notifications wait in "notifications.json" in the data folder and, when due while the game runs,
-/// go to the desktop's notification service (notify-send), or to the log where there is none.
+/// go to the desktop's notification service (notify-send), or to the log where there is none. Whatever is due at
+/// one check goes out as one notification, and delivering it never waits for the service.
 /// </summary>
 public sealed class LocalNotifications
 {
     public const string FileName = "notifications.json";
     private const string PermissionKey = "notification_permission";
+
+    /// <summary>The longest interval taken: ten years. Longer ones (1e300) cannot be put on the calendar.</summary>
+    public const double LongestIntervalSeconds = 10 * 366 * 86400.0;
 
     private readonly World world;
     private readonly string path;
@@ -24,7 +28,7 @@ public sealed class LocalNotifications
         path = Path.Combine(world.DataFolder, FileName);
     }
 
-    /// <summary>Shows a notification on the desktop; false when there is no way to. notify-send unless replaced.</summary>
+    /// <summary>Shows a notification on the desktop without waiting; false when there is no way to. notify-send unless replaced.</summary>
     public Func<string, string, bool> Deliver { get; set; } = NotifySend;
 
     /// <summary>What is waiting, read from disk on first use.</summary>
@@ -66,57 +70,114 @@ public sealed class LocalNotifications
             done?.Invoke(false, "notifications are not permitted");
             return;
         }
-        if (!(n.IntervalSeconds > 0))
+        if (!(n.IntervalSeconds > 0 && n.IntervalSeconds <= LongestIntervalSeconds))
         {
-            done?.Invoke(false, "the interval must be longer than 0 seconds");
+            done?.Invoke(false, $"the interval must be longer than 0 seconds and at most {LongestIntervalSeconds} seconds");
             return;
         }
         List<ScheduledNotification> list = Load();
         list.RemoveAll(x => x.Identifier == n.Identifier);
-        n.Due = DateTime.UtcNow.AddSeconds(n.IntervalSeconds);
+        n.Due = Now().AddSeconds(n.IntervalSeconds);
         list.Add(n);
         bool saved = Save();
         done?.Invoke(saved, saved ? null : "the schedule could not be written");
     }
 
-    /// <summary>Once a second of real time: what is due is shown, and a repeating one is set for its next time.</summary>
+    /// <summary>
+    /// Once a second of real time: what is due is shown, all of it as one notification, and a repeating one is set
+    /// for its next time.
+    /// </summary>
     internal void Update()
     {
         if (world.Time.RealSecondsPrecise < nextCheck) return;
         nextCheck = world.Time.RealSecondsPrecise + 1.0;
         List<ScheduledNotification> list = Load(); // read once; from then on the list in memory is the truth
         if (list.Count == 0) return;
-        DateTime now = DateTime.UtcNow;
-        bool changed = false;
+        DateTime now = Now();
+        ScheduledNotification? first = null;
+        int due = 0;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             ScheduledNotification n = list[i];
             if (n.Due > now) continue;
-            if (!Deliver(n.Title, n.Body)) world.Log.Info($"Notification: {n.Title}: {n.Body}");
+            first = n;
+            due++;
             if (n.Repeats) n.Due = now.AddSeconds(n.IntervalSeconds);
             else list.RemoveAt(i);
-            changed = true;
         }
-        if (changed) Save();
+        if (first is null) return;
+        string body = due == 1 ? first.Body : $"{first.Body} (and {due - 1} more)";
+        bool shown;
+        try
+        {
+            shown = Deliver(first.Title, body);
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"Notification could not be delivered: {e.Message}");
+            shown = false;
+        }
+        if (!shown) world.Log.Info($"Notification: {first.Title}: {body}");
+        Save();
     }
+
+    /// <summary>The one place the wall clock is read.</summary>
+    private DateTime Now() => world.TimeProvider.GetUtcNow().UtcDateTime;
 
     private List<ScheduledNotification> Load()
     {
         if (scheduled != null) return scheduled;
         scheduled = new List<ScheduledNotification>();
         if (!File.Exists(path)) return scheduled;
+        List<ScheduledNotification>? read;
         try
         {
-            scheduled = JsonSerializer.Deserialize(File.ReadAllText(path), NotificationsJson.Default.ListScheduledNotification) ?? new();
+            read = JsonSerializer.Deserialize(File.ReadAllText(path), NotificationsJson.Default.ListScheduledNotification);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
-            world.Log.Error($"Scheduled notifications in {path} could not be read ({e.Message}); set aside as {aside}, starting with none.");
+            world.Log.Error($"Scheduled notifications in {path} could not be read ({e.Message}); set aside as {SetAside()}, starting with none.");
+            return scheduled;
+        }
+        int refused = 0;
+        foreach (ScheduledNotification? n in read ?? [])
+        {
+            if (Problem(n) is { } problem)
+            {
+                refused++;
+                world.Log.Error($"A scheduled notification in {path} is left out: {problem}.");
+            }
+            else scheduled.Add(n!);
+        }
+        if (refused > 0)
+        {
+            // The whole file is kept aside as it was; the entries that are good are written back at once.
+            world.Log.Error($"Scheduled notifications in {path}: {refused} left out; the file as it was is set aside as {SetAside()}.");
+            Save();
         }
         return scheduled;
+    }
+
+    private static string? Problem(ScheduledNotification? n) =>
+        n is null ? "it is null"
+        : n.Title is null || n.Body is null || n.Identifier is null ? "it has no title, body or identifier"
+        : n.Repeats && !(n.IntervalSeconds > 0 && n.IntervalSeconds <= LongestIntervalSeconds) ? $"its interval {n.IntervalSeconds} is not between 0 and {LongestIntervalSeconds} seconds"
+        : null;
+
+    /// <summary>Moves the file out of the way under a name of its own; what it was moved to, for the log line.</summary>
+    private string SetAside()
+    {
+        string aside = $"{path}.corrupt-{Now():yyyyMMddHHmmss}";
+        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.corrupt-{Now():yyyyMMddHHmmss}-{i}";
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "(could not be moved: " + e.Message + ")";
+        }
     }
 
     private bool Save()
@@ -131,11 +192,14 @@ public sealed class LocalNotifications
     {
         try
         {
-            var start = new ProcessStartInfo("notify-send") { UseShellExecute = false, RedirectStandardError = true };
+            var start = new ProcessStartInfo("notify-send") { UseShellExecute = false };
             start.ArgumentList.Add(title);
             start.ArgumentList.Add(body);
-            using Process? p = Process.Start(start);
-            return p != null && p.WaitForExit(2000) && p.ExitCode == 0;
+            Process? p = Process.Start(start);
+            if (p is null) return false;
+            // Reaped in the background: the frame never waits for the desktop's service.
+            _ = p.WaitForExitAsync().ContinueWith(_ => p.Dispose(), TaskScheduler.Default);
+            return true;
         }
         catch (System.ComponentModel.Win32Exception)
         {

@@ -4,22 +4,56 @@ namespace Engine;
 
 /// <summary>
 /// The one way the game writes a file: into a temporary file beside it, flushed to the disk, then renamed over the
-/// old one. A crash at any point leaves either the old content or the new, never a torn file.
+/// old one. A crash at any point leaves either the old content or the new, never a torn file. Every write has a
+/// temporary of its own ("SaveData.sav.4711-3.tmp": process and write), so two writers never share one.
 /// </summary>
 public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
+    private static int writes;
+
+    /// <summary>A temporary name beside <paramref name="path"/> that no other write, in this process or another, uses.</summary>
+    public static string TemporaryFor(string path) =>
+        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref writes)}{TemporarySuffix}";
+
+    /// <summary>
+    /// Removes the temporaries earlier runs left in <paramref name="folder"/> when they were cut off mid-write.
+    /// Only for the one process that owns the folder (see <see cref="DataFolderLock"/>).
+    /// </summary>
+    public static void DeleteLeftovers(string folder)
+    {
+        string own = "." + Environment.ProcessId + "-";
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, "*" + TemporarySuffix))
+                if (IsTemporaryName(file) && !file.Contains(own, StringComparison.Ordinal)) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is lost by leaving them.
+        }
+    }
+
+    /// <summary>"name.123-4.tmp": a temporary of <see cref="TemporaryFor"/>.</summary>
+    private static bool IsTemporaryName(string file)
+    {
+        string stem = Path.GetFileNameWithoutExtension(file);
+        int dot = stem.LastIndexOf('.');
+        if (dot < 0) return false;
+        string[] parts = stem[(dot + 1)..].Split('-');
+        return parts.Length == 2 && parts[0].Length > 0 && parts[1].Length > 0 && parts[0].All(char.IsAsciiDigit) && parts[1].All(char.IsAsciiDigit);
+    }
+
     /// <summary>Writes the bytes; false (with the reason in <paramref name="error"/>) when the disk refused.</summary>
     public static bool TryWrite(string path, ReadOnlySpan<byte> content, out string? error)
     {
-        string temporary = path + TemporarySuffix;
+        string temporary = TemporaryFor(path);
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            // A temporary left by an earlier crash is simply overwritten.
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);

@@ -15,12 +15,14 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly string path;
     private readonly Log log;
+    private readonly TimeProvider clock;
     private bool changed;
 
-    public PreferenceStore(string folder, Log log)
+    public PreferenceStore(string folder, Log log, TimeProvider clock)
     {
         path = Path.Combine(folder, FileName);
         this.log = log;
+        this.clock = clock;
         Load();
     }
 
@@ -126,7 +128,7 @@ public sealed class PreferenceStore
     /// <summary>An unreadable file is kept for whoever wants to look at it, and the store starts empty.</summary>
     private void SetAside(string reason)
     {
-        string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        string aside = $"{path}.corrupt-{clock.GetUtcNow():yyyyMMddHHmmss}";
         try
         {
             File.Move(path, aside, overwrite: true);

@@ -93,19 +93,20 @@ public sealed class TweenManager
             try
             {
                 Apply(t, progress);
-                if (progress >= 1f)
-                {
-                    t.IsActive = false;
-                    t.IsComplete = true;
-                    anyEnded = true;
-                    t.Completed?.Invoke();
-                }
             }
             catch (Exception e)
             {
                 world.Log.Error($"A tween of {t.Target} threw: {e}");
                 t.IsActive = false;
                 anyEnded = true;
+                continue;
+            }
+            if (progress >= 1f)
+            {
+                t.IsActive = false;
+                t.IsComplete = true;
+                anyEnded = true;
+                if (t.Completed is { } completed) Handlers.Call(world.Log, t.Target, completed);
             }
         }
         if (anyEnded) tweens.RemoveAll(static t => !t.IsActive);
@@ -113,9 +114,16 @@ public sealed class TweenManager
 
     private void Finish(Tween t)
     {
-        Apply(t, 1f);
+        try
+        {
+            Apply(t, 1f);
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"A tween of {t.Target} threw: {e}");
+        }
         t.IsComplete = true;
-        t.Completed?.Invoke();
+        if (t.Completed is { } completed) Handlers.Call(world.Log, t.Target, completed);
     }
 
     private void Apply(Tween t, float progress)

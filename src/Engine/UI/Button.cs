@@ -21,6 +21,6 @@ public sealed class Button : Selectable
 
     protected override void OnPointerUp(Vector2 position, bool over)
     {
-        if (over && IsInteractable) OnClick.Invoke();
+        if (over && IsInteractable) OnClick.Invoke(World.Log, this);
     }
 }

@@ -30,7 +30,7 @@ public sealed class Dropdown : Selectable
         bool changed = v != value;
         value = v;
         if (Caption != null) Caption.Content = Options.Count > 0 ? Options[v] : "";
-        if (changed && notify) OnValueChanged.Invoke(v);
+        if (changed && notify) OnValueChanged.Invoke(v, World.Log, this);
     }
 
     protected override void OnCreated() => Set(value, notify: false);

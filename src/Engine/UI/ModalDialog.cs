@@ -40,7 +40,7 @@ public sealed class ModalDialog : Component
             button.OnClick.AddListener(() =>
             {
                 world.Destroy(canvas.SceneObject);
-                action?.Invoke();
+                if (action != null) Handlers.Call(world.Log, dialog, action);
             });
         }
         return dialog;

@@ -44,7 +44,9 @@ public sealed class RectTransform : Component
     {
         Vector2 min = new(parent.X + AnchorMin.X * parent.Width, parent.Y + AnchorMin.Y * parent.Height);
         Vector2 max = new(parent.X + AnchorMax.X * parent.Width, parent.Y + AnchorMax.Y * parent.Height);
-        Vector2 size = max - min + SizeDelta;
+        // The object's scale grows or shrinks the rectangle about its pivot (a crosshair that narrows).
+        Vector3 scaled = Transform.LocalScale;
+        Vector2 size = (max - min + SizeDelta) * new Vector2(scaled.X, scaled.Y);
         Vector2 pivotAt = Vector2.Lerp(min, max, Pivot) + AnchoredPosition;
         Rect = new Rect(pivotAt.X - Pivot.X * size.X, pivotAt.Y - Pivot.Y * size.Y, size.X, size.Y);
         ScreenRect = new Rect(Rect.X * scale, Rect.Y * scale, Rect.Width * scale, Rect.Height * scale);

@@ -35,7 +35,7 @@ public sealed class Slider : Selectable
         if (WholeNumbers) v = MathF.Round(v);
         if (v == value) return;
         value = v;
-        if (notify) OnValueChanged.Invoke(v);
+        if (notify) OnValueChanged.Invoke(v, World.Log, this);
     }
 
     protected override void OnPointerDown(Vector2 position) => FollowPointer(position);

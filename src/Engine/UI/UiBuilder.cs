@@ -36,6 +36,22 @@ public static class UiBuilder
         return image;
     }
 
+    /// <summary>
+    /// A picture over the whole of its parent that pointers pass through: a damage vignette
+    /// (<see cref="EffectTextures.Vignette"/>), faded in and out by its colour's alpha; hidden until shown.
+    /// </summary>
+    public static RawImage Overlay(Transform parent, string name, Texture texture, Color? color = null)
+    {
+        SceneObject obj = parent.SceneObject.World.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>().Stretch();
+        RawImage image = obj.AddComponent<RawImage>();
+        image.Texture = texture;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = false;
+        obj.SetActive(false);
+        return image;
+    }
+
     public static Text Label(Transform parent, string name, string content, float size = 28f, TextAlignment alignment = TextAlignment.Center)
     {
         SceneObject obj = parent.SceneObject.World.CreateObject(name, parent);

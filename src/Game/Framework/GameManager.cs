@@ -71,7 +71,7 @@ public sealed class GameManager
 
     public void GameLoose(int reasonIndex)
     {
-        // The shoot-out's control canvas is hidden here once the shoot-out referee exists.
+        TovakGames.Gameplay.MyGameController.instance?.ControlsCanvas?.SetActive(false);
         if (CurrentGameState == GameState.GameLoose)
         {
             SharedUtils.Write(Engine.LogLevel.Warning, "Game loose is being called multiple times !");

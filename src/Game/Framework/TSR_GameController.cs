@@ -53,9 +53,6 @@ public sealed class TSR_GameController : Component
     public int reward;
     public float TimePerct;
 
-    /// <summary>Per-level cut-scene objects the briefing shows when the brief closes, by level index.</summary>
-    public SceneObject?[] CutScenes = [];
-
     private static GameManager GM => GameManager.Instance;
     private LevelData? CurrentLevelData => currentLevel >= 1 && currentLevel <= Levels.Length ? Levels[currentLevel - 1] : null;
 
@@ -68,6 +65,8 @@ public sealed class TSR_GameController : Component
     protected override void OnFirstFrame()
     {
         Sfx.Music(SoundType.MenusMusic);
+        if (World.FindFirst<TovakGames.Gameplay.FPSSimple>(includeInactive: true) is { } counter)
+            counter.SceneObject.SetActive(TSRSettings.GetProjectStage() != Stage.PRODUCTION);
     }
 
     private void InitializeController()
@@ -109,22 +108,17 @@ public sealed class TSR_GameController : Component
         }
         foreach (LevelData level in Levels) level.LevelObject?.SetActive(false);
         SurvivalLevel.LevelObject?.SetActive(false);
-        switch (GM.SessionStartScene)
-        {
-            case Scenes.SplashScreen or Scenes.LoadingScreen or Scenes.MainMenu or Scenes.LevelSelection or Scenes.GamePlay:
-                currentLevel = GM.SessionStartScene == Scenes.GamePlay ? StartLevel : GM.CurrentLevel;
-                currentPlayer = DebugStartPlayer ? StartPlayer : (CurrentLevelData?.PrimaryPlayer.PlayerIndex ?? 0) + 1;
-                break;
-            case Scenes.PlayerSelection:
-                currentLevel = GM.CurrentLevel;
-                currentPlayer = GM.CurrentPlayer;
-                break;
-        }
+        bool chosenInSelection = GM.SessionStartScene == Scenes.PlayerSelection;
+        currentLevel = GM.SessionStartScene == Scenes.GamePlay ? StartLevel : GM.CurrentLevel;
         if (CurrentLevelData is null)
         {
             Error("Level " + currentLevel + " is not one of the " + Levels.Length + " levels; playing level 1.");
             currentLevel = 1;
         }
+        // The character comes from the level actually played (after any fall-back), unless the player chose one.
+        if (chosenInSelection) currentPlayer = GM.CurrentPlayer;
+        else if (GM.SessionStartScene is Scenes.SplashScreen or Scenes.LoadingScreen or Scenes.MainMenu or Scenes.LevelSelection or Scenes.GamePlay)
+            currentPlayer = DebugStartPlayer ? StartPlayer : (CurrentLevelData?.PrimaryPlayer.PlayerIndex ?? 0) + 1;
         GM.CurrentLevel = currentLevel;
         StartLevel = currentLevel;
         StartPlayer = currentPlayer;
@@ -509,7 +503,8 @@ public sealed class TSR_GameController : Component
         ButtonPressedSFX();
         GM.CurrentGameState = GameState.GameResumed;
         Interface.LevelBrief?.SetActive(false);
-        if (currentLevel - 1 < CutScenes.Length) CutScenes[currentLevel - 1]?.SetActive(true);
+        if (TovakGames.Gameplay.LevelBriefing.instance?.LevelCutScene is { } cutScenes && currentLevel >= 1 && currentLevel <= cutScenes.Count)
+            cutScenes[currentLevel - 1].levelNo?.SetActive(true);
     }
 
     public void LoadCurrentLevel()
@@ -531,13 +526,8 @@ public sealed class TSR_GameController : Component
         GM.SessionStartScene = Scenes.LoadingScreen;
         if (GM.CurrentGameMode == GameMode.LevelMode && currentLevel != PlayableLevels)
         {
-            SaveData save = SaveData.Instance ??= new SaveData();
-            if (save.Level < 5) GM.CurrentLevel++;
-            else
-            {
-                save.Level = 1;
-                TSR_SaveSystem.SaveProgress();
-            }
+            // Next is the next level; the unlocked level is never lowered.
+            GM.CurrentLevel++;
             Go(NextScene);
         }
         else if (GM.CurrentGameMode is GameMode.LevelMode or GameMode.SurvivalMode) Go(PreviousScene);

@@ -46,13 +46,13 @@ public sealed class TSR_Initializer : Component
         string? failure;
         if (!MaySendSignature(url))
         {
-            failure = "the signature is sent only over HTTPS or to this machine, not to " + url;
+            failure = "the signature is sent only over HTTPS or to this machine without a proxy, not to " + url;
         }
         else
         {
             HttpRequest request = World.Net.Get(url, new Dictionary<string, string> { ["signature"] = TSRSettings.GetSignature() ?? "" });
             yield return request;
-            failure = request.Succeeded ? Apply(request.Text, id, platform) : request.Error;
+            failure = request.Succeeded ? ApplyOrExplain(request.Text, id, platform) : request.Error;
         }
         if (failure != null)
         {
@@ -62,11 +62,28 @@ public sealed class TSR_Initializer : Component
         Ombrela.Instance?.Initialize(project.AdConfigs, project.CampaignsData);
     }
 
-    /// <summary>The signature is a secret: it may travel only encrypted, or stay on this machine.</summary>
-    private static bool MaySendSignature(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && HttpService.IsLoopback(uri)));
+    /// <summary>
+    /// The signature is a secret: it may travel only encrypted, or in plain HTTP to this machine, judged on where
+    /// the request really goes (a proxy in between would read it).
+    /// </summary>
+    private bool MaySendSignature(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && HttpService.IsLoopback(uri) && !World.Net.GoesThroughProxy(uri)));
 
-    /// <summary>Takes over a good answer; the reason it is not one otherwise.</summary>
+    /// <summary>Whatever the answer holds, the routine goes on: a fault in using it counts as a failed fetch.</summary>
+    private string? ApplyOrExplain(string body, int id, string platform)
+    {
+        try
+        {
+            return Apply(body, id, platform);
+        }
+        catch (Exception e)
+        {
+            return "the answer could not be used (" + e + ")";
+        }
+    }
+
+    /// <summary>Takes over a good answer, checked whole before any of it is used; the reason it is not one otherwise.</summary>
     private string? Apply(string body, int id, string platform)
     {
         Project? fetched;
@@ -74,24 +91,41 @@ public sealed class TSR_Initializer : Component
         {
             fetched = JsonSerializer.Deserialize(body, SharedJson.Default.Project);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
             return "the answer is not a project record (" + e.Message + ")";
         }
         if (fetched?.ProjectConfig is not { } config) return "the answer is not a project record (it has no ProjectConfig)";
+        fetched.AdPlacements = WithoutNulls(fetched.AdPlacements, "AdPlacements");
+        fetched.AdConfigs = WithoutNulls(fetched.AdConfigs, "AdConfigs");
+        fetched.CampaignsData = WithoutNulls(fetched.CampaignsData, "CampaignsData");
+        var placements = fetched.AdPlacements?.Select(p => new AdPlacements(p.IsEnabled, PlacementFrom(p.PlacementName))).ToList();
 
         project = fetched;
         Info($"Project record fetched from server for Project ID: {id} - Platform: {platform}");
         TSRSettings.OverrideProjectSettings(config.IsTestAdsEnabled, config.IsShowAdsEnabled, config.IsShowCrossPromoEnabled, config.IsLogsEnabled);
-        if (fetched.AdPlacements is { Count: > 0 } placements)
+        if (placements is { Count: > 0 })
         {
             Info("Overriding Ad placements.");
-            TSRSettings.OverridePlacements(placements.Select(p => new AdPlacements(p.IsEnabled, PlacementFrom(p.PlacementName))).ToList());
+            TSRSettings.OverridePlacements(placements);
         }
         else Error($"No ad placements found for project id: {id} and platform: {platform}");
         if (fetched.AdConfigs is not { Count: > 0 }) Error($"No ad configs found for project id: {id} and platform: {platform}");
         if (fetched.CampaignsData is not { Count: > 0 }) Error($"No campaigns found for project id: {id} and platform: {platform}");
         return null;
+    }
+
+    /// <summary>The list without its null entries, each left out with a line.</summary>
+    private static List<T>? WithoutNulls<T>(List<T>? list, string name) where T : class
+    {
+        if (list is null) return null;
+        var kept = new List<T>(list.Count);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if ((T?)list[i] is { } entry) kept.Add(entry); // the JSON reader leaves nulls in lists
+            else Error($"The project record's {name} entry {i + 1} is null; it is left out.");
+        }
+        return kept;
     }
 
     /// <summary>The member named exactly so (letter case included), a number's member, or <see cref="PlacementNames.MainMenu"/>.</summary>

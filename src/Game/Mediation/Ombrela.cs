@@ -1,48 +1,234 @@
+using Engine;
+using Plugins.IronSource;
 using TovakGames.Shared;
 
 namespace TovakGames.Mediation;
 
 /// <summary>
-/// The mediation object. For now it keeps the lists the start-up fetch hands it and answers that it is not yet
-/// initialised, so every ad and event call stops at the facades' availability check.
+/// The mediation object: one long-lived object through which the game reaches consent, analytics and the ad
+/// networks. Its start-up passes through gates in order: the start-up fetch hands it the server's lists, consent
+/// settles, tracking is authorised on Apple builds, the networks and analytics start, and once as many networks as
+/// the settings' priority list is long have reported, it counts as initialised.
 /// </summary>
-public sealed class Ombrela : SingletonPersistent<Ombrela>
+public sealed partial class Ombrela : SingletonPersistent<Ombrela>
 {
     public static bool PAUSE_BACKGROUND_ADS;
 
-    static Ombrela() => GameRuntime.OnReset(() => PAUSE_BACKGROUND_ADS = false);
+    static Ombrela() => GameRuntime.OnReset(() =>
+    {
+        PAUSE_BACKGROUND_ADS = false;
+        ClearNotifications();
+    });
 
-    public List<AdConfig>? adConfigs { get; private set; }
-    public List<CampaignData>? campaignsData { get; private set; }
+    public string? MED_KEY;
+    public bool ConsentState;
+    public bool isInitiated;
+    public bool isInitialized;
+    public float adTimer;
+    public OB_PrivacyConsent? _Privacy;
+    public OB_AppTracking? _AppTracking;
+    public OB_IronSource? _IronSource;
+    public OB_AdMob? _AdMob;
+    public OB_TovakAds? _TovakAds;
+    public OB_GameAnalytics? _GameAnalytics;
+    public int maxNetworks;
+    public int networkCounter;
+    public int bannerPriorityIndex;
+    public int interstitialPriorityIndex;
+    public int rewardedPriorityIndex;
+    public List<AdConfig>? adConfigs;
+    public List<CampaignData>? campaignsData;
+
+    public OB_AdMob? AdMob
+    {
+        get => _AdMob;
+        set => _AdMob = value;
+    }
+
+    public List<CampaignData>? CampaignsData
+    {
+        get => campaignsData;
+        set => campaignsData = value;
+    }
+
+    public bool GetConsentState
+    {
+        get => ConsentState;
+        set => ConsentState = value;
+    }
 
     /// <summary>How many times start-up handed over its lists.</summary>
     public int InitializeCalls { get; private set; }
 
+    /// <summary>Called after every attempt of the start-up fetch; until start-up begins the latest lists win.</summary>
     public void Initialize(List<AdConfig>? config, List<CampaignData>? campaign)
     {
-        SharedUtils.Log("Initializing Ombrela plugin !", SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
+        Log("Initializing Ombrela plugin !");
         adConfigs = config;
         campaignsData = campaign;
         InitializeCalls++;
+        if (isInitiated) return;
+        maxNetworks = OBSettings.GetNetworkPriority().Count; // the asset's list: the server's comes later
+        if (GetComponent<OB_PrivacyConsent>() != null) return; // consent is under way and will start mediation
+        OB_PrivacyConsent.OnInitialized.Add(StartMediation);
+        _Privacy = AddComponent<OB_PrivacyConsent>();
+        _Privacy.Initialize();
     }
 
-    public bool IsInitialized() => false;
+    public bool IsInitialized() => isInitiated && isInitialized;
 
-    public void ShowConsentDialogue() { }
-    public void ShowInterstitial(string placement, int networkIndex) { }
-    public void ShowBanner(string placement) { }
-    public void HideBanner() { }
-    public void ShowMRECBanner() { }
-    public void HideMRECBanner() { }
-    public bool IsRewardedVideoAvailable(int networkIndex) => false;
-    public void ShowRewardedVideo(string placement, int networkIndex) { }
-    public void ShowSpotlightAd() { }
-    public void HideSpotlightAd() { }
-    public void PlayButtonEvent() { }
-    public void ShopOpenEvent() { }
-    public void ShopExitEvent() { }
-    public void GenericDesignEvent(string eventName) { }
-    public void GenericProgressionStart(string eventName) { }
-    public void GenericProgressionComplete(string eventName) { }
-    public void GenericProgressionFail(string eventName) { }
+    private void StartMediation()
+    {
+        OB_PrivacyConsent.OnInitialized.Remove(StartMediation);
+        if (isInitiated) return;
+        World.Time.TimeScale = 1f;
+        isInitiated = true;
+        Log("Initializing Mediation !");
+        if (adConfigs != null)
+        {
+            Log("Overriding data from server !");
+            OBSettings.SetMediationDataFromServer(adConfigs);
+            OBSettings.SetTestMode(SharedUtils.TestAds);
+            OBSettings.SetLogs(SharedUtils.EnableLogs);
+        }
+        else
+        {
+            Log("No data present on server. Reverting to default settings !");
+            OBSettings.SetTestMode(false);
+            OBSettings.SetLogs(false);
+        }
+        OBSettings.SetValidation(false);
+        SetMediationKeys();
+        adTimer = OBSettings.GetAdTimer();
+        StartAppTracking();
+    }
+
+    private void SetMediationKeys()
+    {
+        bool test = OBSettings.GetTestMode();
+        switch (OBSettings.GetPlatform())
+        {
+            case Platforms.Google or Platforms.Amazon or Platforms.UDP:
+                MED_KEY = test ? OBSettings.GetIronSourceTestKey_Android() : OBSettings.GetMediationKey_Google();
+                break;
+            case Platforms.Apple:
+                MED_KEY = test ? OBSettings.GetIronSourceTestKey_iOS() : OBSettings.GetMediationKey_Apple();
+                break;
+        }
+        if (test && OBSettings.GetTestSuite())
+        {
+            OBSettings.SetValidation(true);
+            IronSourceClient.Of(World).SetMetaData("is_test_suite", "enable");
+        }
+    }
+
+    /// <summary>Apple builds ask for tracking authorisation first; the others start the services at once.</summary>
+    private void StartAppTracking()
+    {
+        if (OBSettings.GetPlatform() != Platforms.Apple)
+        {
+            Log("Platform is Android. AppTracking behavior is not needed !");
+            StartServices();
+            return;
+        }
+        if (_AppTracking != null) return;
+        _AppTracking = AddComponent<OB_AppTracking>();
+        OB_AppTracking.OnAuthorizationRequestCompleted.Add(OnAppTrackingComplete);
+        _AppTracking.Initialize();
+    }
+
+    private void OnAppTrackingComplete(int state)
+    {
+        OB_AppTracking.OnAuthorizationRequestCompleted.Remove(OnAppTrackingComplete);
+        World.Time.TimeScale = 1f;
+        switch (state)
+        {
+            case 0: Log("User has not yet been asked for AppTracking !"); break;
+            case 1: Log("User authorized AppTracking !"); break;
+            case 2: Log("User denied AppTracking !"); break;
+            case 3: Log("User restricted AppTracking !"); break;
+        }
+        StartServices();
+    }
+
+    private void StartServices()
+    {
+        InitializeNetworks();
+        InitializeMediation();
+        InitializeAnalytics();
+    }
+
+    private void InitializeNetworks()
+    {
+        Log("Initializing Networks !");
+        if (GetComponent<OB_AdMob>() is null)
+        {
+            _AdMob = AddComponent<OB_AdMob>();
+            _AdMob.OnNetworkInitializeSuccess.AddListener(() =>
+            {
+                Log("AdMob Network Initialized !");
+                NetworkInitialized();
+            });
+            _AdMob.Initialize();
+        }
+        if (GetComponent<OB_TovakAds>() is null)
+        {
+            _TovakAds = AddComponent<OB_TovakAds>();
+            _TovakAds.Initialize(campaignsData);
+        }
+    }
+
+    private void InitializeMediation()
+    {
+        SetGDPRConsentState();
+        if (!SharedUtils.IsStringValid(MED_KEY))
+        {
+            Log("Mediation key is empty. Aborting initialization ! Please check if mediation keys exist on server.");
+            return;
+        }
+        _IronSource = AddComponent<OB_IronSource>();
+        _IronSource.OnNetworkInitializeSuccess.AddListener(() =>
+        {
+            Log("IronSource Network Initialized !");
+            NetworkInitialized();
+        });
+        _IronSource.Initialize(MED_KEY!);
+    }
+
+    private void InitializeAnalytics()
+    {
+        Log("Initializing Analytics !");
+        if (GetComponent<OB_GameAnalytics>() is not null) return;
+        _GameAnalytics = AddComponent<OB_GameAnalytics>();
+        _GameAnalytics.Initialize();
+    }
+
+    /// <summary>One network's start-up report; the one that makes the count reach the expected number initialises mediation.</summary>
+    public void NetworkInitialized()
+    {
+        networkCounter++;
+        if (networkCounter != maxNetworks) return;
+        Log($"All ({networkCounter}) netowrks have been initialized successfully !");
+        isInitialized = true;
+        OnNetworksInitializeEvent.Raise();
+        RequestInterstitial(0);
+        RequestRewarded(0);
+    }
+
+    /// <summary>Consent counts as given unless the consent platform stored another answer than 1.</summary>
+    public void SetGDPRConsentState() =>
+        ConsentState = !World.Prefs.HasKey(OB_InMobiChoice.ConsentStateKey) || World.Prefs.GetInt(OB_InMobiChoice.ConsentStateKey) == 1;
+
+    public bool IsConsentRequired() => _Privacy != null && _Privacy.IsConsentRequired();
+
+    public void ShowConsentDialogue() => _Privacy?.ShowConsent();
+
+    public string? GetTCFConsentString() => _Privacy?.GetTCFString();
+
+    // The application's lifecycle, recorded for analytics (nothing before analytics has started).
+    protected override void OnApplicationPause(bool paused) => GenericDesignEvent(paused ? "app_pause" : "app_resume");
+    protected override void OnApplicationFocus(bool focused) => GenericDesignEvent(focused ? "app_focus" : "app_unfocus");
+    protected override void OnApplicationQuit() => GenericDesignEvent("app_quit");
+
+    private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
 }

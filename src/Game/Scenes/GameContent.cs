@@ -65,6 +65,8 @@ public static class GameContent
         string.IsNullOrEmpty(l.Name) ? "it has no \"Name\""
         : l.Objectives is null ? $"\"{l.Name}\" has no \"Objectives\""
         : l.Minutes is null || l.Seconds is null ? $"\"{l.Name}\" has no \"Minutes\" and \"Seconds\""
+        : l.Objectives.Contains(null!) ? $"\"{l.Name}\" has a null objective"
+        : l.Rewards is { } rewards && (rewards.Contains(null!) || rewards.Exists(r => r.Conditions.Contains(null!))) ? $"\"{l.Name}\" has a null reward or reward condition"
         : null;
 
     private static string? MissingInCharacter(CharacterContent c) =>

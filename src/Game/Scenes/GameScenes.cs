@@ -8,6 +8,9 @@ public static class GameScenes
     public static void Register(World world)
     {
         FaderTemplate.Register(world);
+        PrePopupTemplate.Register(world);
+        Plugins.GameAnalytics.GameAnalyticsClient.RegisterTemplate(world);
+        SpotlightAdTemplate.Register(world);
         world.Scenes.Register(SplashScreenScene.Name, SplashScreenScene.Build);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);

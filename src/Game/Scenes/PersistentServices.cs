@@ -42,7 +42,8 @@ internal static class PersistentServices
         NotificationsContent texts = ContentFile.Read(world, "Content/Notifications", ContentJson.Default.NotificationsContent) ?? new();
         TSR_NotificationManager reminders = world.CreateObject("NotificationManager").AddComponent<TSR_NotificationManager>();
         reminders.TimeValue = texts.TimeValue;
-        reminders.Messages = texts.Messages.ToArray();
+        reminders.Messages = texts.Messages.Where(m => m != null).ToArray();
+        if (reminders.Messages.Length < texts.Messages.Count) world.Log.Error("Content Content/Notifications.json: a null reminder text is left out.");
     }
 
     private static void BuildSettings(World world)

@@ -9,12 +9,25 @@ public class AtomicFileTests
         string path = Path.Combine(folder, "SaveData.sav");
         Assert.True(AtomicFile.TryWrite(path, "old progress", out _));
         // What a crash mid-save leaves: a half-written temporary beside the intact file.
-        File.WriteAllText(path + AtomicFile.TemporarySuffix, "new prog");
+        string leftover = path + ".999999-1" + AtomicFile.TemporarySuffix;
+        File.WriteAllText(leftover, "new prog");
         Assert.Equal("old progress", File.ReadAllText(path));
 
         Assert.True(AtomicFile.TryWrite(path, "new progress", out _));
         Assert.Equal("new progress", File.ReadAllText(path));
-        Assert.False(File.Exists(path + AtomicFile.TemporarySuffix));
+        // The next run that owns the folder sweeps it away, and nothing else.
+        File.WriteAllText(Path.Combine(folder, "notes.tmp"), "mine");
+        AtomicFile.DeleteLeftovers(folder);
+        Assert.Equal(new[] { "SaveData.sav", "notes.tmp" }, Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Two_writers_never_share_a_temporary()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "SaveData.sav");
+        Assert.NotEqual(AtomicFile.TemporaryFor(path), AtomicFile.TemporaryFor(path));
+        Assert.Contains($".{Environment.ProcessId}-", AtomicFile.TemporaryFor(path));
     }
 
     [Fact]
@@ -23,9 +36,11 @@ public class AtomicFileTests
         string folder = Directory.CreateTempSubdirectory("standoff-test-").FullName;
         string path = Path.Combine(folder, "prefs.json");
         File.WriteAllText(path, "kept");
-        Directory.CreateDirectory(path + AtomicFile.TemporarySuffix); // the temporary cannot be created
-        Assert.False(AtomicFile.TryWrite(path, "lost", out string? error));
+        Directory.CreateDirectory(Path.Combine(path + ".new")); // a rename over a folder fails
+        Assert.False(AtomicFile.TryWrite(path + ".new", "lost", out string? error));
         Assert.NotNull(error);
         Assert.Equal("kept", File.ReadAllText(path));
+        Assert.Equal(2, Directory.GetFileSystemEntries(folder).Length); // no temporary left behind
+        Directory.Delete(folder, recursive: true);
     }
 }

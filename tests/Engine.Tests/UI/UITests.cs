@@ -107,6 +107,12 @@ public class UITests
         Assert.Null(game.World.FindFirst<ModalDialog>());
         Click(game, new Vector2(350, 150));
         Assert.Equal(3, clicks.Count);
+
+        // A full-screen damage overlay lets clicks through to what it covers.
+        UiBuilder.Overlay(canvas.Transform, "Damage", EffectTextures.Vignette(Color.Red)).SceneObject.SetActive(true);
+        game.Frames(1);
+        Click(game, new Vector2(350, 150));
+        Assert.Equal(4, clicks.Count);
     }
 
     [Fact]

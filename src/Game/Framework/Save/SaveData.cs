@@ -40,17 +40,27 @@ public sealed class SaveData
     public int TovakAdsConditionalCounter { get; set; }
     public string hashOfSaveData { get; set; } = "";
 
-    // The balance operations act on the live record, whatever record they are called on, and save.
+    // The balance operations act on the live record, whatever record they are called on, and save; false when the
+    // save failed, and then the balance is as it was.
 
-    public void AddCoins(int C) => Change(s => s.Coins += C);
-    public void RemoveCoins(int coinsAmount) => Change(s => s.Coins -= coinsAmount);
-    public void AddGems(int gemsAmount) => Change(s => s.Gems += gemsAmount);
-    public void RemoveGems(int gemsAmount) => Change(s => s.Gems -= gemsAmount);
+    public bool AddCoins(int C) => Change(s => s.Coins += C);
+    public bool RemoveCoins(int coinsAmount) => Change(s => s.Coins -= coinsAmount);
+    public bool AddGems(int gemsAmount) => Change(s => s.Gems += gemsAmount);
+    public bool RemoveGems(int gemsAmount) => Change(s => s.Gems -= gemsAmount);
 
-    private void Change(Action<SaveData> change)
+    /// <summary>
+    /// Makes <paramref name="change"/> to the live record and saves it in one write, so that a change that moves
+    /// value (a price taken and an item given) reaches the disk whole or not at all. When the save fails the
+    /// change is undone in memory and the answer is false.
+    /// </summary>
+    public static bool Change(Action<SaveData> change)
     {
-        change(Instance ?? this);
-        TSR_SaveSystem.SaveProgress();
+        SaveData live = Instance ??= new SaveData();
+        string before = TSR_SaveSystem.ToJson(live);
+        change(live);
+        if (TSR_SaveSystem.SaveProgress()) return true;
+        TSR_SaveSystem.Restore(live, before);
+        return false;
     }
 
     /// <summary>The coin balance in short form: 999, 1.5K, 1.23M, 1B.</summary>

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Engine;
 using TovakGames.Shared;
+using TovakGames.Tessera.Settings;
 
 namespace TovakGames.Tessera;
 
@@ -22,7 +23,10 @@ public static class TSR_SaveSystem
 
     private static (int ProjectId, long Key)? cachedKey;
 
-    static TSR_SaveSystem() => GameRuntime.OnReset(() => cachedKey = null);
+    /// <summary>Set when the save file could not be read while the settings failed to load: nothing touches it this run.</summary>
+    private static bool holdWrites;
+
+    static TSR_SaveSystem() => GameRuntime.OnReset(() => (cachedKey, holdWrites) = (null, false));
 
     private static string Folder => GameRuntime.RequireWorld.DataFolder;
     private static string GetSavePath() => Path.Combine(Folder, SaveFileName);
@@ -31,17 +35,21 @@ public static class TSR_SaveSystem
     public static void LoadProgress()
     {
         SaveData record = SaveData.Instance ??= new SaveData();
+        bool setAside = false;
         string legacy = GetLegacySavePath();
         if (File.Exists(legacy))
         {
             if (TryApply(record, () => File.ReadAllText(legacy)))
             {
                 // Written in the new form before the old file goes, so a failed write loses nothing.
-                if (SaveProgress()) Delete(legacy);
-                Log("Legacy save file loaded and converted to new format.", SharedUtils.MessageTypes.Info);
+                if (SaveProgress())
+                {
+                    Delete(legacy);
+                    Log("Legacy save file loaded and converted to new format.", SharedUtils.MessageTypes.Info);
+                }
                 return;
             }
-            Invalid(legacy);
+            setAside = SetAside(legacy); // plain text: its reading does not hang on the settings
         }
         string path = GetSavePath();
         if (File.Exists(path))
@@ -51,9 +59,31 @@ public static class TSR_SaveSystem
                 Log("Game save file successfully loaded from: " + path, SharedUtils.MessageTypes.Info);
                 return;
             }
-            Invalid(path);
+            if (HoldIfSettingsFailed(path)) return;
+            Log("Game save file is invalid or has been modified !", SharedUtils.MessageTypes.Error);
+            SetAside(path);
+            Log("Deleting current save file and resetting !", SharedUtils.MessageTypes.Error);
+        }
+        else if (setAside)
+        {
+            // The old file was the only progress there was.
+            Log("Game save file is invalid or has been modified !", SharedUtils.MessageTypes.Error);
+            Log("Deleting current save file and resetting !", SharedUtils.MessageTypes.Error);
         }
         SaveProgress();
+    }
+
+    /// <summary>
+    /// A file that does not read while the settings failed to load may be good progress under the wrong key: it is
+    /// left exactly as it is, and the run saves nothing over it.
+    /// </summary>
+    private static bool HoldIfSettingsFailed(string path)
+    {
+        if (TSRSettings.IsLoaded) return false;
+        holdWrites = true;
+        Log($"Game save file {path} could not be read while the settings failed to load; it is kept as it is and this run saves no progress.",
+            SharedUtils.MessageTypes.Error);
+        return true;
     }
 
     /// <summary>Writes the live record; false, with an error line, when the disk refused (the old file stays).</summary>
@@ -61,7 +91,21 @@ public static class TSR_SaveSystem
     {
         SaveData record = SaveData.Instance ??= new SaveData();
         string path = GetSavePath();
-        string json = JsonSerializer.Serialize(record, SaveJson.Default.SaveData);
+        if (holdWrites)
+        {
+            Log("Game save file could not be written at " + path + ": the file there is kept until the settings load again.", SharedUtils.MessageTypes.Error);
+            return false;
+        }
+        string json;
+        try
+        {
+            json = ToJson(record);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or JsonException)
+        {
+            Log("Game save file could not be written at " + path + ": the record holds a value that cannot be saved (" + e.Message + ")", SharedUtils.MessageTypes.Error);
+            return false;
+        }
         if (!AtomicFile.TryWrite(path, Wtf8.Encode(EncryptDecryptData(json)), out string? error))
         {
             Log("Game save file could not be written at " + path + ": " + error, SharedUtils.MessageTypes.Error);
@@ -71,7 +115,17 @@ public static class TSR_SaveSystem
         return true;
     }
 
-    public static void DeleteProgress() => Delete(GetSavePath());
+    internal static string ToJson(SaveData record) => JsonSerializer.Serialize(record, SaveJson.Default.SaveData);
+
+    /// <summary>Puts the record back as <paramref name="json"/> (from <see cref="ToJson"/>) had it.</summary>
+    internal static void Restore(SaveData record, string json) => JsonOverlay.Apply(record, json, SaveJson.Default.SaveData);
+
+    /// <summary>Deletes the save file, unless it is being kept because the settings failed to load.</summary>
+    public static void DeleteProgress()
+    {
+        if (holdWrites) Log("Game save file is kept: the settings failed to load, so it may be good progress.", SharedUtils.MessageTypes.Error);
+        else Delete(GetSavePath());
+    }
 
     /// <summary>The code-unit transform; applied twice it gives the text back.</summary>
     public static string EncryptDecryptData(string gameData)
@@ -101,38 +155,65 @@ public static class TSR_SaveSystem
         return Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(digest));
     }
 
-    /// <summary>Applies the text over the record, or leaves the record as it was when the text does not fit it.</summary>
+    /// <summary>
+    /// Applies the text over the record, or leaves the record as it was when the text does not fit it (any fault
+    /// at all, also a value the record can hold but not save, or a null character entry). A level below 1 is
+    /// mended with a line.
+    /// </summary>
     private static bool TryApply(SaveData record, Func<string> read)
     {
         try
         {
-            var staged = JsonSerializer.Deserialize(JsonSerializer.Serialize(record, SaveJson.Default.SaveData), SaveJson.Default.SaveData)!;
+            SaveData staged = JsonSerializer.Deserialize(ToJson(record), SaveJson.Default.SaveData)!;
             JsonOverlay.Apply(staged, read(), SaveJson.Default.SaveData);
-            JsonOverlay.Apply(record, JsonSerializer.Serialize(staged, SaveJson.Default.SaveData), SaveJson.Default.SaveData);
+            if (Unfit(staged) is { } problem) throw new JsonException(problem);
+            if (staged.Level < 1)
+            {
+                Log($"Game save file holds level {staged.Level}; level 1 is used.", SharedUtils.MessageTypes.Error);
+                staged.Level = 1;
+            }
+            Restore(record, ToJson(staged));
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return false;
         }
     }
 
+    private static string? Unfit(SaveData s) =>
+        !float.IsFinite(s.MusicVolume) || !float.IsFinite(s.SFXVolume) ? "a volume is not a number that can be saved"
+        : s.PlayersData.Contains(null!) ? "a character entry is null"
+        : s.hashOfSaveData is null ? "hashOfSaveData is null"
+        : null;
+
     /// <summary>
-    /// An unreadable file: the two error lines, and it makes way for a fresh one. It is moved aside rather than
-    /// deleted, so whoever wants to look at it (or mend it) still can.
+    /// Moves an unreadable file out of the way, under a name no earlier one has, so that every copy is kept for
+    /// whoever wants to look at it or mend it: "SaveData.sav.invalid", then "SaveData.sav.invalid.2", ".3"...
     /// </summary>
-    private static void Invalid(string path)
+    private static bool SetAside(string path)
     {
-        Log("Game save file is invalid or has been modified !", SharedUtils.MessageTypes.Error);
-        try
+        for (int n = 1; n < 10000; n++)
         {
-            File.Move(path, path + ".invalid", overwrite: true);
+            string target = path + ".invalid" + (n == 1 ? "" : "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                Log($"Game save file {path} was moved to {target}.", SharedUtils.MessageTypes.Error);
+                return true;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // taken meanwhile: the next number
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log($"Game save file {path} could not be moved aside ({e.Message}); it is left where it is.", SharedUtils.MessageTypes.Error);
+                return false;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Delete(path);
-        }
-        Log("Deleting current save file and resetting !", SharedUtils.MessageTypes.Error);
+        return false;
     }
 
     private static void Delete(string path)

@@ -122,12 +122,19 @@ public sealed class TSR_PlayerSelection : Component
         }
         else
         {
-            save.Coins -= player.VirtualItemPrice;
-            save.PlayersData[currentPlayer].isUnlocked = true;
-            Sfx.Play(SoundType.VirtualItemPurchased);
-            World.Native.ShowAlert("Player Unlocked", "You have unlocked " + player.PlayerName + ".", new AlertButton("Ok"));
+            int index = currentPlayer;
+            // The coins and the character reach the disk in one write, or neither does.
+            if (SaveData.Change(s =>
+            {
+                s.Coins -= player.VirtualItemPrice;
+                s.PlayersData[index].isUnlocked = true;
+            }))
+            {
+                Sfx.Play(SoundType.VirtualItemPurchased);
+                World.Native.ShowAlert("Player Unlocked", "You have unlocked " + player.PlayerName + ".", new AlertButton("Ok"));
+            }
+            else World.Native.ShowAlert(TSR_StoreManager.PurchaseNotSavedTitle, player.PlayerName + " could not be saved, so no coins were taken. Please try again.", new AlertButton("Ok"));
         }
-        TSR_SaveSystem.SaveProgress();
         UpdateCoinsAmount();
         GetPlayerInfo();
     }

@@ -15,7 +15,7 @@ public sealed class TSRSettings
 
     private static TSRSettings? instance;
 
-    static TSRSettings() => GameRuntime.OnReset(() => instance = null);
+    static TSRSettings() => GameRuntime.OnReset(() => (instance, IsLoaded) = (null, false));
 
     public string? UserSignature { get; set; }
     public string? GitURL { get; set; }
@@ -57,8 +57,38 @@ public sealed class TSRSettings
 
     /// <summary>The loaded record: the resource on first use, or a fresh one with the defaults (kept in memory only).</summary>
     [JsonIgnore]
-    public static TSRSettings Instance =>
-        instance ??= GameRuntime.World?.Resources.Load(ResourcePath, TesseraJson.Default.TSRSettings) ?? new TSRSettings();
+    public static TSRSettings Instance => instance ??= Load();
+
+    /// <summary>
+    /// Whether the record came from the resource. False while the game runs on the defaults because the resource
+    /// is missing or unreadable: the project id, and with it the save key, may then be wrong.
+    /// </summary>
+    [JsonIgnore]
+    public static bool IsLoaded { get; private set; }
+
+    private static TSRSettings Load()
+    {
+        World? world = GameRuntime.World;
+        TSRSettings? loaded = world?.Resources.Load(ResourcePath, TesseraJson.Default.TSRSettings);
+        IsLoaded = loaded != null;
+        if (loaded is null) return new TSRSettings();
+        loaded.RefuseStallingValues(world!.Log);
+        return loaded;
+    }
+
+    /// <summary>A value that would stop the game (a fade that never ends, time that stands still) gives way to its default.</summary>
+    private void RefuseStallingValues(Log log)
+    {
+        var defaults = new TSRSettings();
+        void Refuse(string name, object value, object fallback) =>
+            log.Error($"Settings {ResourcePath}: {name} {value} would stall the game; {fallback} is used.");
+        if (!(FadeSpeed > 0 && float.IsFinite(FadeSpeed))) { Refuse(nameof(FadeSpeed), FadeSpeed, defaults.FadeSpeed); FadeSpeed = defaults.FadeSpeed; }
+        if (!(DefaultTimeScale > 0 && DefaultTimeScale <= 100)) { Refuse(nameof(DefaultTimeScale), DefaultTimeScale, defaults.DefaultTimeScale); DefaultTimeScale = defaults.DefaultTimeScale; }
+        if (!(PauseTimeScale >= 0 && PauseTimeScale <= 100)) { Refuse(nameof(PauseTimeScale), PauseTimeScale, defaults.PauseTimeScale); PauseTimeScale = defaults.PauseTimeScale; }
+        if (PlayableLevels < 1) { Refuse(nameof(PlayableLevels), PlayableLevels, defaults.PlayableLevels); PlayableLevels = defaults.PlayableLevels; }
+        if (TotalPlayers < 0) { Refuse(nameof(TotalPlayers), TotalPlayers, defaults.TotalPlayers); TotalPlayers = defaults.TotalPlayers; }
+        AdPlacement ??= new();
+    }
 
     public static Platforms GetPlatform() => Instance.Platform;
     public static int GetProjectID() => Instance.ProjectID;

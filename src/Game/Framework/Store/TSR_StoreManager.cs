@@ -13,6 +13,9 @@ public sealed class TSR_StoreManager : SingletonPersistent<TSR_StoreManager>
 {
     public const string ButtonTemplate = "TovakGames/Tessera/StoreButton";
 
+    /// <summary>The alert's title when a purchase could not be saved (the disk refused) and was undone.</summary>
+    public const string PurchaseNotSavedTitle = "Purchase Not Saved";
+
     public bool isInitialized;
     public List<VirtualItem> VirtualItems = new();
     public string VirtualButtonTemplate = ButtonTemplate;
@@ -106,13 +109,20 @@ public sealed class TSR_StoreManager : SingletonPersistent<TSR_StoreManager>
     {
         if (tempID < 0 || tempID >= VirtualItems.Count) return;
         VirtualItem offer = VirtualItems[tempID];
-        SaveData save = SaveData.Instance ??= new SaveData();
-        if (offer.ItemToUse.Currency == CurrencyTypes.Gems) save.RemoveGems(offer.ItemToUse.Amount);
-        else save.RemoveCoins(offer.ItemToUse.Amount);
-        if (offer.ItemToGive.Currency == CurrencyTypes.Gems) save.AddGems(offer.ItemToGive.Amount);
-        else save.AddCoins(offer.ItemToGive.Amount);
-        Sfx.Play(SoundType.VirtualItemPurchased);
-        ShowDismissPrompt("Item Purchased", offer.Name + " has been purchased and " + offer.ItemToGive.Amount + " " + offer.ItemToGive.Currency + " have been to your inventory.");
+        // The price and the reward reach the disk in one write, or neither does.
+        bool saved = SaveData.Change(save =>
+        {
+            if (offer.ItemToUse.Currency == CurrencyTypes.Gems) save.Gems -= offer.ItemToUse.Amount;
+            else save.Coins -= offer.ItemToUse.Amount;
+            if (offer.ItemToGive.Currency == CurrencyTypes.Gems) save.Gems += offer.ItemToGive.Amount;
+            else save.Coins += offer.ItemToGive.Amount;
+        });
+        if (saved)
+        {
+            Sfx.Play(SoundType.VirtualItemPurchased);
+            ShowDismissPrompt("Item Purchased", offer.Name + " has been purchased and " + offer.ItemToGive.Amount + " " + offer.ItemToGive.Currency + " have been to your inventory.");
+        }
+        else ShowDismissPrompt(PurchaseNotSavedTitle, offer.Name + " could not be saved, so nothing was taken or given. Please try again.");
         UpdateCurrency();
     }
 

@@ -49,7 +49,7 @@ internal static class ContentFile
         }
         catch (JsonException e)
         {
-            world.Log.Error($"Content {path}: it could not be read: {e.Message}");
+            world.Log.Error($"Content {path}.json: it could not be read: {e.Message}");
             return null;
         }
     }

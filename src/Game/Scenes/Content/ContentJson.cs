@@ -2,7 +2,8 @@ using System.Text.Json.Serialization;
 
 namespace TovakGames.SceneBuilders;
 
-[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    RespectNullableAnnotations = true)] // a null where the record takes none is a fault of the entry, named with its file
 [JsonSerializable(typeof(LevelContent))]
 [JsonSerializable(typeof(CharacterContent))]
 [JsonSerializable(typeof(LevelsFile))]

@@ -23,19 +23,83 @@ public static class GamePlayScene
 
     public static void Build(World world)
     {
+        CharacterTemplates.NameLayers(world);
         SceneObject sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(55, -35, 0);
         sun.AddComponent<Light>().Intensity = 0.9f;
+        EffectTemplates.Register(world, Texture.Solid("Blood", new Color(0.55f, 0.02f, 0.02f, 0.9f)));
+
+        // The referee and the briefing come first, so that every shoot-out component finds them when it wakes.
+        MyGameController referee = world.CreateObject("MyGameController").AddComponent<MyGameController>();
+        LevelBriefing briefing = world.CreateObject("LevelBriefing").AddComponent<LevelBriefing>();
 
         (List<LevelData> levels, LevelData? fromContent) = GameContent.Campaign(world);
-        for (int i = 0; i < levels.Count; i++) Furnish(world, levels[i], i, Floors[i % Floors.Length]);
-        LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
-        Furnish(world, survival, levels.Count, new Color(0.3f, 0.25f, 0.25f));
-
         Canvas canvas = UiBuilder.Canvas(world, "GamePlay Canvas");
-        ControlGroup controls = BuildControls(canvas.Transform);
+        ShootOutInterface hud = ShootOutInterface.Build(canvas.Transform);
+        (ControlGroup controls, TouchJoystick joystick, SceneObject shootButton) = BuildControls(canvas.Transform);
+
+        var sets = new LevelSet?[levels.Count];
+        for (int i = 0; i < levels.Count; i++) sets[i] = LevelSetLoader.Load(world, i + 1);
+        int played = GameManager.Instance.CurrentLevel - 1;
+        Color sky = played >= 0 && played < sets.Length && sets[played] is { } current ? current.Sky : new Color(0.42f, 0.55f, 0.72f);
+        SceneObject officer = CharacterTemplates.Officer(world, "Officer", new CharacterTemplates.OfficerParts(sky,
+            sounds => { },
+            aim =>
+            {
+                aim.CrossHair_Normal = hud.CrossHairNormal;
+                aim.CrossHair_Shooting = hud.CrossHairShooting;
+                aim.CheckButton = hud.CheckButton.SceneObject;
+                aim.pointsText = hud.Points;
+                aim.headshotText = hud.Headshot;
+                hud.CheckButton.OnClick.AddListener(aim.CheckButtonMethod);
+            },
+            damage =>
+            {
+                damage.HealthBar = hud.Health;
+                damage.DamageImage = hud.Damage;
+                damage.LevelBriefing = briefing;
+            }));
+        SceneObject chest = officer.FindChild("Chest")!;
+
+        for (int i = 0; i < levels.Count; i++)
+        {
+            SceneObject cutScene = Furnish(world, levels[i], i, sets[i], chest);
+            briefing.LevelCutScene.Add(new cutScenes { levelNo = cutScene });
+            briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice
+            {
+                PoliceDialogues = sets[i]?.Questions ?? [],
+                PoliceDialoguesPanel = [.. hud.QuestionLabels],
+                Highlighter = i < hud.Highlighters.Length ? hud.Highlighters[i] : null,
+            });
+            briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = sets[i]?.Answers ?? [], AnswerShow = hud.Answer });
+        }
+        LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
+        Furnish(world, survival, levels.Count, null, chest);
+
+        briefing.PoliceBriefingPanel = hud.PolicePanel;
+        briefing.CriminalBriefingPanel = hud.CriminalPanel;
+        for (int k = 0; k < hud.QuestionButtonsMade.Length; k++)
+        {
+            int question = k;
+            hud.QuestionButtonsMade[k].OnClick.AddListener(() => briefing.AskAQuestionByPolice(question));
+        }
+
+        referee.character = officer.GetComponent<FirstPersonController>();
+        referee.RayCastController = officer.GetComponentInChildren<RayCastController>();
+        referee.playerSensor = officer.GetComponentInChildren<AISensor>();
+        referee.shootButton = shootButton;
+        referee.ControlsCanvas = controls.SceneObject;
+        referee.CrossHair = hud.CrossHair;
+        referee.moveJoystick = joystick;
+        referee.PlayerTurnFillerImageBG = hud.TurnTimer;
+        referee.FillerTurnPlayerImage = hud.TurnTimerFill;
+        referee.turnShowText = hud.TurnText;
+        referee.DogdeBulletText = hud.DodgeHint;
+        referee.PlayerShootTutorialText = hud.ShootHint;
+
+        // Every character plays as the one officer: the view is first person.
         PlayerAttributesGameplay[] players = GameContent.Characters(world)
-            .Select(c => new PlayerAttributesGameplay { PlayerObject = Officer(world, c.Attributes.PlayerName), PlayerControls = controls })
+            .Select(c => new PlayerAttributesGameplay { PlayerObject = officer, PlayerControls = controls })
             .ToArray();
 
         SceneObject holder = world.CreateObject("GameController");
@@ -51,68 +115,64 @@ public static class GamePlayScene
         controller.EnableSurvivalBriefing = true;
         controller.Reasons = [new GameOverReason { Reason = "The situation got out of hand.", Icon = MenuIcons.Warning }];
         controller.Interface = BuildInterface(canvas.Transform, controller);
+
+        SceneObject fps = MenuKit.Text(canvas.Transform, "FPS", "", new Vector2(1f, 1f), new Vector2(-12, -6), new Vector2(140, 24), 16f, TextAlignment.Right).SceneObject;
+        fps.AddComponent<FPSSimple>()._fpsText = fps.GetComponent<Text>();
     }
 
-    /// <summary>A level's set: a floor, walls, crates for cover, and where the officer starts.</summary>
-    private static void Furnish(World world, LevelData level, int index, Color floor)
+    /// <summary>
+    /// A level's object: its set from content when it has one, else a walled yard with crates; the officer's
+    /// spawn point; and its cut-scene object, hidden until the brief is closed.
+    /// </summary>
+    private static SceneObject Furnish(World world, LevelData level, int index, LevelSet? set, SceneObject officerTarget)
     {
         SceneObject root = world.CreateObject("Level " + (index + 1) + ": " + level.LevelName);
         level.LevelObject = root;
-        Block(world, root, "Floor", new Vector3(0, -0.5f, 10), new Vector3(24, 1, 30), floor);
-        Block(world, root, "Left Wall", new Vector3(-12, 2, 10), new Vector3(0.5f, 5, 30), floor * new Color(1.3f, 1.3f, 1.3f));
-        Block(world, root, "Right Wall", new Vector3(12, 2, 10), new Vector3(0.5f, 5, 30), floor * new Color(1.3f, 1.3f, 1.3f));
-        Block(world, root, "Back Wall", new Vector3(0, 2, 25), new Vector3(24, 5, 0.5f), floor * new Color(1.2f, 1.2f, 1.2f));
+        SceneObject cutScene = world.CreateObject("Cut Scene", root.Transform);
+        SceneObject spawn = world.CreateObject("Spawn", root.Transform);
+        level.PrimaryPlayer = new PlayerSpawn { PlayerIndex = 0, SpawnPoint = spawn.Transform };
+        if (set != null)
+        {
+            LevelSetBuilder.Build(world, root.Transform, set, officerTarget, cutScene);
+            spawn.Transform.LocalPosition = set.OfficerPosition;
+            spawn.Transform.LocalRotation = Rotations.Euler(0, set.OfficerFacing, 0);
+        }
+        else Yard(world, root.Transform, index, Floors[index % Floors.Length]);
+        cutScene.SetActive(false);
+        return cutScene;
+    }
+
+    private static void Yard(World world, Transform root, int index, Color floor)
+    {
+        LevelSetBuilder.Enclose(world, root, new Vector3(0, 0, 10), new Vector2(24, 30), floor);
+        Color wall = floor * new Color(1.3f, 1.3f, 1.3f);
+        Block(world, root, "Left Wall", new Vector3(-12, 2, 10), new Vector3(0.5f, 5, 30), wall);
+        Block(world, root, "Right Wall", new Vector3(12, 2, 10), new Vector3(0.5f, 5, 30), wall);
+        Block(world, root, "Back Wall", new Vector3(0, 2, 25), new Vector3(24, 5, 0.5f), wall);
+        Block(world, root, "Front Wall", new Vector3(0, 2, -5), new Vector3(24, 5, 0.5f), wall);
         var random = new Random(index + 1);
         for (int i = 0; i < 4 + index % 3; i++)
         {
             var at = new Vector3(random.Next(-9, 10), 0.6f, 6 + random.Next(0, 15));
             Block(world, root, "Crate " + (i + 1), at, new Vector3(1.2f), new Color(0.55f, 0.4f, 0.22f));
         }
-        SceneObject spawn = world.CreateObject("Spawn", root.Transform);
-        spawn.Transform.LocalPosition = new Vector3(0, 0, 0);
-        level.PrimaryPlayer = new PlayerSpawn { PlayerIndex = 0, SpawnPoint = spawn.Transform };
     }
 
-    private static void Block(World world, SceneObject parent, string name, Vector3 at, Vector3 size, Color color)
-    {
-        SceneObject block = world.CreateObject(name, parent.Transform);
-        block.Transform.LocalPosition = at;
-        block.Transform.LocalScale = size;
-        block.AddComponent<MeshRenderer>().Material = new Material { Color = color };
-        block.AddComponent<BoxCollider>();
-    }
+    private static void Block(World world, Transform parent, string name, Vector3 at, Vector3 size, Color color) =>
+        CharacterTemplates.Solid(world, parent, name, PrimitiveMesh.Box, at, size, color).AddComponent<BoxCollider>();
 
-    /// <summary>An officer to play: a body that walks, with the view at eye height.</summary>
-    private static SceneObject Officer(World world, string name)
-    {
-        SceneObject officer = world.CreateObject(name);
-        officer.Tag = "Player";
-        CharacterController body = officer.AddComponent<CharacterController>();
-        body.Radius = 0.35f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0, 0.9f, 0);
-        SceneObject eyes = world.CreateObject("Main Camera", officer.Transform);
-        eyes.Tag = Camera.MainCameraTag;
-        eyes.Transform.LocalPosition = new Vector3(0, 1.65f, 0);
-        eyes.AddComponent<Camera>().ClearColor = new Color(0.42f, 0.55f, 0.72f);
-        FirstPersonController walker = officer.AddComponent<FirstPersonController>();
-        walker.cameraTransform = eyes.Transform;
-        walker.look.MinimumX = -60f;
-        walker.look.MaximumX = 60f;
-        return officer;
-    }
-
-    private static ControlGroup BuildControls(Transform canvas)
+    private static (ControlGroup Group, TouchJoystick Joystick, SceneObject ShootButton) BuildControls(Transform canvas)
     {
         SceneObject controls = canvas.SceneObject.World.CreateObject("ControlsCanvas", canvas);
         controls.AddComponent<RectTransform>().Stretch();
         controls.AddComponent<ControlCanvas>();
         ControlGroup group = controls.AddComponent<ControlGroup>();
-        Control<TouchJoystick>(controls.Transform, "Joystick", new Vector2(0, 1), new Vector2(40, -40), 200, new Color(1, 1, 1, 0.22f));
+        TouchJoystick joystick = Control<TouchJoystick>(controls.Transform, "Joystick", new Vector2(0, 1), new Vector2(40, -40), 200, new Color(1, 1, 1, 0.22f));
         Control<TouchPad>(controls.Transform, "Touchpad", new Vector2(1, 0.5f), new Vector2(-40, -40), 300, new Color(1, 1, 1, 0.05f));
         TouchButton shoot = Control<TouchButton>(controls.Transform, "ShootButton", new Vector2(1, 1), new Vector2(-40, -40), 140, new Color(0.85f, 0.2f, 0.2f, 0.55f));
         UiBuilder.Label(shoot.Transform, "Text", "SHOOT", 26f);
-        return group;
+        shoot.SceneObject.SetActive(false); // only in the player's turn
+        return (group, joystick, shoot.SceneObject);
     }
 
     private static T Control<T>(Transform parent, string name, Vector2 anchor, Vector2 at, float size, Color color) where T : TouchControl, new()

@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>
+/// Video without a screen: each stream reads the file's real length with ffprobe and ends on time, drawing
+/// nothing, so a headless run hears the same end-of-video notifications as a played one.
+/// </summary>
+public sealed class HeadlessVideoBackend(MainThreadDispatcher mainThread) : IVideoBackend
+{
+    public IVideoStream Open(string source, bool loop) => new TimedVideoStream(mainThread, source, loop);
+}

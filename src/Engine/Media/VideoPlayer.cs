@@ -1,0 +1,63 @@
+namespace Engine;
+
+/// <summary>
+/// Plays a video from a web address or a file into <see cref="TargetTexture"/>, on real time, through the
+/// world's video backend. <see cref="EndReached"/> is raised at the end of the video, and at the end of every
+/// pass when looping. A video that cannot be played stops with a warning. Stops when its object does.
+/// </summary>
+public sealed class VideoPlayer : Component
+{
+    private IVideoStream? stream;
+
+    /// <summary>A web address or an absolute file path.</summary>
+    public string Url = "";
+
+    public bool IsLooping;
+
+    /// <summary>The frames go here; a raw image shows them.</summary>
+    public Texture? TargetTexture;
+
+    public ListenerList<VideoPlayer> EndReached { get; } = new();
+
+    public bool IsPlaying => stream != null;
+
+    /// <summary>Seconds into the video.</summary>
+    public double Time => stream?.Time ?? 0;
+
+    /// <summary>Starts <see cref="Url"/> from its beginning.</summary>
+    public void Play()
+    {
+        stream?.Dispose();
+        stream = World.Video.Open(Url, IsLooping);
+    }
+
+    /// <summary>Stops; the last frame stays in the texture.</summary>
+    public void Stop()
+    {
+        stream?.Dispose();
+        stream = null;
+    }
+
+    protected override void OnEveryFrame()
+    {
+        if (stream is null) return;
+        switch (stream.Advance(World.Time.UnscaledDeltaTime, TargetTexture))
+        {
+            case VideoProgress.LoopEnded:
+                EndReached.Invoke(this);
+                break;
+            case VideoProgress.Ended:
+                Stop();
+                EndReached.Invoke(this);
+                break;
+            case VideoProgress.Failed:
+                World.Log.Warning($"Video \"{Url}\" cannot be played: {stream.Error}.");
+                Stop();
+                break;
+        }
+    }
+
+    protected override void OnDisabled() => Stop();
+
+    protected override void OnDestroyed() => Stop();
+}

@@ -1,0 +1,97 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>
+/// Reads a video's size, frame rate and length with ffprobe. Only web addresses and absolute file paths are
+/// handed to ffmpeg's tools, each as one argument and limited to the file and web protocols, so an address
+/// cannot make them run, read or write anything else.
+/// </summary>
+public static class VideoProbe
+{
+    public const string Protocols = "file,http,https,tcp,tls,crypto";
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
+
+    /// <summary>The argument that names <paramref name="source"/> to ffmpeg, or null with the reason.</summary>
+    public static string? InputFor(string? source, out string? error)
+    {
+        error = null;
+        if (Uri.TryCreate(source, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return uri.AbsoluteUri;
+        if (!string.IsNullOrEmpty(source) && Path.IsPathFullyQualified(source))
+            return "file:" + Path.GetFullPath(source);
+        error = $"\"{source}\" is neither a web address nor an absolute file path";
+        return null;
+    }
+
+    /// <summary>The video's facts, or the reason they could not be read. Never throws.</summary>
+    public static async Task<(VideoInfo Info, string? Error)> ProbeAsync(string input)
+    {
+        var start = new ProcessStartInfo("ffprobe") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in (string[])["-v", "error", "-protocol_whitelist", Protocols, "-select_streams", "v:0",
+            "-show_entries", "stream=width,height,avg_frame_rate,r_frame_rate:format=duration", "-of", "default=noprint_wrappers=1", input])
+            start.ArgumentList.Add(a);
+        try
+        {
+            using Process process = Process.Start(start)!;
+            using var timeout = new CancellationTokenSource(Limit);
+            Task<string> output = process.StandardOutput.ReadToEndAsync(timeout.Token);
+            Task<string> errors = process.StandardError.ReadToEndAsync(timeout.Token);
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                return (default, $"ffprobe gave no answer within {Limit.TotalSeconds:0} s");
+            }
+            string text = await output, complaint = (await errors).Trim();
+            if (process.ExitCode != 0) return (default, complaint.Length > 0 ? complaint : $"ffprobe ended with code {process.ExitCode}");
+            return Parse(text);
+        }
+        catch (Win32Exception)
+        {
+            return (default, "ffprobe is not installed (Debian's ffmpeg package has it)");
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or OperationCanceledException)
+        {
+            return (default, e.Message);
+        }
+    }
+
+    /// <summary>ffprobe's "key=value" lines; a video needs a size, a frame rate and a length.</summary>
+    public static (VideoInfo Info, string? Error) Parse(string text)
+    {
+        int width = 0, height = 0;
+        double rate = 0, average = 0, duration = 0;
+        foreach (string line in text.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = line.IndexOf('=');
+            if (eq < 0) continue;
+            string value = line[(eq + 1)..];
+            switch (line[..eq])
+            {
+                case "width": int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out width); break;
+                case "height": int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out height); break;
+                case "r_frame_rate": rate = Ratio(value); break;
+                case "avg_frame_rate": average = Ratio(value); break;
+                case "duration": double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out duration); break;
+            }
+        }
+        if (average > 0) rate = average;
+        if (width <= 0 || height <= 0 || rate <= 0 || duration <= 0 || !double.IsFinite(duration))
+            return (default, "not a video with a picture size, a frame rate and a length");
+        return (new VideoInfo(width, height, rate, duration), null);
+    }
+
+    private static double Ratio(string value)
+    {
+        string[] parts = value.Split('/');
+        return parts.Length == 2
+            && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double n)
+            && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && d > 0 ? n / d : 0;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine;
+
+namespace TovakGames.Gameplay;
+
+/// <summary>
+/// A slow sway: its object drifts from point to point, five seconds each, and the crosshair follows the object's
+/// place on the screen.
+/// </summary>
+public sealed class BreathingMechanic : Component
+{
+    public bool islerp;
+    public List<Transform> points = new();
+    public int currentIndex;
+    public float timeleft = 1f;
+    public RectTransform? Crosshair;
+    public Vector3 CrosshairOffset;
+    public Camera? Cam;
+
+    protected override void OnEveryFrame()
+    {
+        if (!islerp || points.Count == 0) return;
+        float dt = World.Time.DeltaTime;
+        currentIndex %= points.Count;
+        float fraction = Math.Clamp(timeleft > 0f ? dt / timeleft : 1f, 0f, 1f);
+        Transform.Position = Vector3.Lerp(Transform.Position, points[currentIndex].Position, fraction);
+        if (Crosshair != null && (Cam ?? World.Rendering.MainCamera) is { } cam)
+        {
+            Vector3 screen = cam.WorldToScreenPoint(Transform.Position + CrosshairOffset);
+            Crosshair.AnchoredPosition = new Vector2(screen.X, screen.Y);
+        }
+        timeleft -= dt;
+        if (timeleft > 0f) return;
+        currentIndex = (currentIndex + 1) % points.Count;
+        timeleft = 5f;
+    }
+}

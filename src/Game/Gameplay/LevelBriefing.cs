@@ -1,0 +1,97 @@
+using Engine;
+using TovakGames.Shared;
+using TovakGames.Tessera;
+
+namespace TovakGames.Gameplay;
+
+/// <summary>
+/// The interrogation: two seconds after a suspect is noticed the level's questions are listed; the question the
+/// player picks (a button, or the keys 1 to 4) is answered in the suspect's panel and the suspect's turn begins.
+/// Also holds each level's cut-scene object.
+/// </summary>
+public sealed class LevelBriefing : Component
+{
+    public static LevelBriefing? instance;
+
+    static LevelBriefing() => GameRuntime.OnReset(() => instance = null);
+
+    public List<cutScenes> LevelCutScene = new();
+    public List<AskingQuestionsFromPolice> QuestionsFromPolice = new();
+    public SceneObject? PoliceBriefingPanel;
+    public int QuestionCount;
+    public List<CirminalsAnswers> CirminalsAnswersList = new();
+    public SceneObject? CriminalBriefingPanel;
+    public int AnswerByCriminalCount;
+    public int CriminalAnswerNumber;
+
+    private static readonly Key[] QuestionKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnEnabled()
+    {
+        PoliceBriefingPanel?.SetActive(false);
+        CriminalBriefingPanel?.SetActive(false);
+        QuestionCount = AnswerByCriminalCount = GameManager.Instance.CurrentLevel - 1;
+        HideHighlighters();
+    }
+
+    protected override void OnEveryFrame()
+    {
+        if (PoliceBriefingPanel is not { ActiveInHierarchy: true } || Entry(QuestionsFromPolice, QuestionCount) is not { } questions) return;
+        for (int k = 0; k < QuestionKeys.Length && k < questions.PoliceDialogues.Count; k++)
+            if (World.Input.GetKeyDown(QuestionKeys[k])) AskAQuestionByPolice(k);
+    }
+
+    public System.Collections.IEnumerator ShowTextBriefing()
+    {
+        yield return new WaitSeconds(2f);
+        PoliceBriefingPanel?.SetActive(true);
+        World.Log.Info("Shoot-out: the questions are shown");
+        if (Entry(QuestionsFromPolice, QuestionCount) is not { } entry)
+        {
+            World.Log.Error($"LevelBriefing: no questions for level {QuestionCount + 1}.");
+            yield break;
+        }
+        for (int i = 0; i < entry.PoliceDialogues.Count; i++)
+            if (i < entry.PoliceDialoguesPanel.Count && entry.PoliceDialoguesPanel[i] is { } label) label.Content = entry.PoliceDialogues[i];
+    }
+
+    public void AskAQuestionByPolice(int num)
+    {
+        Entry(QuestionsFromPolice, num)?.Highlighter?.SetActive(true);
+        CriminalAnswerNumber = num;
+        AnswerFromCriminal();
+    }
+
+    public void AnswerFromCriminal()
+    {
+        CriminalBriefingPanel?.SetActive(true);
+        if (Entry(CirminalsAnswersList, AnswerByCriminalCount) is { } answers && CriminalAnswerNumber >= 0 && CriminalAnswerNumber < answers.CriminalAnswers.Count)
+        {
+            if (answers.AnswerShow != null) answers.AnswerShow.Content = answers.CriminalAnswers[CriminalAnswerNumber];
+            World.Log.Info($"Shoot-out: question {CriminalAnswerNumber + 1} asked; \"{answers.CriminalAnswers[CriminalAnswerNumber]}\"");
+        }
+        else World.Log.Error($"LevelBriefing: no answer {CriminalAnswerNumber + 1} for level {AnswerByCriminalCount + 1}.");
+        MyGameController.instance?.AITurn();
+    }
+
+    public void BothDialogueBoxShouldOffAfterShooting()
+    {
+        CriminalBriefingPanel?.SetActive(false);
+        PoliceBriefingPanel?.SetActive(false);
+        HideHighlighters();
+    }
+
+    private void HideHighlighters()
+    {
+        foreach (AskingQuestionsFromPolice entry in QuestionsFromPolice) entry.Highlighter?.SetActive(false);
+    }
+
+    private static T? Entry<T>(List<T> list, int index) where T : class => index >= 0 && index < list.Count ? list[index] : null;
+}

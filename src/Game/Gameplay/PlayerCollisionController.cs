@@ -1,0 +1,67 @@
+using Engine;
+using TovakGames.Tessera;
+
+namespace TovakGames.Gameplay;
+
+/// <summary>
+/// The officer's side of a notice and of damage: the first suspect the sensor hands over opens the interrogation,
+/// draws the pistol and alerts the suspect; the health bar empties with hits, and an empty bar loses the level.
+/// </summary>
+public sealed class PlayerCollisionController : Component
+{
+    public LevelBriefing? LevelBriefing;
+    public PistolAnimController? PistolAnimController;
+    public AISensor? Sensor;
+    public bool IsDetection;
+    public Image? HealthBar;
+    public SceneObject? DamageImage;
+    public SceneObject? DetectedAI;
+    public EnemyController? _enemyController;
+
+    protected override void OnEnabled()
+    {
+        World.Time.TargetFrameRate = 120;
+        DamageImage?.SetActive(false);
+    }
+
+    protected override void OnEveryFrame()
+    {
+        if (Sensor is null || !AISensor.HandOff(Sensor, ref IsDetection)) return;
+        if (DetectedAI is { IsDestroyed: false }) return;
+        DetectedAI = Sensor.Detected;
+        World.Log.Info($"Shoot-out: {DetectedAI?.Name} noticed");
+        _enemyController = DetectedAI?.GetComponent<EnemyController>();
+        if (LevelBriefing != null) StartRoutine(LevelBriefing.ShowTextBriefing());
+        PistolAnimController?.anim?.PlayerPistolReady();
+        AlertAI();
+    }
+
+    public void AlertAI()
+    {
+        if (_enemyController is null) return;
+        _enemyController.AIAnimationHandler?.Go(1);
+        _enemyController.IsPlayerDetected = true;
+    }
+
+    public void DecreaseHealthBar(float value)
+    {
+        if (HealthBar is null) return;
+        HealthBar.FillAmount -= value;
+        World.Log.Info($"Shoot-out: the officer is hit; health {HealthBar.FillAmount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}");
+        StartRoutine(DamageImageShow());
+        if (HealthBar.FillAmount > 0.01f) return;
+        if (_enemyController is { IsDestroyed: false } held)
+        {
+            held.IsShoot = false;
+            held.AIAnimationHandler?.Go(0);
+        }
+        GameManager.Instance.GameLoose(0);
+    }
+
+    public System.Collections.IEnumerator DamageImageShow()
+    {
+        DamageImage?.SetActive(true);
+        yield return new WaitSeconds(1f);
+        DamageImage?.SetActive(false);
+    }
+}

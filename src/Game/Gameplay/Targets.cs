@@ -1,0 +1,6 @@
+using Engine;
+
+namespace TovakGames.Gameplay;
+
+/// <summary>Marks an armed suspect: the turn referee counts the objects that carry it.</summary>
+public sealed class Targets : Component;

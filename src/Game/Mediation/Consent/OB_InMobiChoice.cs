@@ -1,0 +1,104 @@
+using Engine;
+using Plugins.InMobiChoice;
+using TovakGames.Shared;
+
+namespace TovakGames.Mediation;
+
+/// <summary>
+/// Drives the InMobi Choice consent platform: starts it with the publisher code and regards consent as settled
+/// once the platform says the GDPR does not apply, an answer is already stored, or the player answers the form.
+/// </summary>
+public sealed class OB_InMobiChoice : Component
+{
+    public const string ConsentStateKey = "ConsentState";
+
+    /// <summary>Raised once, when this component first regards consent as settled.</summary>
+    public static readonly Notification OnInitialized = new();
+
+    static OB_InMobiChoice() => GameRuntime.OnReset(OnInitialized.Clear);
+
+    public bool initialized;
+    public bool isConsentRequired;
+
+    public bool IsConsentRequired
+    {
+        get => isConsentRequired;
+        set => isConsentRequired = value;
+    }
+
+    public void Init()
+    {
+        ChoiceCmp cmp = ChoiceCmp.Of(World);
+        cmp.CmpDidLoad += OnCmpDidLoad;
+        cmp.CmpDidError += OnCmpDidError;
+        cmp.CmpDidShow += OnCmpDidShow;
+        cmp.DidReceiveAdditionalConsent += OnDidReceiveAdditionalConsent;
+        cmp.DidReceiveCCPAConsent += OnDidReceiveCCPAConsent;
+        cmp.DidReceiveIABVendorConsent += OnDidReceiveIABVendorConsent;
+        cmp.DidReceiveNonIABVendorConsent += OnDidReceiveNonIABVendorConsent;
+        string code = OBSettings.GetInMobiPublisherCode();
+        Log("InMobi: Initializing Consent form with pCode: " + code);
+        cmp.StartChoice(code, showIdfaPrompt: false);
+    }
+
+    public void ForceShow() => ChoiceCmp.Of(World).ForceDisplayUI();
+
+    public string GetTCString() => ChoiceCmp.Of(World).GetTCString();
+
+    private void OnCmpDidLoad(bool gdprApplies)
+    {
+        Log("InMobi: Consent from loaded.");
+        isConsentRequired = gdprApplies;
+        if (gdprApplies && World.Prefs.GetInt(ConsentStateKey) != 1) return; // the player's answer starts mediation
+        Answered();
+        OnConsentInitialized();
+    }
+
+    private void OnCmpDidError(string message) =>
+        SharedUtils.Log("InMobi: Consent from faeiled to load. Error: " + message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Error);
+
+    private void OnCmpDidShow() => Log("InMobi: Consent from shown.");
+
+    private void OnDidReceiveAdditionalConsent()
+    {
+        Answered();
+        OnConsentInitialized();
+        Log("InMobi: Consent form received additional consent.");
+    }
+
+    private void OnDidReceiveCCPAConsent()
+    {
+        Answered();
+        Log("InMobi: Consent form received CCPA consent.");
+    }
+
+    private void OnDidReceiveIABVendorConsent()
+    {
+        Answered();
+        OnConsentInitialized();
+        Log("InMobi: Consent form received IAB Vendor consent.");
+    }
+
+    private void OnDidReceiveNonIABVendorConsent()
+    {
+        Answered();
+        OnConsentInitialized();
+        Log("InMobi: Consent form received Non-IAB Vendor consent.");
+    }
+
+    /// <summary>The answer is on disk at once, so that a crash right after it does not ask again.</summary>
+    private void Answered()
+    {
+        World.Prefs.SetInt(ConsentStateKey, 1);
+        World.Prefs.Save();
+    }
+
+    public void OnConsentInitialized()
+    {
+        if (initialized) return;
+        initialized = true;
+        OnInitialized.Raise();
+    }
+
+    private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
+}

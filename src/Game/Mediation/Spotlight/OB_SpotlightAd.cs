@@ -1,0 +1,78 @@
+using Engine;
+using TovakGames.Shared;
+
+namespace TovakGames.Mediation;
+
+/// <summary>
+/// The spotlight on screen: plays a campaign's video with the game's title, opens the game's store page from its
+/// play button, and at the end of the video moves on to the next campaign when that one is ready.
+/// </summary>
+public sealed class OB_SpotlightAd : Component
+{
+    public Text? GameTitle;
+    public Button? PlayButton;
+
+    /// <summary>The shine over the video; only looks.</summary>
+    public SceneObject? GlareObject;
+
+    public VideoPlayer? videoPlayer;
+    public Texture? videoTexture;
+    public OB_TovakAds? _TovakAds;
+    public CampaignData? _CampaignData;
+
+    protected override void OnCreated()
+    {
+        videoPlayer = GetComponent<VideoPlayer>();
+        videoPlayer?.EndReached.AddListener(OnSpotlightVideoComplete);
+        if (PlayButton != null)
+        {
+            PlayButton.OnClick.RemoveAllListeners();
+            PlayButton.OnClick.AddListener(OpenAdURL);
+        }
+        videoTexture = videoPlayer?.TargetTexture;
+    }
+
+    public void Initialize(OB_TovakAds tovakAds, CampaignData data)
+    {
+        _TovakAds = tovakAds;
+        _CampaignData = data;
+        if (GameTitle != null) GameTitle.Content = data.ProjectName ?? "";
+        if (videoPlayer != null)
+        {
+            // A local path once the video is cached, the server's address until then.
+            videoPlayer.Url = data.VideoURL ?? "";
+            videoPlayer.Play();
+        }
+        Ombrela.Instance?.TovakAdDisplayed(data.ProjectName ?? "");
+    }
+
+    public void OpenAdURL()
+    {
+        if (_CampaignData is null) return;
+        World.Urls.Open(_CampaignData.DownloadURL);
+        Ombrela.Instance?.TovakAdClicked(_CampaignData.ProjectName ?? "");
+    }
+
+    public void OnSpotlightVideoComplete(VideoPlayer vp)
+    {
+        SharedUtils.Log("Spotlight video complete", SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Info);
+        if (Ombrela.Instance is { } ob && ob.IsSpotlightAdAvailable())
+        {
+            HideSpotlight();
+            ob.ShowSpotlightAd();
+        }
+    }
+
+    public void HideSpotlight()
+    {
+        videoPlayer?.Stop();
+        // What was shown goes, so the next campaign does not open on the last one's picture.
+        videoTexture?.SetPixels(1, 1, new byte[4]);
+    }
+
+    protected override void OnDestroyed()
+    {
+        videoPlayer?.EndReached.RemoveListener(OnSpotlightVideoComplete);
+        HideSpotlight();
+    }
+}

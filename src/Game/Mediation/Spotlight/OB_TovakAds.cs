@@ -1,0 +1,314 @@
+using System.Collections;
+using System.Text.Json;
+using Engine;
+using TovakGames.Shared;
+using TovakGames.Tessera.Settings;
+
+namespace TovakGames.Mediation;
+
+/// <summary>
+/// The studio's own cross-promotion: keeps the campaign list in "CampaignsData.json", in step with the server's
+/// list at every start; downloads each campaign's video once into "tovakads/{id}"; rotates through the campaigns;
+/// and shows and hides the on-screen spotlight made from its template.
+/// </summary>
+public sealed class OB_TovakAds : Component
+{
+    public const string CacheFile = "CampaignsData.json";
+    public const string LandscapeTemplate = "TovakGames/Ombrela/Spotlight/SpotlightAd (Landscape)";
+    public const string PortraitTemplate = "TovakGames/Ombrela/Spotlight/SpotlightAd (Portrait)";
+
+    /// <summary>The largest campaign video taken from a server.</summary>
+    public const long VideoSizeLimit = 32L << 20;
+
+    /// <summary>The local campaign list, as the cache file holds it.</summary>
+    public sealed class CampaignDataList
+    {
+        public List<TovakGames.Shared.CampaignData> CampaignData = new();
+    }
+
+    public CampaignDataList campaignsData = new();
+    public SceneObject? SpotlightInstance;
+    public OB_SpotlightAd? _SpotlightAd;
+    public string? campaignDataPath;
+    public bool isInitialized;
+    public int spotlightIndex = -1;
+    public bool isSpotlightRequestInQueue;
+    public bool isSpotlightAdAvailable;
+    public bool isSpotlightAdActive;
+
+    public bool IsSpotlightAdAvailable => isSpotlightAdAvailable;
+
+    /// <summary>Takes the server's campaign list: merges it into the cache, then asks for the first spotlight.</summary>
+    public void Initialize(List<CampaignData>? remoteData)
+    {
+        if (remoteData is null || isInitialized) return;
+        Log("Initializing TovakAds");
+        campaignDataPath = Path.Combine(World.DataFolder, CacheFile);
+        ResolveAddresses(remoteData);
+        bool exists = File.Exists(campaignDataPath);
+        if (exists && ReadCache() is { } local)
+        {
+            campaignsData = local;
+            UpdateLocalData(remoteData);
+        }
+        else
+        {
+            if (!exists) Log(campaignDataPath + " not found. Creating new file for campaigns data.");
+            campaignsData = new CampaignDataList { CampaignData = remoteData };
+            WriteCache();
+        }
+        World.Scenes.ActiveSceneChanged += OnSceneChanged;
+        isInitialized = true;
+        RequestSpotlightAd();
+    }
+
+    /// <summary>
+    /// Video addresses the server gives relative to itself (so that a server on any port can hand out its own
+    /// videos) are made absolute against the server's base address.
+    /// </summary>
+    private static void ResolveAddresses(List<CampaignData> campaigns)
+    {
+        if (!Uri.TryCreate(SharedConstants.CORE_URL.TrimEnd('/') + "/", UriKind.Absolute, out Uri? server)) return;
+        foreach (CampaignData c in campaigns)
+            if (!string.IsNullOrEmpty(c.VideoURL) && !(Uri.TryCreate(c.VideoURL, UriKind.Absolute, out Uri? given) && !given.IsFile)
+                && Uri.TryCreate(server, c.VideoURL, out Uri? full))
+                c.VideoURL = full.AbsoluteUri;
+    }
+
+    /// <summary>The cache file's list, or null when it cannot be read; then it is set aside and rebuilt.</summary>
+    private CampaignDataList? ReadCache()
+    {
+        Log("Loading campaigns data from local storage.");
+        string reason;
+        try
+        {
+            if (JsonSerializer.Deserialize(File.ReadAllText(campaignDataPath!), SpotlightJson.Default.CampaignDataList) is { CampaignData: not null } list)
+                return list;
+            reason = "it holds no campaign list";
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            reason = e.Message;
+        }
+        string aside = campaignDataPath + ".unreadable";
+        try
+        {
+            File.Move(campaignDataPath!, aside, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason += "; it could not be set aside: " + e.Message;
+        }
+        Log("Campaigns data could not be read (" + reason + "); set aside as " + aside + " and rebuilt from the server's list.", SharedUtils.MessageTypes.Warning);
+        return null;
+    }
+
+    private void WriteCache()
+    {
+        string json = JsonSerializer.Serialize(campaignsData, SpotlightJson.Default.CampaignDataList);
+        if (!AtomicFile.TryWrite(campaignDataPath!, json, out string? error)) Log("Error writing file: " + error);
+    }
+
+    /// <summary>Merges the server's list into the local one (by project id) and writes the cache.</summary>
+    public void UpdateLocalData(List<CampaignData> remoteData)
+    {
+        var local = new Dictionary<int, CampaignData>();
+        foreach (CampaignData c in campaignsData.CampaignData) local.TryAdd(c.ProjectId, c);
+        var kept = new HashSet<int>();
+        foreach (CampaignData remote in remoteData)
+        {
+            kept.Add(remote.ProjectId);
+            if (!local.TryGetValue(remote.ProjectId, out CampaignData? mine))
+            {
+                campaignsData.CampaignData.Add(remote);
+                local.Add(remote.ProjectId, remote);
+                continue;
+            }
+            // Only a file inside the campaign's own folder counts as its cached video, or is ever deleted.
+            bool cached = File.Exists(mine.VideoURL) && CampaignFiles.IsInside(mine.VideoURL, CampaignFolder(mine.ProjectId));
+            if (!cached || !IsFileDifferent(mine.VideoURL, remote.VideoURL))
+            {
+                if (cached)
+                {
+                    Log("Deleting old video file: " + mine.VideoURL);
+                    TryDelete(mine.VideoURL!);
+                }
+                mine.VideoURL = remote.VideoURL;
+            }
+            if (!string.Equals(mine.DownloadURL, remote.DownloadURL, StringComparison.Ordinal)) mine.DownloadURL = remote.DownloadURL;
+        }
+        foreach (int id in local.Keys)
+        {
+            if (kept.Contains(id)) continue;
+            string folder = CampaignFolder(id);
+            if (!Directory.Exists(folder))
+            {
+                Log("Directory not found: " + folder);
+                continue;
+            }
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+                Log("Deleted obsolete directory: " + folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log("Error deleting directory " + folder + ": " + e.Message, SharedUtils.MessageTypes.Error);
+            }
+        }
+        campaignsData.CampaignData.RemoveAll(c => !kept.Contains(c.ProjectId));
+        WriteCache();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SharedUtils.Log("Error deleting file " + path + ": " + e.Message, SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Error);
+        }
+    }
+
+    /// <summary>Moves the rotation on and gets that campaign's video ready: from disk, or downloaded.</summary>
+    public void RequestSpotlightAd()
+    {
+        if (!TSRSettings.IsAdvertisementsEnabled()) return;
+        if (!isInitialized)
+        {
+            if (Ombrela.Instance?.campaignsData is { } campaigns) Initialize(campaigns);
+            return;
+        }
+        if (campaignsData.CampaignData.Count == 0)
+        {
+            Log("No campaigns to show.");
+            return;
+        }
+        IncreaseSpotlightIndex();
+        if (isSpotlightRequestInQueue)
+        {
+            Log("Spotlight Ad request is already in queue.");
+            return;
+        }
+        isSpotlightRequestInQueue = true;
+        CampaignData campaign = campaignsData.CampaignData[spotlightIndex];
+        string folder = CampaignFolder(campaign.ProjectId);
+        string fileName = GetFileName(campaign.VideoURL);
+        if (!CampaignFiles.IsSafeFileName(fileName))
+        {
+            Log($"Refusing the video of campaign {campaign.ProjectId}: \"{fileName}\" from {campaign.VideoURL} is not a plain file name.", SharedUtils.MessageTypes.Error);
+            isSpotlightRequestInQueue = false;
+            return;
+        }
+        if (File.Exists(Path.Combine(folder, fileName)))
+        {
+            SpotlightReady();
+            return;
+        }
+        Log("Video file not found. Downloading from CDN.");
+        StartRoutine(DownloadFile(spotlightIndex, campaign.VideoURL!, folder, fileName, OnVideoDownloaded));
+    }
+
+    /// <summary>
+    /// Downloads into a temporary file that becomes the video only when complete. A failure clears the request, so
+    /// the next one tries again.
+    /// </summary>
+    private IEnumerator DownloadFile(int campaignIndex, string url, string saveDir, string fileName, Action<int, string> onComplete)
+    {
+        string target = Path.Combine(saveDir, fileName);
+        HttpRequest request = World.Net.Get(url, limit: VideoSizeLimit, toFile: target);
+        yield return request;
+        if (!request.Succeeded)
+        {
+            Log("Error while downloading video file: " + request.Error, SharedUtils.MessageTypes.Error);
+            isSpotlightRequestInQueue = false;
+            yield break;
+        }
+        onComplete(campaignIndex, target);
+    }
+
+    private void OnVideoDownloaded(int campaignIndex, string target)
+    {
+        Log("Video downloaded and saved to: " + target);
+        if (campaignIndex < campaignsData.CampaignData.Count) campaignsData.CampaignData[campaignIndex].VideoURL = target;
+        WriteCache();
+        SpotlightReady();
+    }
+
+    private void SpotlightReady()
+    {
+        isSpotlightRequestInQueue = false;
+        isSpotlightAdAvailable = true;
+        Log("Spotlight Ad ready.");
+        Ombrela.Instance?.SpotlightAdLoaded();
+    }
+
+    public void IncreaseSpotlightIndex() => spotlightIndex = (spotlightIndex + 1) % campaignsData.CampaignData.Count;
+
+    /// <summary>Puts the spotlight on screen with the campaign at the rotation index, and gets the next one ready.</summary>
+    public void ShowSpotlightAd()
+    {
+        if (!TSRSettings.IsAdvertisementsEnabled()) return;
+        if (spotlightIndex < 0 || spotlightIndex >= campaignsData.CampaignData.Count) return;
+        if (SpotlightInstance is null) GenerateSpotlightInstance();
+        if (SpotlightInstance is null || _SpotlightAd is null) return;
+        Log("Showing Spotlight Ad.");
+        SpotlightInstance.SetActive(true);
+        _SpotlightAd.Initialize(this, campaignsData.CampaignData[spotlightIndex]);
+        isSpotlightAdAvailable = false;
+        isSpotlightAdActive = true;
+        RequestSpotlightAd();
+        Ombrela.Instance?.SpotlightAdShown();
+    }
+
+    public void GenerateSpotlightInstance()
+    {
+        string template = SharedUtils.GameOrientation == Orientation.Portrait ? PortraitTemplate : LandscapeTemplate;
+        SpotlightInstance = World.Resources.Instantiate(template, Transform);
+        _SpotlightAd = SpotlightInstance?.GetComponent<OB_SpotlightAd>();
+        SpotlightInstance?.SetActive(false);
+    }
+
+    public void HideSpotlightAd()
+    {
+        if (!isInitialized) return;
+        Log("Hiding Spotlight Ad.");
+        isSpotlightAdActive = false;
+        SpotlightInstance?.SetActive(false);
+        _SpotlightAd?.HideSpotlight();
+        Ombrela.Instance?.SpotlightAdHidden();
+    }
+
+    private void OnSceneChanged(Scene current, Scene next)
+    {
+        if (!string.IsNullOrEmpty(current.Name) && current.Name == "MainMenu" && isSpotlightAdActive) HideSpotlightAd();
+    }
+
+    protected override void OnDestroyed() => World.Scenes.ActiveSceneChanged -= OnSceneChanged;
+
+    public string CampaignFolder(int projectId) => Path.Combine(World.DataFolder, "tovakads", projectId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The file name of a local path, or of an address with query and fragment dropped and escapes decoded.</summary>
+    public static string GetFileName(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return "";
+        if (Path.IsPathFullyQualified(path)) return Path.GetFileName(path);
+        string part;
+        if (Uri.TryCreate(path, UriKind.Absolute, out Uri? uri)) part = uri.AbsolutePath;
+        else
+        {
+            int end = path.IndexOfAny(['?', '#']);
+            part = end < 0 ? path : path[..end];
+        }
+        // Cut before decoding: an escaped separator stays inside the name, where the safety check finds it.
+        return Uri.UnescapeDataString(part[(part.LastIndexOf('/') + 1)..]);
+    }
+
+    /// <summary>True when the two paths have the same file name (the cached video is still the one wanted).</summary>
+    public static bool IsFileDifferent(string? local, string? remote) => GetFileName(local) == GetFileName(remote);
+
+    private static void Log(string message, SharedUtils.MessageTypes type = SharedUtils.MessageTypes.Info) =>
+        SharedUtils.Log(message, SharedUtils.MessageSource.TOVAKADS, type);
+}

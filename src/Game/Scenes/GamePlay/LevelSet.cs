@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+
+namespace TovakGames.SceneBuilders;
+
+/// <summary>What a level's set file describes: the place, where the officer starts, the people in it, and the interrogation.</summary>
+public sealed class LevelSet
+{
+    public string File = "";
+    public Vector3 OfficerPosition;
+    public float OfficerFacing;
+    /// <summary>The walkable ground: centre and size on the floor; the set is walled in around it.</summary>
+    public Vector3 AreaCentre;
+    public Vector2 AreaSize = new(20, 30);
+    public Color Sky = new(0.42f, 0.55f, 0.72f);
+    public Color Ground = new(0.3f, 0.3f, 0.3f);
+    public List<BlockSpec> Blocks = new();
+    public List<SuspectSpec> Suspects = new();
+    public List<CivilianSpec> Civilians = new();
+    public CarSpec? Car;
+    public List<BlockSpec> CutScene = new();
+    public List<string> Questions = new();
+    public List<string> Answers = new();
+}
+
+/// <summary>A box of the set: where, how big, turned how far about the vertical, its colour, whether it glows and whether it blocks.</summary>
+public sealed record BlockSpec(string Name, Vector3 Position, Vector3 Size, float Facing, Color Colour, Color Glow, bool Collider, PrimitiveMesh Mesh);
+
+public sealed record SuspectSpec(string Name, Vector3 Position, float Facing, bool Fight, bool GetCaught, float SlowdownFactor,
+    float BulletSpeed, float FirstShotDelay, float ShotInterval, string? Hostage, CharacterLook Look);
+
+public sealed record CivilianSpec(string Name, Vector3 Position, float Facing, bool Handsup, bool Terrifying, List<Vector3> Path, CharacterLook Look);
+
+public sealed record CarSpec(Vector3 Position, float Facing, Color Colour);

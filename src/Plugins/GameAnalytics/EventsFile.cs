@@ -1,0 +1,170 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace Plugins.GameAnalytics;
+
+/// <summary>
+/// "analytics/events.jsonl" in the data folder: one JSON object a line. Events are queued on the main thread and
+/// appended in batches by a timer thread, each batch whole lines in one write flushed to the disk, so a crash loses
+/// at most the last batch and cuts at most the last line; such a cut line is dropped when the file is next opened,
+/// and skipped with a line when it is read. <see cref="Close"/> writes what is left; later events go straight to disk.
+/// </summary>
+public sealed class EventsFile : IDisposable
+{
+    public const string RelativePath = "analytics/events.jsonl";
+
+    private readonly object queueGate = new();
+    private readonly object writeGate = new();
+    private readonly World world;
+    private List<string> queued = new();
+    private Timer? timer;
+    private bool repaired;
+    private bool failing;
+    private volatile bool closed;
+
+    public EventsFile(World world, float flushSeconds)
+    {
+        this.world = world;
+        Path = System.IO.Path.Combine(world.DataFolder, RelativePath);
+        var period = TimeSpan.FromSeconds(Math.Max(0.05, flushSeconds));
+        timer = new Timer(_ => Flush(), null, period, period);
+    }
+
+    public string Path { get; }
+
+    /// <summary>Queues one line (main thread); after <see cref="Close"/> it is written at once.</summary>
+    public void Append(string line)
+    {
+        lock (queueGate) queued.Add(line);
+        if (closed) Flush();
+    }
+
+    /// <summary>Writes every queued line now, from whichever thread asks.</summary>
+    public void Flush()
+    {
+        lock (writeGate)
+        {
+            List<string> batch;
+            lock (queueGate)
+            {
+                if (queued.Count == 0) return;
+                batch = queued;
+                queued = new List<string>();
+            }
+            if (Write(batch)) return;
+            lock (queueGate) queued.InsertRange(0, batch); // tried again with the next batch
+        }
+    }
+
+    /// <summary>The quit path: no more timer, everything queued on disk.</summary>
+    public void Close()
+    {
+        closed = true;
+        Interlocked.Exchange(ref timer, null)?.Dispose();
+        Flush();
+    }
+
+    public void Dispose() => Close();
+
+    private bool Write(List<string> batch)
+    {
+        var text = new StringBuilder();
+        foreach (string line in batch) text.Append(line).Append('\n');
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            if (!repaired)
+            {
+                DropCutLine();
+                repaired = true;
+            }
+            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
+            stream.Flush(flushToDisk: true);
+            failing = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failing) Report(LogLevel.Error, $"GameAnalytics: events could not be written to {Path} ({e.Message}); they are kept and tried again.");
+            failing = true;
+            return false;
+        }
+    }
+
+    /// <summary>A line cut by a crash would glue itself to the next event: it is cut off before anything is appended.</summary>
+    private void DropCutLine()
+    {
+        if (!File.Exists(Path)) return;
+        using var stream = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+        if (stream.Length == 0) return;
+        stream.Seek(-1, SeekOrigin.End);
+        if (stream.ReadByte() == '\n') return;
+        long keep = stream.Length - 1;
+        var one = new byte[1];
+        while (keep > 0)
+        {
+            stream.Seek(keep - 1, SeekOrigin.Begin);
+            stream.ReadExactly(one);
+            if (one[0] == '\n') break;
+            keep--;
+        }
+        stream.SetLength(keep);
+        stream.Flush(flushToDisk: true);
+        Report(LogLevel.Warning, $"GameAnalytics: the last event in {Path} was cut off by an earlier crash; it was dropped.");
+    }
+
+    // Lines written from the timer thread reach the log through the main thread.
+    private void Report(LogLevel level, string line)
+    {
+        if (closed) world.Log.Write(level, line);
+        else world.MainThread.Post(() => world.Log.Write(level, line));
+    }
+
+    /// <summary>
+    /// Reads an events file back. A cut last line (a crash while writing) is skipped with a warning, any other line
+    /// that is not an event with an error; neither stops the reading.
+    /// </summary>
+    public static List<AnalyticsEvent> Read(string path, Log log)
+    {
+        var events = new List<AnalyticsEvent>();
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"GameAnalytics: events file {path} could not be read: {e.Message}");
+            return events;
+        }
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            bool last = i == lines.Length - 1; // no newline after it: written only in part
+            if (Parse(lines[i]) is { } e) events.Add(e);
+            else if (last) log.Warning($"GameAnalytics: the last line of {path} was written only in part; skipped.");
+            else log.Error($"GameAnalytics: line {i + 1} of {path} is not an event; skipped.");
+        }
+        return events;
+    }
+
+    private static AnalyticsEvent? Parse(string line)
+    {
+        try
+        {
+            if (JsonNode.Parse(line) is not JsonObject o) return null;
+            if (o["fields"] is not JsonObject fields || o["kind"]?.GetValue<string>() is not { } kind) return null;
+            DateTimeOffset time = o["time"]?.GetValue<DateTimeOffset>() ?? default;
+            o.Remove("fields");
+            return new AnalyticsEvent(time, o["session"]?.GetValue<string>() ?? "", kind, fields);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+namespace Plugins.GameAnalytics;
+
+/// <summary>
+/// The GameAnalytics kit, standing in for the vendor's: built from its template "GameAnalytics/GameAnalytics",
+/// started with the keys of its settings object, it appends every event to <see cref="EventsFile"/> (time, session,
+/// kind and fields) where a person can read them. It also asks the system for tracking authorisation.
+/// </summary>
+public sealed class GameAnalyticsClient : Component
+{
+    public const string TemplatePath = "GameAnalytics/GameAnalytics";
+
+    private EventsFile? file;
+
+    /// <summary>Makes the kit's template known to the resource store.</summary>
+    public static void RegisterTemplate(World world) =>
+        world.Resources.RegisterTemplate(TemplatePath, obj => obj.AddComponent<GameAnalyticsClient>());
+
+    /// <summary>One session a run, as the kit counts them.</summary>
+    public string SessionId { get; } = Guid.NewGuid().ToString();
+
+    public bool IsInitialized => file != null;
+
+    public string? EventsPath => file?.Path;
+
+    public void Initialize()
+    {
+        if (file != null)
+        {
+            World.Log.Warning("GameAnalytics: already started.");
+            return;
+        }
+        GASettings settings = GASettings.Of(World);
+        GAPlatformEntry? entry = settings.SelectedPlatform >= 0 && settings.SelectedPlatform < settings.Platforms.Count ? settings.Platforms[settings.SelectedPlatform] : null;
+        if (entry is null || entry.GameKey.Length == 0 || entry.SecretKey.Length == 0)
+            World.Log.Warning($"GameAnalytics: no game key and secret key for platform entry {settings.SelectedPlatform}; events are kept on this device only.");
+        else
+            World.Log.Info($"GameAnalytics: started for {entry.Platform} with game key {entry.GameKey}.");
+        file = new EventsFile(World, StandInSettings.Of(World).GameAnalytics.FlushSeconds);
+    }
+
+    public void NewDesignEvent(string eventId) => Record("design", ("eventId", eventId));
+
+    public void NewProgressionEvent(GAProgressionStatus status, string progression01) =>
+        Record("progression", ("status", status.ToString()), ("progression01", progression01));
+
+    public void NewProgressionEvent(GAProgressionStatus status, string progression01, string progression02) =>
+        Record("progression", ("status", status.ToString()), ("progression01", progression01), ("progression02", progression02));
+
+    public void NewProgressionEvent(GAProgressionStatus status, string progression01, int score) =>
+        Record("progression", ("status", status.ToString()), ("progression01", progression01), ("score", score));
+
+    public void NewResourceEvent(GAResourceFlowType flow, string currency, float amount, string itemType, string itemId) =>
+        Record("resource", ("flow", flow.ToString()), ("currency", currency), ("amount", amount), ("itemType", itemType), ("itemId", itemId));
+
+    public void NewAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement) =>
+        Record("ad", ("action", action.ToString()), ("adType", type.ToString()), ("adSdkName", sdkName), ("adPlacement", placement));
+
+    /// <summary>
+    /// The system's tracking question, in the system's own style; the answer reaches <paramref name="listener"/>.
+    /// It needs no started kit: the question comes before analytics starts.
+    /// </summary>
+    public static void RequestTrackingAuthorization(World world, IGameAnalyticsATTListener listener)
+    {
+        GameAnalyticsSimulation sim = StandInSettings.Of(world).GameAnalytics;
+        switch (sim.TrackingAnswer)
+        {
+            case "Restricted": listener.GameAnalyticsATTListenerRestricted(); return;
+            case "NotDetermined": listener.GameAnalyticsATTListenerNotDetermined(); return;
+        }
+        world.Native.ShowAlert($"Allow \"{sim.AppName}\" to track your activity across other companies' apps and websites?",
+            "Your data will be used to show you ads that fit you.",
+            new AlertButton("Ask App Not to Track", listener.GameAnalyticsATTListenerDenied),
+            new AlertButton("Allow", listener.GameAnalyticsATTListenerAuthorized));
+    }
+
+    protected override void OnApplicationQuit() => file?.Close();
+
+    protected override void OnDestroyed() => file?.Close();
+
+    private void Record(string kind, params (string Name, object Value)[] fields)
+    {
+        if (file is null)
+        {
+            World.Log.Warning($"GameAnalytics: not started; a {kind} event is dropped.");
+            return;
+        }
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", World.TimeProvider.GetUtcNow());
+            json.WriteString("session", SessionId);
+            json.WriteString("kind", kind);
+            json.WriteStartObject("fields");
+            foreach (var (name, value) in fields)
+            {
+                switch (value)
+                {
+                    case int i: json.WriteNumber(name, i); break;
+                    case float f: json.WriteNumber(name, float.IsFinite(f) ? f : 0f); break;
+                    default: json.WriteString(name, value.ToString()); break;
+                }
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        file.Append(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+    }
+}

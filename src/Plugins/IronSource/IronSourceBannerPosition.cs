@@ -1,0 +1,7 @@
+namespace Plugins.IronSource;
+
+public enum IronSourceBannerPosition
+{
+    TOP = 1,
+    BOTTOM = 2,
+}

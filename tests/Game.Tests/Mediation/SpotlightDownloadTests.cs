@@ -1,0 +1,130 @@
+using TestSupport;
+using TovakGames.Mediation;
+using TovakGames.Shared;
+
+namespace Game.Tests;
+
+/// <summary>The spotlight's downloads and cache against a real server on loopback and real files, outside any scene.</summary>
+public sealed class SpotlightDownloadTests : IDisposable
+{
+    private static readonly byte[] Clip = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "videos", "night-patrol.mp4"));
+
+    private readonly string parent = Directory.CreateTempSubdirectory("standoff-spotlight-").FullName;
+    private readonly CampaignServer server = new();
+    private readonly FrameworkGame game;
+
+    public SpotlightDownloadTests() => game = new FrameworkGame(Path.Combine(parent, "data"));
+
+    private string Folder(int id) => Path.Combine(game.DataFolder, "tovakads", id.ToString());
+    private string CachePath => Path.Combine(game.DataFolder, OB_TovakAds.CacheFile);
+
+    private static CampaignData Campaign(int id, string video) =>
+        new() { ProjectId = id, ProjectName = $"Game {id}", DownloadURL = $"https://play.google.com/store/apps/details?id=game{id}", VideoURL = video };
+
+    private OB_TovakAds Start(params CampaignData[] campaigns)
+    {
+        OB_TovakAds tovakAds = game.World.CreateObject("Ombrela").AddComponent<OB_TovakAds>();
+        tovakAds.Initialize([.. campaigns]);
+        game.Frames(3);
+        return tovakAds;
+    }
+
+    private string[] FilesUnder(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(parent, f)).Order().ToArray() : [];
+
+    [Theory]
+    [InlineData("%2e%2e%2fx.mp4")]
+    [InlineData("..%2F..%2Fsecret")]
+    [InlineData("%2Fabs.mp4")]
+    [InlineData("a%5Cb.mp4")]
+    [InlineData("%2e%2e")]
+    [InlineData("")]
+    public void A_video_name_that_is_not_one_plain_file_name_is_refused_and_nothing_is_written_outside_the_campaign_folder(string name)
+    {
+        server.Videos[name] = Clip;
+        OB_TovakAds tovakAds = Start(Campaign(61, server.VideoUrl(name)));
+
+        Assert.Single(game.Log.Lines, l => l.StartsWith("[E] TovakAds: Refusing the video of campaign 61: "));
+        Assert.Empty(server.VideoRequests);
+        Assert.Equal([Path.Combine("data", OB_TovakAds.CacheFile)], FilesUnder(parent));
+        Assert.False(tovakAds.IsSpotlightAdAvailable);
+        Assert.False(tovakAds.isSpotlightRequestInQueue);
+    }
+
+    [Theory]
+    [InlineData("cut", "Error while downloading video file: ")]
+    [InlineData("huge", "Error while downloading video file: the answer is larger than 33554432 bytes")]
+    public void A_failed_download_leaves_no_video_behind_and_the_next_request_downloads_it_whole(string fault, string line)
+    {
+        server.Videos["clip.mp4"] = Clip;
+        (fault == "cut" ? server.CutOff : server.Huge).Add("clip.mp4");
+        OB_TovakAds tovakAds = Start(Campaign(61, server.VideoUrl("clip.mp4")));
+
+        Assert.Single(game.Errors, l => l.StartsWith("[E] TovakAds: " + line, StringComparison.Ordinal));
+        Assert.Empty(FilesUnder(Folder(61)));
+        Assert.False(tovakAds.IsSpotlightAdAvailable);
+        Assert.Contains(server.VideoUrl("clip.mp4"), File.ReadAllText(CachePath));
+
+        server.CutOff.Clear();
+        server.Huge.Clear();
+        tovakAds.RequestSpotlightAd();
+        game.Frames(3);
+
+        string video = Path.Combine(Folder(61), "clip.mp4");
+        Assert.Equal(Clip, File.ReadAllBytes(video));
+        Assert.Equal([Path.GetRelativePath(parent, video)], FilesUnder(Folder(61)));
+        Assert.True(tovakAds.IsSpotlightAdAvailable);
+        Assert.Contains($"\"VideoURL\": \"{video}\"", File.ReadAllText(CachePath));
+    }
+
+    [Fact]
+    public void An_unreadable_cache_is_set_aside_and_rebuilt_from_the_servers_list_and_a_video_on_disk_is_still_used()
+    {
+        Directory.CreateDirectory(Folder(61));
+        File.WriteAllBytes(Path.Combine(Folder(61), "clip.mp4"), Clip);
+        File.WriteAllText(CachePath, "{ \"CampaignData\": [ { \"ProjectId\": ");
+        OB_TovakAds tovakAds = Start(Campaign(61, server.VideoUrl("clip.mp4")), Campaign(62, server.VideoUrl("other.mp4")));
+
+        Assert.Single(game.Log.Lines, l => l.StartsWith("[W] TovakAds: Campaigns data could not be read (") && l.Contains("rebuilt from the server's list."));
+        Assert.Equal("{ \"CampaignData\": [ { \"ProjectId\": ", File.ReadAllText(CachePath + ".unreadable"));
+        Assert.Equal([61, 62], tovakAds.campaignsData.CampaignData.Select(c => c.ProjectId));
+        Assert.Contains("\"ProjectId\": 62", File.ReadAllText(CachePath));
+        Assert.Empty(server.VideoRequests);
+        Assert.True(tovakAds.IsSpotlightAdAvailable);
+    }
+
+    [Fact]
+    public void An_empty_campaign_list_shows_nothing_and_asking_again_is_harmless()
+    {
+        OB_TovakAds tovakAds = Start();
+        tovakAds.RequestSpotlightAd();
+        tovakAds.ShowSpotlightAd();
+        game.Frames(2);
+
+        Assert.Equal(2, game.Count("[I] TovakAds: No campaigns to show."));
+        Assert.Null(tovakAds.SpotlightInstance);
+        Assert.False(tovakAds.isSpotlightAdActive);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_cache_that_names_a_file_outside_the_campaign_folder_never_has_it_deleted()
+    {
+        Directory.CreateDirectory(game.DataFolder);
+        string outside = Path.Combine(parent, "precious.mp4");
+        File.WriteAllBytes(outside, Clip);
+        File.WriteAllText(CachePath, $$"""{ "CampaignData": [ { "ProjectId": 61, "ProjectName": "Game 61", "DownloadURL": "", "VideoURL": "{{outside}}" } ] }""");
+        Start(Campaign(61, server.VideoUrl("new.mp4")));
+
+        Assert.True(File.Exists(outside));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Deleting old video file"));
+        Assert.Equal(["/v/new.mp4"], server.VideoRequests);
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        server.Dispose();
+        Directory.Delete(parent, recursive: true);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Text;
+using TovakGames.Shared;
+using TovakGames.Tessera;
+using TovakGames.Tessera.Settings;
+
+namespace Game.Tests;
+
+/// <summary>No sequence of bad files, failed settings or refused writes costs the player the progress on disk.</summary>
+public class ProgressSafetyTests
+{
+    private static string SavePath(FrameworkGame game) => Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName);
+
+    /// <summary>A save file holding <paramref name="json"/>, as the game with the shipped settings (project 57) writes it.</summary>
+    private static void WriteSave(FrameworkGame game, string json)
+    {
+        SharedUtils.ProjectID = 57;
+        File.WriteAllBytes(SavePath(game), Encoding.UTF8.GetBytes(TSR_SaveSystem.EncryptDecryptData(json)));
+    }
+
+    [Theory]
+    [InlineData("{\"MusicVolume\": 1e39, \"Coins\": 5}")] // a float out of range: saving it back would throw
+    [InlineData("{\"SFXVolume\": -1e39, \"Coins\": 5}")]
+    [InlineData("{\"PlayersData\": [null, {\"isUnlocked\": true}], \"Coins\": 5}")]
+    [InlineData("{\"hashOfSaveData\": null, \"Coins\": 5}")]
+    [InlineData("{\"Coins\": 1e10}")]
+    [InlineData("[1, 2]")]
+    public void Values_the_record_cannot_take_send_the_file_down_the_invalid_path(string json)
+    {
+        using var game = new FrameworkGame();
+        WriteSave(game, json);
+        byte[] bad = File.ReadAllBytes(SavePath(game));
+        GameManager.Instance.InitializeGame();
+
+        Assert.Equal(0, SaveData.Instance!.Coins);
+        Assert.Contains("[E] Tessera: Game save file is invalid or has been modified !", game.Errors);
+        Assert.Equal(bad, File.ReadAllBytes(SavePath(game) + ".invalid"));
+        Assert.True(TSR_SaveSystem.SaveProgress()); // what is in memory can be saved
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_level_below_one_is_mended_with_a_line_and_the_rest_kept(int level)
+    {
+        using var game = new FrameworkGame();
+        WriteSave(game, $"{{\"Level\": {level}, \"Coins\": 5}}");
+        GameManager.Instance.InitializeGame();
+
+        Assert.Equal((1, 5), (SaveData.Instance!.Level, SaveData.Instance.Coins));
+        Assert.Equal([$"[E] Tessera: Game save file holds level {level}; level 1 is used."], game.Errors);
+    }
+
+    [Fact]
+    public void While_the_settings_fail_to_load_the_save_file_is_neither_set_aside_nor_overwritten()
+    {
+        string folder;
+        using (var shipped = new FrameworkGame())
+        {
+            folder = shipped.DataFolder;
+            GameManager.Instance.InitializeGame();
+            SaveData.Instance!.Coins = 700;
+            TSR_SaveSystem.SaveProgress();
+        }
+        byte[] progress = File.ReadAllBytes(Path.Combine(folder, TSR_SaveSystem.SaveFileName));
+        string noSettings = Directory.CreateTempSubdirectory("standoff-nosettings-").FullName;
+        for (int start = 0; start < 2; start++) // twice: the second start must not undo the first's restraint
+        {
+            using var broken = new FrameworkGame(folder, resources: noSettings);
+            GameManager.Instance.InitializeGame();
+            Assert.False(TSRSettings.IsLoaded);
+            Assert.Equal(0, SaveData.Instance!.Coins);
+            Assert.False(SaveData.Instance.AddCoins(10)); // nothing saved over it, and the player hears of it
+            TSR_SaveSystem.DeleteProgress();
+            Assert.Contains(broken.Errors, e => e.Contains("could not be read while the settings failed to load"));
+            Assert.Equal(progress, File.ReadAllBytes(Path.Combine(folder, TSR_SaveSystem.SaveFileName)));
+            Assert.Empty(Directory.GetFiles(folder, "*.invalid*"));
+        }
+        using var repaired = new FrameworkGame(folder);
+        GameManager.Instance.InitializeGame();
+        Assert.Equal(700, SaveData.Instance!.Coins);
+        Directory.Delete(noSettings);
+    }
+
+    [Fact]
+    public void Every_file_set_aside_is_kept_under_a_name_of_its_own()
+    {
+        using var game = new FrameworkGame();
+        var contents = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(SavePath(game), "broken " + i);
+            contents.Add("broken " + i);
+            SaveData.Instance = null;
+            GameManager.Instance.InitializeGame();
+        }
+        Assert.Equal(contents, new[] { ".invalid", ".invalid.2", ".invalid.3" }.Select(s => File.ReadAllText(SavePath(game) + s)));
+        Assert.Contains($"[E] Tessera: Game save file {SavePath(game)} was moved to {SavePath(game)}.invalid.3.", game.Errors);
+    }
+
+    [Fact]
+    public void A_bad_legacy_file_is_set_aside_alone_when_the_save_file_reads()
+    {
+        using var game = new FrameworkGame();
+        GameManager.Instance.InitializeGame();
+        SaveData.Instance!.Coins = 40;
+        TSR_SaveSystem.SaveProgress();
+        string legacy = Path.Combine(game.DataFolder, TSR_SaveSystem.LegacyFileName);
+        File.WriteAllText(legacy, "{ not json");
+
+        SaveData.Instance = null;
+        GameManager.Instance.InitializeGame();
+        Assert.Equal(40, SaveData.Instance!.Coins);
+        Assert.Equal([$"[E] Tessera: Game save file {legacy} was moved to {legacy}.invalid."], game.Errors);
+    }
+
+    [Fact]
+    public void A_legacy_file_that_cannot_be_converted_stays_and_is_not_reported_converted()
+    {
+        using var game = new FrameworkGame();
+        string legacy = Path.Combine(game.DataFolder, TSR_SaveSystem.LegacyFileName);
+        File.WriteAllText(legacy, "{\"Coins\": 900}");
+        Directory.CreateDirectory(SavePath(game)); // the new file cannot take its place
+        GameManager.Instance.InitializeGame();
+
+        Assert.Equal(900, SaveData.Instance!.Coins);
+        Assert.True(File.Exists(legacy));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Legacy save file loaded and converted"));
+        Assert.Contains(game.Errors, e => e.Contains("Game save file could not be written at"));
+    }
+
+    [Fact]
+    public void A_change_that_cannot_be_saved_is_undone_in_memory()
+    {
+        using var game = new FrameworkGame();
+        GameManager.Instance.InitializeGame();
+        SaveData.Instance!.Coins = 300;
+        Assert.True(SaveData.Change(s => s.Gems = 4));
+        File.Delete(SavePath(game));
+        Directory.CreateDirectory(SavePath(game)); // the disk refuses the rename
+
+        Assert.False(SaveData.Change(s => { s.Coins -= 250; s.Gems += 1; s.PlayersData.Add(new PlayerData(true)); }));
+        Assert.Equal((300, 4), (SaveData.Instance.Coins, SaveData.Instance.Gems));
+        Assert.Empty(SaveData.Instance.PlayersData);
+        Assert.False(SaveData.Instance.RemoveCoins(100));
+        Assert.Equal(300, SaveData.Instance.Coins);
+    }
+}
