@@ -39,9 +39,9 @@ public class StoreAndReminderScenarios
     public void A_purchase_is_one_save_and_one_the_disk_refuses_is_undone_and_said_so()
     {
         using PlayedGame game = PlayedGame.Play("""
-            click "Don't allow"
             click "Accept All"
             wait-scene MainMenu 10
+            click "Don't allow"
             click "Store"
             """, Balance(600, 0));
         int saves = game.Count("Game save file successfully saved at:");
