@@ -6,9 +6,11 @@ namespace StandoffProtocol;
 /// <summary>Reads the command line, starts a session and runs it in the host it asks for.</summary>
 public static class GameLauncher
 {
-    public static int Run(IReadOnlyList<string> args, TextWriter? console = null)
+    /// <summary>Runs the game; log lines and errors go to <paramref name="console"/>, help and version to <paramref name="output"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter? console = null, TextWriter? output = null)
     {
         console ??= Console.Error;
+        output ??= Console.Out;
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -18,7 +20,12 @@ public static class GameLauncher
         }
         if (options.ShowHelp)
         {
-            console.WriteLine(LaunchOptions.Usage);
+            output.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"Standoff Protocol {GameSession.Version}");
             return 0;
         }
         if (!options.Headless && DesktopHost.CannotOpenWindow() is { } noWindow)
@@ -43,6 +50,7 @@ public static class GameLauncher
             console.WriteLine($"StandoffProtocol: {error}.");
             return exitCode;
         }
+        using var signals = new QuitOnSignal(session.World);
         return options.Headless ? RunHeadless(session, options, scenario) : RunDesktop(session, options, scenario);
     }
 

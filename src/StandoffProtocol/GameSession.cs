@@ -23,15 +23,18 @@ public sealed class GameSession : IDisposable
     public const int KeptLines = 20000;
 
     private readonly ConfigServer? server;
-    private readonly DataFolderLock folderLock;
+    private readonly DataFolderLock? folderLock;
 
-    private GameSession(World world, LogCapture? lines, ConfigServer? server, DataFolderLock folderLock)
+    private GameSession(World world, LogCapture? lines, ConfigServer? server, DataFolderLock? folderLock)
     {
         World = world;
         Lines = lines;
         this.server = server;
         this.folderLock = folderLock;
     }
+
+    /// <summary>The game's version, as the project file gives it.</summary>
+    public static string Version => typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     public World World { get; }
 
@@ -50,25 +53,36 @@ public sealed class GameSession : IDisposable
     public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error, out int exitCode)
     {
         string dataFolder = DataFolder.Resolve(options.DataDir);
-        if (DataFolderLock.TryTake(dataFolder, out error) is not { } folderLock)
+        DataFolderLock? folderLock = DataFolderLock.TryTake(dataFolder, out error);
+        // A folder nothing can be written to cannot be spoilt by a second copy: that run plays on and keeps nothing.
+        string? cannotWrite = folderLock is null ? DataFolder.CannotWrite(dataFolder) : null;
+        if (folderLock is null && cannotWrite is null)
         {
             exitCode = DataFolderInUseExitCode;
             return null;
         }
+        error = null;
         AtomicFile.DeleteLeftovers(dataFolder);
         exitCode = 2;
-        var log = new Log(console);
+        // On simulated time the date moves with the frames too, starting from the real one.
+        TimeProvider clock = options.Headless && !options.Realtime ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow()) : TimeProvider.System;
+        var log = new Log(console, clock);
         // A scenario's log expectations see every line from the first.
         LogCapture? lines = keepLines ? new LogCapture(log, KeptLines) : null;
         log.OpenFile(dataFolder);
         // Headless runs are replayable by default; a played game gets a fresh seed.
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
-        // On simulated time the date moves with the frames too, starting from the real one.
-        TimeProvider clock = options.Headless && !options.Realtime ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow()) : TimeProvider.System;
         var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
+        if (cannotWrite is { } reason)
+        {
+            // Said once, where the player sees it: playing on is fine, but nothing will be kept.
+            log.Error($"The data folder {dataFolder} cannot be written ({reason.TrimEnd('.')}): progress and settings will not be kept.");
+            world.Native.ShowAlert("Progress will not be kept",
+                $"The game cannot write to its data folder ({dataFolder}). You can play, but progress and settings are lost when it closes.");
+        }
         GameRuntime.Begin(world);
-        TSR_Initializer.ApplicationVersion = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        TSR_Initializer.ApplicationVersion = Version;
         ConfigServer? server = StartConfigServer(options.ConfigUrl, log);
         var session = new GameSession(world, lines, server, folderLock);
 
@@ -97,7 +111,9 @@ public sealed class GameSession : IDisposable
         string projects = Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json");
         ProjectStore store = ProjectStore.Load(projects, out string? error);
         if (error != null) log.Error("Configuration server: " + error);
-        ConfigServer server = ConfigServer.StartAsync(store).GetAwaiter().GetResult();
+        // Its warnings and errors (Kestrel's among them) belong in the game's log.
+        ConfigServer server = ConfigServer.StartAsync(store, log: (level, text) =>
+            log.Write(level >= Microsoft.Extensions.Logging.LogLevel.Error ? Engine.LogLevel.Error : Engine.LogLevel.Warning, text)).GetAwaiter().GetResult();
         SharedConstants.CORE_URL = server.BaseUrl;
         log.Info($"Configuration server listening on {server.BaseUrl}.");
         return server;
@@ -109,6 +125,6 @@ public sealed class GameSession : IDisposable
         Lines?.Dispose();
         World.Dispose();
         server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        folderLock.Dispose();
+        folderLock?.Dispose();
     }
 }

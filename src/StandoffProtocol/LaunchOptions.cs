@@ -10,7 +10,7 @@ public sealed record LaunchOptions
           --headless              no window; simulated clocks at 60 frames a second
           --realtime              with --headless: run on the wall clock
           --frames N              stop after N frames
-          --seconds S             stop after S seconds of real (unscaled) time
+          --seconds S             stop after S seconds of real (unscaled) time; simulated seconds when headless
           --data-dir DIR          persistent data folder
           --scenario FILE         drive the game from a scenario file; exit code 1 when an expectation fails
           --screenshot FILE       write a PNG of the last frame (desktop host)
@@ -20,6 +20,7 @@ public sealed record LaunchOptions
           --scene NAME            open this scene first (for example EngineDemo, the engine's visual check)
           --set NAME=VALUE        lay a value over the shipped stand-in settings for this run (repeatable),
                                   such as InMobiChoice.GdprApplies=false or AdMob.InitSeconds=3
+          --help, --version       to standard output
         """;
 
     public bool Headless { get; init; }
@@ -35,6 +36,7 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     public string? Scene { get; init; }
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
 
@@ -46,10 +48,11 @@ public sealed record LaunchOptions
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            // The next argument, unless there is none or it is another option ("--data-dir --headless").
             string? Value()
             {
-                if (i + 1 < args.Count) return args[++i];
-                return null;
+                if (i + 1 >= args.Count || LooksLikeOption(args[i + 1])) return null;
+                return args[++i];
             }
             switch (name)
             {
@@ -57,6 +60,7 @@ public sealed record LaunchOptions
                 case "--realtime": o = o with { Realtime = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--version": o = o with { ShowVersion = true }; break;
                 case "--frames":
                     if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long frames)) return Bad(name, "a whole number", out error);
                     o = o with { Frames = frames };
@@ -106,8 +110,16 @@ public sealed record LaunchOptions
             }
             if (error != null) return null;
         }
+        if (o.Headless && o.ScreenshotFile != null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
         return o;
     }
+
+    private static bool LooksLikeOption(string arg) =>
+        arg.StartsWith('-') && arg.Length > 1 && !double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
     private static LaunchOptions? Bad(string option, string what, out string error)
     {

@@ -27,4 +27,36 @@ public class GameplayScenarios
         Assert.Null(game.World.Find("ControlsCanvas")); // hidden with the touch controls in it
         Assert.Equal(1, SaveData.Instance!.Level);
     }
+
+    /// <summary>A save from before in which levels up to <paramref name="level"/> are unlocked.</summary>
+    private static Action<string> Unlocked(int level) => folder =>
+        System.IO.File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), $"{{\"Level\": {level}}}");
+
+    [Fact]
+    public void Level_two_is_won_by_the_surrender_and_the_bonnet()
+    {
+        using PlayedGame game = PlayedGame.Play(File("level2-surrender-bonnet.scenario"), Unlocked(2));
+        Assert.Equal(2, GameManager.Instance.CurrentLevel);
+        Assert.NotNull(game.World.Find("LevelComplete"));
+        Assert.True(game.World.Find("Bonnet")!.GetComponent<Engine.Animator>()!.Enabled, "the bonnet opened");
+        Assert.Equal(3, SaveData.Instance!.Level);
+    }
+
+    [Fact]
+    public void Level_three_is_lost_when_a_civilian_is_shot_twice()
+    {
+        using PlayedGame game = PlayedGame.Play(File("level3-civilian-shot-twice.scenario"), Unlocked(3));
+        Assert.Equal(2, game.Count("Shoot-out: the officer is hit"));
+        Assert.NotNull(game.World.Find("LevelFailed"));
+    }
+
+    [Fact]
+    public void Killing_the_hostage_taker_sends_the_hostage_along_its_path()
+    {
+        using PlayedGame game = PlayedGame.Play(File("level3-hostage-freed.scenario"), Unlocked(3));
+        // At the end of its path the hostage leaves the alley; the other suspect is still to be dealt with.
+        Assert.Null(game.World.Find("Hostage"));
+        Assert.NotNull(game.World.Find("Suspect 2"));
+        Assert.Null(game.World.Find("LevelComplete"));
+    }
 }

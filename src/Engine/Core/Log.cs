@@ -4,17 +4,23 @@ namespace Engine;
 /// The engine's log: every line goes to standard error, to an optional file and to whoever listens
 /// (tests, the scenario player). A line reads "[I] text", "[W] text" or "[E] text". Writing a line never throws:
 /// a file that stops taking lines (a full disk) is closed with one line saying so, and the rest still goes out.
+/// In the file each line follows the local date and time.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly TextWriter? console;
+    private readonly TimeProvider clock;
     private StreamWriter? file;
     private string? filePath;
 
     /// <summary>Raised on the thread that wrote the line, with the formatted line.</summary>
     public event Action<LogLevel, string>? LineWritten;
 
-    public Log(TextWriter? console = null) => this.console = console;
+    public Log(TextWriter? console = null, TimeProvider? clock = null)
+    {
+        this.console = console;
+        this.clock = clock ?? TimeProvider.System;
+    }
 
     /// <summary>A log that writes nowhere but to its listeners.</summary>
     public static Log Silent() => new(null);
@@ -57,6 +63,7 @@ public sealed class Log : IDisposable
             {
                 try
                 {
+                    file.Write(clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture));
                     file.WriteLine(line);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

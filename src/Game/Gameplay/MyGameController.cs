@@ -51,6 +51,9 @@ public sealed class MyGameController : Component
         Invoke(nameof(delayInStart), 2f);
     }
 
+    /// <summary>The shoot button works only in the player's turn; it is built live so the controls know it by name.</summary>
+    protected override void OnFirstFrame() => shootButton?.SetActive(false);
+
     public void delayInStart() => enemies = World.FindAll<Targets>();
 
     public void GetAII(SceneObject AI)

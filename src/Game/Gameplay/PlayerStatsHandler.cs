@@ -11,7 +11,8 @@ public sealed class PlayerStatsHandler : Component
     public Animator? _animator;
     public AudioController? AudioController;
 
-    protected override void OnCreated() => _animator = GetComponent<Animator>();
+    /// <summary>The animator on this object, or on the model below it (a character's root drives its model).</summary>
+    protected override void OnCreated() => _animator = GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>();
 
     public void Idle() => setAnimatorTrigger("Idle");
     public void Run() => setAnimatorTrigger("Run");

@@ -1,10 +1,16 @@
 using Engine;
+using TovakGames.Gameplay;
 
 namespace TovakGames.SceneBuilders;
 
-/// <summary>The game's sounds and music loops, made in code: a few notes each, so nothing has to be shipped.</summary>
+/// <summary>
+/// The game's sounds and music loops, made in code: a few notes each, so nothing has to be shipped; only the
+/// officer's two voice lines are recordings, rendered by tools/voices.sh into content/Resources/Sounds.
+/// </summary>
 public static class GameSounds
 {
+    public const string DropYourWeaponPath = "Sounds/DropYourWeapon", ArrestThemPath = "Sounds/ArrestThem";
+
     private static readonly float[] Minor = [220f, 261.63f, 329.63f, 392f, 440f, 523.25f];
 
     public static AudioClip Splash() => new AudioSynth(1.6f)
@@ -53,4 +59,42 @@ public static class GameSounds
     public static AudioClip Purchase() => new AudioSynth(0.5f)
         .Note(0, 0.12f, 987.77f, 0.3f, Waveform.Sine).Note(0.1f, 0.35f, 1318.5f, 0.3f, Waveform.Sine, release: 0.3f)
         .Build("VirtualItemPurchased");
+
+    /// <summary>A pistol shot: a sharp crack of noise over a low thump, dying away in a third of a second.</summary>
+    public static AudioClip PistolShot() => new AudioSynth(0.45f, seed: 11)
+        .Note(0, 0.42f, 0, 0.95f, Waveform.Noise, attack: 0.001f, release: 0.4f)
+        .Note(0, 0.05f, 0, 0.6f, Waveform.Noise, attack: 0.0005f, release: 0.045f)
+        .Note(0, 0.18f, 170, 0.7f, Waveform.Sine, attack: 0.001f, release: 0.17f, endFrequency: 45)
+        .Build("PistolShot");
+
+    /// <summary>The pistol drawn and readied: a holster rustle, then the slide racked back and forward.</summary>
+    public static AudioClip PistolReady() => new AudioSynth(0.5f, seed: 12)
+        .Note(0, 0.12f, 0, 0.12f, Waveform.Noise, attack: 0.04f, release: 0.08f)
+        .Note(0.2f, 0.012f, 0, 0.7f, Waveform.Noise, attack: 0.0005f, release: 0.01f)
+        .Note(0.2f, 0.03f, 2400, 0.15f, Waveform.Square, attack: 0.0005f, release: 0.025f, endFrequency: 1800)
+        .Note(0.33f, 0.015f, 0, 0.8f, Waveform.Noise, attack: 0.0005f, release: 0.012f)
+        .Note(0.33f, 0.04f, 1600, 0.2f, Waveform.Square, attack: 0.0005f, release: 0.035f, endFrequency: 1100)
+        .Build("PistolReady");
+
+    /// <summary>The sights coming up to the eye: a short, quiet rising whir.</summary>
+    public static AudioClip ScopeZoom() => new AudioSynth(0.25f, seed: 13)
+        .Note(0, 0.24f, 320, 0.12f, Waveform.Triangle, attack: 0.03f, release: 0.12f, endFrequency: 640)
+        .Note(0, 0.2f, 0, 0.03f, Waveform.Noise, attack: 0.05f, release: 0.1f)
+        .Build("ScopeZoom");
+
+    /// <summary>"Drop your weapon!", spoken.</summary>
+    public static AudioClip DropYourWeapon(World world) => world.Resources.LoadAudio(DropYourWeaponPath);
+
+    /// <summary>"Arrest them!", spoken.</summary>
+    public static AudioClip ArrestThem(World world) => world.Resources.LoadAudio(ArrestThemPath);
+
+    /// <summary>Gives a character's sound controller the pistol's sounds and the officer's voice lines.</summary>
+    public static void Fill(World world, AudioController sounds)
+    {
+        sounds.Shoot = PistolShot();
+        sounds.Ready = PistolReady();
+        sounds.ZoominScope = ScopeZoom();
+        sounds.DropWeapon = DropYourWeapon(world);
+        sounds.Arrest = ArrestThem(world);
+    }
 }

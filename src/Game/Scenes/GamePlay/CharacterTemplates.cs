@@ -221,7 +221,7 @@ public static class CharacterTemplates
         world.Resources.RegisterTemplate(path, top =>
         {
             SceneObject body = PrimitiveCharacter.Build(world, "Body", spec.Look, top.Transform);
-            body.GetComponent<Animator>()!.Play("Dead");
+            body.AddComponent<Ragdoll>(); // the suspect's controller lets it fall where the suspect stood
         });
         return path;
     }
@@ -296,7 +296,8 @@ public static class CharacterTemplates
     private static (SceneObject Pistol, SceneObject Barrel, SceneObject Flash) Pistol(World world, Transform eyes, AudioController sounds)
     {
         SceneObject holder = world.CreateObject("Pistol Rig", eyes);
-        holder.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.42f);
+        holder.Transform.LocalPosition = new Vector3(0.16f, -0.15f, 0.36f);
+        holder.Transform.LocalScale = new Vector3(0.62f);
         SceneObject pistol = world.CreateObject(CharacterJoints.Pistol, holder.Transform);
         Color metal = new(0.16f, 0.17f, 0.19f), grip = new(0.08f, 0.08f, 0.09f), skin = Color.FromHex("#E0B08A"), sleeve = Color.FromHex("#1F3A68");
         Solid(world, pistol.Transform, "Slide", PrimitiveMesh.Box, new Vector3(0, 0.03f, 0.04f), new Vector3(0.045f, 0.05f, 0.22f), metal);

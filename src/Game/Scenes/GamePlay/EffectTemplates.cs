@@ -42,8 +42,10 @@ public static class EffectTemplates
     {
         World world = top.World;
         top.Tag = "Bullet";
-        SceneObject glow = CharacterTemplates.Solid(world, top.Transform, "Tracer", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(radius * 2f, radius * 2f, radius * 5f), Tracer);
+        SceneObject glow = CharacterTemplates.Solid(world, top.Transform, "Tracer", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(radius * 2.4f), Tracer);
         glow.GetComponent<MeshRenderer>()!.Material.Emission = Tracer;
+        SceneObject halo = CharacterTemplates.Solid(world, top.Transform, "Halo", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(radius * 5f), Tracer.WithAlpha(0.35f));
+        halo.GetComponent<MeshRenderer>()!.Material.Emission = Tracer;
         top.AddComponent<SphereCollider>().Radius = radius;
         RigidBody body = top.AddComponent<RigidBody>();
         body.UseGravity = false;

@@ -171,7 +171,6 @@ public static class GamePlayScene
         Control<TouchPad>(controls.Transform, "Touchpad", new Vector2(1, 0.5f), new Vector2(-40, -40), 300, new Color(1, 1, 1, 0.05f));
         TouchButton shoot = Control<TouchButton>(controls.Transform, "ShootButton", new Vector2(1, 1), new Vector2(-40, -40), 140, new Color(0.85f, 0.2f, 0.2f, 0.55f));
         UiBuilder.Label(shoot.Transform, "Text", "SHOOT", 26f);
-        shoot.SceneObject.SetActive(false); // only in the player's turn
         return (group, joystick, shoot.SceneObject);
     }
 

@@ -96,7 +96,7 @@ public static class LevelSetBuilder
         lid.Size = new Vector3(1.7f, 0.1f, 1.4f);
         lid.Center = new Vector3(0, 0, 0.72f);
         CharacterTemplates.Solid(world, hinge.Transform, "Bonnet Panel", PrimitiveMesh.Box, new Vector3(0, 0, 0.72f), new Vector3(1.72f, 0.05f, 1.42f), paint * new Color(1.1f, 1.1f, 1.1f));
-        CharacterTemplates.Solid(world, car.Transform, "Engine", PrimitiveMesh.Box, new Vector3(0, 0.9f, 1.35f), new Vector3(1.2f, 0.2f, 1.0f), new Color(0.3f, 0.3f, 0.32f));
+        CharacterTemplates.Solid(world, car.Transform, "Engine", PrimitiveMesh.Box, new Vector3(0, 0.8f, 1.35f), new Vector3(1.2f, 0.2f, 1.0f), new Color(0.3f, 0.3f, 0.32f));
         Animator opening = hinge.AddComponent<Animator>();
         opening.AddState("Open", BonnetOpens);
         opening.Enabled = false;

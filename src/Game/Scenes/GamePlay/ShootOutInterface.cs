@@ -47,7 +47,8 @@ public sealed class ShootOutInterface
         SceneObject crossHair = UiBuilder.Group(root, "CrossHair").SceneObject;
         crossHair.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
         Texture ring = RingTexture(world);
-        Image normal = Mark(crossHair.Transform, "CrossHair_Normal", ring, new Vector2(22, 22), new Color(1, 1, 1, 0.9f));
+        // The idle crosshair stays in view while exploring; the aiming one belongs to the player's turn.
+        Image normal = Mark(root, "CrossHair_Normal", ring, new Vector2(22, 22), new Color(1, 1, 1, 0.9f));
         Image shooting = Mark(crossHair.Transform, "CrossHair_Shooting", ring, new Vector2(14, 14), new Color(1f, 0.3f, 0.25f, 0.95f));
         shooting.Transform.LocalScale = Vector3.One * RayCastController.NotAimed;
         crossHair.SetActive(false);
@@ -60,8 +61,8 @@ public sealed class ShootOutInterface
         timerFill.FillMethod = FillMethod.Horizontal;
         timerFill.CornerRadius = 4f;
 
-        Image budget = MenuKit.Panel(root, "Budget", new Vector2(1f, 0f), new Vector2(-20, 84), new Vector2(190, 64), Backing);
-        MenuKit.Text(budget.Transform, "BudgetLabel", "SHOTS", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(80, 30), 20f, TextAlignment.Left);
+        Image budget = MenuKit.Panel(root, "Budget", new Vector2(1f, 0f), new Vector2(-20, 84), new Vector2(220, 64), Backing);
+        MenuKit.Text(budget.Transform, "BudgetLabel", "POINTS", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(90, 30), 18f, TextAlignment.Left);
         Text points = MenuKit.Text(budget.Transform, "PointsText", "20/20", new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(100, 50), 34f, TextAlignment.Right);
 
         Image healthBack = MenuKit.Panel(root, "HealthBar", new Vector2(0f, 0f), new Vector2(20, 84), new Vector2(300, 30), Backing);
@@ -142,7 +143,7 @@ public sealed class ShootOutInterface
 
     private static SceneObject Hint(Transform root, string name, string text)
     {
-        Image back = MenuKit.Panel(root, name, new Vector2(0.5f, 1f), new Vector2(0, -210), new Vector2(620, 54), Backing);
+        Image back = MenuKit.Panel(root, name, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(620, 54), Backing);
         back.RaycastTarget = false;
         MenuKit.Text(back.Transform, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 50), 22f);
         back.SceneObject.SetActive(false);

@@ -1,0 +1,45 @@
+using System.Net;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace ConfigService;
+
+/// <summary>
+/// What the server answers, the same standalone and embedded: GET /tsr/project?pid=&amp;platform=&amp;version= and the
+/// campaign videos. A new endpoint goes here.
+/// </summary>
+public static class ConfigEndpoints
+{
+    public const string LogCategory = "ConfigService";
+
+    public static WebApplication MapConfigEndpoints(this WebApplication app, ProjectStore store)
+    {
+        ILogger log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
+        app.MapGet("/tsr/project", (HttpContext http) => Project(http, store, log));
+        app.MapCampaignVideos();
+        return app;
+    }
+
+    /// <summary>The project record, when the request's "signature" header matches the project's.</summary>
+    private static IResult Project(HttpContext http, ProjectStore store, ILogger log)
+    {
+        IQueryCollection query = http.Request.Query;
+        if (!int.TryParse(query["pid"], out int pid) || string.IsNullOrEmpty(query["platform"]))
+            return Problem(HttpStatusCode.BadRequest, "pid and platform are required");
+        string platform = query["platform"]!;
+        ProjectEntry? entry = store.Find(pid, platform);
+        // The same answer for an unknown project and a wrong signature: nothing to learn by guessing.
+        if (entry?.Project is null || !ProjectStore.SignatureMatches(entry, http.Request.Headers["signature"]))
+        {
+            log.LogInformation("Refused a project request for {Pid}/{Platform}.", pid, platform);
+            return Problem(HttpStatusCode.NotFound, "No project for this id, platform and signature");
+        }
+        log.LogInformation("Answered the project record for {Pid}/{Platform} (version {Version}).", pid, platform, query["version"].ToString());
+        return Results.Text(entry.Project.ToJsonString(), "application/json");
+    }
+
+    private static IResult Problem(HttpStatusCode status, string detail) =>
+        Results.Text(new JsonObject { ["detail"] = detail }.ToJsonString(), "application/json", statusCode: (int)status);
+}

@@ -1,0 +1,100 @@
+using System.Net.Http.Headers;
+using System.Net.Sockets;
+using System.Text.Json;
+using TestSupport;
+
+namespace Scenarios.Tests;
+
+/// <summary>The built programs run as a player or an operator runs them, stopped by Ctrl+C or SIGTERM.</summary>
+public class SignalTests
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60), StopLimit = TimeSpan.FromSeconds(10);
+
+    [Theory]
+    [InlineData(ChildProcess.SIGINT, "SIGINT")]
+    [InlineData(ChildProcess.SIGTERM, "SIGTERM")]
+    public void A_signal_ends_a_headless_run_through_its_quit_path(int signal, string name)
+    {
+        string folder = Directory.CreateTempSubdirectory("standoff-signal-").FullName;
+        using var game = ChildProcess.Start("dotnet", [Built("StandoffProtocol"), "--headless", "--realtime", "--data-dir", folder]);
+        Assert.True(game.WaitForOutput("Scene MainMenu activated.", StartLimit), game.Output);
+
+        game.Signal(signal);
+        Assert.True(game.WaitForExit(StopLimit), "still running after the signal:\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        string log = File.ReadAllText(Path.Combine(folder, "Player.log"));
+        Assert.Contains($"{name} received; quitting.", log);
+        Assert.Contains("Standoff Protocol stopped after", log);
+    }
+
+    [Theory]
+    [InlineData(ChildProcess.SIGINT)]
+    [InlineData(ChildProcess.SIGTERM)]
+    public async Task The_server_started_as_the_readme_says_answers_the_shipped_project_and_stops_on_a_signal(int signal)
+    {
+        string url = $"http://127.0.0.1:{FreePort()}";
+        using var server = ChildProcess.Start("dotnet", ["run", "--project", Path.Combine(RepositoryRoot(), "src", "ConfigService"), "--no-build", "-c", Configuration, "--", "--urls", url]);
+        Assert.True(server.WaitForOutput("Configuration server listening on", StartLimit), server.Output);
+
+        using JsonDocument shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json")));
+        JsonElement project = shipped.RootElement[0];
+        using var client = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, $"{url}/tsr/project?pid={project.GetProperty("ProjectId")}&platform={project.GetProperty("Platform").GetString()}&version=1.0.0");
+        request.Headers.Add("signature", project.GetProperty("Signature").GetString());
+        using HttpResponseMessage answer = await client.SendAsync(request);
+        Assert.Equal(200, (int)answer.StatusCode);
+        Assert.Equal(new MediaTypeHeaderValue("application/json"), answer.Content.Headers.ContentType);
+        Assert.Contains("\"ProjectConfig\"", await answer.Content.ReadAsStringAsync());
+
+        server.Signal(signal);
+        Assert.True(server.WaitForExit(StopLimit), "still running after the signal:\n" + server.Output);
+        Assert.Equal(0, server.ExitCode);
+    }
+
+    [Fact]
+    public void The_server_says_in_one_line_that_its_port_is_taken()
+    {
+        using var taken = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        int port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+        using var server = ChildProcess.Start("dotnet", [Built("ConfigService"), "--urls", $"http://127.0.0.1:{port}"]);
+        Assert.True(server.WaitForExit(StartLimit), server.Output);
+        Assert.Equal(ConfigService.Program.AddressInUse, server.ExitCode);
+        Assert.Contains($"cannot listen on http://127.0.0.1:{port}: the address is already in use", server.Output);
+        Assert.DoesNotContain("   at ", server.Output); // no stack trace
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, 0, "Usage: ConfigService")]
+    [InlineData(new[] { "--urls" }, 2, "--urls takes a value")]
+    [InlineData(new[] { "--projects", "--urls", "http://127.0.0.1:1" }, 2, "--projects takes a value")]
+    public void The_server_explains_its_command_line_instead_of_starting(string[] args, int code, string expected)
+    {
+        using var server = ChildProcess.Start("dotnet", [Built("ConfigService"), .. args]);
+        Assert.True(server.WaitForExit(StartLimit), server.Output);
+        Assert.Equal(code, server.ExitCode);
+        Assert.Contains(expected, server.Output);
+    }
+
+    private static string Built(string program) => Path.Combine(AppContext.BaseDirectory, program + ".dll");
+
+#if DEBUG
+    private const string Configuration = "Debug";
+#else
+    private const string Configuration = "Release";
+#endif
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "StandoffProtocol.slnx"))) return d.FullName;
+        throw new InvalidOperationException("the tests run outside the repository");
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
