@@ -11,6 +11,7 @@ namespace Desktop.Tests;
 public class MenuScreenTests(DisplayFixture fixture)
 {
     private const string ToMenu = """
+        click "Accept All"
         wait-scene MainMenu 15
         click "Don't allow"
         wait 1
