@@ -5,7 +5,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// A frame with 1,000 busy components (each with a running routine, a pending delayed call and a running tween)
-/// against the same frame with 1,000 empty components: time per frame, the ratio, and bytes allocated per frame.
+/// against the same frame with 1,000 components visited every frame that do nothing: time per frame, the ratio,
+/// and bytes allocated per frame.
 /// </summary>
 public static class EngineFrameBenchmark
 {
@@ -35,7 +36,13 @@ public static class EngineFrameBenchmark
         private void Ping() => Value = 0;
     }
 
-    private sealed class Empty : Component;
+    /// <summary>Visited every frame like the busy ones (the engine skips components that do nothing each frame), doing nothing.</summary>
+    private sealed class Empty : Component
+    {
+        public int Frames;
+
+        protected override void OnEveryFrame() => Frames++;
+    }
 
     public static IEnumerable<Figure> Run()
     {

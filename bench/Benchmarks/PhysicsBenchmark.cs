@@ -1,28 +1,54 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
 namespace Benchmarks;
 
 /// <summary>
-/// 200 colliders and 50 rigid bodies; a frame is one physics step, 30 ray casts and 10 sphere overlaps.
-/// Prints time per frame and bytes allocated per frame.
+/// The same queries in worlds of 1×, 10× and 100× the static colliders (200, 2,000, 20,000, spread over a growing
+/// floor at the same density), with the same 50 rigid bodies and one walking character moving every step.
+/// A frame is one physics step, one character move, then the fixed queries: 30 ray casts of 30 m and 10 sphere
+/// overlaps of 10 m around the middle. Prints the queries' time and the frame's at each size, the ratios to 1×,
+/// and the bytes a frame.
 /// </summary>
 public static class PhysicsBenchmark
 {
+    private const int StaticColliders = 200;
+
     public static IEnumerable<Figure> Run()
+    {
+        int[] scales = [1, 10, 100];
+        var results = new (double Queries, double Frame, double Bytes)[scales.Length];
+        for (int i = 0; i < scales.Length; i++) results[i] = Measure(scales[i]);
+        for (int i = 0; i < scales.Length; i++)
+        {
+            string x = scales[i] + "x";
+            yield return new Figure($"queries_time_{x}", results[i].Queries, "us");
+            yield return new Figure($"frame_time_{x}", results[i].Frame, "us");
+            if (i > 0)
+            {
+                yield return new Figure($"queries_ratio_{x}_to_1x", results[i].Queries / results[0].Queries, "x");
+                yield return new Figure($"frame_ratio_{x}_to_1x", results[i].Frame / results[0].Frame, "x");
+            }
+        }
+        yield return new Figure("alloc_bytes_per_frame", Math.Round(results[^1].Bytes), "B");
+    }
+
+    private static (double Queries, double Frame, double Bytes) Measure(int scale)
     {
         string folder = Directory.CreateTempSubdirectory("standoff-bench-").FullName;
         using var world = new World(new WorldSettings { Log = Log.Silent(), DataFolder = folder, Seed = 7 });
         var random = new Random(7);
         float R(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        float half = 60f * MathF.Sqrt(scale);
 
         SceneObject floor = world.CreateObject("floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
-        for (int i = 0; i < 199; i++)
+        floor.AddComponent<BoxCollider>().Size = new Vector3(2 * half + 20, 1, 2 * half + 20);
+        for (int i = 0; i < StaticColliders * scale - 1; i++)
         {
             SceneObject obj = world.CreateObject("prop" + i);
-            obj.Transform.Position = new Vector3(R(60), 1, R(60));
+            obj.Transform.Position = new Vector3(R(half), 1, R(half));
             switch (i % 3)
             {
                 case 0: obj.AddComponent<BoxCollider>().Size = new Vector3(1 + R(0.5f), 2, 1); break;
@@ -40,8 +66,11 @@ public static class PhysicsBenchmark
             body.Velocity = new Vector3(R(20), 0, R(20));
             bodies.Add(body);
         }
+        SceneObject walker = world.CreateObject("walker");
+        walker.Transform.Position = new Vector3(0, 1.2f, 0);
+        CharacterController character = walker.AddComponent<CharacterController>();
 
-        var buffer = new Collider[50];
+        var buffer = new Collider[64];
         var origins = new Vector3[30];
         var directions = new Vector3[30];
         for (int i = 0; i < 30; i++)
@@ -50,6 +79,7 @@ public static class PhysicsBenchmark
             directions[i] = Vector3.Normalize(new Vector3(R(1), R(0.1f), R(1)) + new Vector3(0.01f, 0, 0));
         }
         int frame = 0;
+        var queries = new Stopwatch();
         void Frame()
         {
             // Keep the bodies in flight so every step has work.
@@ -60,12 +90,19 @@ public static class PhysicsBenchmark
                     b.Velocity = new Vector3(b.Velocity.X, 0, b.Velocity.Z);
                 }
             world.Physics.Step(0.02f);
-            for (int i = 0; i < 30; i++) world.Physics.Raycast(origins[i], directions[i], out _, 100f);
+            float angle = frame * 0.02f;
+            character.Walk(new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 3f, jump: false, 0.02f);
+            queries.Start();
+            for (int i = 0; i < 30; i++) world.Physics.Raycast(origins[i], directions[i], out _, 30f);
             for (int i = 0; i < 10; i++) world.Physics.OverlapSphere(origins[i], 10f, buffer);
+            queries.Stop();
         }
-        FrameMeter.Result result = FrameMeter.Measure(Frame);
+        int warm = 300;
+        for (int i = 0; i < warm; i++) Frame();
+        queries.Reset();
+        FrameMeter.Result result = FrameMeter.Measure(Frame, warmupFrames: 0, frames: 600, rounds: 3);
+        double queryMicroseconds = queries.Elapsed.TotalMicroseconds / (600 * 3);
         Directory.Delete(folder, recursive: true);
-        yield return new Figure("frame_time", result.MicrosecondsPerFrame, "us");
-        yield return new Figure("alloc_bytes_per_frame", Math.Round(result.BytesPerFrame), "B");
+        return (queryMicroseconds, result.MicrosecondsPerFrame, result.BytesPerFrame);
     }
 }

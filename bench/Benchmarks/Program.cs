@@ -10,10 +10,13 @@ public static class Program
         ["render"] = RenderBenchmark.Run,
         ["save"] = SaveBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["teardown"] = TeardownBenchmark.Run,
     };
 
     public static int Main(string[] args)
     {
+        if (args.Length > 1 && args[0] == "render" + ChildRun.Suffix) return RenderBenchmark.RunChild(args[1..]);
+        if (args.Length > 1 && args[0] == "startup" + ChildRun.Suffix) return StartupBenchmark.RunChild(args[1..]);
         if (args.Length != 1 || !Benchmarks.TryGetValue(args[0], out var run))
         {
             Console.Error.WriteLine($"Usage: Benchmarks NAME, where NAME is one of: {string.Join(", ", Benchmarks.Keys)}");

@@ -20,16 +20,24 @@ public sealed class DesktopHost
     private int frameRate = -1;
     private bool cursorLocked;
 
+    private static readonly Raylib_cs.Color Backdrop = new(12, 14, 20, 255);
+
     public DesktopHost(World world, DesktopSettings settings)
     {
         this.world = world;
         this.settings = settings;
     }
 
-    /// <summary>Frames after the first <see cref="WarmUpFrames"/> and the real time they took, for measuring.</summary>
-    public (long Frames, TimeSpan Time) Timed { get; private set; }
+    /// <summary>The frames after the first <see cref="WarmUpFrames"/>, for measuring.</summary>
+    public FrameTiming Timed { get; private set; }
 
     public const int WarmUpFrames = 30;
+
+    /// <summary>The limit last handed to the window library for the game's target frame rate; 0 for none.</summary>
+    public int AppliedFrameRate { get; private set; } = -1;
+
+    /// <summary>Samples a pixel of the open window has, as the graphics driver reports them (1 without multisampling).</summary>
+    public int WindowSamples { get; private set; }
 
     /// <summary>Plays a scenario; its log expectations read <paramref name="log"/>.</summary>
     public void Play(Scenario scenario, LogCapture log)
@@ -56,15 +64,16 @@ public sealed class DesktopHost
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (world.Rendering.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | PipelineFlags(world.Rendering.Quality, settings.VSync));
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("The window could not open on this display; run with --headless to play without a window.");
             return 2;
         }
+        WindowSamples = OpenGl.Samples();
+        world.Log.Info($"Window open at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, quality {world.Rendering.Quality.Name}, "
+            + $"{(WindowSamples > 1 ? WindowSamples + "× anti-aliasing" : "no anti-aliasing")}, v-sync {(settings.VSync ? "on" : "off")}.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
@@ -79,7 +88,7 @@ public sealed class DesktopHost
             : new ScenarioPlayer(scenario, world, scenarioLog!, new InputScenarioDriver(world, scenarioDriver));
         RenderTexture2D view = default;
         long frames = 0;
-        var clock = new System.Diagnostics.Stopwatch();
+        var meter = new FrameMeter();
         try
         {
             while (true)
@@ -90,13 +99,11 @@ public sealed class DesktopHost
                 input.Read(world.Input);
                 player?.Update();
                 FrameLoop.RunFrame(world, frames == 0 ? 1.0 / 60 : Raylib.GetFrameTime());
+                ApplyFrameRate();
                 audio?.Update();
                 frames++;
 
-                view = DrawView(scene, view);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                PresentView(view);
+                view = DrawFrame(scene, view);
                 ui.Draw(world);
                 bool last = world.Application.QuitRequested || Reached(frames);
                 if (scenarioDriver.PendingScreenshot is { } shot)
@@ -106,9 +113,9 @@ public sealed class DesktopHost
                 }
                 if (last && settings.ScreenshotFile is { } file) Screenshot.Save(file, world.Log);
                 Raylib.EndDrawing();
-                if (frames == WarmUpFrames) clock.Start();
+                if (frames == WarmUpFrames) meter.Start();
             }
-            Timed = (Math.Max(0, frames - WarmUpFrames), clock.Elapsed);
+            Timed = meter.Stop(Math.Max(0, frames - WarmUpFrames));
         }
         finally
         {
@@ -184,17 +191,51 @@ public sealed class DesktopHost
             if (cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
         }
-        if (world.Time.TargetFrameRate != frameRate)
-        {
-            frameRate = world.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, frameRate));
-        }
     }
 
-    /// <summary>The 3D view, drawn at the quality's share of the window's pixels.</summary>
-    private RenderTexture2D DrawView(SceneDrawer scene, RenderTexture2D view)
+    /// <summary>The frame rate the game wrote last, applied before the frame that wrote it is paced.</summary>
+    private void ApplyFrameRate()
+    {
+        if (world.Time.TargetFrameRate == frameRate) return;
+        frameRate = world.Time.TargetFrameRate;
+        AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(AppliedFrameRate);
+    }
+
+    /// <summary>
+    /// The frame-rate limit for a target: the target itself (0, no limit, when the game leaves it to the host). With
+    /// v-sync the display paces the frames, so a target at or above its rate needs no limit of our own on top.
+    /// </summary>
+    public static int FrameRateCap(int target, bool vsync, int displayRate)
+    {
+        if (target <= 0) return 0;
+        return vsync && displayRate > 0 && target >= displayRate ? 0 : target;
+    }
+
+    /// <summary>The window's multisampling and v-sync for a quality level; they cannot change once it is open.</summary>
+    public static ConfigFlags PipelineFlags(QualitySettings quality, bool vsync)
+    {
+        ConfigFlags flags = vsync ? ConfigFlags.VSyncHint : 0;
+        if (quality.AntiAliasingSamples > 0) flags |= ConfigFlags.Msaa4xHint;
+        return flags;
+    }
+
+    /// <summary>
+    /// Begins the frame with the 3D view in it. At full resolution, or with nothing in 3D (the menus), the view is
+    /// drawn straight into the window; only a render scale below 1 draws it into a smaller texture first and
+    /// stretches that over the window.
+    /// </summary>
+    private RenderTexture2D DrawFrame(SceneDrawer scene, RenderTexture2D view)
     {
         float share = world.Rendering.ResolutionScale;
+        bool nothing3D = world.Rendering.AllRenderers.Count == 0 && world.Rendering.AllEmitters.Count == 0;
+        if (share >= 1f || nothing3D || world.Rendering.MainCamera is null)
+        {
+            if (view.Id != 0) Raylib.UnloadRenderTexture(view);
+            Raylib.BeginDrawing();
+            if (!scene.Draw(world)) Raylib.ClearBackground(Backdrop);
+            return default;
+        }
         int width = Math.Max(1, (int)(world.Screen.Width * share)), height = Math.Max(1, (int)(world.Screen.Height * share));
         if (view.Id == 0 || view.Texture.Width != width || view.Texture.Height != height)
         {
@@ -203,16 +244,13 @@ public sealed class DesktopHost
             Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(view);
-        if (!scene.Draw(world)) Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 20, 255));
+        scene.Draw(world);
         Raylib.EndTextureMode();
-        return view;
-    }
-
-    private void PresentView(RenderTexture2D view)
-    {
+        Raylib.BeginDrawing();
         // Render textures are stored upside down.
         var source = new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height);
         var target = new Rectangle(0, 0, world.Screen.Width, world.Screen.Height);
         Raylib.DrawTexturePro(view.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        return view;
     }
 }

@@ -10,6 +10,7 @@ internal sealed class DesktopInput
     private static readonly (Key Key, RKey Raylib)[] Keys = BuildKeys();
     private readonly HashSet<int> touches = new();
     private readonly HashSet<int> seen = new();
+    private readonly List<int> ended = new();
 
     private static (Key, RKey)[] BuildKeys()
     {
@@ -51,12 +52,16 @@ internal sealed class DesktopInput
             touches.Add(id);
             input.SetTouch(100 + id, Raylib.GetTouchPosition(i), true);
         }
-        touches.RemoveWhere(id =>
+        // Fingers lifted since the last frame end; a loop rather than a predicate, which would be a new closure each frame.
+        if (touches.Count == seen.Count) return;
+        ended.Clear();
+        foreach (int id in touches)
+            if (!seen.Contains(id)) ended.Add(id);
+        foreach (int id in ended)
         {
-            if (seen.Contains(id)) return false;
+            touches.Remove(id);
             input.EndTouch(100 + id);
-            return true;
-        });
+        }
     }
 
     private static void ReadGamepad(InputState input)

@@ -10,6 +10,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
+    private const int CullFront = 0, CullBack = 1;
+
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
     private readonly TextureCache textures;
@@ -34,31 +36,51 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Camera3D view = ViewOf(camera);
         Raylib.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling(); // mirroring Z turns the winding of every face
 
         Light? sun = null;
-        foreach (Light l in world.Rendering.AllLights)
-            if (l.IsActiveAndEnabled) { sun = l; break; }
+        IReadOnlyList<Light> lights = world.Rendering.AllLights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].IsActiveAndEnabled) { sun = lights[i]; break; }
         Vector3 direction = sun is null ? new Vector3(0.3f, -1f, -0.4f) : Space.ToRender(sun.Transform.Forward);
         Vector3 sunColor = sun is null ? new Vector3(0.8f) : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         Color a = world.Rendering.Ambient;
         shader.SetLight(direction, sunColor, new Vector3(a.R, a.G, a.B));
 
+        // Meshes go through the mirroring of Z, which turns the winding of every face: the faces turned away from
+        // the eye are then the "front" ones. What raylib draws itself (shadow discs, particles) is not mirrored.
+        Cull(CullFront);
         transparent.Clear();
         Vector3 eye = camera.Transform.Position;
         Quaternion facing = camera.Transform.Rotation;
-        foreach (MeshRenderer r in world.Rendering.AllRenderers)
+        IReadOnlyList<MeshRenderer> renderers = world.Rendering.AllRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            MeshRenderer r = renderers[i];
             if (r.Material.Transparent) transparent.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
             else DrawRenderer(r, facing);
         }
-        if (world.Rendering.Shadows) DrawShadows(world);
-        transparent.Sort(static (x, y) => y.Distance.CompareTo(x.Distance));
-        foreach (var (r, _) in transparent) DrawRenderer(r, facing);
+        if (world.Rendering.Shadows)
+        {
+            Cull(CullBack);
+            DrawShadows(world);
+            Cull(CullFront);
+        }
+        transparent.Sort(FarthestFirst);
+        for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].Renderer, facing);
+        Cull(CullBack);
         DrawParticles(world, view);
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         return true;
+    }
+
+    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst =
+        static (x, y) => y.Distance.CompareTo(x.Distance);
+
+    /// <summary>Which faces to drop from here on; what is batched so far is drawn with the faces it was made for.</summary>
+    private static void Cull(int face)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(face);
     }
 
     private static Camera3D ViewOf(Camera camera)
@@ -92,12 +114,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>A dark soft disc on the ground beneath characters and balls: cheap, and it anchors them to the floor.</summary>
     private static void DrawShadows(World world)
     {
-        foreach (MeshRenderer r in world.Rendering.AllRenderers)
+        IReadOnlyList<MeshRenderer> renderers = world.Rendering.AllRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            MeshRenderer r = renderers[i];
             if (r.Mesh is not (PrimitiveMesh.Capsule or PrimitiveMesh.Sphere) || r.Material.Transparent) continue;
-            Vector3 p = r.Transform.Position;
             Vector3 scale = r.Transform.LossyScale;
-            if (!world.Physics.Raycast(p, -Vector3.UnitY, out RaycastHit ground, 5f, includeTriggers: false)) continue;
+            if (!r.FindGround(5f, out RaycastHit ground)) continue;
             float radius = 0.55f * MathF.Max(scale.X, scale.Z);
             float fade = 1f - ground.Distance / 5f;
             Raylib.DrawCylinder(Space.ToRender(ground.Point + new Vector3(0, 0.01f, 0)), radius, radius, 0.001f, 16,
@@ -107,8 +130,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawParticles(World world, Camera3D view)
     {
-        foreach (ParticleEmitter emitter in world.Rendering.AllEmitters)
+        IReadOnlyList<ParticleEmitter> emitters = world.Rendering.AllEmitters;
+        for (int i = 0; i < emitters.Count; i++)
         {
+            ParticleEmitter emitter = emitters[i];
             if (emitter.Count == 0) continue;
             Texture2D look = emitter.Texture is null ? particle : textures.Get(emitter.Texture);
             if (emitter.Additive) Raylib.BeginBlendMode(BlendMode.Additive);

@@ -50,6 +50,17 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("Xvfb would not start on any display number.");
     }
 
+    /// <summary>Points this process's windows at the display, for a window opened in-process (a test, a benchmark).</summary>
+    public void UseInThisProcess()
+    {
+        // The window library reads the process's native environment, which the managed one does not reach.
+        Environment.SetEnvironmentVariable("DISPLAY", Name);
+        SetNativeEnvironment("DISPLAY", Name, 1);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
     public void Dispose()
     {
         if (server is null || server.HasExited) return;

@@ -22,14 +22,13 @@ public sealed class GameSession : IDisposable
     /// <summary>The latest lines a scenario run keeps in memory; what the scenario expects is watched for from the first.</summary>
     public const int KeptLines = 20000;
 
-    private readonly ConfigServer? server;
     private readonly DataFolderLock? folderLock;
+    private Task<ConfigServer>? serverStart;
 
-    private GameSession(World world, LogCapture? lines, ConfigServer? server, DataFolderLock? folderLock)
+    private GameSession(World world, LogCapture? lines, DataFolderLock? folderLock)
     {
         World = world;
         Lines = lines;
-        this.server = server;
         this.folderLock = folderLock;
     }
 
@@ -52,6 +51,7 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error, out int exitCode)
     {
+        CodeWarmUp.Start(typeof(SplashScreenScene).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
         string dataFolder = DataFolder.Resolve(options.DataDir);
         DataFolderLock? folderLock = DataFolderLock.TryTake(dataFolder, out error);
         // A folder nothing can be written to cannot be spoilt by a second copy: that run plays on and keeps nothing.
@@ -81,10 +81,11 @@ public sealed class GameSession : IDisposable
             world.Native.ShowAlert("Progress will not be kept",
                 $"The game cannot write to its data folder ({dataFolder}). You can play, but progress and settings are lost when it closes.");
         }
+        // The window opens with the saved quality's multisampling; the splash screen applies the rest of the settings.
+        if (SavedQuality.Read(dataFolder) is { } quality) world.Rendering.QualityLevel = quality;
         GameRuntime.Begin(world);
         TSR_Initializer.ApplicationVersion = Version;
-        ConfigServer? server = StartConfigServer(options.ConfigUrl, log);
-        var session = new GameSession(world, lines, server, folderLock);
+        var session = new GameSession(world, lines, folderLock);
 
         GameScenes.Register(world);
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
@@ -95,28 +96,41 @@ public sealed class GameSession : IDisposable
             session.Dispose();
             return null;
         }
-        world.Scenes.Load(first);
+        session.StartConfigServer(options.ConfigUrl, () => world.Scenes.Load(first));
         error = null;
         return session;
     }
 
-    /// <summary>"embedded" starts the bundled configuration server on a free loopback port; any other value is its address.</summary>
-    private static ConfigServer? StartConfigServer(string configUrl, Log log)
+    /// <summary>
+    /// "embedded" starts the bundled configuration server on a free loopback port; any other value is its address.
+    /// The server starts in the background while the window opens, and the first scene (whose start-up fetch asks
+    /// it) loads once it listens.
+    /// </summary>
+    private void StartConfigServer(string configUrl, Action loadFirstScene)
     {
         if (configUrl != "embedded")
         {
             SharedConstants.CORE_URL = configUrl;
-            return null;
+            loadFirstScene();
+            return;
         }
+        Log log = World.Log;
         string projects = Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json");
         ProjectStore store = ProjectStore.Load(projects, out string? error);
         if (error != null) log.Error("Configuration server: " + error);
         // Its warnings and errors (Kestrel's among them) belong in the game's log.
-        ConfigServer server = ConfigServer.StartAsync(store, log: (level, text) =>
-            log.Write(level >= Microsoft.Extensions.Logging.LogLevel.Error ? Engine.LogLevel.Error : Engine.LogLevel.Warning, text)).GetAwaiter().GetResult();
-        SharedConstants.CORE_URL = server.BaseUrl;
-        log.Info($"Configuration server listening on {server.BaseUrl}.");
-        return server;
+        serverStart = Task.Run(() => ConfigServer.StartAsync(store, log: (level, text) =>
+            log.Write(level >= Microsoft.Extensions.Logging.LogLevel.Error ? Engine.LogLevel.Error : Engine.LogLevel.Warning, text)));
+        World.MainThread.RunInBackground(() => serverStart, (server, failure) =>
+        {
+            if (server != null)
+            {
+                SharedConstants.CORE_URL = server.BaseUrl;
+                log.Info($"Configuration server listening on {server.BaseUrl}.");
+            }
+            else log.Error($"Configuration server could not start: {failure?.GetBaseException().Message}");
+            loadFirstScene();
+        });
     }
 
     public void Dispose()
@@ -124,7 +138,10 @@ public sealed class GameSession : IDisposable
         World.Log.Info($"Standoff Protocol stopped after {World.Time.FrameCount} frames.");
         Lines?.Dispose();
         World.Dispose();
-        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        // A server still starting is waited for (briefly), so that none is left listening behind the session.
+        if (serverStart is { } start && Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))).GetAwaiter().GetResult() == start
+            && start.IsCompletedSuccessfully)
+            start.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
         folderLock?.Dispose();
     }
 }

@@ -22,6 +22,10 @@ public abstract class Component
     internal bool InPhysicsList;
     internal bool AwaitingFirstFrame;
 
+    // The first of the component's running routines and pending delayed calls; each links to the next.
+    internal Routine? OwnRoutines;
+    internal DelayedCall? OwnCalls;
+
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
     public World World => SceneObject.World;

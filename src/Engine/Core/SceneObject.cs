@@ -49,6 +49,9 @@ public sealed class SceneObject
 
     internal int RegistryIndex { get; set; }
 
+    /// <summary>The first live tween of this object, its transform or its components; each links to the next.</summary>
+    internal Tween? OwnTweens;
+
     public void SetActive(bool active)
     {
         if (ActiveSelf == active || IsDestroyed) return;

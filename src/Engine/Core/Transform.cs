@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Where a scene object stands: a pose relative to its parent (or the world when it has none), and its children.
-/// World values are derived from the parent chain when read, so they never go stale.
+/// World values are worked out from the parent chain when first read after a change and kept until the next one:
+/// a change flags the transform and everything under it (a dirty flag), and tells their colliders they moved.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +13,13 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // The world pose as last worked out. A flagged transform's descendants are all flagged too, which is what lets
+    // a change stop walking down at a transform already flagged.
+    private bool worldStale = true, matrixStale = true;
+    private Vector3 worldPosition, lossyScale;
+    private Quaternion worldRotation;
+    private Matrix4x4 localToWorld;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -27,19 +35,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Version++; }
+        set { localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Version++; }
+        set { localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Version++; }
+        set { localScale = value; Changed(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -50,13 +58,21 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            Refresh();
+            return worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -67,7 +83,14 @@ public sealed class Transform
     }
 
     /// <summary>The scale in world space, ignoring any skew that rotated parents with uneven scale cause.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -78,10 +101,51 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if (matrixStale)
+            {
+                Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                    * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                matrixStale = false;
+            }
+            return localToWorld;
         }
+    }
+
+    private void Refresh()
+    {
+        if (!worldStale) return;
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            Parent.Refresh();
+            worldRotation = Parent.worldRotation * localRotation;
+            lossyScale = Parent.lossyScale * localScale;
+            worldPosition = Parent.worldPosition + Vector3.Transform(localPosition * Parent.lossyScale, Parent.worldRotation);
+        }
+        worldStale = false;
+    }
+
+    private void Changed()
+    {
+        Version++;
+        Invalidate();
+    }
+
+    /// <summary>The world pose of this transform and all under it must be worked out again.</summary>
+    private void Invalidate()
+    {
+        if (worldStale && matrixStale) return;
+        worldStale = matrixStale = true;
+        IReadOnlyList<Component> components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) c.Moved();
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     public Vector3 TransformPoint(Vector3 local) =>
@@ -132,6 +196,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Invalidate();
 
         if (keepWorldPose)
         {
@@ -140,7 +205,7 @@ public sealed class Transform
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
-        Version++;
+        Changed();
         SceneObject.ParentChanged();
     }
 
@@ -195,6 +260,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Invalidate();
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;

@@ -1,115 +1,256 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>
-/// The broad phase: a tree of boxes over the colliders' bounds, rebuilt when any collider moved. Queries walk it
-/// with a fixed stack and a struct visitor, so they allocate nothing.
+/// The broad phase: a balanced tree of boxes over the colliders, kept up to date one collider at a time. Each leaf
+/// holds its collider's bounds grown by a margin, so a collider that moves a little stays inside its leaf and costs
+/// nothing; one that leaves it is taken out and put back where it now belongs. A collider that never moves is never
+/// touched again, however many others move. Queries walk it with a reused stack and a struct visitor, so they
+/// allocate nothing.
 /// </summary>
 internal sealed class BoundingVolumeTree
 {
-    private const int LeafSize = 4;
-    private const int StackDepth = 64;
+    /// <summary>How far a collider may stray from where its leaf was made before the leaf is made again.</summary>
+    public const float Margin = 0.1f;
+
+    private const int None = -1;
 
     private struct Node
     {
         public Aabb Box;
-        public int Left, Right; // children, for an inner node
-        public int Start, Count; // range of items, for a leaf
+        public int Parent, Left, Right, Height;
+        public Collider? Item; // set on leaves only
     }
 
     public interface IVisitor
     {
-        bool Enters(in Aabb box);
-        /// <summary>Visits one item; false stops the walk.</summary>
-        bool Visit(int item);
+        /// <summary>Whether the walk goes into the box, and how far away it is (nearer boxes are walked first).</summary>
+        bool Enters(in Aabb box, out float distance);
+
+        /// <summary>Whether a box entered at <paramref name="distance"/> is still worth walking into.</summary>
+        bool Reaches(float distance);
+
+        /// <summary>Visits one collider; false stops the walk.</summary>
+        bool Visit(Collider item);
     }
 
     private Node[] nodes = new Node[16];
-    private int[] items = [];
-    private Aabb[] bounds = [];
-    private int nodeCount;
-    private readonly int[] stack = new int[StackDepth];
+    private int used;
+    private int free = None;
+    private int root = None;
+    private int[] stack = new int[64];
+    private float[] distances = new float[64];
 
-    public void Build(List<Collider> colliders)
+    public int Count { get; private set; }
+
+    /// <summary>Adds a leaf for <paramref name="item"/>; the id it returns moves and removes it.</summary>
+    public int Insert(Collider item, Aabb bounds)
     {
-        int n = colliders.Count;
-        if (items.Length < n)
-        {
-            items = new int[n * 2];
-            bounds = new Aabb[n * 2];
-        }
-        for (int i = 0; i < n; i++)
-        {
-            items[i] = i;
-            bounds[i] = colliders[i].Bounds;
-        }
-        if (nodes.Length < 2 * n + 1) nodes = new Node[4 * n + 1];
-        nodeCount = 0;
-        if (n > 0) BuildRange(0, n, 0);
+        int leaf = Allocate();
+        nodes[leaf].Box = bounds.Grown(Margin);
+        nodes[leaf].Item = item;
+        nodes[leaf].Height = 0;
+        InsertLeaf(leaf);
+        Count++;
+        return leaf;
     }
 
-    private int BuildRange(int start, int count, int depth)
+    public void Remove(int leaf)
     {
-        int index = nodeCount++;
-        Aabb box = bounds[items[start]];
-        Aabb centers = new(box.Center, box.Center);
-        for (int i = start + 1; i < start + count; i++)
+        RemoveLeaf(leaf);
+        Release(leaf);
+        Count--;
+    }
+
+    /// <summary>The collider's bounds are now <paramref name="bounds"/>; its leaf moves only when they left it.</summary>
+    public void Move(int leaf, Aabb bounds)
+    {
+        if (nodes[leaf].Box.Contains(bounds)) return;
+        RemoveLeaf(leaf);
+        nodes[leaf].Box = bounds.Grown(Margin);
+        InsertLeaf(leaf);
+    }
+
+    /// <summary>
+    /// Visits the colliders whose boxes the visitor enters, nearer boxes first: a ray that has hit something skips
+    /// whatever lies behind the hit.
+    /// </summary>
+    public void Walk<T>(ref T visitor) where T : struct, IVisitor
+    {
+        if (root == None || !visitor.Enters(nodes[root].Box, out float rootDistance)) return;
+        int top = 0;
+        stack[top] = root;
+        distances[top++] = rootDistance;
+        while (top > 0)
         {
-            Aabb b = bounds[items[i]];
-            box = box.Union(b);
-            centers = centers.Union(new Aabb(b.Center, b.Center));
-        }
-        nodes[index].Box = box;
-        if (count <= LeafSize || depth >= StackDepth - 2)
-        {
-            nodes[index].Start = start;
-            nodes[index].Count = count;
-            return index;
-        }
-        // Split the centres at the middle of their widest spread; fall back to halves when all fall on one side.
-        Vector3 spread = centers.Max - centers.Min;
-        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        float middle = Axis(centers.Center, axis);
-        int split = start;
-        for (int i = start; i < start + count; i++)
-        {
-            if (Axis(bounds[items[i]].Center, axis) < middle)
+            top--;
+            int index = stack[top];
+            if (!visitor.Reaches(distances[top])) continue;
+            if (nodes[index].Item is { } item)
             {
-                (items[i], items[split]) = (items[split], items[i]);
-                split++;
+                if (!visitor.Visit(item)) return;
+                continue;
             }
+            int left = nodes[index].Left, right = nodes[index].Right;
+            bool inLeft = visitor.Enters(nodes[left].Box, out float toLeft);
+            bool inRight = visitor.Enters(nodes[right].Box, out float toRight);
+            if (top + 2 > stack.Length)
+            {
+                Array.Resize(ref stack, stack.Length * 2);
+                Array.Resize(ref distances, stack.Length);
+            }
+            // The nearer child goes on top, so it is walked first.
+            if (inLeft && inRight && toLeft < toRight)
+            {
+                (left, right) = (right, left);
+                (toLeft, toRight) = (toRight, toLeft);
+            }
+            if (inLeft) { stack[top] = left; distances[top++] = toLeft; }
+            if (inRight) { stack[top] = right; distances[top++] = toRight; }
         }
-        if (split == start || split == start + count) split = start + count / 2;
-        int left = BuildRange(start, split - start, depth + 1);
-        int right = BuildRange(split, start + count - split, depth + 1);
-        nodes[index].Left = left;
-        nodes[index].Right = right;
-        nodes[index].Count = 0;
+    }
+
+    private int Allocate()
+    {
+        int index;
+        if (free != None)
+        {
+            index = free;
+            free = nodes[index].Parent;
+        }
+        else
+        {
+            if (used == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
+            index = used++;
+        }
+        nodes[index] = new Node { Parent = None, Left = None, Right = None };
         return index;
     }
 
-    private static float Axis(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
-
-    public void Walk<T>(ref T visitor) where T : struct, IVisitor
+    private void Release(int index)
     {
-        if (nodeCount == 0) return;
-        int top = 0;
-        stack[top++] = 0;
-        while (top > 0)
+        nodes[index] = new Node { Parent = free, Left = None, Right = None, Height = -1 };
+        free = index;
+    }
+
+    private bool IsLeaf(int index) => nodes[index].Left == None;
+
+    private void InsertLeaf(int leaf)
+    {
+        if (root == None)
         {
-            ref Node node = ref nodes[stack[--top]];
-            if (!visitor.Enters(node.Box)) continue;
-            if (node.Count > 0)
-            {
-                for (int i = node.Start; i < node.Start + node.Count; i++)
-                    if (!visitor.Visit(items[i])) return;
-            }
-            else
-            {
-                stack[top++] = node.Left;
-                stack[top++] = node.Right;
-            }
+            root = leaf;
+            nodes[leaf].Parent = None;
+            return;
         }
+        // Walk down to the sibling that grows the tree's boxes least.
+        Aabb box = nodes[leaf].Box;
+        int index = root;
+        while (!IsLeaf(index))
+        {
+            int left = nodes[index].Left, right = nodes[index].Right;
+            float combined = nodes[index].Box.Union(box).Cost;
+            float here = 2f * combined;
+            float inherited = 2f * (combined - nodes[index].Box.Cost);
+            float toLeft = DescentCost(left, box) + inherited;
+            float toRight = DescentCost(right, box) + inherited;
+            if (here < toLeft && here < toRight) break;
+            index = toLeft < toRight ? left : right;
+        }
+
+        int sibling = index;
+        int oldParent = nodes[sibling].Parent;
+        int parent = Allocate();
+        nodes[parent].Parent = oldParent;
+        nodes[parent].Box = box.Union(nodes[sibling].Box);
+        nodes[parent].Height = nodes[sibling].Height + 1;
+        if (oldParent == None) root = parent;
+        else if (nodes[oldParent].Left == sibling) nodes[oldParent].Left = parent;
+        else nodes[oldParent].Right = parent;
+        nodes[parent].Left = sibling;
+        nodes[parent].Right = leaf;
+        nodes[sibling].Parent = parent;
+        nodes[leaf].Parent = parent;
+        Refit(parent);
+    }
+
+    private float DescentCost(int child, Aabb box)
+    {
+        float grown = nodes[child].Box.Union(box).Cost;
+        return IsLeaf(child) ? grown : grown - nodes[child].Box.Cost;
+    }
+
+    private void RemoveLeaf(int leaf)
+    {
+        if (leaf == root)
+        {
+            root = None;
+            return;
+        }
+        int parent = nodes[leaf].Parent;
+        int grandParent = nodes[parent].Parent;
+        int sibling = nodes[parent].Left == leaf ? nodes[parent].Right : nodes[parent].Left;
+        Release(parent);
+        if (grandParent == None)
+        {
+            root = sibling;
+            nodes[sibling].Parent = None;
+            return;
+        }
+        if (nodes[grandParent].Left == parent) nodes[grandParent].Left = sibling;
+        else nodes[grandParent].Right = sibling;
+        nodes[sibling].Parent = grandParent;
+        Refit(grandParent);
+    }
+
+    /// <summary>From <paramref name="index"/> up to the root: balance, then fit each box and height to its children.</summary>
+    private void Refit(int index)
+    {
+        while (index != None)
+        {
+            index = Balance(index);
+            int left = nodes[index].Left, right = nodes[index].Right;
+            nodes[index].Height = 1 + Math.Max(nodes[left].Height, nodes[right].Height);
+            nodes[index].Box = nodes[left].Box.Union(nodes[right].Box);
+            index = nodes[index].Parent;
+        }
+    }
+
+    /// <summary>Lifts the taller child of <paramref name="a"/> into its place when one side is two or more levels deeper.</summary>
+    private int Balance(int a)
+    {
+        if (IsLeaf(a) || nodes[a].Height < 2) return a;
+        int b = nodes[a].Left, c = nodes[a].Right;
+        int balance = nodes[c].Height - nodes[b].Height;
+        if (balance > 1) return Rotate(a, c, b, liftedIsRight: true);
+        if (balance < -1) return Rotate(a, b, c, liftedIsRight: false);
+        return a;
+    }
+
+    /// <summary>
+    /// <paramref name="up"/> (a child of <paramref name="a"/>) takes <paramref name="a"/>'s place; <paramref name="a"/>
+    /// keeps <paramref name="stay"/> and takes the shorter of <paramref name="up"/>'s children.
+    /// </summary>
+    private int Rotate(int a, int up, int stay, bool liftedIsRight)
+    {
+        int f = nodes[up].Left, g = nodes[up].Right;
+        nodes[up].Left = a;
+        nodes[up].Parent = nodes[a].Parent;
+        nodes[a].Parent = up;
+        int above = nodes[up].Parent;
+        if (above == None) root = up;
+        else if (nodes[above].Left == a) nodes[above].Left = up;
+        else nodes[above].Right = up;
+
+        // The taller grandchild stays with the lifted node; the shorter goes down to a.
+        (int keep, int give) = nodes[f].Height > nodes[g].Height ? (f, g) : (g, f);
+        nodes[up].Right = keep;
+        if (liftedIsRight) nodes[a].Right = give;
+        else nodes[a].Left = give;
+        nodes[give].Parent = a;
+        nodes[a].Box = nodes[stay].Box.Union(nodes[give].Box);
+        nodes[a].Height = 1 + Math.Max(nodes[stay].Height, nodes[give].Height);
+        nodes[up].Box = nodes[a].Box.Union(nodes[keep].Box);
+        nodes[up].Height = 1 + Math.Max(nodes[a].Height, nodes[keep].Height);
+        return up;
     }
 }

@@ -10,13 +10,21 @@ public abstract class Collider : Component
 {
     private bool isTrigger;
     private Vector3 center;
-    private int shapeVersion;
-    private long syncedStamp = long.MinValue;
+    private bool stale = true;
 
     internal WorldShape Shape;
     internal Aabb Bounds;
     internal int Id;
     internal int Slot = -1;
+
+    /// <summary>The collider's leaf in the broad phase while it is live.</summary>
+    internal int Leaf = -1;
+
+    /// <summary>Waiting in the physics world's list of moved colliders.</summary>
+    internal bool Queued;
+
+    /// <summary>Counts the times the world shape changed, for whoever keeps something worked out from it.</summary>
+    internal int ShapeVersion;
 
     public bool IsTrigger
     {
@@ -51,7 +59,14 @@ public abstract class Collider : Component
         _ => Shape.Radius,
     };
 
-    protected void Changed() => shapeVersion++;
+    protected void Changed() => Moved();
+
+    /// <summary>The object moved or the shape changed: the world shape is worked out again when next needed.</summary>
+    internal void Moved()
+    {
+        stale = true;
+        if (Slot >= 0 && !Queued) World.Physics.Queue(this);
+    }
 
     protected override void OnEnabled() => World.Physics.Add(this);
 
@@ -60,10 +75,9 @@ public abstract class Collider : Component
     /// <summary>Brings the world shape up to date; true when it moved or changed.</summary>
     internal bool Sync()
     {
-        long stamp = shapeVersion;
-        for (Transform? t = Transform; t != null; t = t.Parent) stamp = stamp * 31 + t.Version;
-        if (stamp == syncedStamp) return false;
-        syncedStamp = stamp;
+        if (!stale) return false;
+        stale = false;
+        ShapeVersion++;
         Shape = default;
         Shape.Rotation = Transform.Rotation;
         Shape.Center = Transform.TransformPoint(center);

@@ -13,6 +13,7 @@ public sealed class PhysicsWorld
 
     private readonly World world;
     private readonly List<Collider> colliders = new();
+    private readonly List<Collider> moved = new();
     private readonly List<RigidBody> bodies = new();
     private readonly BoundingVolumeTree tree = new();
     private readonly List<Contact> began = new();
@@ -20,7 +21,6 @@ public sealed class PhysicsWorld
     private readonly Collider[] nearby = new Collider[64];
     private readonly float[] nearbyDistances = new float[64];
     private int nextId = 1;
-    private bool treeStale = true;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -32,6 +32,9 @@ public sealed class PhysicsWorld
 
     // ---- membership ----
 
+    /// <summary>Counts colliders coming and going, for whoever keeps an answer worked out from them.</summary>
+    internal int Membership { get; private set; }
+
     internal void Add(Collider c)
     {
         if (c.Slot >= 0) return;
@@ -39,7 +42,8 @@ public sealed class PhysicsWorld
         c.Slot = colliders.Count;
         colliders.Add(c);
         c.Sync();
-        treeStale = true;
+        c.Leaf = tree.Insert(c, c.Bounds);
+        Membership++;
     }
 
     internal void Remove(Collider c)
@@ -50,7 +54,16 @@ public sealed class PhysicsWorld
         colliders[c.Slot].Slot = c.Slot;
         colliders.RemoveAt(last);
         c.Slot = -1;
-        treeStale = true;
+        tree.Remove(c.Leaf);
+        c.Leaf = -1;
+        Membership++;
+    }
+
+    /// <summary>A live collider moved; its leaf is brought up to date before the next query.</summary>
+    internal void Queue(Collider c)
+    {
+        c.Queued = true;
+        moved.Add(c);
     }
 
     internal void Add(RigidBody body)
@@ -60,14 +73,26 @@ public sealed class PhysicsWorld
 
     internal void Remove(RigidBody body) => bodies.Remove(body);
 
-    /// <summary>Brings every collider up to its object's pose and the broad phase up to the colliders.</summary>
+    /// <summary>
+    /// Brings the colliders that moved since the last query up to their objects' poses, and their leaves with them.
+    /// Transforms flag their colliders when they move, so the colliders that stood still cost nothing here.
+    /// </summary>
     public void SyncTransforms()
     {
-        bool moved = false;
-        for (int i = 0; i < colliders.Count; i++) moved |= colliders[i].Sync();
-        if (!moved && !treeStale) return;
-        tree.Build(colliders);
-        treeStale = false;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            Collider c = moved[i];
+            c.Queued = false;
+            Refit(c);
+        }
+        moved.Clear();
+    }
+
+    private void Refit(Collider c)
+    {
+        if (c.Slot < 0) return;
+        c.Sync();
+        tree.Move(c.Leaf, c.Bounds);
     }
 
     // ---- queries ----
@@ -79,7 +104,7 @@ public sealed class PhysicsWorld
         hit = default;
         if (!IsUsableRay(origin, direction, length, out Vector3 unit)) return false;
         SyncTransforms();
-        var visitor = new RayVisitor(colliders, origin, unit, length, 0f, (mask ?? LayerMask.Everything).Value, includeTriggers, null);
+        var visitor = new RayVisitor(origin, unit, length, 0f, (mask ?? LayerMask.Everything).Value, includeTriggers, null);
         tree.Walk(ref visitor);
         if (visitor.Best is null) return false;
         hit = new RaycastHit(visitor.Best, origin + unit * visitor.BestDistance, visitor.BestNormal, visitor.BestDistance);
@@ -98,7 +123,7 @@ public sealed class PhysicsWorld
     {
         if (!float.IsFinite(radius) || radius < 0f || !IsFinite(center)) return 0;
         SyncTransforms();
-        var visitor = new SphereVisitor(colliders, center, radius, (mask ?? LayerMask.Everything).Value, results, null);
+        var visitor = new SphereVisitor(center, radius, (mask ?? LayerMask.Everything).Value, results, null);
         tree.Walk(ref visitor);
         return visitor.Count;
     }
@@ -142,13 +167,13 @@ public sealed class PhysicsWorld
             body.Transform.Position += motion;
             return;
         }
-        own.Sync();
+        Refit(own);
         float radius = own.SweepRadius;
         float distance = motion.Length();
         if (distance > 1e-7f && float.IsFinite(distance))
         {
             Vector3 direction = motion / distance;
-            var sweep = new RayVisitor(colliders, own.Shape.Center, direction, distance, radius, LayerMask.Everything.Value,
+            var sweep = new RayVisitor(own.Shape.Center, direction, distance, radius, LayerMask.Everything.Value,
                 true, body.Transform, nearby, nearbyDistances);
             tree.Walk(ref sweep);
             // Triggers passed through before the first solid count as touched; the solid stops the body.
@@ -171,10 +196,10 @@ public sealed class PhysicsWorld
             {
                 body.Transform.Position += motion;
             }
-            own.Sync();
+            Refit(own);
         }
         // Resting contacts and triggers entered without moving.
-        var overlap = new SphereVisitor(colliders, own.Shape.Center, radius + Skin, LayerMask.Everything.Value, nearby, body.Transform);
+        var overlap = new SphereVisitor(own.Shape.Center, radius + Skin, LayerMask.Everything.Value, nearby, body.Transform);
         tree.Walk(ref overlap);
         for (int i = 0; i < overlap.Count; i++)
         {
@@ -229,8 +254,7 @@ public sealed class PhysicsWorld
                 if (!PushOut(character, floorLimit, ref grounded, ref hitCeiling)) break;
             }
         }
-        character.Sync();
-        treeStale = true;
+        Refit(character);
     }
 
     private bool PushOut(CharacterController character, float floorLimit, ref bool grounded, ref bool hitCeiling)
@@ -238,7 +262,7 @@ public sealed class PhysicsWorld
         ref WorldShape body = ref character.Shape;
         Vector3 middle = (body.A + body.B) * 0.5f;
         float reach = Vector3.Distance(body.A, body.B) * 0.5f + body.Radius + Skin;
-        var query = new SphereVisitor(colliders, middle, reach, LayerMask.Everything.Value, nearby, character.Transform);
+        var query = new SphereVisitor(middle, reach, LayerMask.Everything.Value, nearby, character.Transform);
         tree.Walk(ref query);
         bool pushed = false;
         for (int i = 0; i < query.Count; i++)
@@ -264,7 +288,7 @@ public sealed class PhysicsWorld
     /// Finds the nearest hit along a ray. When <paramref name="triggers"/> is given (a moving body's sweep), triggers
     /// do not stop the ray but are collected, with their distances, into that buffer instead.
     /// </summary>
-    private struct RayVisitor(List<Collider> colliders, Vector3 origin, Vector3 direction, float length, float grow,
+    private struct RayVisitor(Vector3 origin, Vector3 direction, float length, float grow,
         int mask, bool includeTriggers, Transform? ignore, Collider[]? triggers = null, float[]? triggerDistances = null)
         : BoundingVolumeTree.IVisitor
     {
@@ -274,15 +298,14 @@ public sealed class PhysicsWorld
         public Vector3 BestNormal;
         public int TriggerCount;
 
-        public readonly bool Enters(in Aabb box)
-        {
-            var grown = new Aabb(box.Min - new Vector3(grow), box.Max + new Vector3(grow));
-            return grown.HitByRay(origin, inverse, triggers is null ? MathF.Min(length, BestDistance) : length);
-        }
+        public readonly bool Enters(in Aabb box, out float distance) =>
+            box.Grown(grow).HitByRay(origin, inverse, triggers is null ? MathF.Min(length, BestDistance) : length, out distance);
 
-        public bool Visit(int item)
+        // Nothing behind the nearest hit so far can be nearer (triggers beyond it are not touched either).
+        public readonly bool Reaches(float distance) => distance <= BestDistance;
+
+        public bool Visit(Collider c)
         {
-            Collider c = colliders[item];
             if ((mask & (1 << c.SceneObject.Layer)) == 0 || (c.IsTrigger && !includeTriggers)) return true;
             if (ignore != null && c.Transform.IsChildOf(ignore)) return true;
             bool collect = c.IsTrigger && triggers != null;
@@ -306,18 +329,23 @@ public sealed class PhysicsWorld
         }
     }
 
-    private struct SphereVisitor(List<Collider> colliders, Vector3 center, float radius, int mask, Collider[] results, Transform? ignore)
+    private struct SphereVisitor(Vector3 center, float radius, int mask, Collider[] results, Transform? ignore)
         : BoundingVolumeTree.IVisitor
     {
         private readonly Aabb box = Aabb.Around(center, new Vector3(radius));
         public int Count;
 
-        public readonly bool Enters(in Aabb node) => node.Overlaps(box);
+        public readonly bool Enters(in Aabb node, out float distance)
+        {
+            distance = 0f;
+            return node.Overlaps(box);
+        }
 
-        public bool Visit(int item)
+        public readonly bool Reaches(float distance) => true;
+
+        public bool Visit(Collider c)
         {
             if (Count >= results.Length) return false;
-            Collider c = colliders[item];
             if ((mask & (1 << c.SceneObject.Layer)) == 0) return true;
             if (ignore != null && c.Transform.IsChildOf(ignore)) return true;
             if (!c.Bounds.Overlaps(box) || !ShapeMath.SphereOverlaps(c.Shape, center, radius)) return true;

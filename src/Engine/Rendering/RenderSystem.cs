@@ -3,7 +3,18 @@ namespace Engine;
 /// <summary>What there is to draw, as data: renderers, cameras, lights, particles, ambient light and quality.</summary>
 public sealed class RenderSystem
 {
-    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    /// <summary>
+    /// Low draws the 3D view at half the window's resolution without shadows; Medium at full resolution; High adds
+    /// 4× multisampling. Only High pays for multisampling, which costs more than everything else on a weak card.
+    /// </summary>
+    public static readonly QualitySettings[] Qualities =
+    [
+        new("Low", AntiAliasingSamples: 0, RenderScale: 0.5f, Shadows: false),
+        new("Medium", AntiAliasingSamples: 0, RenderScale: 1f, Shadows: true),
+        new("High", AntiAliasingSamples: 4, RenderScale: 1f, Shadows: true),
+    ];
+
+    public static readonly string[] QualityNames = Array.ConvertAll(Qualities, q => q.Name);
 
     private int quality = 2;
 
@@ -36,13 +47,15 @@ public sealed class RenderSystem
         set => quality = Math.Clamp(value, 0, QualityNames.Length - 1);
     }
 
+    public QualitySettings Quality => Qualities[quality];
+
     /// <summary>The share of the window's pixels the 3D view is drawn at before it is scaled up.</summary>
-    public float ResolutionScale => quality switch { 0 => 0.5f, 1 => 0.75f, _ => 1f };
+    public float ResolutionScale => Quality.RenderScale;
 
     /// <summary>Soft round shadows under objects.</summary>
-    public bool Shadows => quality >= 1;
+    public bool Shadows => Quality.Shadows;
 
-    public bool AntiAliasing => quality >= 2;
+    public bool AntiAliasing => Quality.AntiAliasingSamples > 0;
 
     internal void Update(float deltaTime)
     {

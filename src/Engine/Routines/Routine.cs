@@ -25,10 +25,28 @@ public sealed class Routine : IAsyncOperation
     internal Func<bool>? Condition;
     internal IAsyncOperation? Awaited;
 
+    // The owner's running routines, linked through the routines themselves, so that stopping a component's
+    // routines costs what it has, not what the whole world has.
+    private Routine? previousOfOwner, nextOfOwner;
+
+    internal void LinkToOwner()
+    {
+        nextOfOwner = Owner.OwnRoutines;
+        if (nextOfOwner != null) nextOfOwner.previousOfOwner = this;
+        Owner.OwnRoutines = this;
+    }
+
+    /// <summary>The owner's first running routine after this one.</summary>
+    internal Routine? NextOfOwner => nextOfOwner;
+
     internal void Finish()
     {
         if (IsDone) return;
         IsDone = true;
+        if (previousOfOwner != null) previousOfOwner.nextOfOwner = nextOfOwner;
+        else if (Owner.OwnRoutines == this) Owner.OwnRoutines = nextOfOwner;
+        if (nextOfOwner != null) nextOfOwner.previousOfOwner = previousOfOwner;
+        previousOfOwner = nextOfOwner = null;
         Condition = null;
         Awaited = null;
         (Body as IDisposable)?.Dispose(); // runs the iterator's finally blocks

@@ -34,6 +34,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         routines.Add(routine);
+        routine.LinkToOwner();
         Advance(routine);
         return routine;
     }
@@ -47,14 +48,13 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        for (int i = 0; i < routines.Count; i++)
-            if (routines[i].Owner == owner) Stop(routines[i]);
+        while (owner.OwnRoutines is { } first) Stop(first); // stopping unlinks it
     }
 
     internal void StopAll(SceneObject obj)
     {
-        for (int i = 0; i < routines.Count; i++)
-            if (routines[i].Owner.SceneObject == obj) Stop(routines[i]);
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++) StopAll(components[i]);
     }
 
     // ---- delayed calls ----
@@ -84,28 +84,30 @@ public sealed class RoutineScheduler
 
     public bool IsInvoking(Component owner, string name)
     {
-        foreach (DelayedCall call in calls)
-            if (!call.Cancelled && call.Owner == owner && call.Name == name) return true;
+        for (DelayedCall? call = owner.OwnCalls; call != null; call = call.NextOfOwner)
+            if (call.Name == name) return true;
         return false;
     }
 
     public void CancelInvoke(Component owner, string name)
     {
-        for (int i = 0; i < calls.Count; i++)
-            if (calls[i].Owner == owner && calls[i].Name == name) Cancel(i);
+        DelayedCall? call = owner.OwnCalls;
+        while (call != null)
+        {
+            DelayedCall? next = call.NextOfOwner;
+            if (call.Name == name) Cancel(call);
+            call = next;
+        }
     }
 
     public void CancelInvoke(Component owner)
     {
-        for (int i = 0; i < calls.Count; i++)
-            if (calls[i].Owner == owner) Cancel(i);
+        while (owner.OwnCalls is { } first) Cancel(first);
     }
 
-    private void Cancel(int index)
+    private void Cancel(DelayedCall call)
     {
-        DelayedCall call = calls[index];
-        call.Cancelled = true;
-        calls[index] = call;
+        call.Cancel();
         callsDirty = true;
     }
 
@@ -125,7 +127,7 @@ public sealed class RoutineScheduler
     {
         if (action is null || owner.IsDestroyed) return;
         double now = realTime ? world.Time.RealSecondsPrecise : world.Time.ScaledSecondsPrecise;
-        calls.Add(new DelayedCall
+        var call = new DelayedCall
         {
             Owner = owner,
             Name = name,
@@ -133,7 +135,9 @@ public sealed class RoutineScheduler
             Due = now + Math.Max(0f, delay),
             Rate = rate,
             RealTime = realTime,
-        });
+        };
+        calls.Add(call);
+        call.LinkToOwner();
     }
 
     // ---- the frame's pass ----
@@ -165,8 +169,7 @@ public sealed class RoutineScheduler
             DelayedCall call = calls[i];
             if (call.Cancelled || call.Due > (call.RealTime ? realNow : scaledNow)) continue;
             if (call.Rate > 0) call.Due += call.Rate;
-            else { call.Cancelled = true; callsDirty = true; }
-            calls[i] = call;
+            else Cancel(call);
             try
             {
                 call.Action();

@@ -21,10 +21,55 @@ public sealed class Tween
     public float Elapsed { get; internal set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public bool Unscaled { get; private set; }
-    public bool IsActive { get; internal set; } = true;
+    public bool IsActive
+    {
+        get => active;
+        internal set
+        {
+            if (active && !value) UnlinkFromOwner();
+            active = value;
+        }
+    }
     public bool IsComplete { get; internal set; }
 
     internal TweenKind Kind { get; }
+
+    private bool active = true;
+
+    // The live tweens of the scene object the target belongs to, linked through the tweens themselves, so that
+    // destroying an object kills its tweens at the cost of what it has.
+    private SceneObject? owner;
+    private Tween? previousOfOwner, nextOfOwner;
+
+    internal Tween? NextOfOwner => nextOfOwner;
+
+    /// <summary>The scene object a target belongs to: itself, its transform's or its component's; null for other targets.</summary>
+    internal static SceneObject? OwnerOf(object target) => target switch
+    {
+        SceneObject obj => obj,
+        Transform t => t.SceneObject,
+        Component c => c.SceneObject,
+        _ => null,
+    };
+
+    internal void LinkToOwner()
+    {
+        owner = OwnerOf(Target);
+        if (owner is null) return;
+        nextOfOwner = owner.OwnTweens;
+        if (nextOfOwner != null) nextOfOwner.previousOfOwner = this;
+        owner.OwnTweens = this;
+    }
+
+    private void UnlinkFromOwner()
+    {
+        if (owner is null) return;
+        if (previousOfOwner != null) previousOfOwner.nextOfOwner = nextOfOwner;
+        else if (owner.OwnTweens == this) owner.OwnTweens = nextOfOwner;
+        if (nextOfOwner != null) nextOfOwner.previousOfOwner = previousOfOwner;
+        previousOfOwner = nextOfOwner = null;
+        owner = null;
+    }
     internal Action? Completed { get; private set; }
     internal Action<float>? SetFloat;
     internal float FromFloat, ToFloat;

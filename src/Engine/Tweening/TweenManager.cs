@@ -53,29 +53,45 @@ public sealed class TweenManager
     public int Kill(object target, bool complete = false)
     {
         int killed = 0;
-        foreach (Tween t in tweens)
+        if (Tween.OwnerOf(target) is { } owner)
         {
+            // Only the object's own tweens can have it (or a part of it) as their target.
+            Tween? t = owner.OwnTweens;
+            while (t != null)
+            {
+                if (!Equals(t.Target, target)) { t = t.NextOfOwner; continue; }
+                Stop(t, complete);
+                killed++;
+                t = owner.OwnTweens; // a completion action may have killed others meanwhile: start over
+            }
+            return killed;
+        }
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            Tween t = tweens[i];
             if (!t.IsActive || !Equals(t.Target, target)) continue;
-            if (complete) Finish(t);
-            t.IsActive = false;
+            Stop(t, complete);
             killed++;
         }
         return killed;
     }
 
+    private void Stop(Tween t, bool complete)
+    {
+        if (complete) Finish(t);
+        t.IsActive = false;
+    }
+
     /// <summary>Tweens of a destroyed object, its transform or its components must not touch it again.</summary>
     internal void KillTargetsOf(SceneObject obj)
     {
-        foreach (Tween t in tweens)
-        {
-            if (t.Target == obj || t.Target == obj.Transform || (t.Target is Component c && c.SceneObject == obj))
-                t.IsActive = false;
-        }
+        while (obj.OwnTweens is { } first) first.IsActive = false; // which unlinks it
     }
 
     private Tween Add(Tween tween)
     {
         tweens.Add(tween);
+        tween.LinkToOwner();
         return tween;
     }
 

@@ -259,6 +259,7 @@ public sealed class TSR_GameController : Component
             Interface.GameTimer?.SetActive(true);
             minutes = level.Minutes;
             seconds = level.Seconds;
+            ClockText.Prepare(LevelTime);
             ShowClock();
             InvokeRepeating(nameof(GameTimer), 1f, 1f); // the first second passes before the first tick, so the briefing shows the level's whole time
         }
@@ -327,7 +328,7 @@ public sealed class TSR_GameController : Component
 
     private void ShowClock()
     {
-        currentTime = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        currentTime = ClockText.For(minutes, seconds);
         if (Interface.TimerText != null) Interface.TimerText.Content = currentTime;
     }
 

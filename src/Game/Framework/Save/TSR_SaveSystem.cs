@@ -128,9 +128,10 @@ public static class TSR_SaveSystem
     }
 
     /// <summary>The code-unit transform; applied twice it gives the text back.</summary>
-    public static string EncryptDecryptData(string gameData)
+    public static string EncryptDecryptData(string gameData) => EncryptDecryptData(gameData, (char)(GetIntegerValue() & 0xFFFF));
+
+    internal static string EncryptDecryptData(string gameData, char key)
     {
-        char key = (char)(GetIntegerValue() & 0xFFFF);
         return string.Create(gameData.Length, (gameData, key), static (span, state) =>
         {
             for (int i = 0; i < span.Length; i++) span[i] = (char)(state.gameData[i] ^ state.key);
