@@ -171,7 +171,7 @@ public class MenuScreenTests(DisplayFixture fixture)
 
     [Theory]
     [InlineData(800, 450)]
-    [InlineData(600, 700)]
+    [InlineData(640, 700)] // a tall window at the window's smallest width
     public void In_a_small_or_tall_window_every_main_menu_button_stays_inside_and_apart(int width, int height)
     {
         var (code, output, folder) = Play(fixture.Display.Name, ToMenu + """
