@@ -30,13 +30,15 @@ public sealed class StandInSettings
         Cached entry = cache.GetValue(world, static _ => new Cached());
         if (entry.Settings is null || entry.Version != world.RunSettings.Version)
         {
-            entry.Settings = Read(world);
+            entry.File ??= ReadFile(world);
+            entry.Settings = Read(world, (JsonObject)entry.File.DeepClone());
             entry.Version = world.RunSettings.Version;
         }
         return entry.Settings;
     }
 
-    private static StandInSettings Read(World world)
+    /// <summary>The shipped file, read once a run.</summary>
+    private static JsonObject ReadFile(World world)
     {
         JsonObject root = new();
         if (world.Resources.LoadText(ResourcePath) is { } text)
@@ -52,6 +54,11 @@ public sealed class StandInSettings
                 root = new JsonObject();
             }
         }
+        return root;
+    }
+
+    private static StandInSettings Read(World world, JsonObject root)
+    {
         foreach (var (name, value) in world.RunSettings.All) Lay(world.Log, root, name, value);
         try
         {
@@ -94,6 +101,7 @@ public sealed class StandInSettings
 
     private sealed class Cached
     {
+        public JsonObject? File;
         public StandInSettings? Settings;
         public int Version;
     }

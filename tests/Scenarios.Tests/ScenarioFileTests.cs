@@ -34,6 +34,7 @@ public class ScenarioFileTests
     [InlineData("expect-log \"never written\"", "test.scenario:1: expected a log line containing \"never written\"")]
     [InlineData("wait-scene Nowhere 0.5", "test.scenario:1: scene \"Nowhere\" not active after 0.5 s")]
     [InlineData("expect-no-log \"starting\"", "test.scenario:1: unexpected log line: [I] Standoff Protocol starting")]
+    [InlineData("app sleep", "test.scenario:1: \"app\" takes pause, resume, focus or unfocus, not \"sleep\"")]
     public void A_failing_expectation_exits_1_and_names_its_line(string step, string error)
     {
         var (code, folder, output) = Launch(step + "\nwait 100\n");

@@ -78,25 +78,31 @@ public sealed class Ragdoll : Component
     public void Activate(Vector3 push = default, Vector3? at = null)
     {
         if (IsActive) return;
-        Transform? Find(string name) => Transform.FindDeep(name);
-        Transform? hips = Find(CharacterJoints.Hips), spine = Find(CharacterJoints.Spine), head = Find(CharacterJoints.Head);
-        var limbs = new Transform?[Limbs.Length];
-        for (int i = 0; i < Limbs.Length; i++) limbs[i] = Find(Limbs[i].Joint);
-        if (hips is null || spine is null || head is null || Array.IndexOf(limbs, null) >= 0)
+        var found = new Dictionary<string, Transform>();
+        foreach (string name in (string[])[CharacterJoints.Hips, CharacterJoints.Spine, CharacterJoints.Head, .. Limbs.Select(l => l.Joint)])
         {
-            World.Log.Warning($"Ragdoll on \"{Name}\": it is not built like a primitive character; it stays as it is.");
-            return;
+            if (Transform.FindDeep(name) is not { } joint)
+            {
+                World.Log.Warning($"Ragdoll on \"{Name}\": it is not built like a primitive character; it stays as it is.");
+                return;
+            }
+            found[name] = joint;
         }
         IsActive = true;
         GoLimp();
-        Transform L(int limb) => limbs[limb]!;
-        Vector3[] at0 =
+        Vector3 At(string joint) => found[joint].Position;
+        // A limb's far end: as far below its joint as the joint is from its parent, as the builder makes limbs.
+        Vector3 End(string joint) => found[joint].TransformPoint(new Vector3(0f, -found[joint].LocalPosition.Length(), 0f));
+        Transform spine = found[CharacterJoints.Spine], head = found[CharacterJoints.Head];
+        // In the order of Point; the chest and the head's centre where the builder puts the torso's front and the face.
+        Vector3[] places =
         [
-            L(4).Position, L(6).Position, L(0).Position, L(2).Position, head.Position,
-            spine.TransformPoint(new Vector3(0f, 0.28f, 0.08f)), head.TransformPoint(new Vector3(0f, 0.14f, 0f)),
-            L(1).Position, L(3).Position, End(L(1)), End(L(3)), L(5).Position, L(7).Position, End(L(5)), End(L(7)),
+            At(CharacterJoints.LeftThigh), At(CharacterJoints.RightThigh), At(CharacterJoints.LeftUpperArm), At(CharacterJoints.RightUpperArm),
+            head.Position, spine.TransformPoint(new Vector3(0f, 0.28f, 0.08f)), head.TransformPoint(new Vector3(0f, 0.14f, 0f)),
+            At(CharacterJoints.LeftForearm), At(CharacterJoints.RightForearm), End(CharacterJoints.LeftForearm), End(CharacterJoints.RightForearm),
+            At(CharacterJoints.LeftShin), At(CharacterJoints.RightShin), End(CharacterJoints.LeftShin), End(CharacterJoints.RightShin),
         ];
-        for (int i = 0; i < at0.Length; i++) bodies.Add(Ball(Points[i], at0[i], Radii[i], push, at));
+        for (int i = 0; i < places.Length; i++) bodies.Add(Ball(Points[i], places[i], Radii[i], push, at));
 
         for (int i = 0; i < Trunk.Length; i++)
             for (int j = i + 1; j < Trunk.Length; j++) Tie(Trunk[i], Trunk[j]);
@@ -107,9 +113,10 @@ public sealed class Ragdoll : Component
         Reach(Point.HipL, Point.KneeL, Point.FootL, 0.6f);
         Reach(Point.HipR, Point.KneeR, Point.FootR, 0.6f);
 
-        foreach (Transform joint in new[] { hips, spine, head }) segments.Add(Fit(new Segment { Joint = joint }));
-        for (int i = 0; i < Limbs.Length; i++)
-            segments.Add(Fit(new Segment { Joint = L(i), From = (int)Limbs[i].From, To = (int)Limbs[i].To }));
+        foreach (string trunk in (string[])[CharacterJoints.Hips, CharacterJoints.Spine, CharacterJoints.Head])
+            segments.Add(Fit(new Segment { Joint = found[trunk] }));
+        foreach (var (joint, from, to) in Limbs)
+            segments.Add(Fit(new Segment { Joint = found[joint], From = (int)from, To = (int)to }));
     }
 
     /// <summary>The character stops acting: no animation, and its own shapes (hit zones, capsule, body) stop colliding.</summary>
@@ -123,9 +130,6 @@ public sealed class Ragdoll : Component
         foreach (Collider c in colliders) c.Enabled = false;
         if (GetComponent<RigidBody>() is { } own) own.Enabled = false;
     }
-
-    /// <summary>The far end of a segment: as far below its joint as the joint is from its parent, as the builder makes limbs.</summary>
-    private static Vector3 End(Transform segment) => segment.TransformPoint(new Vector3(0f, -segment.LocalPosition.Length(), 0f));
 
     private RigidBody Ball(string name, Vector3 position, float radius, Vector3 push, Vector3? at)
     {
