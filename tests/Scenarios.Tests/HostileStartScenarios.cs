@@ -1,11 +1,12 @@
 using StandoffProtocol;
 using TestSupport;
 using TovakGames.Tessera;
+using Xunit.Abstractions;
 
 namespace Scenarios.Tests;
 
 /// <summary>Starts that go wrong from outside: odd server answers, a second copy on the same data folder.</summary>
-public class HostileStartScenarios
+public class HostileStartScenarios(ITestOutputHelper output)
 {
     private const string Config = "\"ProjectConfig\": {\"IsLogsEnabled\": true}";
 
@@ -78,5 +79,28 @@ public class HostileStartScenarios
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_full_disk_never_stops_the_game()
+    {
+        using TinyDisk? disk = TinyDisk.Mount("256k", out string? why);
+        if (disk is null)
+        {
+            output.WriteLine("Skipped: " + why);
+            return;
+        }
+        string scenario = Path.Combine(Path.GetTempPath(), $"full-{Environment.ProcessId}.scenario");
+        File.WriteAllText(scenario, "wait-scene MainMenu 10\nwait 30\nquit\n");
+        // The disk is all but full before the game starts: its first lines already find no room.
+        using (var filler = File.Create(Path.Combine(disk.Folder, "filler")))
+            try { filler.Write(new byte[300 * 1024]); } catch (IOException) { }
+        var console = new StringWriter();
+        int code = GameLauncher.Run(["--headless", "--data-dir", disk.Folder, "--scenario", scenario, "--config-url", "http://127.0.0.1:9"], console);
+
+        Assert.True(code == 0, console.ToString());
+        Assert.Contains("[E] The log file ", console.ToString());
+        Assert.Contains("Scenario full-", console.ToString());
+        File.Delete(scenario);
     }
 }

@@ -36,7 +36,7 @@ public sealed class PlayedGame : IDisposable
         GameSession session = GameSession.Start(options with { Headless = true, DataDir = folder }, output, keepLines: true, out string? error)
             ?? throw new InvalidOperationException(error);
         setUp?.Invoke(session.World);
-        var host = new HeadlessHost(session.World);
+        var host = new HeadlessHost(session.World, options.Realtime);
         var game = new PlayedGame(session, host);
         game.Continue(scenario);
         return game;

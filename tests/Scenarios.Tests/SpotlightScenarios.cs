@@ -1,8 +1,11 @@
+using Engine;
+using StandoffProtocol;
 using TestSupport;
+using TovakGames.Mediation;
 
 namespace Scenarios.Tests;
 
-/// <summary>The spotlight's campaign cache across starts of the whole game, against a campaign server on loopback.</summary>
+/// <summary>The spotlight in the whole game: its campaign cache across starts, and the panel on the main menu.</summary>
 public sealed class SpotlightScenarios : IDisposable
 {
     private const string Store = "https://play.google.com/store/apps/details?id=com.tovakgames.";
@@ -83,6 +86,82 @@ public sealed class SpotlightScenarios : IDisposable
         ScenarioRun run = ScenarioRun.PlayIn(data, Ready);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Equal(File.ReadAllBytes(Path.Combine(Videos, "night-patrol.mp4")), File.ReadAllBytes(Path.Combine(Folder(61), "night-patrol.mp4")));
+    }
+
+    /// <summary>The first launch as a player meets it: the reminders question, then consent on the main menu.</summary>
+    private const string FirstLaunch = """
+        click "Don't allow"
+        wait-scene MainMenu 15
+        click "Accept All"
+        expect-log "netowrks have been initialized successfully" 5
+
+        """;
+
+    private static void NoBrowser(World world) => world.Urls.Launch = _ => { };
+
+    [Fact]
+    public void The_main_menu_plays_the_spotlight_its_button_opens_the_store_page_and_leaving_the_menu_hides_it()
+    {
+        // Consent is given on the menu, so the spotlight shows from the menu's next opening on.
+        using PlayedGame game = PlayedGame.Play(FirstLaunch + """
+            click "Play"
+            wait-scene LevelSelection 5
+            click "Back"
+            wait-scene MainMenu 5
+            expect-log "TovakAds: Showing Spotlight Ad."
+            wait 1
+            click "Play Now"
+            expect-log "TovakAds: Spotlight video complete" 5
+            wait 0.5
+            click "Play Now"
+            click "Play"
+            wait-scene LevelSelection 5
+            expect-no-log "[E]"
+            """, options: new LaunchOptions { DataDir = data }, setUp: NoBrowser);
+
+        Assert.Equal([new Uri(Store + "nightpatrol"), new Uri(Store + "harborheist")], game.World.Urls.Opened);
+        // The first video ended and the next campaign, downloaded meanwhile, took its place.
+        Assert.True(File.Exists(Path.Combine(Folder(62), "harbor-heist.mp4")));
+        OB_TovakAds tovakAds = game.World.FindFirst<OB_TovakAds>()!;
+        Assert.False(tovakAds.isSpotlightAdActive);
+        Assert.False(tovakAds.SpotlightInstance!.ActiveSelf);
+        Assert.False(tovakAds._SpotlightAd!.videoPlayer!.IsPlaying);
+        Assert.Equal("Harbor Heist", tovakAds._SpotlightAd.GameTitle!.Content);
+        string[] lastVisit = game.Lines.SkipWhile(l => !l.Contains("TovakAds: Showing Spotlight Ad."))
+            .Where(l => l.Contains("TovakAds: Showing") || l.Contains("TovakAds: Hiding") || l.Contains("Scene LevelSelection activated")).ToArray();
+        Assert.Equal(["[I] TovakAds: Showing Spotlight Ad.", "[I] TovakAds: Showing Spotlight Ad.", "[I] TovakAds: Hiding Spotlight Ad.", "[I] Scene LevelSelection activated."], lastVisit);
+    }
+
+    [Fact]
+    public void A_request_during_a_download_is_turned_away_but_moves_the_rotation_on_so_the_next_campaign_plays_from_the_server()
+    {
+        // Consent given at an earlier launch, and no video cached yet.
+        PlayedGame.Play(FirstLaunch, options: new LaunchOptions { DataDir = data }).Dispose();
+        Directory.Delete(Path.Combine(data, "tovakads"), recursive: true);
+        File.Delete(Path.Combine(data, "CampaignsData.json"));
+
+        // On the wall clock, the menu opens while campaign 0's video is still on its way.
+        server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"), (62, "Harbor Heist", Store + "harborheist", "/v/heist.mp4"),
+            (63, "Skyline Rescue", Store + "skylinerescue", "/v/patrol-2.mp4"));
+        server.VideoDelay = TimeSpan.FromSeconds(5);
+        using PlayedGame game = PlayedGame.Play("""
+            wait-scene MainMenu 15
+            expect-log "TovakAds: Spotlight Ad request is already in queue." 1
+            expect-no-log "TovakAds: Showing Spotlight Ad."
+            expect-log "TovakAds: Spotlight Ad ready." 8
+            click "Play"
+            wait-scene LevelSelection 5
+            click "Back"
+            wait-scene MainMenu 5
+            expect-log "TovakAds: Showing Spotlight Ad." 1
+            quit
+            """, options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true });
+
+        OB_SpotlightAd shown = game.World.FindFirst<OB_SpotlightAd>()!;
+        Assert.Equal("Harbor Heist", shown.GameTitle!.Content);
+        Assert.Equal(server.VideoUrl("heist.mp4"), shown.videoPlayer!.Url);
+        Assert.True(File.Exists(Path.Combine(Folder(61), "patrol.mp4")));
+        Assert.False(Directory.Exists(Folder(62)));
     }
 
     public void Dispose()

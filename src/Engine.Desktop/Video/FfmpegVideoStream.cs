@@ -29,6 +29,10 @@ internal sealed class FfmpegVideoStream : IVideoStream
     private VideoInfo info;
     private int width, height;
     private bool started, ended;
+
+    // Set at the start of every pass until its first picture shows: time waits meanwhile, so neither a slow
+    // start nor the decoder's restart for the next pass skips the opening frames.
+    private bool holding = true;
     private volatile bool stopping;
     private string? failure;
     private byte[]? shown;
@@ -50,11 +54,6 @@ internal sealed class FfmpegVideoStream : IVideoStream
     public double Time { get; private set; }
     public string? Error { get; private set; }
 
-    /// <summary>Frames decoded so far, for measuring.</summary>
-    public long Decoded => Interlocked.Read(ref decoded);
-
-    private long decoded;
-
     private void Start(VideoInfo probed)
     {
         info = probed;
@@ -74,8 +73,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
             return VideoProgress.Failed;
         }
         if (ended) return VideoProgress.Ended;
-        // Time waits for the first picture, so a slow start does not skip the opening frames.
-        if (!started || (shown is null && ready.IsEmpty)) return VideoProgress.Opening;
+        if (!started || (holding && ready.IsEmpty)) return VideoProgress.Opening;
         Time += seconds;
         VideoProgress progress = VideoProgress.Playing;
         while (ready.TryPeek(out Frame frame) && frame.Time <= Time)
@@ -88,13 +86,15 @@ internal sealed class FfmpegVideoStream : IVideoStream
                     ended = true;
                     return VideoProgress.Ended;
                 }
-                Time -= frame.Time;
+                Time = 0;
+                holding = true;
                 progress = VideoProgress.LoopEnded;
                 continue;
             }
             // The replaced picture was uploaded when it was drawn; it can be filled again.
             if (shown != null) Give(shown);
             shown = frame.Pixels;
+            holding = false;
             target?.SetPixels(width, height, shown);
         }
         return progress;
@@ -155,7 +155,6 @@ internal sealed class FfmpegVideoStream : IVideoStream
             }
             ready.Enqueue(new Frame(buffer, index / info.FrameRate));
             index++;
-            Interlocked.Increment(ref decoded);
         }
         decoder.WaitForExit();
         if (stopping) return -1;

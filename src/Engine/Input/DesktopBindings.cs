@@ -18,6 +18,9 @@ public sealed class DesktopBindings
     /// <summary>Pixels a second of look-pad drag at full right-stick deflection.</summary>
     public float StickLookSpeed { get; set; } = 900f;
 
+    // The click that held the cursor does not shoot: the left button counts again once it has come up.
+    private bool wasLocked, clickThatLocked;
+
     internal void Apply(InputState input, TouchControls controls, float deltaTime)
     {
         if (!Enabled) return;
@@ -31,8 +34,12 @@ public sealed class DesktopBindings
         drag += new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), -input.GetGamepadAxis(GamepadAxis.RightY)) * (StickLookSpeed * deltaTime);
         foreach (string name in LookPads)
             if (controls.Find<TouchPad>(name) is { } pad) pad.BoundDrag = drag;
+        bool left = input.GetMouseButton(MouseButton.Left);
+        if (input.CursorLocked && !wasLocked && left && !input.GetMouseButtonDown(MouseButton.Left)) clickThatLocked = true;
+        if (!left) clickThatLocked = false;
+        wasLocked = input.CursorLocked;
         if (controls.Find<TouchButton>(ShootButton) is { } shoot)
-            shoot.BoundHeld = (input.CursorLocked && input.GetMouseButton(MouseButton.Left))
+            shoot.BoundHeld = (input.CursorLocked && left && !clickThatLocked)
                 || input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
     }
 

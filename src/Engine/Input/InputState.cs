@@ -9,7 +9,8 @@ namespace Engine;
 /// </summary>
 public sealed class InputState
 {
-    private const int MousePointerId = 0;
+    /// <summary>The pointer the mouse is; touches come after it.</summary>
+    public const int MousePointerId = 0;
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     // What the devices say now (host side), this frame's view, and last frame's view.
@@ -36,7 +37,10 @@ public sealed class InputState
 
     public TouchControls Controls { get; }
 
-    /// <summary>The mouse pointer is held in the window and its motion turns the view (a host may honour it).</summary>
+    /// <summary>
+    /// The mouse pointer is held in the window and its motion turns the view (a host may honour it). While held the
+    /// mouse is no pointer: its buttons go to the desktop bindings, not to whatever lies under the hidden cursor.
+    /// </summary>
     public bool CursorLocked { get; set; }
 
     public Vector2 MousePosition { get; private set; }
@@ -108,7 +112,7 @@ public sealed class InputState
         // Pointers that came up last frame are gone; the rest carry their state on.
         for (int i = pointers.Count - 1; i >= 0; i--)
             if (pointers[i].WentUp) pointers.RemoveAt(i);
-        Step(MousePointerId, mouseLivePosition, mouse[(int)MouseButton.Left]);
+        Step(MousePointerId, mouseLivePosition, mouse[(int)MouseButton.Left] && !CursorLocked);
         foreach (var (id, touch) in touchesLive) Step(id + 1, touch.Position, touch.Down);
         for (int i = 0; i < pointers.Count; i++)
         {
@@ -165,6 +169,7 @@ public sealed class InputState
     public bool GetMouseButtonUp(MouseButton button) => !mouse[(int)button] && mouseBefore[(int)button];
 
     public bool GetGamepadButton(GamepadButton button) => pad[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !padBefore[(int)button];
     public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
 
     /// <summary>

@@ -136,7 +136,7 @@ public sealed class LocalNotifications
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            world.Log.Error($"Scheduled notifications in {path} could not be read ({e.Message}); set aside as {SetAside()}, starting with none.");
+            world.Log.Error($"Scheduled notifications in {path} could not be read ({e.Message}); set aside as {SetAsideFile()}, starting with none.");
             return scheduled;
         }
         int refused = 0;
@@ -152,7 +152,7 @@ public sealed class LocalNotifications
         if (refused > 0)
         {
             // The whole file is kept aside as it was; the entries that are good are written back at once.
-            world.Log.Error($"Scheduled notifications in {path}: {refused} left out; the file as it was is set aside as {SetAside()}.");
+            world.Log.Error($"Scheduled notifications in {path}: {refused} left out; the file as it was is set aside as {SetAsideFile()}.");
             Save();
         }
         return scheduled;
@@ -165,20 +165,8 @@ public sealed class LocalNotifications
         : null;
 
     /// <summary>Moves the file out of the way under a name of its own; what it was moved to, for the log line.</summary>
-    private string SetAside()
-    {
-        string aside = $"{path}.corrupt-{Now():yyyyMMddHHmmss}";
-        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.corrupt-{Now():yyyyMMddHHmmss}-{i}";
-        try
-        {
-            File.Move(path, aside, overwrite: false);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "(could not be moved: " + e.Message + ")";
-        }
-    }
+    private string SetAsideFile() =>
+        SetAside.Move(path, $"{path}.corrupt-{Now():yyyyMMddHHmmss}", out string? error) ?? "(could not be moved: " + error + ")";
 
     private bool Save()
     {

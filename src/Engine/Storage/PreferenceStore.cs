@@ -128,15 +128,9 @@ public sealed class PreferenceStore
     /// <summary>An unreadable file is kept for whoever wants to look at it, and the store starts empty.</summary>
     private void SetAside(string reason)
     {
-        string aside = $"{path}.corrupt-{clock.GetUtcNow():yyyyMMddHHmmss}";
-        try
-        {
-            File.Move(path, aside, overwrite: true);
+        if (Engine.SetAside.Move(path, $"{path}.corrupt-{clock.GetUtcNow():yyyyMMddHHmmss}", out string? error) is { } aside)
             log.Error($"Preferences in {path} are not valid ({reason}); moved to {aside} and starting with none.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Preferences in {path} are not valid ({reason}) and could not be moved aside: {e.Message}; starting with none.");
-        }
+        else
+            log.Error($"Preferences in {path} are not valid ({reason}) and could not be moved aside: {error}; starting with none.");
     }
 }

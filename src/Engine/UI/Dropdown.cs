@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A drop-down: clicking it opens the list of its options over everything else; clicking an option chooses it,
-/// clicking elsewhere closes the list.
+/// A drop-down: clicking it opens the list of its options just above the canvas that holds it; clicking an option
+/// chooses it, clicking elsewhere closes the list, and so does hiding the drop-down (its panel closing).
 /// </summary>
 public sealed class Dropdown : Selectable
 {
@@ -43,7 +43,7 @@ public sealed class Dropdown : Selectable
     private void Open()
     {
         Rect face = RectTransform?.Rect ?? new Rect(0, 0, 200, 40);
-        Canvas overlay = UiBuilder.Canvas(World, Name + " List", sortOrder: 900);
+        Canvas overlay = UiBuilder.Canvas(World, Name + " List", sortOrder: HolderSortOrder() + 1);
         list = overlay.SceneObject;
         Button blocker = overlay.SceneObject.AddComponent<Button>();
         overlay.SceneObject.AddComponent<Image>().Color = Color.Clear; // catches clicks outside the list
@@ -67,6 +67,21 @@ public sealed class Dropdown : Selectable
     {
         if (list != null) World.Destroy(list);
         list = null;
+    }
+
+    /// <summary>The sort order of the topmost canvas this drop-down sits in.</summary>
+    private int HolderSortOrder()
+    {
+        int order = 0;
+        for (Transform? t = Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas) order = canvas.SortOrder;
+        return order;
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        Close();
     }
 
     protected override void OnDestroyed() => Close();

@@ -71,8 +71,8 @@ public sealed class GameAnalyticsClient : Component
             case "Restricted": listener.GameAnalyticsATTListenerRestricted(); return;
             case "NotDetermined": listener.GameAnalyticsATTListenerNotDetermined(); return;
         }
-        world.Native.ShowAlert($"Allow \"{sim.AppName}\" to track your activity across other companies' apps and websites?",
-            "Your data will be used to show you ads that fit you.",
+        world.Native.ShowAlert($"Allow \"{sim.AppName}\" to track you?",
+            "It asks to track your activity across other companies' apps and websites, to show you ads that fit you.",
             new AlertButton("Ask App Not to Track", listener.GameAnalyticsATTListenerDenied),
             new AlertButton("Allow", listener.GameAnalyticsATTListenerAuthorized));
     }

@@ -58,6 +58,7 @@ public sealed class ConsentForm : Component
             Button row = UiBuilder.Button(manage.Transform, "Purpose " + (i + 1), "", new Color(0.86f, 0.88f, 0.92f), 22f);
             row.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0, 96 + i * 40), new Vector2(900, 36));
             row.Label!.Alignment = TextAlignment.Left;
+            row.Label.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 36)); // inset from the row's edges
             row.Label.Color = new Color(0.1f, 0.12f, 0.16f);
             row.OnClick.AddListener(() => Toggle(index));
             rows.Add(row);

@@ -73,6 +73,31 @@ public class InputTests
     }
 
     [Fact]
+    public void The_click_that_holds_the_cursor_does_not_shoot_and_a_held_mouse_is_no_pointer()
+    {
+        using var game = new TestGame();
+        TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
+        List<string> journal = Journal(shoot);
+        InputState input = game.World.Input;
+
+        input.MoveMouse(new Vector2(600, 300));
+        input.SetMouseButton(MouseButton.Left, true);
+        game.Frames(1);
+        input.CursorLocked = true; // as a level does on a click in its view
+        input.MoveMouse(new Vector2(1150, 550)); // even over the on-screen button
+        game.Frames(5);
+        Assert.Empty(journal);
+        Assert.False(input.TryGetPointer(InputState.MousePointerId, out _));
+
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Frames(1);
+        input.SetMouseButton(MouseButton.Left, true);
+        game.Frames(1);
+        Assert.True(shoot.IsHeld, "the next click shoots");
+        Assert.Equal(["press"], journal);
+    }
+
+    [Fact]
     public void A_joystick_axis_switched_off_reads_zero()
     {
         using var game = new TestGame();

@@ -1,30 +1,6 @@
-using System.Diagnostics;
+using TestSupport;
 
 namespace Engine.Tests;
-
-/// <summary>A clip of a known length, made with ffmpeg for the tests of this class.</summary>
-public sealed class GeneratedClip : IDisposable
-{
-    public const double Seconds = 1.5;
-
-    public GeneratedClip()
-    {
-        Folder = Directory.CreateTempSubdirectory("standoff-clip-").FullName;
-        Path = System.IO.Path.Combine(Folder, "clip.mp4");
-        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true };
-        foreach (string a in (string[])["-v", "error", "-y", "-f", "lavfi", "-i", $"testsrc2=size=160x90:rate=24:duration={Seconds}", "-pix_fmt", "yuv420p", Path])
-            start.ArgumentList.Add(a);
-        using Process ffmpeg = Process.Start(start)!;
-        string errors = ffmpeg.StandardError.ReadToEnd();
-        ffmpeg.WaitForExit();
-        Assert.True(ffmpeg.ExitCode == 0, errors);
-    }
-
-    public string Folder { get; }
-    public string Path { get; }
-
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
-}
 
 public class VideoPlayerTests(GeneratedClip clip) : IClassFixture<GeneratedClip>
 {

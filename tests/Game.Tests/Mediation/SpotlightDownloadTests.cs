@@ -77,16 +77,21 @@ public sealed class SpotlightDownloadTests : IDisposable
         Assert.Contains($"\"VideoURL\": \"{video}\"", File.ReadAllText(CachePath));
     }
 
-    [Fact]
-    public void An_unreadable_cache_is_set_aside_and_rebuilt_from_the_servers_list_and_a_video_on_disk_is_still_used()
+    [Theory]
+    [InlineData("{ \"CampaignData\": [ { \"ProjectId\": ")]
+    [InlineData("{ \"CampaignData\": [ null ] }")]
+    [InlineData("[]")]
+    public void An_unreadable_cache_is_set_aside_and_rebuilt_from_the_servers_list_and_a_video_on_disk_is_still_used(string broken)
     {
         Directory.CreateDirectory(Folder(61));
         File.WriteAllBytes(Path.Combine(Folder(61), "clip.mp4"), Clip);
-        File.WriteAllText(CachePath, "{ \"CampaignData\": [ { \"ProjectId\": ");
+        File.WriteAllText(CachePath + ".unreadable", "an earlier one");
+        File.WriteAllText(CachePath, broken);
         OB_TovakAds tovakAds = Start(Campaign(61, server.VideoUrl("clip.mp4")), Campaign(62, server.VideoUrl("other.mp4")));
 
-        Assert.Single(game.Log.Lines, l => l.StartsWith("[W] TovakAds: Campaigns data could not be read (") && l.Contains("rebuilt from the server's list."));
-        Assert.Equal("{ \"CampaignData\": [ { \"ProjectId\": ", File.ReadAllText(CachePath + ".unreadable"));
+        Assert.Single(game.Log.Lines, l => l.StartsWith("[W] TovakAds: Campaigns data could not be read (") && l.EndsWith(".unreadable.2 and rebuilt from the server's list."));
+        Assert.Equal(broken, File.ReadAllText(CachePath + ".unreadable.2"));
+        Assert.Equal("an earlier one", File.ReadAllText(CachePath + ".unreadable"));
         Assert.Equal([61, 62], tovakAds.campaignsData.CampaignData.Select(c => c.ProjectId));
         Assert.Contains("\"ProjectId\": 62", File.ReadAllText(CachePath));
         Assert.Empty(server.VideoRequests);

@@ -15,6 +15,9 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
     public Slider? MusicSlider, SFXSlider;
     public Dropdown? GraphicsDropdown;
 
+    // What the time scale was when the panel opened: a panel opened over the pause screen closes back into the pause.
+    private float timeScaleAtOpen = 1f;
+
     static TSR_GameSettings() => GameRuntime.OnReset(() => OnGameSettingsClosed = null);
 
     /// <summary>Raised when the panel closes.</summary>
@@ -56,6 +59,7 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
 
     public void OpenSettings(bool StopTime)
     {
+        timeScaleAtOpen = World.Time.TimeScale;
         SettingsPanel?.SetActive(true);
         ButtonPressed();
         if (StopTime) World.Time.TimeScale = TSRSettings.GetPauseTimeScale();
@@ -63,7 +67,7 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
 
     public void CloseSettings()
     {
-        World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
+        World.Time.TimeScale = timeScaleAtOpen;
         OnGameSettingsClosed?.Invoke();
         ButtonPressed();
         SettingsPanel?.SetActive(false);

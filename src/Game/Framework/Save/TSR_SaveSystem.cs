@@ -194,26 +194,12 @@ public static class TSR_SaveSystem
     /// </summary>
     private static bool SetAside(string path)
     {
-        for (int n = 1; n < 10000; n++)
+        if (Engine.SetAside.Move(path, path + ".invalid", out string? error) is { } target)
         {
-            string target = path + ".invalid" + (n == 1 ? "" : "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                Log($"Game save file {path} was moved to {target}.", SharedUtils.MessageTypes.Error);
-                return true;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // taken meanwhile: the next number
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log($"Game save file {path} could not be moved aside ({e.Message}); it is left where it is.", SharedUtils.MessageTypes.Error);
-                return false;
-            }
+            Log($"Game save file {path} was moved to {target}.", SharedUtils.MessageTypes.Error);
+            return true;
         }
+        Log($"Game save file {path} could not be moved aside ({error}); it is left where it is.", SharedUtils.MessageTypes.Error);
         return false;
     }
 

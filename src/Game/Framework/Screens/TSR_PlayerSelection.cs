@@ -69,6 +69,7 @@ public sealed class TSR_PlayerSelection : Component
             SharedUtils.Write(LogLevel.Error, "Quanitity of UI attribute fillbars and Player # " + (currentPlayer + 1) + " atrributes do not match !");
         }
         SelectionUI.PurchaseButton_Virtual?.SceneObject.SetActive(false);
+        if (SelectionUI.PurchaseAmount_Virtual != null) SelectionUI.PurchaseAmount_Virtual.Content = ""; // no price left from the last one
         if (TSRSettings.GetLockPlayers())
         {
             bool unlocked = IsPlayerUnlocked();

@@ -76,7 +76,10 @@ public sealed class TSRSettings
         return loaded;
     }
 
-    /// <summary>A value that would stop the game (a fade that never ends, time that stands still) gives way to its default.</summary>
+    /// <summary>
+    /// A value that would stop the game (a fade that never ends, time that stands still) gives way to its default,
+    /// and a null placement is left out, each with a line.
+    /// </summary>
     private void RefuseStallingValues(Log log)
     {
         var defaults = new TSRSettings();
@@ -88,6 +91,7 @@ public sealed class TSRSettings
         if (PlayableLevels < 1) { Refuse(nameof(PlayableLevels), PlayableLevels, defaults.PlayableLevels); PlayableLevels = defaults.PlayableLevels; }
         if (TotalPlayers < 0) { Refuse(nameof(TotalPlayers), TotalPlayers, defaults.TotalPlayers); TotalPlayers = defaults.TotalPlayers; }
         AdPlacement ??= new();
+        if (AdPlacement.RemoveAll(p => p is null) > 0) log.Error($"Settings {ResourcePath}: null entries of AdPlacement are left out.");
     }
 
     public static Platforms GetPlatform() => Instance.Platform;

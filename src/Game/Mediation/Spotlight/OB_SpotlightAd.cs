@@ -66,8 +66,8 @@ public sealed class OB_SpotlightAd : Component
     public void HideSpotlight()
     {
         videoPlayer?.Stop();
-        // What was shown goes, so the next campaign does not open on the last one's picture.
-        videoTexture?.SetPixels(1, 1, new byte[4]);
+        // What was shown goes (to black, as a screen that is off), so the next campaign does not open on the last one's picture.
+        videoTexture?.SetPixels(1, 1, [0, 0, 0, 255]);
     }
 
     protected override void OnDestroyed()

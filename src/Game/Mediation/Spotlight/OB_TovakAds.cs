@@ -82,24 +82,42 @@ public sealed class OB_TovakAds : Component
         string reason;
         try
         {
-            if (JsonSerializer.Deserialize(File.ReadAllText(campaignDataPath!), SpotlightJson.Default.CampaignDataList) is { CampaignData: not null } list)
+            if (JsonSerializer.Deserialize(File.ReadAllText(campaignDataPath!), SpotlightJson.Default.CampaignDataList) is { CampaignData: { } campaigns } list
+                && !campaigns.Contains(null!))
                 return list;
-            reason = "it holds no campaign list";
+            reason = "it holds no list of campaigns";
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             reason = e.Message;
         }
-        string aside = campaignDataPath + ".unreadable";
-        try
+        string? aside = SetAside(campaignDataPath!, ref reason);
+        Log("Campaigns data could not be read (" + reason + "); " + (aside is null ? "" : "set aside as " + aside + " and ") + "rebuilt from the server's list.", SharedUtils.MessageTypes.Warning);
+        return null;
+    }
+
+    /// <summary>Moves the file under a name no earlier one has (".unreadable", ".unreadable.2", ...), so none is lost.</summary>
+    private static string? SetAside(string path, ref string reason)
+    {
+        for (int n = 1; n < 1000; n++)
         {
-            File.Move(campaignDataPath!, aside, overwrite: true);
+            string target = path + ".unreadable" + (n == 1 ? "" : "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // taken meanwhile: the next number
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                reason += "; it could not be set aside: " + e.Message;
+                return null;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason += "; it could not be set aside: " + e.Message;
-        }
-        Log("Campaigns data could not be read (" + reason + "); set aside as " + aside + " and rebuilt from the server's list.", SharedUtils.MessageTypes.Warning);
         return null;
     }
 

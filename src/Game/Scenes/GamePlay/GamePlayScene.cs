@@ -15,6 +15,9 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
+    /// <summary>The desktop's controls, as the level brief lists them.</summary>
+    public const string Keys = "W A S D move, a click holds the mouse and it looks, the left button shoots, Esc pauses";
+
     private static readonly Color[] Floors =
     [
         new(0.35f, 0.35f, 0.32f), new(0.3f, 0.3f, 0.34f), new(0.28f, 0.25f, 0.22f), new(0.33f, 0.3f, 0.27f), new(0.36f, 0.34f, 0.3f),
@@ -115,6 +118,9 @@ public static class GamePlayScene
         controller.EnableSurvivalBriefing = true;
         controller.Reasons = [new GameOverReason { Reason = "The situation got out of hand." }];
         controller.Interface = BuildInterface(canvas.Transform, controller);
+        DesktopLevelControls desktop = holder.AddComponent<DesktopLevelControls>();
+        desktop.Controller = controller;
+        desktop.OnScreenControls = controls.SceneObject;
 
         SceneObject fps = MenuKit.Text(canvas.Transform, "FPS", "", new Vector2(1f, 1f), new Vector2(-12, -6), new Vector2(140, 24), 16f, TextAlignment.Right).SceneObject;
         fps.AddComponent<FPSSimple>()._fpsText = fps.GetComponent<Text>();
@@ -194,6 +200,7 @@ public static class GamePlayScene
 
         SceneObject brief = Overlay(root, "LevelBrief", "Briefing");
         Text briefing = MenuKit.Text(brief.FindChild("Box")!.Transform, "BriefingText", "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(600, 160), 26f);
+        MenuKit.Text(brief.FindChild("Box")!.Transform, "KeysText", Keys, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(600, 60), 18f);
         Button start = MenuKit.Button(brief.FindChild("Box")!.Transform, "StartButton", "Start", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(220, 64), c.HideLevelBrief, MenuKit.Accent);
         // The briefing's end is where the officer may start to move.
         start.OnClick.AddListener(() => c.MainPlayer?.GetComponent<FirstPersonController>()?.ToggleDelayStart());

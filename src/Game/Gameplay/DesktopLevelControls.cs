@@ -1,0 +1,63 @@
+using Engine;
+using TovakGames.Tessera;
+using TovakInteractive.Tessera.Controllers;
+using TovakInteractive.Tessera.Generic;
+
+namespace TovakGames.Gameplay;
+
+/// <summary>
+/// A level as a desktop player expects it: the first click on the view holds the cursor (the mouse then looks and
+/// its left button shoots); Escape or a gamepad's Start opens the pause screen and frees the cursor, and again
+/// resumes and holds it; a window that loses its focus pauses. Whenever a panel is up the cursor is free.
+/// </summary>
+public sealed class DesktopLevelControls : Component
+{
+    public TSR_GameController? Controller;
+
+    /// <summary>The level's on-screen controls; while they are hidden (a brief, a dialogue) the officer is not driven.</summary>
+    public SceneObject? OnScreenControls;
+
+    protected override void OnEveryFrame()
+    {
+        if (Controller is null) return;
+        InputState input = World.Input;
+        bool pauseKey = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start);
+        if (pauseKey && Controller.Interface.PauseScreen is { ActiveSelf: true } && !SettingsOpen())
+        {
+            Controller.ResumeGame();
+            input.CursorLocked = Playing();
+            return;
+        }
+        if (!Playing())
+        {
+            input.CursorLocked = false;
+            return;
+        }
+        if (pauseKey)
+        {
+            Controller.PauseGame();
+            input.CursorLocked = false;
+        }
+        else if (!input.CursorLocked && input.TryGetPointer(InputState.MousePointerId, out Pointer mouse) && mouse.WentDown && !mouse.OverUi)
+            input.CursorLocked = true;
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused && Controller != null && Playing()) Controller.PauseGame();
+    }
+
+    /// <summary>The officer is being played: nothing paused, lost, won or asking for the pointer.</summary>
+    private bool Playing()
+    {
+        GamePlayUI ui = Controller!.Interface;
+        return GameManager.Instance?.CurrentGameState is not (GameState.GamePaused or GameState.GameLoose)
+            && ui.PauseScreen is not { ActiveSelf: true } && ui.LevelBrief is not { ActiveSelf: true }
+            && ui.LevelComplete is not { ActiveSelf: true } && ui.LevelFailed is not { ActiveSelf: true }
+            && ui.GameComplete is not { ActiveSelf: true }
+            && OnScreenControls is not { ActiveInHierarchy: false }
+            && World.FindFirst<ModalDialog>() is null;
+    }
+
+    private static bool SettingsOpen() => TSR_GameSettings.Instance?.SettingsPanel is { ActiveSelf: true };
+}

@@ -1,0 +1,113 @@
+using StandoffProtocol;
+using TovakGames.Tessera;
+using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Generic;
+
+namespace Scenarios.Tests;
+
+public class PauseAndSettingsScenarios
+{
+    private const string ToLevelOne = """
+        click "Don't allow"
+        click "Accept All"
+        wait-scene MainMenu 10
+        click "Play"
+        wait-scene LevelSelection 5
+        click "Next"
+        wait-scene PlayerSelection 5
+        click "Play"
+        wait-scene GamePlay 20
+        click "Start"
+        wait 1
+
+        """;
+
+    [Fact]
+    public void Escape_opens_the_pause_screen_in_a_level_and_escape_again_closes_it()
+    {
+        using PlayedGame game = PlayedGame.Play(ToLevelOne + "key Escape 0.1\n");
+        TSR_GameController level = GameManager.Instance.GC!;
+        Assert.True(level.Interface.PauseScreen!.ActiveSelf);
+        Assert.Equal((GameState.GamePaused, TSRSettings.GetPauseTimeScale()), (GameManager.Instance.CurrentGameState, game.World.Time.TimeScale));
+        Assert.False(game.World.Input.CursorLocked);
+
+        game.Continue("key Escape 0.1\nexpect-no-log \"[E]\"\n");
+        Assert.False(level.Interface.PauseScreen.ActiveSelf);
+        Assert.Equal((GameState.GameResumed, TSRSettings.GetDefaultTimeScale()), (GameManager.Instance.CurrentGameState, game.World.Time.TimeScale));
+        Assert.True(game.World.Input.CursorLocked, "back in the level the mouse looks again");
+    }
+
+    [Fact]
+    public void Pause_then_settings_then_save_and_the_level_clock_stands_still_until_resumed()
+    {
+        using PlayedGame game = PlayedGame.Play(ToLevelOne + "click \"II\"\n");
+        TSR_GameController level = GameManager.Instance.GC!;
+        int paused = level.LevelTime;
+
+        game.Continue("""
+            click "Settings"
+            wait 1
+            click "Save"
+            wait 40
+            """);
+        Assert.Equal(paused, level.LevelTime);
+        Assert.True(level.Interface.PauseScreen!.ActiveSelf, "the settings closed back into the pause screen");
+        Assert.Equal(TSRSettings.GetPauseTimeScale(), game.World.Time.TimeScale);
+
+        game.Continue("click \"Resume\"\nwait 3\n");
+        Assert.InRange(paused - level.LevelTime, 2, 4);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_in_a_level_pauses_it()
+    {
+        using PlayedGame game = PlayedGame.Play(ToLevelOne + "app unfocus\nwait 0.2\napp focus\n");
+        Assert.True(GameManager.Instance.GC!.Interface.PauseScreen!.ActiveSelf);
+        Assert.Equal(GameState.GamePaused, GameManager.Instance.CurrentGameState);
+    }
+
+    [Fact]
+    public void Low_chosen_in_the_settings_and_saved_is_the_quality_after_a_restart()
+    {
+        string folder;
+        using (PlayedGame first = PlayedGame.Play("""
+            click "Don't allow"
+            click "Accept All"
+            wait-scene MainMenu 10
+            click "Settings"
+            click "GraphicsDropdown"
+            click "Low"
+            click "Save"
+            wait 0.5
+            click "Settings"
+            """))
+        {
+            folder = first.DataFolder;
+            Assert.Equal(0, first.World.Rendering.QualityLevel);
+            Assert.Null(first.World.Find("GraphicsDropdown List")); // the list went with its choice
+            Assert.True(TSR_GameSettings.Instance!.SettingsPanel!.ActiveSelf, "the tap after Save reached the Settings button");
+        }
+
+        using PlayedGame second = PlayedGame.Play("wait-scene MainMenu 10\n", options: new LaunchOptions { DataDir = folder });
+        Assert.Equal(0, second.World.Rendering.QualityLevel);
+        Assert.Equal("Low", TSR_GameSettings.Instance!.GraphicsDropdown!.Caption!.Content);
+    }
+
+    [Fact]
+    public void An_open_list_closes_with_the_settings_panel()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            click "Don't allow"
+            click "Accept All"
+            wait-scene MainMenu 10
+            click "Settings"
+            click "GraphicsDropdown"
+            """);
+        Assert.True(TSR_GameSettings.Instance!.GraphicsDropdown!.IsOpen);
+        TSR_GameSettings.Instance.SettingsPanel!.SetActive(false);
+        game.World.Application.CancelQuit(); // the scenario ended the run; play on
+        game.Host.RunFrames(2);
+        Assert.False(TSR_GameSettings.Instance.GraphicsDropdown.IsOpen);
+        Assert.Null(game.World.Find("GraphicsDropdown List"));
+    }
+}
