@@ -14,13 +14,15 @@ internal enum FrameParts : byte
     Window = 2,
     /// <summary>The input changed (<see cref="InputTape"/>).</summary>
     Input = 4,
-    /// <summary>The run's settings changed: all of them follow, as name and value.</summary>
+    /// <summary>The scenario changed the run's settings: all of them follow, as name and value.</summary>
     Settings = 8,
-    /// <summary>The host or a scenario asked to quit before the frame: the exit code follows.</summary>
+    /// <summary>The scenario asked to quit before the frame: the exit code follows.</summary>
     Quit = 16,
     /// <summary>Background results handed over in the frame: their count, then their tickets.</summary>
     Landed = 32,
     /// <summary>Answers from outside (the network's reachability, the desktop's notifications, clipboard and
     /// address handler) the frame asked for: their count, then one byte each.</summary>
     Answers = 64,
+    /// <summary>The scenario changed the application's state (paused, focused) after the input: as for <see cref="Window"/>.</summary>
+    ScenarioWindow = 128,
 }

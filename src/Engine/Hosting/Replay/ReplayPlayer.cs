@@ -12,7 +12,7 @@ public sealed class ReplayPlayer
     private readonly List<long> schedule = new();
     private readonly Queue<bool> answers = new();
     private long units;
-    private bool diverged;
+    private bool diverged, reported;
 
     public ReplayPlayer(World world, ReplayFile file)
     {
@@ -36,9 +36,7 @@ public sealed class ReplayPlayer
         realDeltaSeconds = 0;
         if (Finished)
         {
-            world.Log.Info(File.Complete
-                ? $"Replay finished: {FramesPlayed} frames played."
-                : $"Replay finished where the recording was cut: {FramesPlayed} whole frames played.");
+            ReportEnd();
             return false;
         }
         try
@@ -48,6 +46,7 @@ public sealed class ReplayPlayer
             realDeltaSeconds = units / ReplayFile.TimeUnitsPerSecond;
             if ((parts & FrameParts.Window) != 0) WindowState.Apply(frames, world);
             if ((parts & FrameParts.Input) != 0) InputTape.Apply(frames, world.Input, world.Log);
+            if ((parts & FrameParts.ScenarioWindow) != 0) WindowState.Apply(frames, world);
             if ((parts & FrameParts.Settings) != 0)
             {
                 for (ulong i = frames.ReadUnsigned(); i > 0; i--) world.RunSettings.Set(frames.ReadString(), frames.ReadString());
@@ -72,6 +71,16 @@ public sealed class ReplayPlayer
     public void EndFrame()
     {
         if (answers.Count > 0) Diverged($"{answers.Count} recorded answers were not asked for");
+        if (Finished) ReportEnd();
+    }
+
+    private void ReportEnd()
+    {
+        if (reported) return;
+        reported = true;
+        world.Log.Info(File.Complete
+            ? $"Replay finished: {FramesPlayed} frames played."
+            : $"Replay finished where the recording was cut: {FramesPlayed} whole frames played.");
     }
 
     internal bool NextAnswer()

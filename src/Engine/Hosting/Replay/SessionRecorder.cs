@@ -21,7 +21,7 @@ public sealed class SessionRecorder : IDisposable
     private readonly FileStream? file;
     private readonly InputTape input;
     private readonly RecordBuffer frames = new(4096), block = new(4096), memory = new(64 << 10);
-    private readonly RecordBuffer windowChanges = new(), inputChanges = new(), landed = new(), answers = new();
+    private readonly RecordBuffer windowChanges = new(), inputChanges = new(), scenarioChanges = new(), landed = new(), answers = new();
     private WindowState window;
     private int settingsVersion, blockFrames, landedCount, answerCount;
     private bool quitBefore, memoryFull, closed;
@@ -64,7 +64,8 @@ public sealed class SessionRecorder : IDisposable
     {
         WindowState now = WindowState.Of(world);
         windowChanges.Clear();
-        if (now.WriteChanges(windowChanges, window)) window = now;
+        now.WriteChanges(windowChanges, window);
+        window = now;
         input.Mark();
         settingsVersion = world.RunSettings.Version;
         quitBefore = world.Application.QuitRequested;
@@ -82,6 +83,8 @@ public sealed class SessionRecorder : IDisposable
         residue = wanted - delta;
         inputChanges.Clear();
         input.Write(inputChanges);
+        scenarioChanges.Clear();
+        WindowState.Of(world).WriteChanges(scenarioChanges, window);
         return delta;
     }
 
@@ -92,6 +95,7 @@ public sealed class SessionRecorder : IDisposable
         if (units != lastUnits) parts |= FrameParts.Time;
         if (windowChanges.Length > 0) parts |= FrameParts.Window;
         if (inputChanges.Length > 0) parts |= FrameParts.Input;
+        if (scenarioChanges.Length > 0) parts |= FrameParts.ScenarioWindow;
         bool settings = world.RunSettings.Version != settingsVersion;
         if (settings) parts |= FrameParts.Settings;
         bool quit = !quitBefore && world.Application.QuitRequested;
@@ -103,6 +107,7 @@ public sealed class SessionRecorder : IDisposable
         if (units != lastUnits) frames.WriteSigned(units - lastUnits);
         frames.Write(windowChanges.Written);
         frames.Write(inputChanges.Written);
+        frames.Write(scenarioChanges.Written);
         if (settings)
         {
             frames.WriteUnsigned((ulong)world.RunSettings.All.Count);
