@@ -19,6 +19,7 @@ public sealed class DesktopHost
     private bool minimised;
     private int frameRate = -1;
     private bool cursorLocked;
+    private (int, int) replaySize;
 
     private static readonly Raylib_cs.Color Backdrop = new(12, 14, 20, 255);
 
@@ -148,21 +149,27 @@ public sealed class DesktopHost
     {
         if (Replay != null)
         {
+            Recorder?.BeginFrame();
             if (!Replay.BeginFrame(out delta))
             {
                 world.Application.Quit(world.Application.ExitCode);
                 return false;
             }
             // The window takes the recorded size, so that the picture is the recorded one.
-            if (world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
+            if ((world.Screen.Width, world.Screen.Height) != replaySize)
+            {
+                replaySize = (world.Screen.Width, world.Screen.Height);
                 Raylib.SetWindowSize(world.Screen.Width, world.Screen.Height);
-            return true;
+            }
         }
-        HandleWindow();
-        Recorder?.BeginFrame();
-        input.Read(world.Input);
-        player?.Update();
-        delta = frames == 0 ? 1.0 / 60 : Raylib.GetFrameTime();
+        else
+        {
+            HandleWindow();
+            Recorder?.BeginFrame();
+            input.Read(world.Input);
+            player?.Update();
+            delta = frames == 0 ? 1.0 / 60 : Raylib.GetFrameTime();
+        }
         if (Recorder != null) delta = Recorder.EndInput(delta);
         return true;
     }

@@ -76,8 +76,9 @@ public sealed class GameSession : IDisposable
         error = null;
         AtomicFile.DeleteLeftovers(dataFolder);
         exitCode = 2;
-        // A window session is recorded (in memory for "Save replay" at least), and so is any run given --record.
-        bool recorded = replaying is null && (options.RecordFile != null || !options.Headless);
+        // A window session is recorded (in memory for "Save replay" at least), and so is any run given --record or
+        // replaying one (whose "Save replay" then does what the recorded one did).
+        bool recorded = replaying != null || options.RecordFile != null || !options.Headless;
         // On simulated time, and in a recorded session, the date moves with the frames, starting from the real
         // one (a replay's from the recorded one), so that a replay reads the same dates.
         TimeProvider clock = replaying != null ? new SimulatedTimeProvider(replaying.StartTime)
@@ -85,7 +86,7 @@ public sealed class GameSession : IDisposable
             : TimeProvider.System;
         if (replaying != null) options = options with { Seed = replaying.Seed, Settings = replaying.Settings, Scene = replaying.FirstScene };
         var log = new Log(console, clock);
-        List<ReplayDataFile>? startingFiles = recorded ? DataFolderSnapshot.Take(dataFolder, log) : null;
+        List<ReplayDataFile>? startingFiles = recorded && replaying is null ? DataFolderSnapshot.Take(dataFolder, log) : null;
         // A scenario's log expectations see every line from the first.
         LogCapture? lines = keepLines ? new LogCapture(log, KeptLines) : null;
         log.OpenFile(dataFolder);
@@ -117,7 +118,7 @@ public sealed class GameSession : IDisposable
         }
         if (recorded)
         {
-            var header = new ReplayHeader
+            ReplayHeader header = replaying ?? new ReplayHeader
             {
                 GameVersion = Version,
                 ContentDigest = ContentDigest,

@@ -63,7 +63,7 @@ public class ReplayScenarios
         Assert.True(replayCode == 0, replayOutput);
         Assert.Contains($"Replay finished where the recording was cut: {part.FrameCount} whole frames played.", replayOutput);
         // Up to the cut, the replay says what the recorded game said.
-        List<string> before = ReplayLog.Lines(replayOutput[..replayOutput.LastIndexOf('\n', replayOutput.IndexOf("Replay finished", StringComparison.Ordinal))], replayed);
+        List<string> before = ReplayLog.LinesBefore(replayOutput, "Replay finished", replayed);
         Assert.Equal(before, ReplayLog.Lines(output, recorded).Take(before.Count));
         Assert.Contains($"Standoff Protocol stopped after {part.FrameCount} frames.", replayOutput);
     }

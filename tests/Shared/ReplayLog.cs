@@ -17,6 +17,13 @@ public static partial class ReplayLog
         .Where(l => l.Length > 0 && !HostLines.Any(h => l.Contains(h, StringComparison.Ordinal)))
         .ToList();
 
+    /// <summary>The lines before the first that holds <paramref name="marker"/>.</summary>
+    public static List<string> LinesBefore(string output, string marker, string dataFolder)
+    {
+        int at = output.IndexOf(marker, StringComparison.Ordinal);
+        return Lines(at < 0 ? output : output[..Math.Max(0, output.LastIndexOf('\n', at))], dataFolder);
+    }
+
     [GeneratedRegex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d+ ")]
     private static partial Regex Stamp();
 

@@ -41,6 +41,7 @@ public sealed class HeadlessHost
     {
         if (!realtime && World.MainThread.Outstanding > 0 && !World.MainThread.WaitForOutstanding(BackgroundWait))
             World.Log.Warning($"Background work still outstanding after {BackgroundWait.TotalSeconds:0} s; the frame goes on.");
+        Recorder?.BeginFrame();
         double delta;
         if (Replay != null)
         {
@@ -52,11 +53,10 @@ public sealed class HeadlessHost
         }
         else
         {
-            Recorder?.BeginFrame();
             Scenario?.Update();
             delta = NextDelta();
-            if (Recorder != null) delta = Recorder.EndInput(delta);
         }
+        if (Recorder != null) delta = Recorder.EndInput(delta);
         if (World.TimeProvider is SimulatedTimeProvider simulated) simulated.Advance(TimeSpan.FromSeconds(delta));
         FrameLoop.RunFrame(World, delta);
         Replay?.EndFrame();

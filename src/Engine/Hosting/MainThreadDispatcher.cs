@@ -87,7 +87,11 @@ public sealed class MainThreadDispatcher
         if (Schedule is { } schedule)
         {
             foreach (long ticket in schedule)
-                if (Take(ticket) is { } finish) Run(finish);
+            {
+                if (Take(ticket) is not { } finish) continue;
+                Landed?.Invoke(ticket);
+                Run(finish);
+            }
             return;
         }
         count = finished.Count;

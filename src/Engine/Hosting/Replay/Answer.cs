@@ -40,6 +40,8 @@ internal static class Answer
         {
             if (!player.NextAnswer()) throw new InvalidOperationException("it could not be opened when the replay was recorded");
         };
+        // A replay recorded again (for its own "Save replay") notes the answers it gives.
+        if (world.Recorder is { } recorder) Record(world, recorder);
     }
 
     private static bool Noted(SessionRecorder recorder, bool answer)
