@@ -20,6 +20,7 @@ public sealed class DesktopHost
     private int frameRate = -1;
     private bool cursorLocked;
     private (int, int) replaySize;
+    private WindowPlacement? placement;
 
     private static readonly Raylib_cs.Color Backdrop = new(12, 14, 20, 255);
 
@@ -71,8 +72,9 @@ public sealed class DesktopHost
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | PipelineFlags(world.Rendering.Quality, settings.VSync));
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | PipelineFlags(world.Rendering.Quality, settings.VSync));
+        placement = new WindowPlacement(world, settings);
+        Raylib.InitWindow(placement.Width, placement.Height, settings.Title);
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("The window could not open on this display; run with --headless to play without a window.");
@@ -82,7 +84,9 @@ public sealed class DesktopHost
         world.Log.Info($"Window open at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, quality {world.Rendering.Quality.Name}, "
             + $"{(WindowSamples > 1 ? WindowSamples + "× anti-aliasing" : "no anti-aliasing")}, v-sync {(settings.VSync ? "on" : "off")}.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        placement.Opened();
+        Func<string, bool> clipboardTools = world.Native.CopyToClipboard;
+        world.Native.CopyToClipboard = text => CopyToWindowClipboard(text) || clipboardTools(text);
 
         RaylibAudioBackend? audio = OpenAudio();
         world.Video = new FfmpegVideoBackend(world.MainThread);
@@ -135,6 +139,7 @@ public sealed class DesktopHost
             audio?.Dispose();
             world.Audio.UseBackend(new HeadlessAudioBackend());
             world.Video = new HeadlessVideoBackend(world.MainThread);
+            world.Native.CopyToClipboard = clipboardTools;
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
@@ -211,12 +216,8 @@ public sealed class DesktopHost
 
     private void HandleWindow()
     {
+        placement!.Update();
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-            world.Screen.FullScreen = !world.Screen.FullScreen;
-        }
         bool nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised != minimised)
         {
@@ -232,6 +233,13 @@ public sealed class DesktopHost
             if (cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
         }
+    }
+
+    /// <summary>The window's own clipboard, which other programs paste from while the window is open.</summary>
+    private static bool CopyToWindowClipboard(string text)
+    {
+        Raylib.SetClipboardText(text);
+        return Raylib.GetClipboardText_() == text;
     }
 
     /// <summary>The frame rate the game wrote last, applied before the frame that wrote it is paced.</summary>

@@ -10,6 +10,7 @@ internal sealed class DesktopInput
     private static readonly (Key Key, RKey Raylib)[] Keys = BuildKeys();
     private readonly HashSet<int> touches = new();
     private readonly HashSet<int> seen = new();
+    private readonly bool[] reportedDown = new bool[3];
     private readonly List<int> ended = new();
 
     private static (Key, RKey)[] BuildKeys()
@@ -31,12 +32,28 @@ internal sealed class DesktopInput
     public void Read(InputState input)
     {
         foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
-        input.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        // A key pressed and let go between two frames is down for one frame: raylib queues the presses.
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            foreach (var (key, raylib) in Keys)
+                if ((int)raylib == pressed) input.SetKey(key, true);
+        ReadButton(input, MouseButton.Left, Raylib_cs.MouseButton.Left);
+        ReadButton(input, MouseButton.Right, Raylib_cs.MouseButton.Right);
+        ReadButton(input, MouseButton.Middle, Raylib_cs.MouseButton.Middle);
         input.MoveMouse(Raylib.GetMousePosition(), Raylib.GetMouseDelta());
         ReadTouches(input);
         ReadGamepad(input);
+    }
+
+    /// <summary>
+    /// Down while raylib says so, and for one frame when it saw the button go down, or come up without having
+    /// been reported down: a click whose press and release came between two frames still clicks.
+    /// </summary>
+    private void ReadButton(InputState input, MouseButton button, Raylib_cs.MouseButton raylib)
+    {
+        bool down = Raylib.IsMouseButtonDown(raylib) || Raylib.IsMouseButtonPressed(raylib)
+            || (Raylib.IsMouseButtonReleased(raylib) && !reportedDown[(int)button]);
+        reportedDown[(int)button] = down;
+        input.SetMouseButton(button, down);
     }
 
     private void ReadTouches(InputState input)

@@ -2,8 +2,11 @@ namespace Engine.Desktop;
 
 public sealed record DesktopSettings
 {
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>The window's size; when not given, the size it had at the end of the last run (1280 × 720 at first).</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+
+    /// <summary>Full screen from the start; when false, as the last run left it.</summary>
     public bool Fullscreen { get; init; }
     public string Title { get; init; } = "Standoff Protocol";
 

@@ -38,8 +38,9 @@ public sealed record LaunchOptions
     public string? ReplayFile { get; init; }
     public string ConfigUrl { get; init; } = "embedded";
     public int? Seed { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>The window's size; unset, the size the last run left it at.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public bool Fullscreen { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }

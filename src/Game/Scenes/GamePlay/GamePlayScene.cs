@@ -31,7 +31,7 @@ public static class GamePlayScene
         SceneObject sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(55, -35, 0);
         sun.AddComponent<Light>().Intensity = 0.9f;
-        EffectTemplates.Register(world, Texture.Solid("Blood", new Color(0.55f, 0.02f, 0.02f, 0.9f)));
+        EffectTemplates.Register(world);
 
         // The referee and the briefing come first, so that every shoot-out component finds them when it wakes.
         MyGameController referee = world.CreateObject("MyGameController").AddComponent<MyGameController>();
@@ -47,7 +47,7 @@ public static class GamePlayScene
         int played = GameManager.Instance.CurrentLevel - 1;
         Color sky = played >= 0 && played < sets.Length && sets[played] is { } current ? current.Sky : new Color(0.42f, 0.55f, 0.72f);
         SceneObject officer = CharacterTemplates.Officer(world, "Officer", new CharacterTemplates.OfficerParts(sky,
-            sounds => { },
+            sounds => GameSounds.Fill(world, sounds),
             aim =>
             {
                 aim.CrossHair_Normal = hud.CrossHairNormal;

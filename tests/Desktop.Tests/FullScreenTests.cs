@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Engine;
+using Engine.Desktop;
+using TestSupport;
+
+namespace Desktop.Tests;
+
+[Collection(DisplayCollection.Name)]
+public class FullScreenTests(DisplayFixture fixture)
+{
+    /// <summary>
+    /// Plays the steps in a window, each SHOT a screenshot half a second later; the screenshots' sizes in order, and
+    /// the whole-number preferences the run left.
+    /// </summary>
+    private (List<(int, int)> Sizes, JsonElement Ints) Play(string folder, string steps, params string[] args)
+    {
+        string[] parts = steps.Split("SHOT");
+        var files = new List<string>();
+        var scenario = new System.Text.StringBuilder("wait-scene MainMenu 20\n").Append(parts[0]);
+        for (int i = 1; i < parts.Length; i++)
+        {
+            files.Add(Path.Combine(folder, $"shot{i}.png"));
+            scenario.Append($"wait 0.5\nscreenshot {files[^1]}").Append(parts[i]);
+        }
+        string file = Path.Combine(folder, "window.scenario");
+        File.WriteAllText(file, scenario.Append("\nquit\n").ToString());
+        var (code, output) = GameProcess.Run(fixture.Display.Name, ["--data-dir", folder, "--scenario", file, .. args]);
+        Assert.True(code == 0, output);
+        List<(int, int)> sizes = files.Select(PngPixels.Load).Select(p => (p.Width, p.Height)).ToList();
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        return (sizes, prefs.RootElement.GetProperty("ints").Clone());
+    }
+
+    [Fact]
+    public void A_full_screen_round_trip_gives_back_the_window_which_the_next_run_opens_again()
+    {
+        string folder = GameProcess.TempFolder();
+        var (sizes, ints) = Play(folder, "SHOT\nkey F11 0.2\nSHOT\nkey F11 0.2\nSHOT", "--width", "900", "--height", "600");
+        Assert.Equal([(900, 600), (1280, 720), (900, 600)], sizes);
+        Assert.Equal((900, 600, 0), (ints.GetProperty(WindowPlacement.WidthKey).GetInt32(), ints.GetProperty(WindowPlacement.HeightKey).GetInt32(),
+            ints.GetProperty(WindowPlacement.FullScreenKey).GetInt32()));
+
+        (sizes, _) = Play(folder, "SHOT"); // no size given: the one remembered
+        Assert.Equal([(900, 600)], sizes);
+    }
+
+    [Fact]
+    public void Started_full_screen_the_first_F11_leaves_it()
+    {
+        var (sizes, ints) = Play(GameProcess.TempFolder(), "SHOT\nkey F11 0.2\nSHOT", "--fullscreen", "--width", "900", "--height", "600");
+        Assert.Equal([(1280, 720), (900, 600)], sizes);
+        Assert.Equal(0, ints.GetProperty(WindowPlacement.FullScreenKey).GetInt32());
+    }
+
+    [Fact]
+    public void SIGTERM_ends_a_windowed_game_through_its_quit_path_and_the_preferences_are_written()
+    {
+        string folder = GameProcess.TempFolder();
+        using var game = ChildProcess.Start("dotnet", [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), "--data-dir", folder, "--width", "800", "--height", "500"],
+            new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["WAYLAND_DISPLAY"] = null });
+        Assert.True(game.WaitForOutput("Scene MainMenu activated.", TimeSpan.FromSeconds(60)), game.Output);
+        game.Signal(ChildProcess.SIGTERM);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), "still running after SIGTERM:\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("Standoff Protocol stopped after", File.ReadAllText(Path.Combine(folder, "Player.log")));
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        Assert.Equal(800, prefs.RootElement.GetProperty("ints").GetProperty(WindowPlacement.WidthKey).GetInt32());
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.F11 }, true)]
+    [InlineData(new[] { Key.LeftAlt, Key.Enter }, true)]
+    [InlineData(new[] { Key.RightAlt, Key.Enter }, true)]
+    [InlineData(new[] { Key.Enter }, false)]
+    [InlineData(new[] { Key.LeftAlt, Key.F10 }, false)]
+    public void F11_and_Alt_Enter_switch_full_screen(Key[] keys, bool switches)
+    {
+        var world = new World(new WorldSettings { Log = Log.Silent(), DataFolder = GameProcess.TempFolder() });
+        foreach (Key key in keys) world.Input.SetKey(key, true);
+        new HeadlessHost(world).RunFrame();
+        Assert.Equal(switches, WindowPlacement.TogglePressed(world.Input));
+    }
+}
