@@ -111,12 +111,8 @@ public sealed class MainThreadDispatcher
             if (early.Remove(ticket, out Action? finish)) return finish;
             if (ticket > tickets || Stopwatch.GetElapsedTime(start) >= ScheduleWait)
             {
-<<<<<<< HEAD
                 log.Warning($"Replay: background work {ticket} {(ticket > tickets ? "never began" : "did not finish in time")}; the frame goes on without it.");
                 return null;
-=======
-                Handlers.Report(log, "work handed to the main thread", work, e);
->>>>>>> main
             }
             Thread.Sleep(1);
         }
@@ -130,7 +126,7 @@ public sealed class MainThreadDispatcher
         }
         catch (Exception e)
         {
-            log.Error($"Work handed to the main thread threw: {e}");
+            Handlers.Report(log, "work handed to the main thread", work, e);
         }
     }
 }
