@@ -9,18 +9,20 @@ public sealed class FPSSimple : Component
     public float _hudRefreshRate = 1f;
     public float _timer;
 
-    // Each reading's text is made once, so a steady frame allocates nothing.
+    protected override void OnCreated() => World.Time.TargetFrameRate = 60;
+
+    // Each count's text is made once: a new string every second would be garbage in steady play.
     private static readonly string?[] Labels = new string?[1000];
 
-    private static string Label(int fps) => Labels[fps] ??= "FPS: " + fps.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    protected override void OnCreated() => World.Time.TargetFrameRate = 60;
+    private static string Label(int fps) => fps is >= 0 and < 1000
+        ? Labels[fps] ??= "FPS: " + fps.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : "FPS: " + fps.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void OnEveryFrame()
     {
         if (World.Time.RealTime <= _timer) return;
         float dt = World.Time.UnscaledDeltaTime;
-        if (_fpsText != null && dt > 0f) _fpsText.Content = Label(Math.Min((int)(1f / dt), Labels.Length - 1));
+        if (_fpsText != null && dt > 0f) _fpsText.Content = Label((int)(1f / dt));
         _timer = World.Time.RealTime + _hudRefreshRate;
     }
 }
