@@ -16,7 +16,8 @@ public sealed class InputState
     // What the devices say now (host side), this frame's view, and last frame's view.
     private readonly bool[] keysLive = new bool[KeyCount], keys = new bool[KeyCount], keysBefore = new bool[KeyCount];
     private readonly bool[] mouseLive = new bool[3], mouse = new bool[3], mouseBefore = new bool[3];
-    private readonly bool[] padLive = new bool[8], pad = new bool[8], padBefore = new bool[8];
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] padLive = new bool[PadButtonCount], pad = new bool[PadButtonCount], padBefore = new bool[PadButtonCount];
     private readonly float[] padAxes = new float[6];
     private readonly Dictionary<int, (Vector2 Position, bool Down)> touchesLive = new();
     private readonly List<Pointer> pointers = new();
@@ -92,6 +93,7 @@ public sealed class InputState
         pendingMotion = Vector2.Zero;
         UpdatePointers();
         world.UI.Route(pointers);
+        world.UI.Navigation.Update(this);
         horizontal = Smooth(horizontal, RawKeys(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), deltaTime);
         vertical = Smooth(vertical, RawKeys(Key.W, Key.UpArrow, Key.S, Key.DownArrow), deltaTime);
         Controls.Update(this, deltaTime);
