@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using StandoffProtocol;
 using TestSupport;
 using TovakGames.Tessera;
@@ -102,5 +104,37 @@ public class HostileStartScenarios(ITestOutputHelper output)
         Assert.Contains("[E] The log file ", console.ToString());
         Assert.Contains("Scenario full-", console.ToString());
         File.Delete(scenario);
+    }
+
+    [Fact]
+    public void A_proxy_in_the_environment_never_sees_the_fetch_from_the_embedded_server()
+    {
+        // A proxy that only counts who calls on it.
+        var proxy = new TcpListener(IPAddress.Loopback, 0);
+        proxy.Start();
+        int calls = 0;
+        _ = Task.Run(async () =>
+        {
+            while (true)
+            {
+                using TcpClient client = await proxy.AcceptTcpClientAsync();
+                Interlocked.Increment(ref calls);
+            }
+        });
+        string folder = Directory.CreateTempSubdirectory("standoff-proxy-").FullName;
+        string address = $"http://127.0.0.1:{((IPEndPoint)proxy.LocalEndpoint).Port}";
+        try
+        {
+            using ChildProcess game = ChildProcess.Start("dotnet", [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), "--headless", "--seconds", "4", "--data-dir", folder],
+                new Dictionary<string, string?> { ["HTTP_PROXY"] = address, ["http_proxy"] = address, ["NO_PROXY"] = null, ["no_proxy"] = null });
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Output);
+            Assert.Contains("Project record fetched from server for Project ID: 57", game.Output);
+            Assert.Equal(0, Volatile.Read(ref calls));
+        }
+        finally
+        {
+            proxy.Stop();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -73,7 +73,7 @@ public sealed class MainThreadDispatcher
             }
             catch (Exception e)
             {
-                log.Error($"Work handed to the main thread threw: {e}");
+                Handlers.Report(log, "work handed to the main thread", work, e);
             }
         }
     }
