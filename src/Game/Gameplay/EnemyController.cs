@@ -163,11 +163,11 @@ public sealed class EnemyController : Component
         {
             ragdoll.Transform.Position = Transform.Position;
             ragdoll.Transform.Rotation = Transform.Rotation;
-            // Knocked back, away from the officer.
+            // Knocked back at the chest, away from the officer, so it topples rather than folds.
             Vector3 away = Player is null ? -Transform.Forward : Transform.Position - Player.Transform.Position;
             away.Y = 0f;
             away = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero;
-            ragdoll.GetComponentInChildren<Ragdoll>()?.Activate(away * 2.5f + Vector3.UnitY * 0.5f);
+            ragdoll.GetComponentInChildren<Ragdoll>()?.Activate(away * 3.5f, Transform.Position + Vector3.UnitY * 1.5f);
         }
         _gameController?.EndSlowMotion();
         _gameController?.turnOffPlayerTurn();

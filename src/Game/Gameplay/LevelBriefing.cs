@@ -26,6 +26,9 @@ public sealed class LevelBriefing : Component
 
     private static readonly Key[] QuestionKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
 
+    /// <summary>A gamepad's face buttons ask the questions in the same order: left, top, right, bottom.</summary>
+    private static readonly GamepadButton[] QuestionButtons = [GamepadButton.West, GamepadButton.North, GamepadButton.East, GamepadButton.South];
+
     protected override void OnCreated() => instance = this;
 
     protected override void OnDestroyed()
@@ -45,7 +48,7 @@ public sealed class LevelBriefing : Component
     {
         if (PoliceBriefingPanel is not { ActiveInHierarchy: true } || Entry(QuestionsFromPolice, QuestionCount) is not { } questions) return;
         for (int k = 0; k < QuestionKeys.Length && k < questions.PoliceDialogues.Count; k++)
-            if (World.Input.GetKeyDown(QuestionKeys[k])) AskAQuestionByPolice(k);
+            if (World.Input.GetKeyDown(QuestionKeys[k]) || World.Input.GetGamepadButtonDown(QuestionButtons[k])) AskAQuestionByPolice(k);
     }
 
     public System.Collections.IEnumerator ShowTextBriefing()

@@ -12,7 +12,7 @@ public sealed class PlayerStatsHandler : Component
     public AudioController? AudioController;
 
     /// <summary>The animator on this object, or on the model below it (a character's root drives its model).</summary>
-    protected override void OnCreated() => _animator = GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>();
+    protected override void OnCreated() => _animator = GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
 
     public void Idle() => setAnimatorTrigger("Idle");
     public void Run() => setAnimatorTrigger("Run");

@@ -75,7 +75,7 @@ public static class CharacterTemplates
         outline.HighlightedEnemy = ring;
 
         root.AddComponent<Targets>();
-        root.AddComponent<PlayerStatsHandler>();
+        root.AddComponent<PlayerStatsHandler>().AudioController = Voice(world, root.Transform);
         root.AddComponent<AIAnimationHandler>();
         AISensor sensor = root.AddComponent<AISensor>();
         sensor.layers = world.Physics.Layers.Mask(CivilianLayer);
@@ -262,10 +262,7 @@ public static class CharacterTemplates
         sensor.occlusionLayers = world.Physics.Layers.Mask("Default");
 
         SceneObject voice = world.CreateObject("Officer Sounds", officer.Transform);
-        AudioSource sfx = voice.AddComponent<AudioSource>();
-        AudioController sounds = voice.AddComponent<AudioController>();
-        sounds.SfxSource = sfx;
-        sounds.dialoguesSource = voice.AddComponent<AudioSource>();
+        AudioController sounds = Sounds(voice);
         parts.Sounds(sounds);
 
         (SceneObject pistol, SceneObject barrel, SceneObject flash) = Pistol(world, eyes.Transform, sounds);
@@ -288,6 +285,27 @@ public static class CharacterTemplates
         damage.PistolAnimController = aim.pistol;
         parts.Damage(damage);
         return officer;
+    }
+
+    /// <summary>A sound controller whose two sources play through the effects volume.</summary>
+    private static AudioController Sounds(SceneObject holder)
+    {
+        AudioMixerGroup? effects = holder.World.Audio.Mixer.Group("SFX");
+        AudioSource sfx = holder.AddComponent<AudioSource>();
+        AudioSource voice = holder.AddComponent<AudioSource>();
+        sfx.Output = voice.Output = effects;
+        AudioController sounds = holder.AddComponent<AudioController>();
+        sounds.SfxSource = sfx;
+        sounds.dialoguesSource = voice;
+        return sounds;
+    }
+
+    /// <summary>A suspect's gun sounds: its shots and its reload.</summary>
+    private static AudioController Voice(World world, Transform root)
+    {
+        AudioController sounds = Sounds(world.CreateObject("Sounds", root));
+        GameSounds.Fill(world, sounds);
+        return sounds;
     }
 
     /// <summary>What the scene hands each officer: the sky and the interface pieces its components work with.</summary>

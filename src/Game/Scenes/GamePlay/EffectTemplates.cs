@@ -11,8 +11,12 @@ public static class EffectTemplates
 
     public static readonly Color Tracer = new(1f, 0.78f, 0.35f);
 
-    public static void Register(World world, Texture bloodSheet)
+    // Made once: every gun's flash and smoke draw with the same pictures.
+    private static readonly Texture FlashTexture = EffectTextures.MuzzleFlash(), SmokeTexture = EffectTextures.SmokePuff();
+
+    public static void Register(World world)
     {
+        Texture bloodSheet = EffectTextures.BloodImpact();
         world.Resources.RegisterTemplate(OfficerBullet, top =>
         {
             Bullet(top, 0.035f);
@@ -28,12 +32,12 @@ public static class EffectTemplates
         });
         world.Resources.RegisterTemplate(BloodImpact, top =>
         {
-            // A flip-book card turned to the view when it is made.
-            SceneObject card = CharacterTemplates.Solid(world, top.Transform, "Splash", PrimitiveMesh.Quad, Vector3.Zero, new Vector3(0.45f), Color.White);
+            // A flip-book card turned to the view.
+            SceneObject card = CharacterTemplates.Solid(world, top.Transform, "Splash", PrimitiveMesh.Quad, Vector3.Zero, new Vector3(0.5f), Color.White);
             MeshRenderer renderer = card.GetComponent<MeshRenderer>()!;
             renderer.Material.Texture = bloodSheet;
             renderer.Material.Transparent = true;
-            if (world.Rendering.MainCamera is { } camera) card.Transform.Rotation = camera.Transform.Rotation;
+            renderer.FacesCamera = true;
             card.AddComponent<SpriteSheet>().FramesPerSecond = 25f;
         });
     }
@@ -64,6 +68,12 @@ public static class EffectTemplates
         }
         CharacterTemplates.Solid(world, flash.Transform, "Core", PrimitiveMesh.Sphere, new Vector3(0, 0, 0.02f), new Vector3(0.06f), Color.White)
             .GetComponent<MeshRenderer>()!.Material.Emission = Color.White;
+        MeshRenderer glow = CharacterTemplates.Solid(world, flash.Transform, "Glow", PrimitiveMesh.Quad, new Vector3(0, 0, 0.03f), new Vector3(0.3f), Color.White)
+            .GetComponent<MeshRenderer>()!;
+        glow.Material.Texture = FlashTexture;
+        glow.Material.Transparent = true;
+        glow.Material.Emission = new Color(0.7f, 0.6f, 0.35f);
+        glow.FacesCamera = true;
         flash.AddComponent<particleRotate>().Speed = new Vector3(0, 0, 720f);
         flash.SetActive(false);
         return flash;
@@ -82,6 +92,7 @@ public static class EffectTemplates
         emitter.StartColor = new Color(0.75f, 0.75f, 0.75f, 0.6f);
         emitter.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
         emitter.Gravity = new Vector3(0, 0.4f, 0);
+        emitter.Texture = SmokeTexture;
         return smoke.GetComponent<ParticleEmitter>()!;
     }
 }

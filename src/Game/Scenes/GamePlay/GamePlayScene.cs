@@ -16,7 +16,7 @@ public static class GamePlayScene
     public const string Name = "GamePlay";
 
     /// <summary>The desktop's controls, as the level brief lists them.</summary>
-    public const string Keys = "W A S D move, a click holds the mouse and it looks, the left button shoots, Esc pauses";
+    public const string Keys = "W A S D move, a click holds the mouse and it looks, the left button shoots, 1 to 4 ask, Space jumps, Esc pauses";
 
     private static readonly Color[] Floors =
     [
@@ -30,7 +30,7 @@ public static class GamePlayScene
         SceneObject sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(55, -35, 0);
         sun.AddComponent<Light>().Intensity = 0.9f;
-        EffectTemplates.Register(world, Texture.Solid("Blood", new Color(0.55f, 0.02f, 0.02f, 0.9f)));
+        EffectTemplates.Register(world);
 
         // The referee and the briefing come first, so that every shoot-out component finds them when it wakes.
         MyGameController referee = world.CreateObject("MyGameController").AddComponent<MyGameController>();
@@ -46,7 +46,7 @@ public static class GamePlayScene
         int played = GameManager.Instance.CurrentLevel - 1;
         Color sky = played >= 0 && played < sets.Length && sets[played] is { } current ? current.Sky : new Color(0.42f, 0.55f, 0.72f);
         SceneObject officer = CharacterTemplates.Officer(world, "Officer", new CharacterTemplates.OfficerParts(sky,
-            sounds => { },
+            sounds => GameSounds.Fill(world, sounds),
             aim =>
             {
                 aim.CrossHair_Normal = hud.CrossHairNormal;

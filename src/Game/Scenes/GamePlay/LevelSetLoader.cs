@@ -14,7 +14,8 @@ public sealed class LevelSetLoader
 {
     private readonly Log log;
     private readonly string file;
-    private bool valid;
+    /// <summary>The first required field found missing or wrong since <see cref="Begin"/>; null while all is well.</summary>
+    private string? problem;
 
     private LevelSetLoader(Log log, string file)
     {
@@ -59,18 +60,22 @@ public sealed class LevelSetLoader
     private LevelSet Read(JsonElement root)
     {
         var set = new LevelSet { File = file };
+        Begin();
         if (Field(root, "Officer", "", JsonValueKind.Object, required: true) is { } officer)
         {
             set.OfficerPosition = Vec(officer, "Position", "Officer", required: true) ?? Vector3.Zero;
             set.OfficerFacing = Number(officer, "Facing", "Officer") ?? 0f;
         }
+        Defaulted("the officer starts at the origin");
+        Begin();
         if (Field(root, "Area", "", JsonValueKind.Object, required: true) is { } area)
         {
             set.AreaCentre = Vec(area, "Centre", "Area", required: true) ?? Vector3.Zero;
-            Vector3 size = Vec(area, "Size", "Area", required: true) ?? new Vector3(20, 0, 30);
+            Vector3 size = Vec(area, "Size", "Area", required: true) ?? new Vector3(set.AreaSize.X, 0, set.AreaSize.Y);
             set.AreaSize = new Vector2(MathF.Max(2f, size.X), MathF.Max(2f, size.Z));
             set.Ground = Colour(area, "Ground", "Area") ?? set.Ground;
         }
+        Defaulted($"the area is {set.AreaSize.X} by {set.AreaSize.Y} around {set.AreaCentre}");
         set.Sky = Colour(root, "Sky", "") ?? set.Sky;
         set.Blocks = Blocks(root, "Blocks");
         set.CutScene = Blocks(root, "CutScene");
@@ -80,9 +85,9 @@ public sealed class LevelSetLoader
             if (Suspect(e, where, set.Civilians) is { } s) set.Suspects.Add(s);
         if (Field(root, "Car", "", JsonValueKind.Object, required: false) is { } car)
         {
-            valid = true;
+            Begin();
             Vector3 at = Vec(car, "Position", "Car", required: true) ?? Vector3.Zero;
-            if (valid) set.Car = new CarSpec(at, Number(car, "Facing", "Car") ?? 0f, Colour(car, "Colour", "Car") ?? new Color(0.6f, 0.1f, 0.1f));
+            if (problem is null) set.Car = new CarSpec(at, Number(car, "Facing", "Car") ?? 0f, Colour(car, "Colour", "Car") ?? new Color(0.6f, 0.1f, 0.1f));
             else Left("Car", "the car");
         }
         set.Questions = Strings(root, "Questions");
@@ -97,10 +102,10 @@ public sealed class LevelSetLoader
         var blocks = new List<BlockSpec>();
         foreach ((JsonElement e, string where) in Entries(root, field))
         {
-            valid = true;
+            Begin();
             Vector3 at = Vec(e, "Position", where, required: true) ?? Vector3.Zero;
             Vector3 size = Vec(e, "Size", where, required: true) ?? Vector3.One;
-            if (!valid)
+            if (problem != null)
             {
                 Left(where, "the block");
                 continue;
@@ -119,10 +124,10 @@ public sealed class LevelSetLoader
 
     private SuspectSpec? Suspect(JsonElement e, string where, List<CivilianSpec> civilians)
     {
-        valid = true;
+        Begin();
         string name = Text(e, "Name", where, required: true) ?? "";
         Vector3 at = Vec(e, "Position", where, required: true) ?? Vector3.Zero;
-        if (!valid)
+        if (problem != null)
         {
             Left(where, "the suspect");
             return null;
@@ -143,10 +148,10 @@ public sealed class LevelSetLoader
 
     private CivilianSpec? Civilian(JsonElement e, string where)
     {
-        valid = true;
+        Begin();
         string name = Text(e, "Name", where, required: true) ?? "";
         Vector3 at = Vec(e, "Position", where, required: true) ?? Vector3.Zero;
-        if (!valid)
+        if (problem != null)
         {
             Left(where, "the civilian");
             return null;
@@ -189,16 +194,13 @@ public sealed class LevelSetLoader
         string at = where.Length == 0 ? name : where + "." + name;
         if (!obj.TryGetProperty(name, out JsonElement value) || value.ValueKind == JsonValueKind.Null)
         {
-            if (required)
-            {
-                log.Error($"Content {file}: field \"{at}\" is missing.");
-                valid = false;
-            }
+            if (required) Required($"field \"{at}\" is missing");
             return null;
         }
         if (value.ValueKind == kind) return value;
-        log.Error($"Content {file}: field \"{at}\" is a {value.ValueKind}, not a{(kind == JsonValueKind.Array ? "n" : "")} {kind}.");
-        if (required) valid = false;
+        string wrong = $"field \"{at}\" is a {value.ValueKind}, not a{(kind == JsonValueKind.Array ? "n" : "")} {kind}";
+        if (required) Required(wrong);
+        else log.Error($"Content {file}: {wrong}.");
         return null;
     }
 
@@ -206,8 +208,9 @@ public sealed class LevelSetLoader
     {
         if (Field(obj, name, where, JsonValueKind.Array, required) is not { } value) return null;
         if (AsVector(value) is { } v) return v;
-        log.Error($"Content {file}: field \"{where}.{name}\" is not [x, y, z].");
-        if (required) valid = false;
+        string wrong = $"field \"{where}.{name}\" is not [x, y, z]";
+        if (required) Required(wrong);
+        else log.Error($"Content {file}: {wrong}.");
         return null;
     }
 
@@ -254,8 +257,7 @@ public sealed class LevelSetLoader
         if (Field(obj, name, where, JsonValueKind.String, required) is not { } value) return null;
         string text = value.GetString() ?? "";
         if (text.Length > 0 || !required) return text;
-        log.Error($"Content {file}: field \"{where}.{name}\" is empty.");
-        valid = false;
+        Required($"field \"{where}.{name}\" is empty");
         return null;
     }
 
@@ -281,5 +283,15 @@ public sealed class LevelSetLoader
         return list;
     }
 
-    private void Left(string where, string what) => log.Error($"Content {file}: {where} is left out: {what} cannot stand without it.");
+    private void Begin() => problem = null;
+
+    private void Required(string what) => problem ??= what;
+
+    /// <summary>One line for a thing that cannot stand without a field: the field, and that the thing is left out.</summary>
+    private void Left(string where, string what) => log.Error($"Content {file}: {where} is left out ({what} cannot stand without it): {problem}.");
+
+    private void Defaulted(string instead)
+    {
+        if (problem != null) log.Error($"Content {file}: {problem}; {instead}.");
+    }
 }

@@ -40,9 +40,7 @@ public sealed class ShootOutInterface
     public static ShootOutInterface Build(Transform root)
     {
         World world = root.SceneObject.World;
-        Image damage = UiBuilder.Panel(root, "DamageImage", new Color(0.85f, 0.05f, 0.05f, 0.35f));
-        damage.CornerRadius = 0f;
-        damage.RaycastTarget = false;
+        RawImage damage = UiBuilder.Overlay(root, "DamageImage", EffectTextures.Vignette(new Color(0.85f, 0.02f, 0.02f)));
 
         SceneObject crossHair = UiBuilder.Group(root, "CrossHair").SceneObject;
         crossHair.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine;
+using TovakGames.SceneBuilders;
+
+namespace Game.Tests.Gameplay;
+
+public class LevelSetTests
+{
+    private const string Good = """
+        {
+          "Officer": {"Position": [0, 0, 1], "Facing": 90},
+          "Area": {"Centre": [0, 0, 6], "Size": [12, 0, 16]},
+          "Blocks": [{"Name": "Crate", "Position": [1, 0.5, 4], "Size": [1, 1, 1], "Colour": "#8A6A3A"}],
+          "Civilians": [{"Name": "Clerk", "Position": [1, 0, 9], "Handsup": true, "Path": [[0, 0, 0], [0, 0, -1]]}],
+          "Suspects": [{"Name": "Suspect 1", "Position": [0, 0, 9], "Fight": true, "Hostage": "Clerk", "slowdownFactor": 0.25}],
+          "Questions": ["Who are you?"],
+          "Answers": ["Nobody."]
+        }
+        """;
+
+    private static (LevelSet? Set, List<string> Errors) Read(string text)
+    {
+        using var game = new FrameworkGame();
+        LevelSet? set = LevelSetLoader.Parse(game.World.Log, "Content/Level9.json", text);
+        return (set, game.Errors.ToList());
+    }
+
+    [Fact]
+    public void A_whole_set_is_read_without_a_word()
+    {
+        var (set, errors) = Read(Good);
+        Assert.Empty(errors);
+        Assert.Equal(new Vector3(0, 0, 1), set!.OfficerPosition);
+        Assert.Equal(90f, set.OfficerFacing);
+        Assert.Equal("Clerk", Assert.Single(set.Suspects).Hostage);
+        Assert.Equal(0.25f, set.Suspects[0].SlowdownFactor);
+        Assert.True(Assert.Single(set.Civilians).Handsup);
+        Assert.Equal(2, set.Civilians[0].Path.Count);
+        Assert.Single(set.Blocks);
+    }
+
+    [Theory]
+    [InlineData("\"Position\": [0, 0, 9], \"Fight\"", "\"Position\": \"here\", \"Fight\"", "Suspects[0].Position", 0, 1)]
+    [InlineData("\"Name\": \"Suspect 1\", ", "", "Suspects[0].Name", 0, 1)]
+    [InlineData("\"Hostage\": \"Clerk\"", "\"Hostage\": \"Nobody\"", "Suspects[0].Hostage \"Nobody\"", 1, 1)]
+    [InlineData("\"slowdownFactor\": 0.25", "\"slowdownFactor\": -1", "Suspects[0].slowdownFactor", 1, 1)]
+    [InlineData("\"Size\": [1, 1, 1]", "\"Size\": [1, 1]", "Blocks[0].Size", 1, 0)]
+    [InlineData("\"Colour\": \"#8A6A3A\"", "\"Colour\": \"brown\"", "Blocks[0].Colour", 1, 1)]
+    [InlineData("\"Handsup\": true", "\"Handsup\": \"yes\"", "Civilians[0].Handsup", 1, 1)]
+    [InlineData("[0, 0, -1]", "[0, -1]", "Civilians[0].Path[1]", 1, 1)]
+    public void A_bad_field_is_named_with_its_file_and_the_rest_of_the_set_stands(string good, string bad, string field, int suspects, int blocks)
+    {
+        var (set, errors) = Read(Good.Replace(good, bad));
+        string error = Assert.Single(errors);
+        Assert.Contains("Content/Level9.json", error);
+        Assert.Contains(field, error);
+        Assert.Equal(suspects, set!.Suspects.Count);
+        Assert.Equal(blocks, set.Blocks.Count);
+        Assert.Single(set.Civilians);
+    }
+
+    [Fact]
+    public void A_set_that_is_not_json_is_reported_and_gives_nothing()
+    {
+        var (set, errors) = Read("{ \"Officer\": ");
+        Assert.Null(set);
+        Assert.Contains("Content/Level9.json", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void The_shipped_levels_read_cleanly()
+    {
+        using var game = new FrameworkGame();
+        for (int level = 1; level <= 3; level++)
+        {
+            LevelSet set = LevelSetLoader.Load(game.World, level)!;
+            Assert.NotEmpty(set.Suspects);
+            Assert.True(set.Answers.Count >= set.Questions.Count);
+        }
+        Assert.Null(LevelSetLoader.Load(game.World, 99));
+        Assert.Empty(game.Errors);
+    }
+}

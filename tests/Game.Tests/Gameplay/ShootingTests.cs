@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine;
+using TovakGames.Gameplay;
+
+namespace Game.Tests.Gameplay;
+
+public class ShootingTests
+{
+    [Theory]
+    [InlineData(100f, 8f)]
+    [InlineData(90f, 7f)]
+    [InlineData(70f, 6f)]    // 5.6
+    [InlineData(62.5f, 5f)]
+    [InlineData(68.75f, 6f)] // 5.5, to the even neighbour
+    [InlineData(55f, 4f)]    // 4.4
+    [InlineData(50f, 4f)]
+    [InlineData(0f, 4f)]     // before the first shot
+    public void A_shot_costs_the_least_up_to_half_aim_and_in_proportion_above(float percentage, float cost) =>
+        Assert.Equal(cost, RayCastController.ShotCost(percentage, 4f, 8f));
+
+    /// <summary>The referee and the aim on their own, with the shoot button and the budget label they work with.</summary>
+    private sealed class Rig : IDisposable
+    {
+        public readonly FrameworkGame Game = new();
+        public readonly MyGameController Referee;
+        public readonly RayCastController Aim;
+        public readonly TouchButton Button;
+        public readonly Text Points;
+
+        public Rig()
+        {
+            World w = Game.World;
+            Referee = w.CreateObject("Referee").AddComponent<MyGameController>();
+            SceneObject canvas = w.CreateObject("Canvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            SceneObject button = w.CreateObject("ShootButton", canvas.Transform);
+            button.AddComponent<RectTransform>();
+            Button = button.AddComponent<TouchButton>();
+            Points = w.CreateObject("Points", canvas.Transform).AddComponent<Text>();
+            SceneObject eyes = w.CreateObject("Eyes");
+            Aim = eyes.AddComponent<RayCastController>();
+            Aim.pointsText = Points;
+            Referee.RayCastController = Aim;
+            Referee.shootButton = button;
+            Game.Frames(1);
+            Referee.EnableShootButton();
+        }
+
+        public int Shots => Game.Count("Shoot-out: the officer fires");
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Theory]
+    [InlineData(4f, 0f, false, "20/20")] // nothing left: the turn ends and the budget is refilled for the next
+    [InlineData(7f, 3f, false, "20/20")] // below the least cost
+    [InlineData(9f, 5f, true, "5/20")]
+    [InlineData(20f, 16f, true, "16/20")]
+    public void A_charged_shot_ends_the_turn_once_the_budget_cannot_pay_for_another(float before, float left, bool goesOn, string label)
+    {
+        using var rig = new Rig();
+        rig.Aim.TotalPoints = before;
+        Assert.Equal(4f, rig.Aim.CheckPoints(true));
+        Assert.Equal(goesOn, rig.Referee.IsPlayerTurn);
+        Assert.Equal(goesOn ? left : 20f, rig.Aim.TotalPoints);
+        Assert.Equal(label, rig.Points.Content);
+    }
+
+    [Fact]
+    public void With_too_few_points_for_the_next_shot_a_press_fires_at_once_and_its_release_does_not_fire_again()
+    {
+        using var rig = new Rig();
+        rig.Aim.TotalPoints = 14f;
+        rig.Aim.percentage = 100f; // the last shot was not aimed: the next costs 8
+        rig.Button.ScriptedHeld = true;
+        rig.Game.Frames(10);
+        Assert.Equal(0, rig.Shots); // 14 points pay for an 8-point shot: hold and aim
+        rig.Button.ScriptedHeld = false;
+        rig.Game.Frames(2);
+        Assert.Equal(1, rig.Shots);
+
+        rig.Aim.percentage = 100f;
+        Assert.Equal(6f, rig.Aim.TotalPoints);
+        rig.Button.ScriptedHeld = true;
+        rig.Game.Frames(1);
+        Assert.Equal(2, rig.Shots); // 6 points cannot pay for 8: the press fires
+        rig.Game.Frames(10);
+        rig.Button.ScriptedHeld = false;
+        rig.Game.Frames(2);
+        Assert.Equal(2, rig.Shots);
+    }
+
+    [Theory]
+    [InlineData(10f, 100f, 10f)] // not aimed: the zone's impact
+    [InlineData(5f, 50f, 20f)]
+    [InlineData(1f, 10f, 100f)]  // fully aimed: ten times, a kill with the head's 10
+    public void Damage_grows_as_the_crosshair_narrows(float scale, float percentage, float damage)
+    {
+        using var rig = new Rig();
+        Image crosshair = rig.Game.World.CreateObject("CrossHair_Shooting").AddComponent<Image>();
+        crosshair.Transform.LocalScale = new Vector3(scale);
+        rig.Aim.CrossHair_Shooting = crosshair;
+        rig.Aim.HealthImpact = 10;
+        rig.Aim.IsShoot = true;
+        rig.Aim.ShootMethod();
+        Assert.Equal(percentage, rig.Aim.percentage, 3);
+        Assert.Equal(damage, rig.Aim.DecreaseHealth, 3);
+        Assert.Equal(new Vector3(10f), crosshair.Transform.LocalScale); // back to not aimed for the next shot
+    }
+
+    [Fact]
+    public void Holding_the_button_narrows_the_crosshair_from_ten_to_one_in_about_three_seconds_at_any_frame_rate()
+    {
+        foreach (double dt in new[] { 1 / 30.0, 1 / 144.0 })
+        {
+            using var rig = new Rig();
+            Image crosshair = rig.Game.World.CreateObject("CrossHair_Shooting").AddComponent<Image>();
+            crosshair.Transform.LocalScale = new Vector3(10f);
+            rig.Aim.CrossHair_Shooting = crosshair;
+            SceneObject head = rig.Game.World.CreateObject("Head Zone");
+            head.Tag = BodyPart.Tag;
+            head.Transform.Position = new Vector3(0, 0, 5);
+            head.AddComponent<SphereCollider>().Radius = 0.2f;
+            head.AddComponent<BodyPart>().HealthImpact = 10;
+            rig.Button.ScriptedHeld = true;
+            for (double t = 0; t < 1.7; t += dt) FrameLoop.RunFrame(rig.Game.World, dt);
+            Assert.InRange(crosshair.Transform.LocalScale.X, 4.8f, 5.3f);
+            for (double t = 0; t < 1.5; t += dt) FrameLoop.RunFrame(rig.Game.World, dt);
+            Assert.Equal(1f, crosshair.Transform.LocalScale.X, 3);
+        }
+    }
+}
+
+public class HighlightTests
+{
+    private static outlinecontroller Suspect(World w, int zones)
+    {
+        SceneObject root = w.CreateObject("Suspect");
+        root.SetActive(false);
+        outlinecontroller outline = root.AddComponent<outlinecontroller>();
+        for (int i = 0; i < zones; i++)
+        {
+            outline.originalParts.Add(w.CreateObject("Normal " + i, root.Transform));
+            outline.HighlightedParts.Add(w.CreateObject("Lit " + i, root.Transform));
+        }
+        outline.HighlightedEnemy = w.CreateObject("Engaged", root.Transform);
+        root.SetActive(true);
+        return outline;
+    }
+
+    private static string Lit(outlinecontroller o) =>
+        string.Concat(o.HighlightedParts.Select(p => p!.ActiveSelf ? "x" : ".")) + "|" + string.Concat(o.originalParts.Select(p => p!.ActiveSelf ? "o" : "."));
+
+    [Fact]
+    public void A_zone_lights_only_when_the_aim_moves_to_it_from_another()
+    {
+        using var game = new FrameworkGame();
+        outlinecontroller o = Suspect(game.World, 3);
+        game.Frames(1);
+        Assert.Equal("...|ooo", Lit(o));
+        Assert.False(o.HighlightedEnemy!.ActiveSelf);
+
+        o.Partnum = 0;
+        o.SwipedObjects();
+        Assert.Equal("...|ooo", Lit(o)); // zone 0 is where it starts: not lit until another zone was
+
+        o.Partnum = 2;
+        o.SwipedObjects();
+        Assert.Equal("..x|oo.", Lit(o));
+        Assert.True(o.HighlightedEnemy.ActiveSelf);
+
+        o.OffAllOutlinedObjects();
+        Assert.Equal("...|ooo", Lit(o));
+        o.SwipedObjects();
+        Assert.Equal("...|ooo", Lit(o)); // the same zone again stays dark
+        o.Partnum = 1;
+        o.SwipedObjects();
+        Assert.Equal(".x.|o.o", Lit(o));
+    }
+}
