@@ -31,7 +31,7 @@ public sealed class StandInSettings
         if (entry.Settings is null || entry.Version != world.RunSettings.Version)
         {
             entry.File ??= ReadFile(world);
-            entry.Settings = Read(world, (JsonObject)entry.File.DeepClone());
+            entry.Settings = Read(world, (JsonObject)entry.File.DeepClone(), entry.Said);
             entry.Version = world.RunSettings.Version;
         }
         return entry.Settings;
@@ -57,9 +57,15 @@ public sealed class StandInSettings
         return root;
     }
 
-    private static StandInSettings Read(World world, JsonObject root)
+    private static StandInSettings Read(World world, JsonObject root, Dictionary<string, string> said)
     {
-        foreach (var (name, value) in world.RunSettings.All) Lay(world.Log, root, name, value);
+        foreach (var (name, value) in world.RunSettings.All)
+        {
+            if (!Lay(root, name, value)) continue;
+            if (said.TryGetValue(name, out string? before) && before == value) continue;
+            said[name] = value;
+            world.Log.Info($"Stand-in setting {name} = {value} for this run.");
+        }
         try
         {
             return root.Deserialize(PluginsJson.Default.StandInSettings) ?? new StandInSettings();
@@ -72,10 +78,10 @@ public sealed class StandInSettings
     }
 
     /// <summary>"Section.Field" = value: a number, true/false, null or a JSON array as such, anything else as text.</summary>
-    private static void Lay(Log log, JsonObject root, string name, string value)
+    private static bool Lay(JsonObject root, string name, string value)
     {
         int dot = name.IndexOf('.');
-        if (dot < 1 || dot == name.Length - 1) return; // not a stand-in setting
+        if (dot < 1 || dot == name.Length - 1) return false; // not a stand-in setting
         string section = Key(root, name[..dot]);
         if (root[section] is not JsonObject fields) root[section] = fields = new JsonObject();
         JsonNode? node;
@@ -88,7 +94,7 @@ public sealed class StandInSettings
             node = JsonValue.Create(value);
         }
         fields[Key(fields, name[(dot + 1)..])] = node;
-        log.Info($"Stand-in setting {name} = {value} for this run.");
+        return true;
     }
 
     // The file's own spelling of a key, so that "adMob.initseconds" replaces "AdMob.InitSeconds" rather than adding to it.
@@ -102,6 +108,7 @@ public sealed class StandInSettings
     private sealed class Cached
     {
         public JsonObject? File;
+        public readonly Dictionary<string, string> Said = new(StringComparer.OrdinalIgnoreCase);
         public StandInSettings? Settings;
         public int Version;
     }

@@ -228,4 +228,23 @@ public class MediationScenarios
         game.Continue("click \"Close\"\nwait 0.2");
         Assert.Null(game.World.FindFirst<TestSuitePanel>());
     }
+
+    [Fact]
+    public void On_a_full_disk_analytics_says_so_once_and_mediation_and_the_game_go_on()
+    {
+        using TinyDisk? disk = TinyDisk.Mount("256k", out _);
+        if (disk is null) return; // this machine cannot mount a small disk to fill
+        string scenario = Path.Combine(Path.GetTempPath(), $"mediation-full-{Environment.ProcessId}.scenario");
+        File.WriteAllText(scenario, $"expect-log \"{AllNetworks}\" 10\napp pause\napp resume\nwait 5\nquit\n");
+        using (var filler = File.Create(Path.Combine(disk.Folder, "filler")))
+            try { filler.Write(new byte[300 * 1024]); } catch (IOException) { }
+        var console = new StringWriter();
+        int code = GameLauncher.Run(["--headless", "--data-dir", disk.Folder, "--scenario", scenario, "--set", "InMobiChoice.GdprApplies=false"], console);
+        File.Delete(scenario);
+
+        string output = console.ToString();
+        Assert.True(code == 0, output);
+        Assert.Single(output.Split('\n'), l => l.StartsWith("[E] GameAnalytics: events could not be written"));
+        Assert.Contains("Design Event -> Event Name : app_resume", output);
+    }
 }

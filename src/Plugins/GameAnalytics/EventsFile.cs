@@ -15,6 +15,9 @@ public sealed class EventsFile : IDisposable
 {
     public const string RelativePath = "analytics/events.jsonl";
 
+    /// <summary>Events kept while the disk refuses them; beyond this the oldest go, so a full disk cannot fill the memory too.</summary>
+    public const int MostKept = 10_000;
+
     private readonly object queueGate = new();
     private readonly object writeGate = new();
     private readonly World world;
@@ -54,7 +57,15 @@ public sealed class EventsFile : IDisposable
                 queued = new List<string>();
             }
             if (Write(batch)) return;
-            lock (queueGate) queued.InsertRange(0, batch); // tried again with the next batch
+            int excess;
+            lock (queueGate)
+            {
+                queued.InsertRange(0, batch); // tried again with the next batch
+                excess = queued.Count - MostKept;
+                if (excess <= 0) return;
+                queued.RemoveRange(0, excess);
+            }
+            Report(LogLevel.Warning, $"GameAnalytics: the disk has refused events for a while; the oldest {excess} are dropped.");
         }
     }
 
