@@ -206,8 +206,12 @@ public sealed class DesktopHost
     {
         if (world.Time.TargetFrameRate == frameRate) return;
         frameRate = world.Time.TargetFrameRate;
-        AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        int display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, display);
         Raylib.SetTargetFPS(AppliedFrameRate);
+        world.Log.Info(frameRate <= 0 ? "Frame rate: as fast as the display allows."
+            : AppliedFrameRate == 0 ? $"Frame rate: {frameRate} a second asked, paced by the display at {display}."
+            : $"Frame rate: {frameRate} a second.");
     }
 
     /// <summary>

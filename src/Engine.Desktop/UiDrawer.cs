@@ -134,8 +134,17 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
     {
         if (wrapped.TryGetValue(text, out var cached) && cached.Content == text.Content && cached.Size == size && cached.Width == width)
             return cached.Lines;
-        var lines = new List<string>();
-        foreach (string paragraph in text.Content.Split('\n'))
+        // The text's own list is filled again: a label that changes every second (a clock) costs nothing new.
+        List<string> lines = cached.Lines ?? new List<string>();
+        lines.Clear();
+        string content = text.Content;
+        if (content.IndexOf('\n') < 0 && (!text.Wrap || measurer.Measure(content, size).X <= width))
+        {
+            lines.Add(content);
+            wrapped[text] = (content, size, width, lines);
+            return lines;
+        }
+        foreach (string paragraph in content.Split('\n'))
         {
             if (!text.Wrap) { lines.Add(paragraph); continue; }
             string current = "";
@@ -152,7 +161,7 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
             lines.Add(current);
         }
         if (wrapped.Count > 512) wrapped.Clear(); // texts come and go with scenes
-        wrapped[text] = (text.Content, size, width, lines);
+        wrapped[text] = (content, size, width, lines);
         return lines;
     }
 
