@@ -20,6 +20,8 @@ public sealed class DesktopHost
     private int frameRate = -1;
     private bool cursorLocked;
     private WindowPlacement? placement;
+    private int quality;
+    private bool openedWithAntiAliasing;
 
     private static readonly Raylib_cs.Color Backdrop = new(12, 14, 20, 255);
 
@@ -74,6 +76,8 @@ public sealed class DesktopHost
             return 2;
         }
         WindowSamples = OpenGl.Samples();
+        quality = world.Rendering.QualityLevel;
+        openedWithAntiAliasing = world.Rendering.AntiAliasing;
         world.Log.Info($"Window open at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, quality {world.Rendering.Quality.Name}, "
             + $"{(WindowSamples > 1 ? WindowSamples + "× anti-aliasing" : "no anti-aliasing")}, v-sync {(settings.VSync ? "on" : "off")}.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -184,6 +188,13 @@ public sealed class DesktopHost
             world.Application.RaisePause(minimised);
         }
         world.Application.RaiseFocus(Raylib.IsWindowFocused());
+        if (world.Rendering.QualityLevel != quality)
+        {
+            // Render scale and shadows follow at once; multisampling belongs to the window and waits for the next one.
+            quality = world.Rendering.QualityLevel;
+            if (world.Rendering.AntiAliasing != openedWithAntiAliasing)
+                world.Log.Info($"Quality {world.Rendering.Quality.Name}: anti-aliasing {(openedWithAntiAliasing ? "stays on" : "stays off")} until the game starts again.");
+        }
         // Escape frees a locked cursor, whatever the game does with the key.
         if (cursorLocked && Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.CursorLocked = false;
         if (world.Input.CursorLocked != cursorLocked)
