@@ -77,8 +77,21 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
         }
         float corner = image.CornerRadius * scale;
         float shortest = MathF.Min(shown.Width, shown.Height);
-        if (corner > 0.5f && shortest > 1f)
-            Raylib.DrawRectangleRounded(ToRectangle(shown), Math.Clamp(2f * corner / shortest, 0f, 1f), 8, tint);
+        float roundness = Math.Clamp(2f * corner / MathF.Max(shortest, 1f), 0f, 1f);
+        bool rounded = corner > 0.5f && shortest > 1f;
+        if (image.OutlineWidth > 0f)
+        {
+            float thick = MathF.Max(1f, image.OutlineWidth * scale);
+            if (rounded)
+            {
+                // Raylib strokes a rounded rectangle outside its edge; inset it so the border lies within, as the plain one does.
+                var inner = new Rect(shown.X + thick, shown.Y + thick, shown.Width - 2 * thick, shown.Height - 2 * thick);
+                float innerRoundness = Math.Clamp(2f * MathF.Max(corner - thick, 0f) / MathF.Max(MathF.Min(inner.Width, inner.Height), 1f), 0f, 1f);
+                Raylib.DrawRectangleRoundedLinesEx(ToRectangle(inner), innerRoundness, 8, thick, tint);
+            }
+            else Raylib.DrawRectangleLinesEx(ToRectangle(shown), thick, tint);
+        }
+        else if (rounded) Raylib.DrawRectangleRounded(ToRectangle(shown), roundness, 8, tint);
         else Raylib.DrawRectangleRec(ToRectangle(shown), tint);
     }
 

@@ -116,7 +116,7 @@ public static class GamePlayScene
         controller.Players = players;
         controller.EnableBriefing = true;
         controller.EnableSurvivalBriefing = true;
-        controller.Reasons = [new GameOverReason { Reason = "The situation got out of hand." }];
+        controller.Reasons = [new GameOverReason { Reason = "The situation got out of hand.", Icon = MenuIcons.Warning }];
         controller.Interface = BuildInterface(canvas.Transform, controller);
         DesktopLevelControls desktop = holder.AddComponent<DesktopLevelControls>();
         desktop.Controller = controller;
@@ -205,31 +205,20 @@ public static class GamePlayScene
         // The briefing's end is where the officer may start to move.
         start.OnClick.AddListener(() => c.MainPlayer?.GetComponent<FirstPersonController>()?.ToggleDelayStart());
 
-        SceneObject complete = Overlay(root, "LevelComplete", "Level complete");
-        Column(complete, [("Next", c.LoadNextLevel), ("Retry", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
-        SceneObject gameComplete = Overlay(root, "GameComplete", "Every level cleared");
-        Column(gameComplete, [("Menu", c.LoadPreviousLevel)]);
-        SceneObject failed = Overlay(root, "LevelFailed", "Level failed");
-        Column(failed, [("Retry", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
-
-        Image rewards = MenuKit.Panel(root, "RewardsPanel", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 70), new Color(0.15f, 0.3f, 0.15f, 0.92f));
-        Text reward = MenuKit.Text(rewards.Transform, "RewardText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60), 30f);
-        Image reason = MenuKit.Panel(root, "ReasonPanel", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(620, 70), new Color(0.35f, 0.1f, 0.1f, 0.92f));
-        Text reasonText = MenuKit.Text(reason.Transform, "ReasonText", "", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(540, 60), 26f);
-        Image reasonIcon = MenuKit.Panel(reason.Transform, "ReasonIcon", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(44, 44), MenuKit.Danger);
+        EndOfLevelPanels ends = EndOfLevelPanels.Build(root, c);
 
         return new GamePlayUI
         {
             PauseScreen = pause,
             LevelBrief = brief,
-            LevelComplete = complete,
-            LevelFailed = failed,
-            GameComplete = gameComplete,
-            RewardsPanel = rewards.SceneObject,
-            RewardsText = [reward],
-            ReasonPanel = reason.SceneObject,
-            ReasonIcon = reasonIcon,
-            ReasonText = reasonText,
+            LevelComplete = ends.LevelComplete,
+            LevelFailed = ends.LevelFailed,
+            GameComplete = ends.GameComplete,
+            RewardsPanel = ends.RewardsPanel,
+            RewardsText = [ends.RewardText],
+            ReasonPanel = ends.ReasonPanel,
+            ReasonIcon = ends.ReasonIcon,
+            ReasonText = ends.ReasonText,
             GameTimer = timer.SceneObject,
             TimerText = timerText,
             BriefingText = briefing,
