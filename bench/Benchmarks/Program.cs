@@ -8,6 +8,7 @@ public static class Program
         ["engine-frame"] = EngineFrameBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["replay"] = ReplayBenchmark.Run,
         ["save"] = SaveBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["teardown"] = TeardownBenchmark.Run,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using TovakGames.Gameplay;
+using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;
@@ -197,6 +198,8 @@ public static class GamePlayScene
 
         SceneObject pause = Overlay(root, "PauseScreen", "Paused");
         Column(pause, [("Resume", c.ResumeGame), ("Settings", c.OpenSettings), ("Restart", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
+        MenuKit.Button(pause.FindChild("Box")!.Transform, "SaveReplayButton", "Save replay", new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(170, 44),
+            () => ReplaySaving.Save(c.World), MenuKit.Secondary, 20f);
 
         SceneObject brief = Overlay(root, "LevelBrief", "Briefing");
         Text briefing = MenuKit.Text(brief.FindChild("Box")!.Transform, "BriefingText", "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(600, 160), 26f);
