@@ -234,7 +234,7 @@ public sealed class DesktopHost
             // Render scale and shadows follow at once; multisampling belongs to the window and waits for the next one.
             quality = world.Rendering.QualityLevel;
             if (world.Rendering.AntiAliasing != openedWithAntiAliasing)
-                world.Log.Info($"Quality {world.Rendering.Quality.Name}: anti-aliasing {(openedWithAntiAliasing ? "stays on" : "stays off")} until the game starts again.");
+                world.Log.Info($"Window anti-aliasing {(openedWithAntiAliasing ? "stays on" : "stays off")} until the game starts again (quality {world.Rendering.Quality.Name}).");
         }
         // Escape frees a locked cursor, whatever the game does with the key.
         if (cursorLocked && Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.CursorLocked = false;
@@ -261,9 +261,9 @@ public sealed class DesktopHost
         int display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, display);
         Raylib.SetTargetFPS(AppliedFrameRate);
-        world.Log.Info(frameRate <= 0 ? "Frame rate: as fast as the display allows."
-            : AppliedFrameRate == 0 ? $"Frame rate: {frameRate} a second asked, paced by the display at {display}."
-            : $"Frame rate: {frameRate} a second.");
+        world.Log.Info(frameRate <= 0 ? "Window frame rate: as fast as the display allows."
+            : AppliedFrameRate == 0 ? $"Window frame rate: {frameRate} a second asked, paced by the display at {display}."
+            : $"Window frame rate: {frameRate} a second.");
     }
 
     /// <summary>
