@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<IEnumerable<Figure>>> Benchmarks = new()
     {
         ["engine-frame"] = EngineFrameBenchmark.Run,
+        ["gameplay"] = GameplayBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["replay"] = ReplayBenchmark.Run,

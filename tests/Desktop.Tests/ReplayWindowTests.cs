@@ -9,9 +9,9 @@ namespace Desktop.Tests;
 public class ReplayWindowTests(DisplayFixture fixture)
 {
     private const string ToTheLevel = """
-        click "Don't allow"
         click "Accept All"
         wait-scene MainMenu 10
+        click "Don't allow"
         click "Play"
         wait-scene LevelSelection 5
         click "Next"

@@ -51,12 +51,13 @@ public class GameplayScenarios
     }
 
     [Fact]
-    public void Killing_the_hostage_taker_sends_the_hostage_along_its_path()
+    public void Level_three_is_won_and_killing_the_hostage_taker_sends_the_hostage_along_its_path()
     {
         using PlayedGame game = PlayedGame.Play(File("level3-hostage-freed.scenario"), Unlocked(3));
-        // At the end of its path the hostage leaves the alley; the other suspect is still to be dealt with.
+        // At the end of its path the hostage left the alley, before the second suspect was met.
         Assert.Null(game.World.Find("Hostage"));
-        Assert.NotNull(game.World.Find("Suspect 2"));
-        Assert.Null(game.World.Find("LevelComplete"));
+        Assert.True(game.Lines.ToList().FindIndex(l => l.Contains("Hostage walks away")) < game.Lines.ToList().FindIndex(l => l.Contains("Suspect 2 noticed")));
+        Assert.NotNull(game.World.Find("LevelComplete"));
+        Assert.Equal(4, SaveData.Instance!.Level);
     }
 }

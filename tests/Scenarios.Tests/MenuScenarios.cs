@@ -1,3 +1,4 @@
+using Engine;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Generic;
 
@@ -152,6 +153,29 @@ public class MenuScenarios
         SaveData.Instance = null;
         TSR_SaveSystem.LoadProgress();
         Assert.Equal((0, 1, 1f), (SaveData.Instance!.Coins, SaveData.Instance.Level, SaveData.Instance.MusicVolume));
+    }
+
+    [Fact]
+    public void Buttons_that_cannot_do_their_work_here_say_so_on_screen()
+    {
+        // No browser on this machine, and mediation held back by a consent service that never loads.
+        static void NoBrowser(World world) => world.Urls.Launch = _ => throw new System.ComponentModel.Win32Exception("no xdg-open");
+        using PlayedGame game = PlayedGame.Play("""
+            set InMobiChoice.LoadError "the consent service is unreachable"
+            wait-scene MainMenu 10
+            click "Don't allow"
+            click "More Games"
+            expect-log "Alert \"Could not open the page\"" 1
+            click "Ok"
+            click "Facebook"
+            expect-log "The address is https://www.facebook.com/tovakgames" 1
+            click "Ok"
+            click "Privacy"
+            expect-log "Alert \"Privacy\": The privacy settings open once the ad services have started." 1
+            click "Ok"
+            """, setUp: NoBrowser);
+        Assert.Null(game.World.FindFirst<ModalDialog>());
+        Assert.Equal("MainMenu", game.World.Scenes.ActiveScene.Name);
     }
 
     [Fact]
