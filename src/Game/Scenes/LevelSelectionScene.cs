@@ -35,7 +35,7 @@ public static class LevelSelectionScene
         selection.LevelNames = levels.Select(l => l.LevelName).ToArray();
 
         Vector2 area = new(Columns * Tile.X + (Columns - 1) * Gap, 2 * Tile.Y + Gap);
-        Image board = MenuKit.Card(root, "Board", new Vector2(0.5f, 0f), new Vector2(0, 122), area + new Vector2(40, 40));
+        Image board = MenuKit.Card(root, "Board", new Vector2(0.5f, 0f), new Vector2(0, 122), area + new Vector2(40, 76));
         board.RaycastTarget = false;
         RectTransform panel = UiBuilder.Group(root, "LevelsPanel").Place(new Vector2(0.5f, 0f), new Vector2(0, 142), area);
         RectTransform locks = UiBuilder.Group(root, "LocksPanel").Place(new Vector2(0.5f, 0f), new Vector2(0, 142), area);
@@ -56,10 +56,11 @@ public static class LevelSelectionScene
         Text chosenName = MenuKit.Text(frame.Transform, "LevelName", "", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(Tile.X - 8, 30), 18f);
         chosenName.Color = MenuKit.Accent;
 
-        Text notice = MenuKit.Notice(root, new Vector2(0.5f, 0f), new Vector2(0, 418), new Vector2(900, 34));
+        // Under the tiles, on the board, so it reads against the board and not the street.
+        Text notice = MenuKit.Notice(root, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 34));
         notice.Color = new Color(1f, 0.62f, 0.5f);
-        Image info = MenuKit.Card(root, "InfoPanel", new Vector2(0.5f, 0f), new Vector2(0, 458), new Vector2(920, 134));
-        Text infoText = MenuKit.Text(info.Transform, "InfoText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 118), 24f);
+        Image info = MenuKit.Card(root, "InfoPanel", new Vector2(0.5f, 0f), new Vector2(0, 474), new Vector2(920, 122));
+        Text infoText = MenuKit.Text(info.Transform, "InfoText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 110), 24f);
 
         MenuKit.Button(root, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40, -32), new Vector2(200, 64), selection.BackButton, MenuKit.Secondary);
         MenuKit.Button(root, "NextButton", "Next", new Vector2(1f, 1f), new Vector2(-40, -32), new Vector2(200, 64), selection.NextButton, MenuKit.Accent);
