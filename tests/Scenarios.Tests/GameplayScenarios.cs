@@ -39,6 +39,7 @@ public class GameplayScenarios
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.NotNull(game.World.Find("LevelComplete"));
         Assert.True(game.World.Find("Bonnet")!.GetComponent<Engine.Animator>()!.Enabled, "the bonnet opened");
+        Assert.Equal(1, game.Count("Reward # 0->"));
         Assert.Equal(3, SaveData.Instance!.Level);
     }
 

@@ -235,7 +235,8 @@ public sealed class RayCastController : Component
 
     public void CheckButtonMethod()
     {
-        if (GameManager.Instance.CurrentLevel == 2 && interactedBodyPart?.GetComponent<Animator>() is { } bonnet)
+        // An open bonnet is not inspected again: a second report would win the level, and pay for it, twice.
+        if (GameManager.Instance.CurrentLevel == 2 && interactedBodyPart?.GetComponent<Animator>() is { Enabled: false } bonnet)
         {
             bonnet.Enabled = true;
             GameManager.Instance.ObjectiveComplete();
