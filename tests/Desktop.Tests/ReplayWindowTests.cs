@@ -104,7 +104,10 @@ public class ReplayWindowTests(DisplayFixture fixture)
         using (ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording))
         {
             Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromSeconds(60)), game.Output);
-            Thread.Sleep(1500);
+            // Frames reach the file a block at a time: the next block written holds the activation, however slow the frames.
+            long written = new FileInfo(recording).Length;
+            var waiting = Stopwatch.StartNew();
+            while (new FileInfo(recording).Length == written && waiting.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
             game.Signal(9);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)));
             recorded = game.Output;
