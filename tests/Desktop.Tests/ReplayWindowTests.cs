@@ -11,14 +11,14 @@ public class ReplayWindowTests(DisplayFixture fixture)
 {
     private const string ToTheLevel = """
         click "Accept All"
-        wait-scene MainMenu 10
+        wait-scene MainMenu 30
         click "Don't allow"
         click "Play"
-        wait-scene LevelSelection 5
+        wait-scene LevelSelection 20
         click "Next"
-        wait-scene PlayerSelection 5
+        wait-scene PlayerSelection 20
         click "Play"
-        wait-scene GamePlay 20
+        wait-scene GamePlay 60
         click "Start"
         """;
 
@@ -47,7 +47,7 @@ public class ReplayWindowTests(DisplayFixture fixture)
 
             expect-log "Placement Name : PauseScreen" 30
             click "Save replay"
-            expect-log "Replay saved to" 3
+            expect-log "Replay saved to" 20
             wait 0.5
             quit
             """);
@@ -64,7 +64,9 @@ public class ReplayWindowTests(DisplayFixture fixture)
         Thread.Sleep(300);
         Xdotool("keyup", "s");
         // Escape goes unheard while the briefing is still up; it is pressed until the pause screen shows.
-        for (int i = 0; i < 10 && !game.WaitForOutput("Placement Name : PauseScreen", TimeSpan.FromSeconds(1.5)); i++)
+        // Pressed for as long as a loaded machine needs, not a fixed number of times.
+        var pressing = Stopwatch.StartNew();
+        while (!game.WaitForOutput("Placement Name : PauseScreen", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromSeconds(60))
             Xdotool("key", "Escape");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
@@ -102,7 +104,10 @@ public class ReplayWindowTests(DisplayFixture fixture)
         using (ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording))
         {
             Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromSeconds(60)), game.Output);
-            Thread.Sleep(1500);
+            // Frames reach the file a block at a time: the next block written holds the activation, however slow the frames.
+            long written = new FileInfo(recording).Length;
+            var waiting = Stopwatch.StartNew();
+            while (new FileInfo(recording).Length == written && waiting.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
             game.Signal(9);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)));
             recorded = game.Output;

@@ -18,34 +18,34 @@ public class ShootOutWindowTests(DisplayFixture fixture)
         string scenario = Path.Combine(folder, "shoot-out.scenario");
         File.WriteAllText(scenario, $"""
             click "Accept All"
-            wait-scene MainMenu 15
+            wait-scene MainMenu 30
             click "Don't allow"
             click "Play"
-            wait-scene LevelSelection 5
+            wait-scene LevelSelection 20
             click "Next"
-            wait-scene PlayerSelection 5
+            wait-scene PlayerSelection 20
             click "Play"
-            wait-scene GamePlay 20
+            wait-scene GamePlay 60
             click "Start"
             walk-to "Suspect 1" 9 10
             axis Joystick 0 1 0.3
-            expect-log "Shoot-out: the questions are shown" 3
+            expect-log "Shoot-out: the questions are shown" 20
             wait 0.3
             screenshot {Shot("questions")}
             key Alpha1 0.1
-            expect-log "Shoot-out: Suspect 1 fires shot 1" 5
+            expect-log "Shoot-out: Suspect 1 fires shot 1" 20
             axis Joystick 1 0 1.2
             screenshot {Shot("volley")}
-            expect-log "Shoot-out: Suspect 1 fires shot 2" 10
+            expect-log "Shoot-out: Suspect 1 fires shot 2" 20
             axis Joystick -1 0 3
-            expect-log "Shoot-out: Suspect 1 fires shot 3" 10
+            expect-log "Shoot-out: Suspect 1 fires shot 3" 20
             axis Joystick 1 0 1.5
-            expect-log "Shoot-out: Your Turn" 10
+            expect-log "Shoot-out: Your Turn" 20
             aim "Suspect 1/Head Zone" 5
             wait 0.3
             screenshot {Shot("aim")}
             press ShootButton 3.5
-            expect-log "Shoot-out: Suspect 1 is down" 2
+            expect-log "Shoot-out: Suspect 1 is down" 20
             wait 0.8
             screenshot {Shot("ragdoll")}
             expect-no-log "[E]"

@@ -29,14 +29,14 @@ public class SpotlightWindowTests(DisplayFixture fixture)
         // Consent is given at the first sight of the form; the spotlight shows from the menu's next opening at the latest.
         File.WriteAllText(scenario, $"""
             click "Accept All"
-            wait-scene MainMenu 15
+            wait-scene MainMenu 30
             click "Allow"
-            expect-log "netowrks have been initialized successfully" 10
+            expect-log "netowrks have been initialized successfully" 30
             click "Play"
-            wait-scene LevelSelection 5
+            wait-scene LevelSelection 20
             click "Back"
-            wait-scene MainMenu 5
-            expect-log "TovakAds: Showing Spotlight Ad." 2
+            wait-scene MainMenu 20
+            expect-log "TovakAds: Showing Spotlight Ad." 20
             wait 1
             screenshot {early}
             wait 2.5

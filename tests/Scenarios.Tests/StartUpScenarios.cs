@@ -29,6 +29,8 @@ public class StartUpScenarios
         // The server's record turns the character-selection placement off; the shipped settings have it on.
         Assert.False(TSRSettings.GetPlacementByName(PlacementNames.PlayerSelection)!.Use);
         Assert.True(File.Exists(Path.Combine(run.DataFolder, "SaveData.sav")));
+        // A fresh start writes its save once, the character list already complete, not an empty record first.
+        Assert.Equal(1, run.Count("Game save file successfully saved at: "));
     }
 
     [Fact]

@@ -52,9 +52,11 @@ public sealed class GameManager
         if (SaveData.Instance is null)
         {
             SaveData.Instance = new SaveData();
-            TSR_SaveSystem.LoadProgress();
+            TSR_SaveSystem.LoadProgress(deferFreshWrite: true);
         }
+        // The splash completes a fresh record's character list and saves it: one write, not an empty one first.
         OnGameInitialized?.Invoke();
+        TSR_SaveSystem.SaveIfUnsaved();
     }
 
     public bool IsSFXControllerAvailable() => TSR_SFXController.Instance != null;

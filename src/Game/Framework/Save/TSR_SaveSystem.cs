@@ -26,13 +26,21 @@ public static class TSR_SaveSystem
     /// <summary>Set when the save file could not be read while the settings failed to load: nothing touches it this run.</summary>
     private static bool holdWrites;
 
-    static TSR_SaveSystem() => GameRuntime.OnReset(() => (cachedKey, holdWrites) = (null, false));
+    /// <summary>Set when a load left a fresh or reset record for a later write; any successful save clears it.</summary>
+    private static bool unsaved;
+
+    static TSR_SaveSystem() => GameRuntime.OnReset(() => (cachedKey, holdWrites, unsaved) = (null, false, false));
 
     private static string Folder => GameRuntime.RequireWorld.DataFolder;
     private static string GetSavePath() => Path.Combine(Folder, SaveFileName);
     private static string GetLegacySavePath() => Path.Combine(Folder, LegacyFileName);
 
-    public static void LoadProgress()
+    /// <summary>
+    /// Reads the save file into the record. A fresh or reset record is written at once, or with
+    /// <paramref name="deferFreshWrite"/> left for <see cref="SaveIfUnsaved"/>, so that a start that completes the
+    /// record first writes it once.
+    /// </summary>
+    public static void LoadProgress(bool deferFreshWrite = false)
     {
         SaveData record = SaveData.Instance ??= new SaveData();
         bool setAside = false;
@@ -70,7 +78,14 @@ public static class TSR_SaveSystem
             Log("Game save file is invalid or has been modified !", SharedUtils.MessageTypes.Error);
             Log("Deleting current save file and resetting !", SharedUtils.MessageTypes.Error);
         }
-        SaveProgress();
+        if (deferFreshWrite) unsaved = true;
+        else SaveProgress();
+    }
+
+    /// <summary>Writes the record a deferred load left, unless something has saved it since.</summary>
+    public static void SaveIfUnsaved()
+    {
+        if (unsaved) SaveProgress();
     }
 
     /// <summary>
@@ -111,6 +126,7 @@ public static class TSR_SaveSystem
             Log("Game save file could not be written at " + path + ": " + error, SharedUtils.MessageTypes.Error);
             return false;
         }
+        unsaved = false;
         Log("Game save file successfully saved at: " + path, SharedUtils.MessageTypes.Info);
         return true;
     }
