@@ -15,10 +15,10 @@ public class SpotlightWindowTests(DisplayFixture fixture)
     public void The_main_menu_plays_the_spotlight_video_in_the_window()
     {
         string folder = GameProcess.TempFolder();
-        // One campaign whose video is red for its first second and a half, then green for three. The video takes a
-        // moment to open, and time waits for its first picture: a second on it is still red, three and a half on green.
+        // One campaign whose video is red for three seconds, then green for three. The video takes a moment to open
+        // (longer on a busy machine), and time waits for its first picture: two seconds on it is red, five and a half on green.
         string clip = Path.Combine(folder, "clip.mp4");
-        Ffmpeg("-y", "-f", "lavfi", "-i", "color=c=0xd03030:s=480x270:r=24:d=1.5", "-f", "lavfi", "-i", "color=c=0x30c050:s=480x270:r=24:d=3",
+        Ffmpeg("-y", "-f", "lavfi", "-i", "color=c=0xd03030:s=480x270:r=24:d=3", "-f", "lavfi", "-i", "color=c=0x30c050:s=480x270:r=24:d=3",
             "-filter_complex", "concat=n=2:v=1", "-pix_fmt", "yuv420p", clip);
         using var server = new CampaignServer();
         server.Videos["clip.mp4"] = File.ReadAllBytes(clip);
@@ -37,9 +37,9 @@ public class SpotlightWindowTests(DisplayFixture fixture)
             click "Back"
             wait-scene MainMenu 20
             expect-log "TovakAds: Showing Spotlight Ad." 20
-            wait 1
+            wait 2
             screenshot {early}
-            wait 2.5
+            wait 3.5
             screenshot {later}
             expect-no-log "[E]"
             quit
