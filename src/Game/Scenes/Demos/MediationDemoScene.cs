@@ -86,7 +86,7 @@ public static class MediationDemoScene
     }
 
     /// <summary>The start of a long consent string and its length, so it keeps to one line of the list.</summary>
-    private static string Shortened(string? tc) => tc is not { Length: > 0 } ? "none" : tc.Length <= 32 ? tc : $"{tc[..32]}... ({tc.Length} characters)";
+    private static string Shortened(string? tc) => tc is not { Length: > 0 } ? "none" : tc.Length <= 24 ? tc : $"{tc[..24]}... ({tc.Length} characters)";
 
     private static string YesNo(bool value) => value ? "yes" : "no";
 }
