@@ -1,3 +1,4 @@
+using Engine;
 using StandoffProtocol;
 using TovakGames.SceneBuilders;
 using TovakGames.Tessera;
@@ -32,5 +33,35 @@ public class DemoSceneScenarios
             click "Load"
             expect-log "Demo: Loaded from disk: 0 coins, 0 gems"
             """);
+    }
+
+    [Fact]
+    public void The_mediation_demo_lists_the_package_notifications_and_steps_a_stand_in_setting_for_the_run()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            click "Accept All"
+            expect-log "Demo: Raised OnNetworksInitializeEvent" 10
+            click "Consent required?"
+            expect-log "Demo: Consent required: yes"
+            click "TC string"
+            click "Show spotlight"
+            expect-log "Demo: Raised OnSpotlightAdShownEvent" 5
+            click "Hide spotlight"
+            expect-log "Demo: Raised OnSpotlightAdHideEvent"
+            click "AdMob.FillRate"
+            click "AdMob.FillRate"
+            """, options: Open(MediationDemoScene.Name));
+        IReadOnlyList<string> list = game.World.FindFirst<DemoLog>()!.Entries;
+        Assert.Contains(list, e => e.EndsWith("Raised OnSpotlightAdHideEvent", StringComparison.Ordinal));
+        Assert.Contains(list, e => e.Contains("TC string: ", StringComparison.Ordinal) && !e.EndsWith("none", StringComparison.Ordinal));
+        Assert.True(game.World.RunSettings.TryGet("AdMob.FillRate", out string fill));
+        Assert.Equal("0.5", fill);
+        Text status = game.World.FindFirst<MediationDemoStatus>()!.Line!;
+        Assert.StartsWith("Ombrela v8.6   Brand: ", status.Content);
+        Assert.Contains("Mediation: initialised", status.Content);
+        Assert.Contains("Signature: present", status.Content);
+        string signature = TovakGames.Mediation.OBSettings.GetSignature()!;
+        Assert.DoesNotContain(signature, status.Content);
+        Assert.DoesNotContain(list, e => e.Contains(signature, StringComparison.Ordinal));
     }
 }

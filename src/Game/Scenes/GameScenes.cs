@@ -18,5 +18,6 @@ public static class GameScenes
         world.Scenes.Register(LoadingScreenScene.Name, LoadingScreenScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         world.Scenes.Register(FrameworkDemoScene.Name, FrameworkDemoScene.Build);
+        world.Scenes.Register(MediationDemoScene.Name, MediationDemoScene.Build);
     }
 }

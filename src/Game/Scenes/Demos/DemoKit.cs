@@ -7,7 +7,7 @@ namespace TovakGames.SceneBuilders;
 /// <summary>The frame every demo shares: the game's start-up, a title, a grid of buttons on the left and the list on the right.</summary>
 internal static class DemoKit
 {
-    private const float ButtonWidth = 196f, ButtonHeight = 38f, Gap = 8f, Left = 24f, Top = 150f;
+    private const float ButtonWidth = 204f, ButtonHeight = 34f, Gap = 6f, Left = 24f, Top = 150f;
     private const int Rows = 13;
 
     /// <summary>Builds the frame; buttons go in with <see cref="Button"/>, the details over the grid in the returned header.</summary>
@@ -23,7 +23,7 @@ internal static class DemoKit
         header.Color = MenuKit.Muted;
 
         Image list = MenuKit.Card(canvas.Transform, "List", new Vector2(1, 0), new Vector2(-16, 80), new Vector2(440, 624), MenuKit.PanelFill);
-        Text lines = MenuKit.Text(list.Transform, "Lines", "", new Vector2(0, 0), new Vector2(14, 12), new Vector2(412, 600), 15f, TextAlignment.Left);
+        Text lines = MenuKit.Text(list.Transform, "Lines", "", new Vector2(0, 0), new Vector2(14, 12), new Vector2(412, 600), 15f, TextAlignment.TopLeft);
         DemoLog log = canvas.SceneObject.AddComponent<DemoLog>();
         log.Lines = lines;
         return log;

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Engine;
+using TovakGames.Mediation;
+
+namespace TovakGames.SceneBuilders;
+
+/// <summary>
+/// The mediation package's operations on buttons: the ads, consent, the analytics events with sample arguments, and
+/// the network stand-ins' fill rate, latency and failures changed while it runs (as the run setting "set" does), so the
+/// waterfall can be watched falling through to the next network. Every class-wide notification raised goes in the list.
+/// </summary>
+public static class MediationDemoScene
+{
+    public const string Name = "MediationDemo";
+    private const string Placement = "MediationDemo";
+
+    public static void Build(World world)
+    {
+        DemoLog log = DemoKit.Frame(world, "Mediation Demo", out Canvas canvas, out Text header);
+        canvas.SceneObject.AddComponent<MediationDemoStatus>().Line = header;
+        canvas.SceneObject.AddComponent<OmbrelaNotificationList>().List = log;
+
+        int i = 0;
+        void Add(string label, string done, Action<Ombrela> operation) => DemoKit.Button(canvas, i++, label, () =>
+        {
+            if (Ombrela.Instance is not { } ombrela)
+            {
+                log.Add("Ombrela is not there yet");
+                return;
+            }
+            operation(ombrela);
+            log.Add(done);
+        });
+
+        Add("Request interstitial", "Interstitial requested", o => o.RequestInterstitial(0));
+        Add("Show interstitial", "Interstitial show asked", o => o.ShowInterstitial(Placement, 0));
+        Add("Request rewarded", "Rewarded requested", o => o.RequestRewarded(0));
+        Add("Rewarded ready?", "Rewarded asked", o => log.Add("Rewarded available: " + YesNo(o.IsRewardedVideoAvailable(0))));
+        Add("Show rewarded", "Rewarded show asked", o => o.ShowRewardedVideo(Placement, 0));
+        Add("Show banner", "Banner show asked", o => o.ShowBanner(Placement));
+        Add("Hide banner", "Banner hide asked", o => o.HideBanner());
+        Add("Show MREC", "MREC show asked", o => o.ShowMRECBanner());
+        Add("Hide MREC", "MREC hide asked", o => o.HideMRECBanner());
+        Add("Show spotlight", "Spotlight show asked", o => o.ShowSpotlightAd());
+        Add("Hide spotlight", "Spotlight hide asked", o => o.HideSpotlightAd());
+        Add("Consent form", "Consent form asked", o => o.ShowConsentDialogue());
+        Add("Consent required?", "Consent asked", o => log.Add("Consent required: " + YesNo(o.IsConsentRequired())));
+        Add("TC string", "TC string asked", o => log.Add("TC string: " + Shortened(o.GetTCFConsentString())));
+
+        Add("Play button", "Analytics: play_btn", o => o.PlayButtonEvent());
+        Add("Shop open", "Analytics: shop_open", o => o.ShopOpenEvent());
+        Add("Shop exit", "Analytics: shop_exit", o => o.ShopExitEvent());
+        Add("Game pause", "Analytics: game_paused", o => o.GamePauseEvent());
+        Add("Game resume", "Analytics: game_resumed", o => o.GameResumeEvent());
+        Add("Design event", "Analytics: design demo_event", o => o.GenericDesignEvent("Demo_Event"));
+        Add("Progress start", "Analytics: progression start demo", o => o.GenericProgressionStart("Demo"));
+        Add("Progress complete", "Analytics: progression complete demo", o => o.GenericProgressionComplete("Demo"));
+        Add("Progress fail", "Analytics: progression fail demo", o => o.GenericProgressionFail("Demo"));
+        Add("Level 1 start", "Analytics: progression start level 1", o => o.ProgressionStart("Level", 1));
+        Add("Level 1 complete", "Analytics: progression complete level 1", o => o.ProgressionComplete("Level", 1));
+        Add("Level 1 fail", "Analytics: progression fail level 1", o => o.ProgressionFail("Level", 1));
+        Add("Coins added", "Analytics: resource added 100 Coins", o => o.ResourceAddedEvent("Coins", 100, "Reward", "LevelComplete"));
+        Add("Coins spent", "Analytics: resource spent 250 Coins", o => o.ResourceSpentEvent("Coins", 250, "Store", "Gem"));
+        Add("MREC event", "Analytics: MREC shown", o => o.MRECEvent("Shown", Placement));
+        Add("Tovak ad shown", "Analytics: Tovak ad displayed", o => o.TovakAdDisplayed("Standoff Protocol"));
+        Add("Tovak ad clicked", "Analytics: Tovak ad clicked", o => o.TovakAdClicked("Standoff Protocol"));
+
+        foreach (string network in new[] { "AdMob", "IronSource" })
+        {
+            StandIn(world, canvas, log, ref i, network + ".FillRate", ["0", "0.5", "1"]);
+            StandIn(world, canvas, log, ref i, network + ".LoadSeconds", ["5", "0.2", "1"]);
+            StandIn(world, canvas, log, ref i, network + ".ShowFails", ["true", "false"]);
+        }
+    }
+
+    /// <summary>A button that steps a stand-in setting through <paramref name="values"/>, for the rest of the run.</summary>
+    private static void StandIn(World world, Canvas canvas, DemoLog log, ref int index, string setting, string[] values)
+    {
+        int next = 0;
+        DemoKit.Button(canvas, index++, setting, () =>
+        {
+            world.RunSettings.Set(setting, values[next]);
+            log.Add($"Stand-in {setting} = {values[next]}");
+            next = (next + 1) % values.Length;
+        }, MenuKit.Accent);
+    }
+
+    /// <summary>The start of a long consent string and its length, so it keeps to one line of the list.</summary>
+    private static string Shortened(string? tc) => tc is not { Length: > 0 } ? "none" : tc.Length <= 24 ? tc : $"{tc[..24]}... ({tc.Length} characters)";
+
+    private static string YesNo(bool value) => value ? "yes" : "no";
+}
