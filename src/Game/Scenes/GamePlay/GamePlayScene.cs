@@ -207,6 +207,9 @@ public static class GamePlayScene
 
         SceneObject complete = Overlay(root, "LevelComplete", "Level complete");
         Column(complete, [("Next", c.LoadNextLevel), ("Retry", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
+        DoubleRewardOffer offer = complete.AddComponent<DoubleRewardOffer>();
+        offer.Controller = c;
+        offer.Button = MenuKit.Button(complete.FindChild("Box")!.Transform, "DoubleRewardButton", "Double reward: watch a video", new Vector2(0.5f, 0f), new Vector2(0, 334), new Vector2(420, 56), offer.Watch, MenuKit.Accent, 24f);
         SceneObject gameComplete = Overlay(root, "GameComplete", "Every level cleared");
         Column(gameComplete, [("Menu", c.LoadPreviousLevel)]);
         SceneObject failed = Overlay(root, "LevelFailed", "Level failed");
