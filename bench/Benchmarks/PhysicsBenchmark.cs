@@ -97,12 +97,23 @@ public static class PhysicsBenchmark
             for (int i = 0; i < 10; i++) world.Physics.OverlapSphere(origins[i], 10f, buffer);
             queries.Stop();
         }
-        int warm = 300;
-        for (int i = 0; i < warm; i++) Frame();
-        queries.Reset();
-        FrameMeter.Result result = FrameMeter.Measure(Frame, warmupFrames: 0, frames: 600, rounds: 3);
-        double queryMicroseconds = queries.Elapsed.TotalMicroseconds / (600 * 3);
+        for (int i = 0; i < 300; i++) Frame();
+        // Best of five rounds, for the queries' share as for the whole frame.
+        const int Frames = 600;
+        double queryMicroseconds = double.MaxValue, frameMicroseconds = double.MaxValue, bytes = double.MaxValue;
+        var watch = new Stopwatch();
+        for (int round = 0; round < 5; round++)
+        {
+            queries.Reset();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            for (int i = 0; i < Frames; i++) Frame();
+            watch.Stop();
+            bytes = Math.Min(bytes, (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / Frames);
+            frameMicroseconds = Math.Min(frameMicroseconds, watch.Elapsed.TotalMicroseconds / Frames);
+            queryMicroseconds = Math.Min(queryMicroseconds, queries.Elapsed.TotalMicroseconds / Frames);
+        }
         Directory.Delete(folder, recursive: true);
-        return (queryMicroseconds, result.MicrosecondsPerFrame, result.BytesPerFrame);
+        return (queryMicroseconds, frameMicroseconds, bytes);
     }
 }

@@ -6,8 +6,10 @@ public static class Program
     private static readonly Dictionary<string, Func<IEnumerable<Figure>>> Benchmarks = new()
     {
         ["engine-frame"] = EngineFrameBenchmark.Run,
+        ["gameplay"] = GameplayBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["replay"] = ReplayBenchmark.Run,
         ["save"] = SaveBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["teardown"] = TeardownBenchmark.Run,

@@ -8,7 +8,7 @@ using StandoffProtocol;
 namespace Benchmarks;
 
 /// <summary>
-/// The main menu and a level in a real window (Xvfb when there is no display), on each quality level, against a
+/// The main menu and level 3 in a real window (Xvfb when there is no display), on each quality level, against a
 /// bare raylib loop drawing the same primitives with a plain pipeline (no multisampling, no off-screen pass, the
 /// default shader). Every run, the game's and the bare loop's, is a process of its own, so that neither inherits
 /// the other's window. Frames a second, processor time a frame, bytes a frame, and the ratios to the bare loop.
@@ -106,6 +106,12 @@ public static class RenderBenchmark
             using GameSession session = GameSession.Start(new LaunchOptions { Scene = scene, DataDir = folder }, TextWriter.Null, keepLines: false, out string? error)
                 ?? throw new InvalidOperationException(error);
             World world = session.World;
+            if (scene == "GamePlay")
+            {
+                // Level 3, the busiest: two suspects, a hostage and bystanders, as if chosen in the level list.
+                TovakGames.Tessera.GameManager.Instance.CurrentLevel = 3;
+                TovakGames.Tessera.GameManager.Instance.SessionStartScene = TovakInteractive.Tessera.Generic.Scenes.LevelSelection;
+            }
             world.Rendering.QualityLevel = quality;
             world.Time.TargetFrameRate = 0;
             SceneObject pin = world.CreateObject("Benchmark quality");

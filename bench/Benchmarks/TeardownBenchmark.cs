@@ -7,7 +7,8 @@ namespace Benchmarks;
 /// <summary>
 /// A scene of 1,000, 4,000 and 16,000 objects, each with a renderer, a collider and a component running a routine,
 /// a delayed call and a tween, replaced by an empty scene: the time of the frame that tears it down, the time per
-/// object, and how that grows from 1,000 (1 when the teardown is linear).
+/// object, and how that grows from 1,000 (1 when the teardown is linear). Then the real game, headless, clicked
+/// from the main menu through the level and character selection into a level: its longest frame.
 /// </summary>
 public static class TeardownBenchmark
 {
@@ -42,6 +43,67 @@ public static class TeardownBenchmark
             yield return new Figure($"per_object_{sizes[i]}", perObject[i], "us");
             if (i > 0) yield return new Figure($"per_object_ratio_{sizes[i]}_to_{sizes[0]}", perObject[i] / perObject[0], "x");
         }
+        (double cold, double warm) = LongestMenuFrame();
+        yield return new Figure("menu_transitions_longest_frame_cold", cold, "ms");
+        yield return new Figure("menu_transitions_longest_frame", warm, "ms");
+    }
+
+    private const string Transitions = """
+        click "Don't allow"
+        click "Accept All"
+        wait-scene MainMenu 10
+        wait 0.5
+        click "Play"
+        wait-scene LevelSelection 5
+        wait 0.5
+        click "Next"
+        wait-scene PlayerSelection 5
+        wait 0.5
+        click "Play"
+        wait-scene GamePlay 20
+        wait 1
+        quit
+        """;
+
+    /// <summary>
+    /// The longest frame once the main menu is up, over the menus' scene changes: in the first run (which also
+    /// compiles the code) and the best of two more.
+    /// </summary>
+    private static (double Cold, double Warm) LongestMenuFrame()
+    {
+        double cold = 0, best = double.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            string folder = Directory.CreateTempSubdirectory("standoff-bench-").FullName;
+            using (StandoffProtocol.GameSession session = StandoffProtocol.GameSession.Start(
+                new StandoffProtocol.LaunchOptions { Headless = true, DataDir = folder }, TextWriter.Null, keepLines: true, out string? error)
+                ?? throw new InvalidOperationException(error))
+            {
+                Scenario scenario = Scenario.Parse("transitions", Transitions, out error) ?? throw new InvalidOperationException(error);
+                World world = session.World;
+                var player = new ScenarioPlayer(scenario, world, session.Lines!, new InputScenarioDriver(world));
+                double longest = 0;
+                bool inMenus = false;
+                for (int frame = 0; frame < 60 * 120 && !world.Application.QuitRequested; frame++)
+                {
+                    // As the headless host does, but only the frame itself is timed: background work (a request to
+                    // the server) is waited for first, as it would have arrived by then on the wall clock.
+                    world.MainThread.WaitForOutstanding(TimeSpan.FromSeconds(30));
+                    player.Update();
+                    long start = Stopwatch.GetTimestamp();
+                    FrameLoop.RunFrame(world, HeadlessHost.FrameSeconds);
+                    double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    inMenus |= world.Scenes.ActiveScene.Name == "MainMenu";
+                    if (inMenus) longest = Math.Max(longest, ms);
+                }
+                if (player.Failed || !world.Application.QuitRequested)
+                    throw new InvalidOperationException("the menu round trip did not finish: " + string.Join('\n', session.Lines!.Lines.TakeLast(10)));
+                if (round == 0) cold = longest;
+                else best = Math.Min(best, longest);
+            }
+            Directory.Delete(folder, recursive: true);
+        }
+        return (cold, best);
     }
 
     private static double Measure(int count)

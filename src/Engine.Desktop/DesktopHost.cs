@@ -19,6 +19,7 @@ public sealed class DesktopHost
     private bool minimised;
     private int frameRate = -1;
     private bool cursorLocked;
+    private (int, int) replaySize;
     private WindowPlacement? placement;
 
     private static readonly Raylib_cs.Color Backdrop = new(12, 14, 20, 255);
@@ -39,6 +40,12 @@ public sealed class DesktopHost
 
     /// <summary>Samples a pixel of the open window has, as the graphics driver reports them (1 without multisampling).</summary>
     public int WindowSamples { get; private set; }
+
+    /// <summary>Records every frame the window runs, when set.</summary>
+    public SessionRecorder? Recorder { get; set; }
+
+    /// <summary>Plays a recording in place of the window's devices, size and clock; the game quits when it is over.</summary>
+    public ReplayPlayer? Replay { get; set; }
 
     /// <summary>Plays a scenario; its log expectations read <paramref name="log"/>.</summary>
     public void Play(Scenario scenario, LogCapture log)
@@ -99,10 +106,11 @@ public sealed class DesktopHost
             {
                 if (Raylib.WindowShouldClose()) world.Application.Quit();
                 if (world.Application.QuitRequested || Reached(frames)) break;
-                HandleWindow();
-                input.Read(world.Input);
-                player?.Update();
-                FrameLoop.RunFrame(world, frames == 0 ? 1.0 / 60 : Raylib.GetFrameTime());
+                if (!HostTurn(player, frames, out double delta)) break;
+                if (world.TimeProvider is SimulatedTimeProvider clock) clock.Advance(TimeSpan.FromSeconds(delta));
+                FrameLoop.RunFrame(world, delta);
+                Replay?.EndFrame();
+                Recorder?.EndFrame();
                 ApplyFrameRate();
                 audio?.Update();
                 frames++;
@@ -136,6 +144,39 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return world.Application.ExitCode;
+    }
+
+    /// <summary>
+    /// The host's part of a frame: the window's events, the devices and the scenario, or all of it from a replay;
+    /// the frame's length in <paramref name="delta"/>. False when a replay is over.
+    /// </summary>
+    private bool HostTurn(ScenarioPlayer? player, long frames, out double delta)
+    {
+        if (Replay != null)
+        {
+            Recorder?.BeginFrame();
+            if (!Replay.BeginFrame(out delta))
+            {
+                world.Application.Quit(world.Application.ExitCode);
+                return false;
+            }
+            // The window takes the recorded size, so that the picture is the recorded one.
+            if ((world.Screen.Width, world.Screen.Height) != replaySize)
+            {
+                replaySize = (world.Screen.Width, world.Screen.Height);
+                Raylib.SetWindowSize(world.Screen.Width, world.Screen.Height);
+            }
+        }
+        else
+        {
+            HandleWindow();
+            Recorder?.BeginFrame();
+            input.Read(world.Input);
+            player?.Update();
+            delta = frames == 0 ? 1.0 / 60 : Raylib.GetFrameTime();
+        }
+        if (Recorder != null) delta = Recorder.EndInput(delta);
+        return true;
     }
 
     private bool Reached(long frames) =>
@@ -206,8 +247,12 @@ public sealed class DesktopHost
     {
         if (world.Time.TargetFrameRate == frameRate) return;
         frameRate = world.Time.TargetFrameRate;
-        AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        int display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, display);
         Raylib.SetTargetFPS(AppliedFrameRate);
+        world.Log.Info(frameRate <= 0 ? "Frame rate: as fast as the display allows."
+            : AppliedFrameRate == 0 ? $"Frame rate: {frameRate} a second asked, paced by the display at {display}."
+            : $"Frame rate: {frameRate} a second.");
     }
 
     /// <summary>

@@ -77,8 +77,21 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
         }
         float corner = image.CornerRadius * scale;
         float shortest = MathF.Min(shown.Width, shown.Height);
-        if (corner > 0.5f && shortest > 1f)
-            Raylib.DrawRectangleRounded(ToRectangle(shown), Math.Clamp(2f * corner / shortest, 0f, 1f), 8, tint);
+        float roundness = Math.Clamp(2f * corner / MathF.Max(shortest, 1f), 0f, 1f);
+        bool rounded = corner > 0.5f && shortest > 1f;
+        if (image.OutlineWidth > 0f)
+        {
+            float thick = MathF.Max(1f, image.OutlineWidth * scale);
+            if (rounded)
+            {
+                // Raylib strokes a rounded rectangle outside its edge; inset it so the border lies within, as the plain one does.
+                var inner = new Rect(shown.X + thick, shown.Y + thick, shown.Width - 2 * thick, shown.Height - 2 * thick);
+                float innerRoundness = Math.Clamp(2f * MathF.Max(corner - thick, 0f) / MathF.Max(MathF.Min(inner.Width, inner.Height), 1f), 0f, 1f);
+                Raylib.DrawRectangleRoundedLinesEx(ToRectangle(inner), innerRoundness, 8, thick, tint);
+            }
+            else Raylib.DrawRectangleLinesEx(ToRectangle(shown), thick, tint);
+        }
+        else if (rounded) Raylib.DrawRectangleRounded(ToRectangle(shown), roundness, 8, tint);
         else Raylib.DrawRectangleRec(ToRectangle(shown), tint);
     }
 
@@ -134,8 +147,17 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
     {
         if (wrapped.TryGetValue(text, out var cached) && cached.Content == text.Content && cached.Size == size && cached.Width == width)
             return cached.Lines;
-        var lines = new List<string>();
-        foreach (string paragraph in text.Content.Split('\n'))
+        // The text's own list is filled again: a label that changes every second (a clock) costs nothing new.
+        List<string> lines = cached.Lines ?? new List<string>();
+        lines.Clear();
+        string content = text.Content;
+        if (content.IndexOf('\n') < 0 && (!text.Wrap || measurer.Measure(content, size).X <= width))
+        {
+            lines.Add(content);
+            wrapped[text] = (content, size, width, lines);
+            return lines;
+        }
+        foreach (string paragraph in content.Split('\n'))
         {
             if (!text.Wrap) { lines.Add(paragraph); continue; }
             string current = "";
@@ -152,7 +174,7 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
             lines.Add(current);
         }
         if (wrapped.Count > 512) wrapped.Clear(); // texts come and go with scenes
-        wrapped[text] = (text.Content, size, width, lines);
+        wrapped[text] = (content, size, width, lines);
         return lines;
     }
 

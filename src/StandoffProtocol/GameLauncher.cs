@@ -44,24 +44,80 @@ public static class GameLauncher
             }
         }
 
-        using GameSession? session = GameSession.Start(options, console, keepLines: scenario != null, out error, out int exitCode);
+        ReplayFile? replay = null;
+        if (options.ReplayFile is { } recording)
+        {
+            replay = OpenReplay(recording, options.DataDir, out string? folder, out error);
+            if (replay is null)
+            {
+                console.WriteLine($"StandoffProtocol: {recording} cannot be replayed: {error}.");
+                return 2;
+            }
+            options = options with { DataDir = folder };
+        }
+
+        using GameSession? session = GameSession.Start(options, console, keepLines: scenario != null, replay?.Header, out error, out int exitCode);
         if (session is null)
         {
             console.WriteLine($"StandoffProtocol: {error}.");
             return exitCode;
         }
         using var signals = new QuitOnSignal(session.World);
-        return options.Headless ? RunHeadless(session, options, scenario) : RunDesktop(session, options, scenario);
+        ReplayPlayer? player = null;
+        if (replay != null)
+        {
+            player = new ReplayPlayer(session.World, replay);
+            session.World.Log.Info($"Replaying {options.ReplayFile}: {replay.FrameCount} frames{(replay.Complete ? "" : ", cut short")}, "
+                + $"in the data folder {session.World.DataFolder}.");
+        }
+        return options.Headless ? RunHeadless(session, options, scenario, player) : RunDesktop(session, options, scenario, player);
     }
 
-    private static int RunHeadless(GameSession session, LaunchOptions options, Scenario? scenario)
+    /// <summary>
+    /// Reads a recording and checks it was made by this game with this content, then puts the data folder it
+    /// started from into <paramref name="dataDir"/> (which must be empty) or a new temporary folder.
+    /// </summary>
+    private static ReplayFile? OpenReplay(string path, string? dataDir, out string? folder, out string? error)
     {
-        var host = new HeadlessHost(session.World, options.Realtime);
+        folder = null;
+        ReplayFile replay;
+        try
+        {
+            replay = ReplayFile.Read(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            error = e.Message.TrimEnd('.');
+            return null;
+        }
+        error = replay.Header.CannotReplayWith(GameSession.Version, GameSession.ContentDigest);
+        if (error != null) return null;
+        try
+        {
+            if (dataDir != null && Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any())
+            {
+                error = $"it starts from the data folder it was recorded with, and {dataDir} is not empty (give an empty or new --data-dir)";
+                return null;
+            }
+            folder = dataDir ?? Directory.CreateTempSubdirectory("standoff-replay-").FullName;
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message.TrimEnd('.');
+            return null;
+        }
+        return DataFolderSnapshot.Restore(folder, replay.Header.DataFiles, out error) ? replay : null;
+    }
+
+    private static int RunHeadless(GameSession session, LaunchOptions options, Scenario? scenario, ReplayPlayer? replay)
+    {
+        var host = new HeadlessHost(session.World, options.Realtime && replay is null) { Replay = replay, Recorder = session.World.Recorder };
         if (scenario != null) host.Scenario = new ScenarioPlayer(scenario, session.World, session.Lines!, new InputScenarioDriver(session.World));
         return host.Run(options.Frames, options.Seconds);
     }
 
-    private static int RunDesktop(GameSession session, LaunchOptions options, Scenario? scenario)
+    private static int RunDesktop(GameSession session, LaunchOptions options, Scenario? scenario, ReplayPlayer? replay)
     {
         var host = new DesktopHost(session.World, new DesktopSettings
         {
@@ -73,6 +129,8 @@ public static class GameLauncher
             MaxSeconds = options.Seconds,
         });
         if (scenario != null) host.Play(scenario, session.Lines!);
+        host.Recorder = session.World.Recorder;
+        host.Replay = replay;
         return host.Run();
     }
 }

@@ -49,7 +49,19 @@ public sealed class GameSession : IDisposable
     /// with in <paramref name="exitCode"/>: 2 when the first scene does not exist, <see cref="DataFolderInUseExitCode"/>
     /// when another copy of the game holds the data folder (it is left untouched, its log included).
     /// </summary>
-    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error, out int exitCode)
+    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, out string? error, out int exitCode) =>
+        Start(options, console, keepLines, replaying: null, out error, out exitCode);
+
+    /// <summary>The digest of the content this game ships, which a recording must have been made with to replay.</summary>
+    public static string ContentDigest => contentDigest ??= Engine.ContentDigest.Of(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    private static string? contentDigest;
+
+    /// <summary>
+    /// As above; with <paramref name="replaying"/>, the session is the recorded one's: its seed, settings, first
+    /// scene and wall-clock start (the data folder restored by the caller).
+    /// </summary>
+    public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, ReplayHeader? replaying, out string? error, out int exitCode)
     {
         CodeWarmUp.Start(typeof(SplashScreenScene).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
         string dataFolder = DataFolder.Resolve(options.DataDir);
@@ -64,9 +76,17 @@ public sealed class GameSession : IDisposable
         error = null;
         AtomicFile.DeleteLeftovers(dataFolder);
         exitCode = 2;
-        // On simulated time the date moves with the frames too, starting from the real one.
-        TimeProvider clock = options.Headless && !options.Realtime ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow()) : TimeProvider.System;
+        // A window session is recorded (in memory for "Save replay" at least), and so is any run given --record or
+        // replaying one (whose "Save replay" then does what the recorded one did).
+        bool recorded = replaying != null || options.RecordFile != null || !options.Headless;
+        // On simulated time, and in a recorded session, the date moves with the frames, starting from the real
+        // one (a replay's from the recorded one), so that a replay reads the same dates.
+        TimeProvider clock = replaying != null ? new SimulatedTimeProvider(replaying.StartTime)
+            : (options.Headless && !options.Realtime) || recorded ? new SimulatedTimeProvider(TimeProvider.System.GetUtcNow())
+            : TimeProvider.System;
+        if (replaying != null) options = options with { Seed = replaying.Seed, Settings = replaying.Settings, Scene = replaying.FirstScene };
         var log = new Log(console, clock);
+        List<ReplayDataFile>? startingFiles = recorded && replaying is null ? DataFolderSnapshot.Take(dataFolder, log) : null;
         // A scenario's log expectations see every line from the first.
         LogCapture? lines = keepLines ? new LogCapture(log, KeptLines) : null;
         log.OpenFile(dataFolder);
@@ -95,6 +115,30 @@ public sealed class GameSession : IDisposable
             error = $"no scene named \"{first}\"; scenes: {string.Join(", ", world.Scenes.Registered)}";
             session.Dispose();
             return null;
+        }
+        if (recorded)
+        {
+            ReplayHeader header = replaying ?? new ReplayHeader
+            {
+                GameVersion = Version,
+                ContentDigest = ContentDigest,
+                Seed = seed,
+                StartTime = clock.GetUtcNow(),
+                FirstScene = first,
+                Settings = options.Settings,
+                DataFiles = startingFiles!,
+            };
+            try
+            {
+                world.Recorder = new SessionRecorder(world, header, options.RecordFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error = $"cannot record into {options.RecordFile}: {e.Message}";
+                session.Dispose();
+                return null;
+            }
+            if (options.RecordFile != null) log.Info($"Recording the session into {options.RecordFile}.");
         }
         session.StartConfigServer(options.ConfigUrl, () => world.Scenes.Load(first));
         error = null;
@@ -138,6 +182,7 @@ public sealed class GameSession : IDisposable
         World.Log.Info($"Standoff Protocol stopped after {World.Time.FrameCount} frames.");
         Lines?.Dispose();
         World.Dispose();
+        World.Recorder?.Dispose();
         // A server still starting is waited for (briefly), so that none is left listening behind the session.
         if (serverStart is { } start && Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))).GetAwaiter().GetResult() == start
             && start.IsCompletedSuccessfully)

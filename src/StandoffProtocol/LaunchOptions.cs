@@ -20,6 +20,10 @@ public sealed record LaunchOptions
           --scene NAME            open this scene first (for example EngineDemo, the engine's visual check)
           --set NAME=VALUE        lay a value over the shipped stand-in settings for this run (repeatable),
                                   such as InMobiChoice.GdprApplies=false or AdMob.InitSeconds=3
+          --record FILE           record the session into FILE, frame by frame, to replay it later
+          --replay FILE           play a recording instead of the devices and clocks (headless, or in the window);
+                                  it starts from the recorded data folder, in --data-dir (empty) or a new
+                                  temporary folder; exit code 2 when it was recorded by another version or content
           --help, --version       to standard output
         """;
 
@@ -30,6 +34,8 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public string? ScenarioFile { get; init; }
     public string? ScreenshotFile { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
     public string ConfigUrl { get; init; } = "embedded";
     public int? Seed { get; init; }
     /// <summary>The window's size; unset, the size the last run left it at.</summary>
@@ -91,6 +97,12 @@ public sealed record LaunchOptions
                 case "--screenshot":
                     o = o with { ScreenshotFile = Value() ?? Missing(name, out error) };
                     break;
+                case "--record":
+                    o = o with { RecordFile = Value() ?? Missing(name, out error) };
+                    break;
+                case "--replay":
+                    o = o with { ReplayFile = Value() ?? Missing(name, out error) };
+                    break;
                 case "--scene":
                     o = o with { Scene = Value() ?? Missing(name, out error) };
                     break;
@@ -114,6 +126,11 @@ public sealed record LaunchOptions
         if (o.Headless && o.ScreenshotFile != null)
         {
             error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
+        if (o.ReplayFile != null && (o.RecordFile != null || o.ScenarioFile != null))
+        {
+            error = "--replay plays what was recorded; it cannot be used with --record or --scenario";
             return null;
         }
         return o;

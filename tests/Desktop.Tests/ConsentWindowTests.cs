@@ -16,12 +16,12 @@ public class ConsentWindowTests(DisplayFixture fixture)
         string form = Path.Combine(folder, "form.png"), menu = Path.Combine(folder, "menu.png");
         string scenario = Path.Combine(folder, "consent.scenario");
         File.WriteAllText(scenario, $"""
-            click "Allow"
             expect-log "InMobi: Consent from shown." 5
             wait 0.5
             screenshot {form}
             click "Accept All"
             wait-scene MainMenu 10
+            click "Allow"
             expect-log "netowrks have been initialized successfully !" 5
             app pause
             app resume

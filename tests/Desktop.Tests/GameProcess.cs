@@ -6,7 +6,9 @@ namespace Desktop.Tests;
 /// <summary>The built game run as its own process, as a player would start it.</summary>
 public static class GameProcess
 {
-    public static (int ExitCode, string Output) Run(string? display, params string[] args)
+    public static (int ExitCode, string Output) Run(string? display, params string[] args) => Run(display, TimeSpan.FromMinutes(2), args);
+
+    public static (int ExitCode, string Output) Run(string? display, TimeSpan limit, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"));
@@ -19,10 +21,10 @@ public static class GameProcess
         using Process process = Process.Start(start)!;
         Task<string> error = process.StandardError.ReadToEndAsync();
         Task<string> output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not finish within two minutes");
+            throw new TimeoutException($"the game did not finish within {limit}");
         }
         return (process.ExitCode, error.Result + output.Result);
     }

@@ -46,6 +46,26 @@ public class PipelineTests(DisplayFixture fixture)
         Assert.Equal(120, host.AppliedFrameRate);
     }
 
+    [Fact]
+    public void A_level_runs_at_the_120_frames_a_second_it_asks_for_and_the_splash_screen_at_60()
+    {
+        string folder = GameProcess.TempFolder();
+        try
+        {
+            var (code, output) = GameProcess.Run(fixture.Display.Name, "--scene", "GamePlay", "--frames", "30", "--data-dir", folder);
+            Assert.True(code == 0, output);
+            // The frame counter asks for 60 at creation, the officer's damage component for 120 when first enabled: the last one wins.
+            Assert.Contains("Frame rate: 120 a second", File.ReadAllText(Path.Combine(folder, "Player.log")));
+            (code, output) = GameProcess.Run(fixture.Display.Name, "--frames", "30", "--data-dir", folder);
+            Assert.True(code == 0, output);
+            Assert.Contains("Frame rate: 60 a second", File.ReadAllText(Path.Combine(folder, "Player.log")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(120, false, 60, 120)] // without v-sync the target is the limit
     [InlineData(120, true, 60, 0)] // with it, the display's refresh paces frames above its rate

@@ -17,9 +17,9 @@ public class ShootOutWindowTests(DisplayFixture fixture)
         string Shot(string name) => Path.Combine(folder, name + ".png");
         string scenario = Path.Combine(folder, "shoot-out.scenario");
         File.WriteAllText(scenario, $"""
-            click "Don't allow"
             click "Accept All"
             wait-scene MainMenu 15
+            click "Don't allow"
             click "Play"
             wait-scene LevelSelection 5
             click "Next"

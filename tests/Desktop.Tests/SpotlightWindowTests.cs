@@ -28,8 +28,9 @@ public class SpotlightWindowTests(DisplayFixture fixture)
         string scenario = Path.Combine(folder, "spotlight.scenario");
         // Consent is given at the first sight of the form; the spotlight shows from the menu's next opening at the latest.
         File.WriteAllText(scenario, $"""
-            click "Allow"
             click "Accept All"
+            wait-scene MainMenu 15
+            click "Allow"
             expect-log "netowrks have been initialized successfully" 10
             click "Play"
             wait-scene LevelSelection 5

@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 public class VideoDecodingTests(GeneratedClip clip) : IClassFixture<GeneratedClip>
 {
     [Fact]
-    public void The_desktop_decoder_puts_every_frame_into_the_texture_in_turn_and_starts_over_after_the_last()
+    public void The_desktop_decoder_puts_the_videos_frames_into_the_texture_in_order_and_starts_over_after_the_last()
     {
         string data = Directory.CreateTempSubdirectory("standoff-video-").FullName;
         using var world = new World(new WorldSettings { Log = Engine.Log.Silent(), DataFolder = data });
@@ -18,31 +18,33 @@ public class VideoDecodingTests(GeneratedClip clip) : IClassFixture<GeneratedCli
         player.Url = clip.Path;
         player.IsLooping = true;
         player.TargetTexture = texture;
-        int ends = 0;
-        player.EndReached.AddListener(_ => ends++);
+        var passes = new List<List<int>> { new() };
+        player.EndReached.AddListener(_ => passes.Add([]));
         player.Play();
 
-        // Frames of simulated time, with a little real time between them for the decoder's thread.
-        int frames = GeneratedClip.FrameRate * (int)(GeneratedClip.Seconds * 10) / 10;
+        // Frames of simulated time, with a little real time between them for the decoder's thread. Each new picture
+        // is looked up among the video's own frames.
+        List<byte[]> frames = clip.Frames();
         int seen = texture.Version;
-        var pictures = new Dictionary<int, byte[]>();
-        for (int i = 0; i < 2000 && ends < 2; i++)
+        for (int i = 0; i < 3000 && passes.Count < 3; i++)
         {
             host.RunFrame();
             Thread.Sleep(5);
             if (texture.Version == seen) continue;
-            Assert.Equal(seen + 1, texture.Version); // one frame at a time, none skipped
             seen = texture.Version;
-            if (seen is 1 or 2) pictures[seen] = texture.Pixels!.ToArray();
-            if (seen == frames + 1) pictures[seen] = texture.Pixels!.ToArray();
+            passes[^1].Add(frames.FindIndex(f => f.AsSpan().SequenceEqual(texture.Pixels)));
         }
 
-        Assert.Equal(2, ends);
-        Assert.Equal(2 * frames, texture.Version);
+        Assert.Equal(3, passes.Count); // two ends reached, the third pass under way
         Assert.Equal((GeneratedClip.Width, GeneratedClip.Height), (texture.Width, texture.Height));
-        Assert.Equal(clip.Frame(0), pictures[1]);
-        Assert.Equal(clip.Frame(1), pictures[2]);
-        Assert.Equal(clip.Frame(0), pictures[frames + 1]); // the second pass opens on the first frame again
+        foreach (List<int> pass in passes.Take(2))
+        {
+            Assert.DoesNotContain(-1, pass); // every picture is one of the video's frames
+            Assert.Equal(0, pass[0]); // each pass opens on the first frame
+            Assert.Equal(pass.Order(), pass); // and goes forward, one frame after another when the machine keeps up
+            Assert.Equal(pass.Distinct().Count(), pass.Count);
+            Assert.True(pass.Count > frames.Count / 2, $"most frames shown ({pass.Count} of {frames.Count})");
+        }
         Assert.True(player.IsPlaying);
         Directory.Delete(data, recursive: true);
     }

@@ -30,6 +30,40 @@ public class ContentTests
         Assert.Empty(game.Errors);
     }
 
+    private static SceneObject? Part(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (Transform child in root.Transform.Children)
+            if (Part(child.SceneObject, name) is { } found) return found;
+        return null;
+    }
+
+    [Fact]
+    public void The_three_officers_differ_in_build_and_hat_and_a_character_with_a_bad_look_is_left_out()
+    {
+        using (var game = new FrameworkGame())
+        {
+            var figures = GameContent.Characters(game.World).Select(c => PrimitiveCharacter.Build(game.World, c.Attributes.PlayerName, c.Look)).ToList();
+            string Hat(SceneObject f) => Part(f, "Crown") is { } crown ? crown.Transform.LocalScale.X > 0.3f ? "peaked" : "brimmed" : Part(f, "Cap") != null ? "cap" : "none";
+            Assert.Equal(3, figures.Select(Hat).Distinct().Count());
+            Assert.Equal(3, figures.Select(f => Part(f, "Torso")!.Transform.LossyScale.X).Distinct().Count());
+            Assert.Single(figures, f => Part(f, "Vest") != null);
+        }
+
+        string resources = Directory.CreateTempSubdirectory("standoff-content-").FullName;
+        Directory.CreateDirectory(Path.Combine(resources, "Content"));
+        File.WriteAllText(Path.Combine(resources, "Content", "Characters.json"), """
+            [ { "Name": "Fine", "Attributes": [1, 2, 3] },
+              { "Name": "Top hat", "Attributes": [1, 2, 3], "Hat": "#000000", "HatStyle": "Top" },
+              { "Name": "Giant", "Attributes": [1, 2, 3], "Stature": 3 } ]
+            """);
+        using var odd = new FrameworkGame(resources: resources);
+        Assert.Equal(new[] { "Fine" }, GameContent.Characters(odd.World).Select(c => c.Attributes.PlayerName));
+        Assert.Contains(odd.Errors, l => l.Contains("\"Top hat\" has an unknown \"HatStyle\" (Top)"));
+        Assert.Contains(odd.Errors, l => l.Contains("\"Giant\" has a \"Bulk\" outside"));
+        Directory.Delete(resources, recursive: true);
+    }
+
     [Fact]
     public void A_level_with_a_missing_field_or_a_wrong_type_is_left_out_with_a_line_naming_the_file()
     {

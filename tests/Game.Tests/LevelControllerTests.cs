@@ -90,13 +90,15 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void A_one_minute_clock_reads_01_00_then_00_59_at_once_and_counts_down()
+    public void A_one_minute_clock_reads_01_00_for_its_first_second_and_counts_down()
     {
         var (c, ui, game) = Start(minutes: 1);
         using var _ = game;
         Assert.Equal("01:00", ui.TimerText!.Content);
         game.Frames(1);
-        Assert.Equal("00:59", ui.TimerText.Content); // the first tick comes at once
+        Assert.Equal("01:00", ui.TimerText.Content); // the whole time stands while the briefing is read
+        game.Seconds(1.05);
+        Assert.Equal("00:59", ui.TimerText.Content);
         game.Seconds(10);
         Assert.Equal("00:49", ui.TimerText.Content);
         game.Seconds(35);

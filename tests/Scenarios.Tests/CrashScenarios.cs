@@ -25,7 +25,7 @@ public class CrashScenarios
             {
                 string scenario = Path.Combine(folder, "first.scenario");
                 // After the answer, a stream of pause and resume events keeps the events file growing until the kill.
-                File.WriteAllText(scenario, "click \"Don't allow\"\nclick \"Accept All\"\nexpect-log \"app_start\" 5\n"
+                File.WriteAllText(scenario, "click \"Accept All\"\nexpect-log \"app_start\" 5\n"
                     + string.Concat(Enumerable.Repeat("app pause\nwait 0.01\napp resume\nwait 0.01\n", 500)));
                 var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
                 foreach (string a in new[] { dll, "--headless", "--realtime", "--data-dir", folder, "--scenario", scenario,

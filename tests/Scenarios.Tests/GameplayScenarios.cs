@@ -39,6 +39,7 @@ public class GameplayScenarios
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.NotNull(game.World.Find("LevelComplete"));
         Assert.True(game.World.Find("Bonnet")!.GetComponent<Engine.Animator>()!.Enabled, "the bonnet opened");
+        Assert.Equal(1, game.Count("Reward # 0->"));
         Assert.Equal(3, SaveData.Instance!.Level);
     }
 
@@ -51,12 +52,13 @@ public class GameplayScenarios
     }
 
     [Fact]
-    public void Killing_the_hostage_taker_sends_the_hostage_along_its_path()
+    public void Level_three_is_won_and_killing_the_hostage_taker_sends_the_hostage_along_its_path()
     {
         using PlayedGame game = PlayedGame.Play(File("level3-hostage-freed.scenario"), Unlocked(3));
-        // At the end of its path the hostage leaves the alley; the other suspect is still to be dealt with.
+        // At the end of its path the hostage left the alley, before the second suspect was met.
         Assert.Null(game.World.Find("Hostage"));
-        Assert.NotNull(game.World.Find("Suspect 2"));
-        Assert.Null(game.World.Find("LevelComplete"));
+        Assert.True(game.Lines.ToList().FindIndex(l => l.Contains("Hostage walks away")) < game.Lines.ToList().FindIndex(l => l.Contains("Suspect 2 noticed")));
+        Assert.NotNull(game.World.Find("LevelComplete"));
+        Assert.Equal(4, SaveData.Instance!.Level);
     }
 }

@@ -16,6 +16,7 @@ public class MediationScenarios
 {
     private const string AllNetworks = "Ombrela: All (2) netowrks have been initialized successfully !";
     private const string FormShown = "Ombrela: InMobi: Consent from shown.";
+    /// <summary>The reminder question, asked over the main menu once it is on screen.</summary>
     private const string Reminders = "click \"Don't allow\"\n";
 
     private static List<AnalyticsEvent> Events(string folder) => EventsFile.Read(Path.Combine(folder, EventsFile.RelativePath), Log.Silent());
@@ -37,7 +38,7 @@ public class MediationScenarios
     public void A_first_launch_under_the_GDPR_waits_for_the_answer_and_the_next_launch_does_not_ask()
     {
         string folder;
-        using (PlayedGame first = PlayedGame.Play(Reminders + $"expect-log \"{FormShown}\" 5\nwait 3"))
+        using (PlayedGame first = PlayedGame.Play($"expect-log \"{FormShown}\" 5\nwait 3"))
         {
             folder = first.DataFolder;
             Assert.Equal(0, Consent(first.World));
@@ -48,6 +49,7 @@ public class MediationScenarios
             first.Continue($"""
                 wait-scene MainMenu 5
                 click "Accept All"
+                {Reminders}
                 expect-log "{AllNetworks}" 5
                 app pause
                 app resume
@@ -78,10 +80,11 @@ public class MediationScenarios
     [Fact]
     public void Reject_all_and_per_purpose_choices_are_kept_in_the_consent_string_and_Privacy_reopens_the_form()
     {
-        using PlayedGame game = PlayedGame.Play(Reminders + """
+        using PlayedGame game = PlayedGame.Play($"""
             click "Reject All"
             expect-log "InMobi: Consent form received IAB Vendor consent." 5
             wait-scene MainMenu 5
+            {Reminders}
             """);
         var rejected = TcString.Decode(Ombrela.Instance!.GetTCFConsentString()!)!.Value;
         Assert.DoesNotContain(true, rejected.Purposes);
@@ -117,10 +120,11 @@ public class MediationScenarios
     [Fact]
     public void A_consent_platform_that_fails_to_load_leaves_mediation_off_and_the_game_playable()
     {
-        using PlayedGame game = PlayedGame.Play(Reminders + """
+        using PlayedGame game = PlayedGame.Play("""
             set InMobiChoice.LoadError "the consent service is unreachable"
             expect-log "[E] Ombrela: InMobi: Consent from faeiled to load. Error: the consent service is unreachable" 5
             wait-scene MainMenu 5
+            click "Don't allow"
             click "Play"
             wait-scene LevelSelection 5
             """);
@@ -135,7 +139,7 @@ public class MediationScenarios
     {
         static void Apple(World world) => TSRSettings.Instance.Platform = Platforms.Apple;
         string folder;
-        using (PlayedGame first = PlayedGame.Play(Reminders + """
+        using (PlayedGame first = PlayedGame.Play("""
             click "Accept All"
             expect-log "Ombrela: iOS version is greater than 14. Initializing AppTracking behavior !" 5
             wait 1
@@ -168,7 +172,7 @@ public class MediationScenarios
     public void A_failed_fetch_then_a_good_retry_makes_one_consent_component_and_mediation_takes_the_retry_lists()
     {
         using var server = new RecordingServer(500, "{\"detail\": \"down\"}");
-        using PlayedGame game = PlayedGame.Play(Reminders + $"""
+        using PlayedGame game = PlayedGame.Play($"""
             expect-log "Failed to fetch project data from server" 2
             expect-log "{FormShown}" 5
             """, options: new LaunchOptions { ConfigUrl = server.BaseUrl });
@@ -177,6 +181,7 @@ public class MediationScenarios
         game.Continue("""
             wait 21
             expect-log "Project record fetched from server" 1
+            click "Don't allow"
             click "Accept All"
             expect-log "Ombrela: Overriding data from server !" 2
             """);
@@ -213,7 +218,7 @@ public class MediationScenarios
     [Fact]
     public void With_test_mode_and_the_test_suite_on_ironSource_opens_its_panel_of_networks()
     {
-        using PlayedGame game = PlayedGame.Play(Reminders + $"""
+        using PlayedGame game = PlayedGame.Play($"""
             set InMobiChoice.GdprApplies false
             expect-log "{AllNetworks}" 5
             expect-log "IronSource: --------------- IronSource integration validation"
@@ -225,7 +230,7 @@ public class MediationScenarios
         Assert.True(OBSettings.GetValidation());
         // The suite opens before ironSource's report reaches mediation.
         Assert.True(game.Lines.ToList().FindIndex(l => l.Contains("test suite is open")) < game.Lines.ToList().FindIndex(l => l.Contains("IronSource Network Initialized !")));
-        game.Continue("click \"Close\"\nwait 0.2");
+        game.Continue(Reminders + "click \"Close\"\nwait 0.2");
         Assert.Null(game.World.FindFirst<TestSuitePanel>());
     }
 

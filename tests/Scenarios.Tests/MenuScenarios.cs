@@ -1,3 +1,4 @@
+using Engine;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Generic;
 
@@ -5,11 +6,11 @@ namespace Scenarios.Tests;
 
 public class MenuScenarios
 {
-    /// <summary>A first run asks whether it may send reminders, and for privacy consent; the answers come first.</summary>
+    /// <summary>A first run asks for privacy consent, then over the main menu whether it may send reminders; the answers come first.</summary>
     private const string Start = """
-        click "Don't allow"
         click "Accept All"
         wait-scene MainMenu 10
+        click "Don't allow"
 
         """;
 
@@ -121,15 +122,81 @@ public class MenuScenarios
         Assert.False(TSR_GameSettings.Instance!.SettingsPanel!.ActiveSelf);
     }
 
+    private static Action<string> Progress => folder =>
+        File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), "{\"Coins\": 900, \"Level\": 6, \"MusicVolume\": 0.3}");
+
     [Fact]
-    public void Reset_leaves_default_progress_on_disk()
+    public void Reset_asks_first_cancelling_keeps_the_progress_and_confirming_leaves_defaults_that_the_settings_panel_shows()
     {
-        using PlayedGame game = PlayedGame.Play(Start + """
+        using (PlayedGame kept = PlayedGame.Play(Start + """
+            click "Reset"
+            expect-log "Alert \"Reset progress?\"" 1
+            click "Cancel"
+            wait 0.5
+            """, Progress))
+        {
+            Assert.Equal((900, 6), (SaveData.Instance!.Coins, SaveData.Instance.Level));
+            SaveData.Instance = null;
+            TSR_SaveSystem.LoadProgress();
+            Assert.Equal((900, 6), (SaveData.Instance!.Coins, SaveData.Instance.Level)); // and so on disk
+        }
+
+        using PlayedGame reset = PlayedGame.Play(Start + """
+            click "Reset"
             click "Reset"
             wait 0.5
-            """, folder => File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), "{\"Coins\": 900, \"Level\": 6}"));
+            click "Settings"
+            """, Progress);
+        Assert.Equal(1f, TSR_GameSettings.Instance!.MusicSlider!.Value); // the fresh value, not the 0.3 from before
+        Assert.Equal("0", reset.World.FindFirst<BalanceDisplay>()!.Coins!.Content);
+        reset.Continue("click \"Save\"\nwait 0.5");
         SaveData.Instance = null;
         TSR_SaveSystem.LoadProgress();
-        Assert.Equal((0, 1), (SaveData.Instance!.Coins, SaveData.Instance.Level));
+        Assert.Equal((0, 1, 1f), (SaveData.Instance!.Coins, SaveData.Instance.Level, SaveData.Instance.MusicVolume));
+    }
+
+    [Fact]
+    public void Buttons_that_cannot_do_their_work_here_say_so_on_screen()
+    {
+        // No browser on this machine, and mediation held back by a consent service that never loads.
+        static void NoBrowser(World world) => world.Urls.Launch = _ => throw new System.ComponentModel.Win32Exception("no xdg-open");
+        using PlayedGame game = PlayedGame.Play("""
+            set InMobiChoice.LoadError "the consent service is unreachable"
+            wait-scene MainMenu 10
+            click "Don't allow"
+            click "More Games"
+            expect-log "Alert \"Could not open the page\"" 1
+            click "Ok"
+            click "Facebook"
+            expect-log "The address is https://www.facebook.com/tovakgames" 1
+            click "Ok"
+            click "Privacy"
+            expect-log "Alert \"Privacy\": The privacy settings open once the ad services have started." 1
+            click "Ok"
+            """, setUp: NoBrowser);
+        Assert.Null(game.World.FindFirst<ModalDialog>());
+        Assert.Equal("MainMenu", game.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_click_on_a_locked_level_keeps_the_scene_and_the_selection_and_says_why()
+    {
+        using PlayedGame game = PlayedGame.Play(Start + """
+            click "Play"
+            wait-scene LevelSelection 5
+            click "Locked 4"
+            expect-log "Level 4 is locked: win level 3 to unlock it." 1
+            wait 1
+            """, folder => File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), "{\"Level\": 3}"));
+        TSR_LevelSelection levels = game.World.FindFirst<TSR_LevelSelection>()!;
+        Assert.Equal("LevelSelection", game.World.Scenes.ActiveScene.Name);
+        Assert.Equal(3, GameManager.Instance.CurrentLevel); // the highest unlocked level stays chosen
+        Assert.Equal("Level 4 is locked: win level 3 to unlock it.", levels.LockNotice!.Content);
+        Assert.Equal(levels.LevelNames[2], levels.HighlightName!.Content);
+        Assert.False(levels.LevelButtons[3].Interactable);
+        Assert.Equal((false, true), (levels.LockButtons[2].SceneObject.ActiveSelf, levels.LockButtons[3].SceneObject.ActiveSelf));
+
+        game.Continue("click \"2\"\nwait 0.3");
+        Assert.Equal((2, ""), (GameManager.Instance.CurrentLevel, levels.LockNotice.Content)); // choosing another level clears the notice
     }
 }

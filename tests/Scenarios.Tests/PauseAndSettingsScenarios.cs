@@ -8,9 +8,9 @@ namespace Scenarios.Tests;
 public class PauseAndSettingsScenarios
 {
     private const string ToLevelOne = """
-        click "Don't allow"
         click "Accept All"
         wait-scene MainMenu 10
+        click "Don't allow"
         click "Play"
         wait-scene LevelSelection 5
         click "Next"
@@ -71,9 +71,9 @@ public class PauseAndSettingsScenarios
     {
         string folder;
         using (PlayedGame first = PlayedGame.Play("""
-            click "Don't allow"
             click "Accept All"
             wait-scene MainMenu 10
+            click "Don't allow"
             click "Settings"
             click "GraphicsDropdown"
             click "Low"
@@ -97,9 +97,9 @@ public class PauseAndSettingsScenarios
     public void An_open_list_closes_with_the_settings_panel()
     {
         using PlayedGame game = PlayedGame.Play("""
-            click "Don't allow"
             click "Accept All"
             wait-scene MainMenu 10
+            click "Don't allow"
             click "Settings"
             click "GraphicsDropdown"
             """);

@@ -1,6 +1,6 @@
-using TestSupport;
 using Engine;
 using StandoffProtocol;
+using TestSupport;
 
 namespace Scenarios.Tests;
 

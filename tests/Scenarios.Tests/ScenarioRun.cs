@@ -1,5 +1,5 @@
-using TestSupport;
 using StandoffProtocol;
+using TestSupport;
 
 namespace Scenarios.Tests;
 

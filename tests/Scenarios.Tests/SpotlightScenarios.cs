@@ -88,11 +88,11 @@ public sealed class SpotlightScenarios : IDisposable
         Assert.Equal(File.ReadAllBytes(Path.Combine(Videos, "night-patrol.mp4")), File.ReadAllBytes(Path.Combine(Folder(61), "night-patrol.mp4")));
     }
 
-    /// <summary>The first launch as a player meets it: the reminders question, then consent on the main menu.</summary>
+    /// <summary>The first launch as a player meets it: consent, then on the main menu the reminders question.</summary>
     private const string FirstLaunch = """
-        click "Don't allow"
         wait-scene MainMenu 15
         click "Accept All"
+        click "Don't allow"
         expect-log "netowrks have been initialized successfully" 5
 
         """;

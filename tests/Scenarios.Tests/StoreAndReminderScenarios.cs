@@ -12,9 +12,9 @@ public class StoreAndReminderScenarios
     public void An_offer_too_dear_gets_the_Uhh_Ohh_prompt_and_a_confirmed_one_moves_the_amounts()
     {
         using PlayedGame game = PlayedGame.Play("""
-            click "Don't allow"
             click "Accept All"
             wait-scene MainMenu 10
+            click "Don't allow"
             click "Store"
             click "Coin Pouch"
             expect-log "Alert \"Uhh Ohh !\": You don't have enough Gems." 1
@@ -39,9 +39,9 @@ public class StoreAndReminderScenarios
     public void A_purchase_is_one_save_and_one_the_disk_refuses_is_undone_and_said_so()
     {
         using PlayedGame game = PlayedGame.Play("""
-            click "Don't allow"
             click "Accept All"
             wait-scene MainMenu 10
+            click "Don't allow"
             click "Store"
             """, Balance(600, 0));
         int saves = game.Count("Game save file successfully saved at:");
@@ -72,11 +72,17 @@ public class StoreAndReminderScenarios
     {
         string folder;
         using (PlayedGame first = PlayedGame.Play("""
+            wait-scene MainMenu 10
             click "Allow"
             expect-log "Notification access status: Authorized" 1
             """))
         {
             folder = first.DataFolder;
+            // Asked over the main menu, not the splash, and scheduled only once the answer is in.
+            List<string> lines = first.Lines.ToList();
+            int menu = lines.IndexOf("[I] Scene MainMenu activated.");
+            Assert.InRange(lines.FindIndex(l => l.StartsWith("[I] Alert \"Notifications\"")), menu + 1, int.MaxValue);
+            Assert.True(lines.FindIndex(l => l.Contains("Request to schedule notification")) > lines.FindIndex(l => l.Contains("Request for access finished.")));
             ScheduledNotification reminder = Assert.Single(first.World.Native.Notifications.Scheduled);
             Assert.Equal((TSR_NotificationManager.Identifier, 86400.0, true), (reminder.Identifier, reminder.IntervalSeconds, reminder.Repeats));
             Assert.Equal("Standoff Protocol", reminder.Title);
@@ -89,8 +95,8 @@ public class StoreAndReminderScenarios
     public void A_corrupt_schedule_file_is_set_aside_with_a_line_and_the_game_goes_on()
     {
         using PlayedGame game = PlayedGame.Play("""
-            click "Don't allow"
             wait-scene MainMenu 10
+            click "Don't allow"
             """, folder => File.WriteAllText(Path.Combine(folder, LocalNotifications.FileName), "{ this is not a schedule"));
         Assert.Contains(game.Lines, l => l.StartsWith("[E] Scheduled notifications in") && l.Contains("set aside"));
         Assert.Single(Directory.GetFiles(game.DataFolder, LocalNotifications.FileName + ".corrupt-*"));

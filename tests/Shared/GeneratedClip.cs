@@ -24,17 +24,17 @@ public sealed class GeneratedClip : IDisposable
     public string Folder { get; }
     public string Path { get; }
 
-    /// <summary>Frame <paramref name="index"/> as ffmpeg itself decodes it to RGBA.</summary>
-    public byte[] Frame(int index)
+    /// <summary>Every frame as ffmpeg itself decodes it to RGBA, in order.</summary>
+    public List<byte[]> Frames()
     {
         var start = new ProcessStartInfo("ffmpeg") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in (string[])["-v", "error", "-i", Path, "-vf", $"select=eq(n\\,{index})", "-frames:v", "1", "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1"])
+        foreach (string a in (string[])["-v", "error", "-i", Path, "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1"])
             start.ArgumentList.Add(a);
         using Process ffmpeg = Process.Start(start)!;
         using var pixels = new MemoryStream();
         ffmpeg.StandardOutput.BaseStream.CopyTo(pixels);
         ffmpeg.WaitForExit();
-        return pixels.ToArray();
+        return pixels.ToArray().Chunk(Width * Height * 4).ToList();
     }
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);

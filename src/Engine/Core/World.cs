@@ -59,6 +59,9 @@ public sealed class World : IDisposable
 
     /// <summary>Values this run puts over the shipped content (the command line's --set, the scenario step "set").</summary>
     public RunSettings RunSettings { get; } = new();
+    /// <summary>Records the session, when it is recorded: the pause screen's "Save replay" asks it.</summary>
+    public SessionRecorder? Recorder { get; set; }
+
     /// <summary>Where video players decode; the headless one until a host brings its own.</summary>
     public IVideoBackend Video { get; set; }
 

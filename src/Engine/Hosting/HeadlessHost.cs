@@ -24,6 +24,12 @@ public sealed class HeadlessHost
     public World World { get; }
     public ScenarioPlayer? Scenario { get; set; }
 
+    /// <summary>Records every frame the host runs, when set.</summary>
+    public SessionRecorder? Recorder { get; set; }
+
+    /// <summary>Plays a recording in place of the clock and the scenario; the game quits when it is over.</summary>
+    public ReplayPlayer? Replay { get; set; }
+
     /// <summary>
     /// On simulated time, background work (a request to a server) is waited for before each frame, so that it
     /// takes no simulated time and a run does not depend on how fast the machine answers. At most this long.
@@ -35,10 +41,26 @@ public sealed class HeadlessHost
     {
         if (!realtime && World.MainThread.Outstanding > 0 && !World.MainThread.WaitForOutstanding(BackgroundWait))
             World.Log.Warning($"Background work still outstanding after {BackgroundWait.TotalSeconds:0} s; the frame goes on.");
-        Scenario?.Update();
-        double delta = NextDelta();
+        Recorder?.BeginFrame();
+        double delta;
+        if (Replay != null)
+        {
+            if (!Replay.BeginFrame(out delta))
+            {
+                World.Application.Quit(World.Application.ExitCode);
+                return;
+            }
+        }
+        else
+        {
+            Scenario?.Update();
+            delta = NextDelta();
+        }
+        if (Recorder != null) delta = Recorder.EndInput(delta);
         if (World.TimeProvider is SimulatedTimeProvider simulated) simulated.Advance(TimeSpan.FromSeconds(delta));
         FrameLoop.RunFrame(World, delta);
+        Replay?.EndFrame();
+        Recorder?.EndFrame();
     }
 
     public void RunFrames(int count)

@@ -6,12 +6,17 @@ namespace Engine;
 /// <summary>
 /// Hands work finished on other threads (a download, a decoded frame) to the main loop, which runs it in the
 /// frame's second step. <see cref="Post"/> is safe from any thread; everything else is the main thread's.
+/// Work posted runs first, then the background operations that finished, each known by a ticket in the order they
+/// began, so that a recording can say on which frame each one landed and a replay can land it on the same one.
 /// </summary>
 public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> queue = new();
+    private readonly ConcurrentQueue<(long Ticket, Action Finish)> finished = new();
+    private readonly Dictionary<long, Action> early = new();
     private readonly Log log;
     private int outstanding;
+    private long tickets;
 
     internal MainThreadDispatcher(Log log) => this.log = log;
 
@@ -30,6 +35,7 @@ public sealed class MainThreadDispatcher
     /// </summary>
     public void RunInBackground<T>(Func<Task<T>> work, Action<T?, Exception?> finish)
     {
+        long ticket = ++tickets;
         Interlocked.Increment(ref outstanding);
         _ = Task.Run(async () =>
         {
@@ -43,7 +49,7 @@ public sealed class MainThreadDispatcher
             {
                 error = e;
             }
-            Post(() => finish(result, error));
+            finished.Enqueue((ticket, () => finish(result, error)));
             Interlocked.Decrement(ref outstanding);
         });
     }
@@ -61,20 +67,66 @@ public sealed class MainThreadDispatcher
         return true;
     }
 
+    /// <summary>Told the ticket of each background operation as its result is handed over (a recording listens).</summary>
+    internal Action<long>? Landed { get; set; }
+
+    /// <summary>
+    /// A replay's schedule: the tickets whose results this frame hands over, in order, waited for when they have not
+    /// arrived yet. Null hands over whatever has finished, as a live game does.
+    /// </summary>
+    internal List<long>? Schedule { get; set; }
+
+    /// <summary>How long a replay waits for a scheduled result.</summary>
+    internal TimeSpan ScheduleWait { get; set; } = TimeSpan.FromSeconds(30);
+
     internal void RunPending()
     {
         // Only what was queued before this step began; work posted meanwhile waits for the next frame.
         int count = queue.Count;
-        while (count-- > 0 && queue.TryDequeue(out Action? work))
+        while (count-- > 0 && queue.TryDequeue(out Action? work)) Run(work);
+        if (Schedule is { } schedule)
         {
-            try
+            foreach (long ticket in schedule)
             {
-                work();
+                if (Take(ticket) is not { } finish) continue;
+                Landed?.Invoke(ticket);
+                Run(finish);
             }
-            catch (Exception e)
+            return;
+        }
+        count = finished.Count;
+        while (count-- > 0 && finished.TryDequeue(out var done))
+        {
+            Landed?.Invoke(done.Ticket);
+            Run(done.Finish);
+        }
+    }
+
+    private Action? Take(long ticket)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            while (finished.TryDequeue(out var done)) early[done.Ticket] = done.Finish;
+            if (early.Remove(ticket, out Action? finish)) return finish;
+            if (ticket > tickets || Stopwatch.GetElapsedTime(start) >= ScheduleWait)
             {
-                Handlers.Report(log, "work handed to the main thread", work, e);
+                log.Warning($"Replay: background work {ticket} {(ticket > tickets ? "never began" : "did not finish in time")}; the frame goes on without it.");
+                return null;
             }
+            Thread.Sleep(1);
+        }
+    }
+
+    private void Run(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            Handlers.Report(log, "work handed to the main thread", work, e);
         }
     }
 }

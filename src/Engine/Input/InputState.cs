@@ -14,15 +14,19 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     // What the devices say now (host side), this frame's view, and last frame's view.
-    private readonly bool[] keysLive = new bool[KeyCount], keys = new bool[KeyCount], keysBefore = new bool[KeyCount];
-    private readonly bool[] mouseLive = new bool[3], mouse = new bool[3], mouseBefore = new bool[3];
-    private readonly bool[] padLive = new bool[8], pad = new bool[8], padBefore = new bool[8];
-    private readonly float[] padAxes = new float[6];
-    private readonly Dictionary<int, (Vector2 Position, bool Down)> touchesLive = new();
+    // The live state is the host's, and a recording's (see InputTape), which reads and restores it.
+    internal readonly bool[] keysLive = new bool[KeyCount];
+    private readonly bool[] keys = new bool[KeyCount], keysBefore = new bool[KeyCount];
+    internal readonly bool[] mouseLive = new bool[3];
+    private readonly bool[] mouse = new bool[3], mouseBefore = new bool[3];
+    internal readonly bool[] padLive = new bool[8];
+    private readonly bool[] pad = new bool[8], padBefore = new bool[8];
+    internal readonly float[] padAxes = new float[6];
+    internal readonly Dictionary<int, (Vector2 Position, bool Down)> touchesLive = new();
     private readonly List<Pointer> pointers = new();
     private readonly HashSet<string> unknownAxes = new(StringComparer.Ordinal);
     private readonly World world;
-    private Vector2 mouseLivePosition, pendingMotion;
+    internal Vector2 mouseLivePosition, pendingMotion;
     private float horizontal, vertical;
 
     internal InputState(World world)

@@ -21,6 +21,8 @@ public sealed class TouchControls
 
     internal void Unregister(TouchControl control) => controls.Remove(control);
 
+    internal IReadOnlyList<TouchControl> All => controls;
+
     /// <summary>The control with that name, live or hidden.</summary>
     public T? Find<T>(string name) where T : TouchControl
     {

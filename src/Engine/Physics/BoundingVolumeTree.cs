@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -42,6 +44,9 @@ internal sealed class BoundingVolumeTree
 
     public int Count { get; private set; }
 
+    /// <summary>Leaves added one by one since the tree was last built whole.</summary>
+    private int insertedSinceBuild;
+
     /// <summary>Adds a leaf for <paramref name="item"/>; the id it returns moves and removes it.</summary>
     public int Insert(Collider item, Aabb bounds)
     {
@@ -51,7 +56,71 @@ internal sealed class BoundingVolumeTree
         nodes[leaf].Height = 0;
         InsertLeaf(leaf);
         Count++;
+        insertedSinceBuild++;
         return leaf;
+    }
+
+    /// <summary>
+    /// Builds the tree whole again, from the top, when most of its leaves came one at a time since it was last built
+    /// (a scene just loaded): a tree grown by insertion answers queries markedly slower than one built at once.
+    /// Leaves keep their boxes; their ids change and are handed to their colliders.
+    /// </summary>
+    public void RebuildIfGrown()
+    {
+        if (insertedSinceBuild < 64 || insertedSinceBuild * 2 < Count) return;
+        insertedSinceBuild = 0;
+        var leaves = new (Aabb Box, Collider Item)[Count];
+        int n = 0;
+        for (int i = 0; i < used; i++)
+            if (nodes[i].Item is { } item) leaves[n++] = (nodes[i].Box, item);
+        nodes = new Node[Math.Max(16, 2 * n)];
+        used = 0;
+        free = None;
+        var order = new int[n];
+        var keys = new float[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        root = n == 0 ? None : BuildRange(leaves, order, keys, 0, n);
+        if (root != None) nodes[root].Parent = None;
+    }
+
+    /// <summary>Splits the leaves at the median of their centres along the axis they spread most on.</summary>
+    private int BuildRange((Aabb Box, Collider Item)[] leaves, int[] order, float[] keys, int start, int count)
+    {
+        if (count == 1)
+        {
+            var (box, item) = leaves[order[start]];
+            int leaf = Allocate();
+            nodes[leaf].Box = box;
+            nodes[leaf].Item = item;
+            item.Leaf = leaf;
+            return leaf;
+        }
+        Vector3 low = new(float.MaxValue), high = new(float.MinValue);
+        for (int i = start; i < start + count; i++)
+        {
+            Vector3 c = leaves[order[i]].Box.Center;
+            low = Vector3.Min(low, c);
+            high = Vector3.Max(high, c);
+        }
+        Vector3 spread = high - low;
+        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        for (int i = start; i < start + count; i++)
+        {
+            Vector3 c = leaves[order[i]].Box.Center;
+            keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
+        }
+        Array.Sort(keys, order, start, count);
+        int half = count / 2;
+        int left = BuildRange(leaves, order, keys, start, half);
+        int right = BuildRange(leaves, order, keys, start + half, count - half);
+        int node = Allocate();
+        nodes[node].Left = left;
+        nodes[node].Right = right;
+        nodes[left].Parent = node;
+        nodes[right].Parent = node;
+        nodes[node].Box = nodes[left].Box.Union(nodes[right].Box);
+        nodes[node].Height = 1 + Math.Max(nodes[left].Height, nodes[right].Height);
+        return node;
     }
 
     public void Remove(int leaf)

@@ -86,6 +86,7 @@ public sealed class PhysicsWorld
             Refit(c);
         }
         moved.Clear();
+        tree.RebuildIfGrown();
     }
 
     private void Refit(Collider c)

@@ -35,15 +35,19 @@ public sealed class ApplicationState
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        world.Objects.Broadcast(c => c.RaisePause(paused));
+        world.Objects.Broadcast(paused ? Paused : Resumed);
     }
+
+    // Fixed delegates: a lambda over the parameter would be a new closure on every call, and the host calls these every frame.
+    private static readonly Action<Component> Paused = static c => c.RaisePause(true), Resumed = static c => c.RaisePause(false);
+    private static readonly Action<Component> Focused = static c => c.RaiseFocus(true), Unfocused = static c => c.RaiseFocus(false);
 
     public void RaiseFocus(bool focused)
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
         if (!focused) world.Input.ReleaseAll();
-        world.Objects.Broadcast(c => c.RaiseFocus(focused));
+        world.Objects.Broadcast(focused ? Focused : Unfocused);
     }
 
     /// <summary>Tells every live component that the application ends; the host calls it once, last.</summary>

@@ -44,7 +44,10 @@ public sealed class NativeServices
         ShowAlert("Enjoying the game?", "A rating helps us a lot. Would you rate it now?",
             new AlertButton("Rate", rate), new AlertButton("Not now", null, IsCancel: true));
 
-    public bool IsReachable => NetworkInterface.GetIsNetworkAvailable();
+    /// <summary>Whether the network is there; the machine's network interfaces unless replaced (a replay answers as recorded).</summary>
+    public Func<bool> CheckReachable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
+
+    public bool IsReachable => CheckReachable();
 
     private static bool TryClipboardTools(string text)
     {

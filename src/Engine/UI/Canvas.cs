@@ -12,7 +12,9 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
 
-    /// <summary>0 scales with the width, 1 with the height, between blends the two.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales with the width, 1 with the height, between blends the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     public bool WorldSpace { get; set; }
@@ -38,7 +40,9 @@ public sealed class Canvas : Component
         }
         float logWidth = MathF.Log2(screen.Width / ReferenceResolution.X);
         float logHeight = MathF.Log2(screen.Height / ReferenceResolution.Y);
-        ScaleFactor = MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        ScaleFactor = ScaleMode == CanvasScaleMode.Expand
+            ? MathF.Pow(2f, MathF.Min(logWidth, logHeight))
+            : MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
         Size = new Vector2(screen.Width, screen.Height) / ScaleFactor;
     }
 

@@ -17,4 +17,7 @@ public sealed class Image : Graphic
 
     /// <summary>Corner rounding in canvas units, for panels and buttons.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>Above 0, only a border this many canvas units thick is drawn, inside the rectangle (a frame round a chosen tile).</summary>
+    public float OutlineWidth { get; set; }
 }

@@ -85,7 +85,7 @@ public static class UiBuilder
         Image handle = Panel(track.Transform, "Handle", Color.White);
         handle.RaycastTarget = false;
         handle.CornerRadius = 14f;
-        handle.RectTransform!.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(28, 28));
+        handle.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28)); // centred on the value wherever the slider moves it
         slider.Fill = fill;
         slider.Handle = handle.RectTransform;
         slider.TargetGraphic = handle;

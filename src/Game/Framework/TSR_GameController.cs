@@ -261,7 +261,7 @@ public sealed class TSR_GameController : Component
             seconds = level.Seconds;
             ClockText.Prepare(LevelTime);
             ShowClock();
-            InvokeRepeating(nameof(GameTimer), 0f, 1f);
+            InvokeRepeating(nameof(GameTimer), 1f, 1f); // the first second passes before the first tick, so the briefing shows the level's whole time
         }
         else Interface.GameTimer?.SetActive(false);
     }
@@ -345,6 +345,8 @@ public sealed class TSR_GameController : Component
         if (GM.CurrentGameState == GameState.GameLoose)
         {
             if (EnableReason) SetGameOverReason(ReasonIndex);
+            SharedUtils.Write(LogLevel.Info, "Level " + currentLevel + " lost: "
+                + (ReasonIndex >= 0 && ReasonIndex < Reasons.Length ? Reasons[ReasonIndex].Reason : "reason # " + ReasonIndex));
             result = SoundType.LevelFailed;
         }
         else if (GM.Objectives >= 1)

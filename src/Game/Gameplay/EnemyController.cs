@@ -136,17 +136,7 @@ public sealed class EnemyController : Component
         if (DetectedPerson != null && _civilianController != null) _civilianController.Go(4);
     }
 
-    public System.Collections.IEnumerator flashthemuzzle()
-    {
-        MuzzleSmoke?.Emit(1);
-        if (muzzle != null)
-        {
-            muzzle.Transform.LocalRotation *= Rotations.Euler(0, 0, World.Random.Range(0f, 360f));
-            muzzle.SetActive(true);
-        }
-        yield return new WaitSeconds(0.05f);
-        muzzle?.SetActive(false);
-    }
+    public System.Collections.IEnumerator flashthemuzzle() => MuzzleFlash.Play(World, MuzzleSmoke, muzzle);
 
     public void DecreaseHealth(float Val)
     {

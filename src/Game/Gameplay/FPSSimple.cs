@@ -11,11 +11,18 @@ public sealed class FPSSimple : Component
 
     protected override void OnCreated() => World.Time.TargetFrameRate = 60;
 
+    // Each count's text is made once: a new string every second would be garbage in steady play.
+    private static readonly string?[] Labels = new string?[1000];
+
+    private static string Label(int fps) => fps is >= 0 and < 1000
+        ? Labels[fps] ??= "FPS: " + fps.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : "FPS: " + fps.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     protected override void OnEveryFrame()
     {
         if (World.Time.RealTime <= _timer) return;
         float dt = World.Time.UnscaledDeltaTime;
-        if (_fpsText != null && dt > 0f) _fpsText.Content = "FPS: " + ((int)(1f / dt)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_fpsText != null && dt > 0f) _fpsText.Content = Label((int)(1f / dt));
         _timer = World.Time.RealTime + _hudRefreshRate;
     }
 }

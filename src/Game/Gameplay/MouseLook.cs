@@ -50,8 +50,8 @@ public sealed class MouseLook
         cameraTarget = Rotations.Euler(pitch, 0f, 0f);
         if (smooth)
         {
-            character.LocalRotation = Rotations.Slerp(character.LocalRotation, characterTarget, smoothTime * dt);
-            camera.LocalRotation = Rotations.Slerp(camera.LocalRotation, cameraTarget, smoothTime * dt);
+            character.LocalRotation = Rotations.Slerp(character.LocalRotation, characterTarget, Damping.Fraction(smoothTime, dt));
+            camera.LocalRotation = Rotations.Slerp(camera.LocalRotation, cameraTarget, Damping.Fraction(smoothTime, dt));
         }
         else
         {

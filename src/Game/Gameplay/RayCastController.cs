@@ -76,6 +76,8 @@ public sealed class RayCastController : Component
         if (held) Aim(dt);
         if (controls.GetAction(ShootButtonName, ActionPhase.Up) && !ShootButtonPressed) ShootMethod();
         if (!Engaged && Sensor != null && AISensor.HandOff(Sensor, ref IsDetection) && Sensor.Detected is { } detected) Engage(detected);
+        // The check button answers E (or a gamepad's left face button) too: with the cursor held, it cannot be clicked.
+        if (CheckButton is { ActiveInHierarchy: true } && (World.Input.GetKeyDown(Key.E) || World.Input.GetGamepadButtonDown(GamepadButton.West))) CheckButtonMethod();
         CastAimRay();
         // Fewer points than an unaimed shot: a press that cannot be paid for fires at once, and its release does not fire again.
         if (TotalPoints < MaximumDamagePoints && held)
@@ -233,7 +235,8 @@ public sealed class RayCastController : Component
 
     public void CheckButtonMethod()
     {
-        if (GameManager.Instance.CurrentLevel == 2 && interactedBodyPart?.GetComponent<Animator>() is { } bonnet)
+        // An open bonnet is not inspected again: a second report would win the level, and pay for it, twice.
+        if (GameManager.Instance.CurrentLevel == 2 && interactedBodyPart?.GetComponent<Animator>() is { Enabled: false } bonnet)
         {
             bonnet.Enabled = true;
             GameManager.Instance.ObjectiveComplete();

@@ -27,15 +27,5 @@ public sealed class ShootScenario : Component
         World.Log.Info(" ButtonClick ");
     }
 
-    private System.Collections.IEnumerator flashthemuzzle()
-    {
-        MuzzleSmoke?.Emit(1);
-        if (muzzle != null)
-        {
-            muzzle.Transform.LocalRotation *= Rotations.Euler(0, 0, World.Random.Range(0f, 360f));
-            muzzle.SetActive(true);
-        }
-        yield return new WaitSeconds(0.05f);
-        muzzle?.SetActive(false);
-    }
+    private System.Collections.IEnumerator flashthemuzzle() => MuzzleFlash.Play(World, MuzzleSmoke, muzzle);
 }

@@ -26,6 +26,7 @@ public static class GameContent
                 Description = o.Description,
                 ItemToUse = new TovakGames.Tessera.CurrencyData(Enum.Parse<CurrencyTypes>(o.Price!.Currency), o.Price.Amount),
                 ItemToGive = new TovakGames.Tessera.CurrencyData(Enum.Parse<CurrencyTypes>(o.Gives!.Currency), o.Gives.Amount),
+                Icon = MenuIcons.For(Enum.Parse<CurrencyTypes>(o.Gives.Currency)),
             }).ToList();
     }
 
@@ -57,7 +58,7 @@ public static class GameContent
                 VirtualItemPrice = c.Price,
                 LevelRequired = c.LevelRequired,
             }, new CharacterLook(Color.FromHex(c.Skin), Color.FromHex(c.Shirt), Color.FromHex(c.Trousers), Color.Black,
-                c.Hat is null ? null : Color.FromHex(c.Hat)))).ToList();
+                Optional(c.Hat), Enum.Parse<HatStyle>(c.HatStyle), Optional(c.Vest), Optional(c.Badge), c.Bulk, c.Stature))).ToList();
     }
 
     private static string? MissingInLevel(LevelContent l) =>
@@ -72,8 +73,15 @@ public static class GameContent
         string.IsNullOrEmpty(c.Name) ? "it has no \"Name\""
         : c.Attributes is null ? $"\"{c.Name}\" has no \"Attributes\""
         : !Enum.TryParse<ItemPurchaseTypes>(c.PurchaseType, out _) ? $"\"{c.Name}\" has an unknown \"PurchaseType\" ({c.PurchaseType})"
-        : !IsColour(c.Skin) || !IsColour(c.Shirt) || !IsColour(c.Trousers) || (c.Hat != null && !IsColour(c.Hat)) ? $"\"{c.Name}\" has a colour that is not #RRGGBB"
+        : !IsColour(c.Skin) || !IsColour(c.Shirt) || !IsColour(c.Trousers) || !IsOptionalColour(c.Hat) || !IsOptionalColour(c.Vest) || !IsOptionalColour(c.Badge)
+            ? $"\"{c.Name}\" has a colour that is not #RRGGBB"
+        : !Enum.TryParse<HatStyle>(c.HatStyle, out _) ? $"\"{c.Name}\" has an unknown \"HatStyle\" ({c.HatStyle})"
+        : c.Bulk is < 0.6f or > 1.6f || c.Stature is < 0.7f or > 1.3f ? $"\"{c.Name}\" has a \"Bulk\" outside 0.6 to 1.6 or a \"Stature\" outside 0.7 to 1.3"
         : null;
+
+    private static bool IsOptionalColour(string? text) => text is null || IsColour(text);
+
+    private static Color? Optional(string? hex) => hex is null ? null : Color.FromHex(hex);
 
     private static bool IsColour(string text) =>
         text.Length == 7 && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit);

@@ -6,18 +6,25 @@ using TovakInteractive.Tessera.Generic;
 
 namespace TovakGames.SceneBuilders;
 
-/// <summary>The main menu: play and survival, and the row of settings, store, share, privacy, more games, rate and reset.</summary>
+/// <summary>
+/// The main menu over the street at night: the balances, play and survival, and the row of settings, store,
+/// share, privacy, more games, rate and reset.
+/// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
     public static void Build(World world)
     {
-        Canvas canvas = MenuKit.Screen(world, "Main Menu Canvas");
+        Canvas canvas = MenuKit.Screen(world, "Main Menu Canvas", out Camera camera);
+        MenuBackdrop.Build(world, camera, new Vector3(-7.5f, 1.4f, -4.5f), new Vector3(-3.5f, 2.1f, 6f));
         Transform root = canvas.Transform;
-        MenuKit.Title(root, "STANDOFF PROTOCOL", 60f, 72f);
-        MenuKit.Text(root, "Subtitle", "Talk them down. Or take them down.", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(900, 40), 26f)
-            .Color = new Color(0.7f, 0.72f, 0.78f);
+        MenuKit.Shade(root, "Top Shade", top: true, 300f);
+        MenuKit.Shade(root, "Bottom Shade", top: false, 260f);
+        MenuKit.Title(root, "STANDOFF PROTOCOL", 84f, 72f);
+        MenuKit.Text(root, "Subtitle", "Talk them down. Or take them down.", new Vector2(0.5f, 0f), new Vector2(0, 164), new Vector2(900, 40), 26f)
+            .Color = MenuKit.Muted;
+        MenuKit.Balances(root, new Vector2(-24, 24));
 
         SceneObject holder = world.CreateObject("MainMenu");
         TSR_MainMenu menu = holder.AddComponent<TSR_MainMenu>();
@@ -25,8 +32,8 @@ public static class MainMenuScene
         menu.EnableSurvivalMode = true;
         menu.SurvivalModeScene = Scenes.GamePlay;
 
-        MenuKit.Button(root, "PlayButton", "Play", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(360, 80), menu.PlayLevelsMode, MenuKit.Accent, 36f);
-        Button survival = MenuKit.Button(root, "SurvivalButton", "Survival", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(360, 70), menu.PlaySurvivalMode);
+        MenuKit.Button(root, "PlayButton", "Play", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(360, 80), menu.PlayLevelsMode, MenuKit.Accent, 36f);
+        Button survival = MenuKit.Button(root, "SurvivalButton", "Survival", new Vector2(0.5f, 0.5f), new Vector2(0, 84), new Vector2(360, 66), menu.PlaySurvivalMode, UiBuilder.ButtonColor, 28f);
 
         (string Name, string Label, Action Click)[] row =
         [
@@ -39,19 +46,20 @@ public static class MainMenuScene
             ("ResetButton", "Reset", menu.ResetGame),
         ];
         var placed = new Dictionary<string, Button>();
-        float width = 160f, gap = 12f, total = row.Length * width + (row.Length - 1) * gap;
+        float width = 164f, gap = 12f, total = row.Length * width + (row.Length - 1) * gap;
         for (int i = 0; i < row.Length; i++)
-            placed[row[i].Name] = MenuKit.Button(root, row[i].Name, row[i].Label, new Vector2(0.5f, 1f), new Vector2(-total / 2 + width / 2 + i * (width + gap), -110), new Vector2(width, 56), row[i].Click, MenuKit.Secondary, 22f);
+            placed[row[i].Name] = MenuKit.Button(root, row[i].Name, row[i].Label, new Vector2(0.5f, 1f), new Vector2(-total / 2 + width / 2 + i * (width + gap), -96), new Vector2(width, 58), row[i].Click, MenuKit.Secondary, 23f);
 
-        MenuKit.Button(root, "ExitButton", "Exit", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(120, 50), menu.OpenExitScreen, MenuKit.Danger, 22f);
-        Button facebook = MenuKit.Button(root, "Facebook", "f", new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(50, 50), () => world.Urls.Open("https://www.facebook.com/tovakgames"), new Color(0.23f, 0.35f, 0.6f));
-        Button youtube = MenuKit.Button(root, "Youtube", "\u25B6", new Vector2(0f, 1f), new Vector2(90, -30), new Vector2(50, 50), () => world.Urls.Open("https://www.youtube.com/@tovakgames"), new Color(0.8f, 0.1f, 0.1f));
-        Button instagram = MenuKit.Button(root, "Instagram", "ig", new Vector2(0f, 1f), new Vector2(150, -30), new Vector2(50, 50), () => world.Urls.Open("https://www.instagram.com/tovakgames"), new Color(0.75f, 0.3f, 0.55f), 20f);
+        MenuKit.Button(root, "ExitButton", "Exit", new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(120, 52), menu.OpenExitScreen, MenuKit.Danger, 22f);
+        Button facebook = Social(root, "Facebook", "f", 0, menu, "https://www.facebook.com/tovakgames", new Color(0.23f, 0.35f, 0.6f), 30f);
+        Button youtube = Social(root, "Youtube", "", 1, menu, "https://www.youtube.com/@tovakgames", new Color(0.8f, 0.1f, 0.1f), 24f);
+        MenuKit.Icon(youtube.Transform, "Play Sign", MenuIcons.PlaySign, new Vector2(0.5f, 0.5f), Vector2.Zero, 34f);
+        Button instagram = Social(root, "Instagram", "ig", 2, menu, "https://www.instagram.com/tovakgames", new Color(0.75f, 0.3f, 0.55f), 22f);
 
         // The exit question, over the menu.
         Image exit = UiBuilder.Panel(root, "ExitScreen", new Color(0, 0, 0, 0.65f));
         exit.CornerRadius = 0f;
-        Image box = MenuKit.Panel(exit.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 260));
+        Image box = MenuKit.Card(exit.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 260));
         MenuKit.Text(box.Transform, "Question", "Leave the precinct?", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(480, 60), 34f);
         MenuKit.Button(box.Transform, "Yes", "Exit", new Vector2(0.5f, 1f), new Vector2(-110, -40), new Vector2(180, 60), menu.ExitGame, MenuKit.Danger);
         MenuKit.Button(box.Transform, "No", "Stay", new Vector2(0.5f, 1f), new Vector2(110, -40), new Vector2(180, 60), menu.CloseExitScreen, MenuKit.Secondary);
@@ -69,4 +77,7 @@ public static class MainMenuScene
             Instagram = instagram.SceneObject,
         };
     }
+
+    private static Button Social(Transform root, string name, string label, int index, TSR_MainMenu menu, string url, Color color, float size) =>
+        MenuKit.Button(root, name, label, new Vector2(0f, 1f), new Vector2(24 + index * 62, -22), new Vector2(52, 52), () => menu.OpenPage(url), color, size);
 }

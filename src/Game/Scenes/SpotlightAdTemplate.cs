@@ -40,6 +40,7 @@ public static class SpotlightAdTemplate
         glare.CornerRadius = 0f;
         glare.RaycastTarget = false;
 
+        // The spotlight component binds the button to the campaign at its creation.
         Button play = MenuKit.Button(card.Transform, "SpotlightPlayButton", "Play Now", new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(200, 46), static () => { }, MenuKit.Accent, 24f);
 
         VideoPlayer player = root.AddComponent<VideoPlayer>();

@@ -30,6 +30,29 @@ public class UITests
         Assert.Equal(width - 10 * scale, bar.ScreenRect.Right, 2);
     }
 
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(600, 700)]
+    [InlineData(2560, 720)]
+    [InlineData(3840, 2160)]
+    public void A_window_of_any_shape_holds_the_whole_reference_area_so_corner_buttons_stay_on_screen(int width, int height)
+    {
+        using var game = new TestGame();
+        game.World.Screen.Resize(width, height);
+        Canvas canvas = UiBuilder.Canvas(game.World, "Menu");
+        RectTransform topLeft = UiBuilder.Group(canvas.Transform, "Exit").Place(Vector2.Zero, new Vector2(24, 24), new Vector2(120, 52));
+        RectTransform bottomRight = UiBuilder.Group(canvas.Transform, "Next").Place(Vector2.One, new Vector2(-40, -32), new Vector2(200, 64));
+        RectTransform centre = UiBuilder.Group(canvas.Transform, "Play").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 640));
+        game.Frames(1);
+
+        Assert.True(canvas.Size.X >= 1280 - 0.01f && canvas.Size.Y >= 720 - 0.01f, $"canvas {canvas.Size}");
+        Assert.True(MathF.Abs(canvas.Size.X - 1280) < 0.01f || MathF.Abs(canvas.Size.Y - 720) < 0.01f, "one side fits exactly");
+        var screen = new Rect(0, 0, width, height);
+        foreach (RectTransform r in new[] { topLeft, bottomRight, centre })
+            Assert.True(r.ScreenRect.X >= 0 && r.ScreenRect.Y >= 0 && r.ScreenRect.Right <= screen.Right + 0.01f && r.ScreenRect.Bottom <= screen.Bottom + 0.01f, $"{r.Name} at {r.ScreenRect} in {width}x{height}");
+        Assert.False(topLeft.ScreenRect.Overlaps(bottomRight.ScreenRect));
+    }
+
     private static Button At(Canvas canvas, string name, Rect rect)
     {
         Button button = UiBuilder.Button(canvas.Transform, name, name);
@@ -116,6 +139,15 @@ public class UITests
         Assert.Equal(1f, slider.Value);
         Assert.Equal(new[] { 0.75f, 1f }, heard);
         Assert.Equal(1f, slider.Fill!.FillAmount);
+
+        // The knob's centre stands on the value, at both ends and between.
+        foreach (float value in new[] { 0f, 0.25f, 1f })
+        {
+            slider.Value = value;
+            game.Frames(1);
+            Assert.Equal(100 + 400 * value, slider.Handle!.Rect.Center.X, 2);
+            Assert.Equal(115, slider.Handle.Rect.Center.Y, 2);
+        }
     }
 
     [Fact]

@@ -101,12 +101,13 @@ public sealed class SpotlightDownloadTests : IDisposable
     [Fact]
     public void An_empty_campaign_list_shows_nothing_and_asking_again_is_harmless()
     {
-        OB_TovakAds tovakAds = Start();
+        OB_TovakAds tovakAds = Start([null!]); // a list holding only an empty record is an empty list
         tovakAds.RequestSpotlightAd();
         tovakAds.ShowSpotlightAd();
         game.Frames(2);
 
         Assert.Equal(2, game.Count("[I] TovakAds: No campaigns to show."));
+        Assert.Equal(1, game.Count("[W] TovakAds: Ignoring 1 empty campaign record(s) from the server."));
         Assert.Null(tovakAds.SpotlightInstance);
         Assert.False(tovakAds.isSpotlightAdActive);
         Assert.Empty(game.Errors);

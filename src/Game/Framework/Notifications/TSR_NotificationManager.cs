@@ -17,26 +17,33 @@ public sealed class TSR_NotificationManager : SingletonPersistent<TSR_Notificati
     public string[] Messages = [];
     public string ProductName = "Standoff Protocol";
 
+    /// <summary>Real seconds between the main menu's arrival and the question: the fade-in has ended by then.</summary>
+    public float MenuSettleSeconds = 1f;
+
     protected override void OnFirstFrame() => InitNotificationManager();
 
     private void InitNotificationManager()
     {
         LocalNotifications kit = World.Native.Notifications;
         kit.CancelAll();
-        NotificationPermission status = kit.Permission;
-        if (status == NotificationPermission.NotDetermined)
-        {
-            RequestNotificationPermission();
-            if (status == NotificationPermission.Authorized) CreateAndScheduleNotification(TimeValue * 3600);
-        }
-        CreateAndScheduleNotification(TimeValue * 3600);
+        // A first run asks once the main menu is on screen, not over the splash; the reminder is scheduled
+        // when the answer is in, so the log never reports a scheduling the player has not yet allowed.
+        if (kit.Permission == NotificationPermission.NotDetermined) StartRoutine(AskOnTheMainMenu());
+        else CreateAndScheduleNotification(TimeValue * 3600);
+    }
+
+    private System.Collections.IEnumerator AskOnTheMainMenu()
+    {
+        yield return new WaitUntil(() => World.Scenes.ActiveScene.Name == nameof(TovakInteractive.Tessera.Generic.Scenes.MainMenu));
+        yield return new WaitRealSeconds(MenuSettleSeconds);
+        RequestNotificationPermission();
     }
 
     private void RequestNotificationPermission() => World.Native.Notifications.RequestPermission(answer =>
     {
         SharedUtils.ShowMessage_TSR("Request for access finished.");
         SharedUtils.ShowMessage_TSR("Notification access status: " + answer);
-        if (answer == NotificationPermission.Authorized) CreateAndScheduleNotification(TimeValue * 3600);
+        CreateAndScheduleNotification(TimeValue * 3600);
     });
 
     private void CreateAndScheduleNotification(double interval)

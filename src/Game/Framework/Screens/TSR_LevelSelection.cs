@@ -24,6 +24,17 @@ public sealed class TSR_LevelSelection : Component
     public Scenes CurrentScene = Scenes.LevelSelection;
     public List<Button> LevelButtons = new();
 
+    /// <summary>Over each level button, by order, a button shown while that level is locked: a click on it says why.</summary>
+    public SceneObject? LocksPanel;
+    public List<Button> LockButtons = new();
+
+    /// <summary>Where a click on a locked level is answered.</summary>
+    public Text? LockNotice;
+
+    /// <summary>The chosen level's name, shown on its tile with the highlight frame.</summary>
+    public Text? HighlightName;
+    public string[] LevelNames = [];
+
     protected override void OnCreated()
     {
         GameManager.Instance.OnGameInitialized += InitializeController;
@@ -68,6 +79,13 @@ public sealed class TSR_LevelSelection : Component
             });
             SelectLevel(level);
         }
+        LockButtons.Clear();
+        LocksPanel?.GetComponentsInChildren(LockButtons);
+        for (int i = 0; i < LockButtons.Count; i++)
+        {
+            int level = i + 1;
+            LockButtons[i].OnClick.AddListener(() => ExplainLock(level));
+        }
         SaveData save = SaveData.Instance ??= new SaveData();
         SelectLevel(TSRSettings.GetLockLevels() ? Math.Min(save.Level, TSRSettings.GetPlayableLevels()) : 1);
     }
@@ -75,6 +93,7 @@ public sealed class TSR_LevelSelection : Component
     public void SelectLevel(int Level)
     {
         GameManager.Instance.CurrentLevel = Level;
+        if (LockNotice != null) LockNotice.Content = "";
         if (EnableLevelInfo)
         {
             if (LevelInfo.Length < TSRSettings.GetPlayableLevels())
@@ -91,6 +110,7 @@ public sealed class TSR_LevelSelection : Component
         {
             Button button = LevelButtons[i];
             bool locked = (TSRSettings.GetLockLevels() && i >= unlocked) || i >= TSRSettings.GetPlayableLevels();
+            if (i < LockButtons.Count) LockButtons[i].SceneObject.SetActive(locked);
             if (locked)
             {
                 button.Interactable = false;
@@ -109,6 +129,19 @@ public sealed class TSR_LevelSelection : Component
         RectTransform? frame = HighlightState.GetComponent<RectTransform>();
         if (frame is null) return;
         frame.Stretch(-HighlightOffset);
+        if (HighlightName != null) HighlightName.Content = index < LevelNames.Length ? LevelNames[index] : "";
+    }
+
+    /// <summary>A click on a locked level: the selection stays, and the player reads what opens it.</summary>
+    public void ExplainLock(int Level)
+    {
+        SceneChange.ButtonSound();
+        int unlocked = (SaveData.Instance ??= new SaveData()).Level;
+        string why = Level > TSRSettings.GetPlayableLevels() ? "Level " + Level + " is not open yet: more levels are on the way."
+            : Level == unlocked + 1 ? "Level " + Level + " is locked: win level " + unlocked + " to unlock it."
+            : "Level " + Level + " is locked: win levels " + unlocked + " to " + (Level - 1) + " to unlock it.";
+        if (LockNotice != null) LockNotice.Content = why;
+        SharedUtils.Log(why, SharedUtils.MessageSource.TSR, SharedUtils.MessageTypes.Info);
     }
 
     public void NextButton()

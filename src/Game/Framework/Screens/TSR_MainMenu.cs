@@ -111,28 +111,53 @@ public sealed class TSR_MainMenu : Component
         else SharedUtils.ShowMessage_TSR("TSR_StoreManager is not present in the scene or it is disabled: OpenGameStore()");
     }
 
-    public void PrivacyDialogue() => Ombrela.Instance?.ShowConsentDialogue();
+    /// <summary>The consent form once mediation has started; until then the player is told why nothing opens.</summary>
+    public void PrivacyDialogue()
+    {
+        SceneChange.ButtonSound();
+        if (Ombrela.Instance is { } mediation && mediation.IsInitialized()) mediation.ShowConsentDialogue();
+        else World.Native.ShowAlert("Privacy", "The privacy settings open once the ad services have started. Please try again in a moment.", new AlertButton("Ok"));
+    }
 
     public void OpenMoreGames()
     {
         SceneChange.ButtonSound();
-        World.Urls.Open(TSRSettings.GetMoreGamesURL());
+        OpenPage(TSRSettings.GetMoreGamesURL());
     }
 
     public void RateGame()
     {
+        SceneChange.ButtonSound();
         switch (TSRSettings.GetPlatform())
         {
-            case Platforms.Google or Platforms.Apple: World.Native.RequestReview(() => World.Urls.Open(TSRSettings.GetRateUsURL())); break;
-            case Platforms.Amazon: World.Urls.Open(TSRSettings.GetRateUsURL()); break;
+            case Platforms.Google or Platforms.Apple: World.Native.RequestReview(() => OpenPage(TSRSettings.GetRateUsURL())); break;
+            case Platforms.Amazon: OpenPage(TSRSettings.GetRateUsURL()); break;
         }
     }
 
+    /// <summary>Opens a web or store page; when no browser could take it, the player is told so and where to go.</summary>
+    public void OpenPage(string? url)
+    {
+        if (World.Urls.Open(url)) return;
+        World.Native.ShowAlert("Could not open the page", "No web browser could be opened here." + (string.IsNullOrEmpty(url) ? "" : "\nThe address is " + url), new AlertButton("Ok"));
+    }
+
+    /// <summary>Asks first: a reset wipes the levels, balances, officers and settings.</summary>
     public void ResetGame()
+    {
+        SceneChange.ButtonSound();
+        World.Native.ShowAlert("Reset progress?", "This deletes your unlocked levels, coins, gems, officers and settings. It cannot be undone.",
+            new AlertButton("Reset", ConfirmReset), new AlertButton("Cancel", null, IsCancel: true));
+    }
+
+    private void ConfirmReset()
     {
         SaveData.Instance = null;
         TSR_SaveSystem.DeleteProgress();
         SaveData.Instance = new SaveData();
         TSR_SaveSystem.LoadProgress();
+        // The panel and the mixer show the fresh record's values, so a later save cannot write the old ones back.
+        TSR_GameSettings.Instance?.LoadStoredValues();
+        SharedUtils.Log("Progress and settings were reset.", SharedUtils.MessageSource.TSR, SharedUtils.MessageTypes.Info);
     }
 }

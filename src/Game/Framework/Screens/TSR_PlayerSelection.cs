@@ -18,6 +18,9 @@ public sealed class TSR_PlayerSelection : Component
     public bool StartLoadNextScene;
     public Scenes CurrentScene;
 
+    /// <summary>Shown over the figure while the shown character is locked, so it reads as locked at a glance.</summary>
+    public SceneObject? LockedMark;
+
     protected override void OnCreated()
     {
         GameManager.Instance.OnGameInitialized += InitializeController;
@@ -39,8 +42,7 @@ public sealed class TSR_PlayerSelection : Component
     private void InitializePlayers()
     {
         TSRSettings.SetTotalPlayers(Players.Length);
-        TSR_SplashScreen.CompleteCharacterList(Players.Length);
-        TSR_SaveSystem.SaveProgress();
+        if (TSR_SplashScreen.CompleteCharacterList(Players.Length)) TSR_SaveSystem.SaveProgress();
     }
 
     private void InitializeScene()
@@ -74,6 +76,7 @@ public sealed class TSR_PlayerSelection : Component
         {
             bool unlocked = IsPlayerUnlocked();
             SelectionUI.PlayerInfoObject?.SetActive(!unlocked);
+            LockedMark?.SetActive(!unlocked);
             if (!unlocked)
             {
                 if (SelectionUI.PlayerInfoText != null) SelectionUI.PlayerInfoText.Content = player.PlayerInfo;

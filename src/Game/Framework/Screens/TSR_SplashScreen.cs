@@ -31,17 +31,19 @@ public sealed class TSR_SplashScreen : Component
         TSR_GameSettings.Instance?.LoadStoredValues();
         StartRoutine(StartGame());
         GameManager.Instance.OnGameInitialized -= InitializeController;
-        CompleteCharacterList(TSRSettings.GetTotalPlayers());
-        TSR_SaveSystem.SaveProgress();
+        // Saved only when the list grew: a start that changes nothing writes nothing.
+        if (CompleteCharacterList(TSRSettings.GetTotalPlayers())) TSR_SaveSystem.SaveProgress();
     }
 
-    /// <summary>One entry per character: the first unlocked, the rest locked; a longer list is left alone.</summary>
-    public static void CompleteCharacterList(int count)
+    /// <summary>One entry per character: the first unlocked, the rest locked; a longer list is left alone. True when entries were added.</summary>
+    public static bool CompleteCharacterList(int count)
     {
         SaveData save = SaveData.Instance ??= new SaveData();
+        int before = save.PlayersData.Count;
         if (save.PlayersData.Count == 0)
             for (int i = 0; i < count; i++) save.PlayersData.Add(new PlayerData(i == 0));
         while (save.PlayersData.Count < count) save.PlayersData.Add(new PlayerData(false));
+        return save.PlayersData.Count != before;
     }
 
     private IEnumerator StartGame()

@@ -44,6 +44,8 @@ public sealed class OB_TovakAds : Component
         if (remoteData is null || isInitialized) return;
         Log("Initializing TovakAds");
         campaignDataPath = Path.Combine(World.DataFolder, CacheFile);
+        int empty = remoteData.RemoveAll(static c => c is null);
+        if (empty > 0) Log($"Ignoring {empty} empty campaign record(s) from the server.", SharedUtils.MessageTypes.Warning);
         ResolveAddresses(remoteData);
         bool exists = File.Exists(campaignDataPath);
         if (exists && ReadCache() is { } local)
@@ -186,7 +188,7 @@ public sealed class OB_TovakAds : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SharedUtils.Log("Error deleting file " + path + ": " + e.Message, SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Error);
+            Log("Error deleting file " + path + ": " + e.Message, SharedUtils.MessageTypes.Error);
         }
     }
 
@@ -196,7 +198,7 @@ public sealed class OB_TovakAds : Component
         if (!TSRSettings.IsAdvertisementsEnabled()) return;
         if (!isInitialized)
         {
-            if (Ombrela.Instance?.campaignsData is { } campaigns) Initialize(campaigns);
+            if (Ombrela.Instance?.CampaignsData is { } campaigns) Initialize(campaigns);
             return;
         }
         if (campaignsData.CampaignData.Count == 0)

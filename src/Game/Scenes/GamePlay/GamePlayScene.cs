@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using TovakGames.Gameplay;
+using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;
@@ -116,7 +117,7 @@ public static class GamePlayScene
         controller.Players = players;
         controller.EnableBriefing = true;
         controller.EnableSurvivalBriefing = true;
-        controller.Reasons = [new GameOverReason { Reason = "The situation got out of hand." }];
+        controller.Reasons = [new GameOverReason { Reason = "The situation got out of hand.", Icon = MenuIcons.Warning }];
         controller.Interface = BuildInterface(canvas.Transform, controller);
         DesktopLevelControls desktop = holder.AddComponent<DesktopLevelControls>();
         desktop.Controller = controller;
@@ -197,6 +198,8 @@ public static class GamePlayScene
 
         SceneObject pause = Overlay(root, "PauseScreen", "Paused");
         Column(pause, [("Resume", c.ResumeGame), ("Settings", c.OpenSettings), ("Restart", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
+        MenuKit.Button(pause.FindChild("Box")!.Transform, "SaveReplayButton", "Save replay", new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(170, 44),
+            () => ReplaySaving.Save(c.World), MenuKit.Secondary, 20f);
 
         SceneObject brief = Overlay(root, "LevelBrief", "Briefing");
         Text briefing = MenuKit.Text(brief.FindChild("Box")!.Transform, "BriefingText", "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(600, 160), 26f);
@@ -205,34 +208,20 @@ public static class GamePlayScene
         // The briefing's end is where the officer may start to move.
         start.OnClick.AddListener(() => c.MainPlayer?.GetComponent<FirstPersonController>()?.ToggleDelayStart());
 
-        SceneObject complete = Overlay(root, "LevelComplete", "Level complete");
-        Column(complete, [("Next", c.LoadNextLevel), ("Retry", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
-        DoubleRewardOffer offer = complete.AddComponent<DoubleRewardOffer>();
-        offer.Controller = c;
-        offer.Button = MenuKit.Button(complete.FindChild("Box")!.Transform, "DoubleRewardButton", "Double reward: watch a video", new Vector2(0.5f, 0f), new Vector2(0, 334), new Vector2(420, 56), offer.Watch, MenuKit.Accent, 24f);
-        SceneObject gameComplete = Overlay(root, "GameComplete", "Every level cleared");
-        Column(gameComplete, [("Menu", c.LoadPreviousLevel)]);
-        SceneObject failed = Overlay(root, "LevelFailed", "Level failed");
-        Column(failed, [("Retry", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
-
-        Image rewards = MenuKit.Panel(root, "RewardsPanel", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 70), new Color(0.15f, 0.3f, 0.15f, 0.92f));
-        Text reward = MenuKit.Text(rewards.Transform, "RewardText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60), 30f);
-        Image reason = MenuKit.Panel(root, "ReasonPanel", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(620, 70), new Color(0.35f, 0.1f, 0.1f, 0.92f));
-        Text reasonText = MenuKit.Text(reason.Transform, "ReasonText", "", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(540, 60), 26f);
-        Image reasonIcon = MenuKit.Panel(reason.Transform, "ReasonIcon", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(44, 44), MenuKit.Danger);
+        EndOfLevelPanels ends = EndOfLevelPanels.Build(root, c);
 
         return new GamePlayUI
         {
             PauseScreen = pause,
             LevelBrief = brief,
-            LevelComplete = complete,
-            LevelFailed = failed,
-            GameComplete = gameComplete,
-            RewardsPanel = rewards.SceneObject,
-            RewardsText = [reward],
-            ReasonPanel = reason.SceneObject,
-            ReasonIcon = reasonIcon,
-            ReasonText = reasonText,
+            LevelComplete = ends.LevelComplete,
+            LevelFailed = ends.LevelFailed,
+            GameComplete = ends.GameComplete,
+            RewardsPanel = ends.RewardsPanel,
+            RewardsText = [ends.RewardText],
+            ReasonPanel = ends.ReasonPanel,
+            ReasonIcon = ends.ReasonIcon,
+            ReasonText = ends.ReasonText,
             GameTimer = timer.SceneObject,
             TimerText = timerText,
             BriefingText = briefing,

@@ -102,7 +102,7 @@ public sealed class ShootOutInterface
         stripe.CornerRadius = 0f;
         Text answer = MenuKit.Text(criminal.Transform, "AnswerShow", "", new Vector2(0f, 0f), new Vector2(18, 54), new Vector2(384, 104), 22f, TextAlignment.Left);
 
-        Button check = MenuKit.Button(root, "CheckButton", "Check the bonnet", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(280, 56), () => { }, MenuKit.Accent, 24f);
+        Button check = MenuKit.Button(root, "CheckButton", "Check the bonnet (E)", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(320, 56), () => { }, MenuKit.Accent, 24f);
         check.SceneObject.SetActive(false);
 
         return new ShootOutInterface

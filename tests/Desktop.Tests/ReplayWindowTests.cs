@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Engine;
+using TestSupport;
+
+namespace Desktop.Tests;
+
+/// <summary>Window sessions recorded with --record, played by the scenario driver and by real devices through xdotool, replayed headless.</summary>
+[Collection(DisplayCollection.Name)]
+public class ReplayWindowTests(DisplayFixture fixture)
+{
+    private const string ToTheLevel = """
+        click "Accept All"
+        wait-scene MainMenu 10
+        click "Don't allow"
+        click "Play"
+        wait-scene LevelSelection 5
+        click "Next"
+        wait-scene PlayerSelection 5
+        click "Play"
+        wait-scene GamePlay 20
+        click "Start"
+        """;
+
+    private ChildProcess StartWindow(params string[] args) => ChildProcess.Start("dotnet",
+        [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), .. args],
+        new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+
+    private void Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = fixture.Display.Name;
+        using Process p = Process.Start(start)!;
+        p.WaitForExit(5000);
+    }
+
+    private static (int Code, string Output) Replay(string recording, string folder) =>
+        GameProcess.Run(null, "--headless", "--replay", recording, "--data-dir", folder);
+
+    [Fact]
+    public void A_window_session_played_with_mouse_and_keys_replays_headless_to_the_same_log_and_save_file()
+    {
+        string work = GameProcess.TempFolder(), played = Path.Combine(work, "played"), scenario = Path.Combine(work, "play.scenario");
+        string recording = Path.Combine(work, "session" + ReplayFile.Extension);
+        File.WriteAllText(scenario, ToTheLevel + """
+
+            expect-log "Placement Name : PauseScreen" 30
+            click "Save replay"
+            expect-log "Replay saved to" 3
+            wait 0.5
+            quit
+            """);
+        using ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording);
+        Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromSeconds(60)), game.Output);
+        // The player's own hands: a click on the view holds the cursor, the mouse looks about, S steps back, Escape pauses.
+        Thread.Sleep(3000);
+        Xdotool("search", "--name", "Standoff Protocol", "windowfocus");
+        Xdotool("mousemove", "640", "660", "click", "1");
+        Thread.Sleep(300);
+        Xdotool("mousemove_relative", "--", "60", "-20");
+        Xdotool("keydown", "s");
+        Thread.Sleep(300);
+        Xdotool("keyup", "s");
+        // Escape goes unheard while the briefing is still up; it is pressed until the pause screen shows.
+        for (int i = 0; i < 10 && !game.WaitForOutput("Placement Name : PauseScreen", TimeSpan.FromSeconds(1.5)); i++)
+            Xdotool("key", "Escape");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Output);
+        Assert.True(game.ExitCode == 0, game.Output);
+
+        string replayed = Path.Combine(work, "replayed");
+        var (code, output) = Replay(recording, replayed);
+        Assert.True(code == 0, output);
+        Assert.Contains("Replay finished: ", output);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(played, "SaveData.sav")), File.ReadAllBytes(Path.Combine(replayed, "SaveData.sav")));
+        Assert.Equal(ReplayLog.Lines(game.Output, played), ReplayLog.Lines(output, replayed));
+
+        // The pause screen's replay holds the session up to the click that saved it.
+        string saved = Directory.GetFiles(Path.Combine(played, "replays"), "*" + ReplayFile.Extension).Single();
+        var (savedCode, savedOutput) = Replay(saved, Path.Combine(work, "saved"));
+        Assert.True(savedCode == 0, savedOutput);
+        List<string> upToSave = ReplayLog.LinesBefore(savedOutput, "Replay finished", Path.Combine(work, "saved"));
+        Assert.Contains(upToSave, l => l.Contains("Placement Name : PauseScreen"));
+        Assert.Equal(upToSave[..^1], ReplayLog.Lines(game.Output, played).Take(upToSave.Count - 1));
+    }
+
+    [Fact]
+    public void A_window_recording_cut_by_kill_9_replays_up_to_its_cut()
+    {
+        string work = GameProcess.TempFolder(), played = Path.Combine(work, "played"), scenario = Path.Combine(work, "play.scenario");
+        string recording = Path.Combine(work, "session" + ReplayFile.Extension);
+        File.WriteAllText(scenario, ToTheLevel + "\nwait 60\n");
+        string recorded;
+        using (ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording))
+        {
+            Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromSeconds(60)), game.Output);
+            Thread.Sleep(1500);
+            game.Signal(9);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)));
+            recorded = game.Output;
+        }
+        Assert.False(ReplayFile.Read(recording).Complete);
+
+        string replayed = Path.Combine(work, "replayed");
+        var (code, output) = Replay(recording, replayed);
+        Assert.True(code == 0, output);
+        Assert.Contains("Replay finished where the recording was cut: ", output);
+        List<string> upToCut = ReplayLog.LinesBefore(output, "Replay finished", replayed);
+        Assert.Contains("[I] Scene GamePlay activated.", upToCut);
+        Assert.Equal(upToCut, ReplayLog.Lines(recorded, played).Take(upToCut.Count));
+    }
+}

@@ -1,0 +1,110 @@
+using Engine;
+using StandoffProtocol;
+using TestSupport;
+
+namespace Scenarios.Tests;
+
+/// <summary>Sessions recorded with --record and played back with --replay, headless.</summary>
+public class ReplayScenarios
+{
+    private static string Scenario(string name) => Path.Combine(AppContext.BaseDirectory, "scenarios", name);
+
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        int code = GameLauncher.Run(args, output);
+        return (code, output.ToString());
+    }
+
+    private static string NewFolder() => Directory.CreateTempSubdirectory("standoff-replay-test-").FullName;
+
+    [Fact]
+    public void A_recorded_session_replays_to_the_same_log_and_save_file_from_the_data_folder_it_began_with()
+    {
+        string played = NewFolder(), work = NewFolder();
+        // The first session leaves a save behind; the second, recorded, begins from it and plays level 2.
+        Assert.Equal(0, Run("--headless", "--data-dir", played, "--scenario", Scenario("level1-won.scenario")).Code);
+        // Consent was given in the first session; the second goes straight to the menu.
+        string again = Path.Combine(work, "again.scenario");
+        File.WriteAllLines(again, File.ReadAllLines(Scenario("level2-surrender-bonnet.scenario")).Where(l => !l.Contains("Don't allow") && !l.Contains("Accept All")));
+        string recording = Path.Combine(work, "level2" + ReplayFile.Extension);
+        var (code, output) = Run("--headless", "--data-dir", played, "--scenario", again, "--record", recording);
+        Assert.True(code == 0, output);
+
+        string replayed = Path.Combine(work, "replayed");
+        var (replayCode, replayOutput) = Run("--headless", "--replay", recording, "--data-dir", replayed);
+        Assert.True(replayCode == 0, replayOutput);
+        Assert.Contains("Replay finished: ", replayOutput);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(played, "SaveData.sav")), File.ReadAllBytes(Path.Combine(replayed, "SaveData.sav")));
+        Assert.Equal(ReplayLog.Lines(output, played), ReplayLog.Lines(replayOutput, replayed));
+    }
+
+    [Fact]
+    public void A_recording_cut_short_replays_its_whole_frames_and_says_where_it_ends()
+    {
+        string work = NewFolder(), recorded = Path.Combine(work, "recorded");
+        string recording = Path.Combine(work, "whole" + ReplayFile.Extension);
+        var (code, output) = Run("--headless", "--data-dir", recorded, "--scenario", Scenario("level1-won.scenario"), "--record", recording);
+        Assert.True(code == 0, output);
+        ReplayFile whole = ReplayFile.Read(recording);
+        Assert.True(whole.Complete);
+
+        // As a crash leaves it: the file ends inside a block.
+        byte[] bytes = File.ReadAllBytes(recording);
+        string cut = Path.Combine(work, "cut" + ReplayFile.Extension);
+        File.WriteAllBytes(cut, bytes[..(bytes.Length * 2 / 3)]);
+        ReplayFile part = ReplayFile.Read(cut);
+        Assert.False(part.Complete);
+        Assert.InRange(part.FrameCount, 1, whole.FrameCount - 1);
+        Assert.Equal(0, part.FrameCount % SessionRecorder.FramesPerBlock);
+
+        string replayed = Path.Combine(work, "replayed");
+        var (replayCode, replayOutput) = Run("--headless", "--replay", cut, "--data-dir", replayed);
+        Assert.True(replayCode == 0, replayOutput);
+        Assert.Contains($"Replay finished where the recording was cut: {part.FrameCount} whole frames played.", replayOutput);
+        // Up to the cut, the replay says what the recorded game said.
+        List<string> before = ReplayLog.LinesBefore(replayOutput, "Replay finished", replayed);
+        Assert.Equal(before, ReplayLog.Lines(output, recorded).Take(before.Count));
+        Assert.Contains($"Standoff Protocol stopped after {part.FrameCount} frames.", replayOutput);
+    }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "content", "it was recorded with other content (digest 000000000000, this game's is " },
+        { "version", "it was recorded by Standoff Protocol 0.0.1 and this is " },
+        { "not a replay", "it is not a Standoff Protocol replay" },
+        { "escaping file", "the recording names a data file outside the data folder (\"../escaped.txt\")" },
+        { "used folder", "it starts from the data folder it was recorded with, and " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_recording_this_game_cannot_replay_is_refused_with_a_clear_line_and_exit_code_2(string kind, string reason)
+    {
+        string work = NewFolder(), file = Path.Combine(work, "bad" + ReplayFile.Extension), folder = Path.Combine(work, "data");
+        var header = new ReplayHeader { GameVersion = GameSession.Version, ContentDigest = GameSession.ContentDigest, Seed = 1 };
+        header = kind switch
+        {
+            "content" => header with { ContentDigest = new string('0', 64) },
+            "version" => header with { GameVersion = "0.0.1" },
+            "escaping file" => header with { DataFiles = [new ReplayDataFile("../escaped.txt", [1, 2, 3])] },
+            _ => header,
+        };
+        var bytes = new RecordBuffer();
+        ReplayFile.WriteHeader(bytes, header);
+        ReplayFile.WriteBlock(bytes, [], 0);
+        File.WriteAllBytes(file, kind == "not a replay" ? "hello"u8.ToArray() : bytes.Written.ToArray());
+        if (kind == "used folder")
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "SaveData.sav"), "a player's progress");
+        }
+
+        var (code, output) = Run("--headless", "--replay", file, "--data-dir", folder);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"StandoffProtocol: {file} cannot be replayed: {reason}", output);
+        Assert.False(File.Exists(Path.Combine(work, "escaped.txt")));
+        if (kind == "used folder") Assert.Equal("a player's progress", File.ReadAllText(Path.Combine(folder, "SaveData.sav")));
+    }
+}
