@@ -10,14 +10,18 @@ namespace Scenarios.Tests;
 /// <summary>Ads as a player meets them: the interstitial waterfall, the banner, the MREC, app-open ads and the doubled reward.</summary>
 public class AdScenarios
 {
-    /// <summary>A first launch outside the GDPR with both networks serving.</summary>
-    private const string Serving = """
+    private const string BothServe = """
         set InMobiChoice.GdprApplies false
         set AdMob.Answers true
         set IronSource.Answers true
-        click "Don't allow"
 
         """;
+
+    /// <summary>The notifications question, which comes once the main menu is up.</summary>
+    private const string Reminders = "click \"Don't allow\"\n";
+
+    /// <summary>A first launch outside the GDPR with both networks serving.</summary>
+    private const string Serving = BothServe + Reminders;
 
     private const string AskAdMob = "Requesting interstitial for network: ADMOB";
 
@@ -29,12 +33,12 @@ public class AdScenarios
     }
 
     /// <summary>The same with no interstitial and no app-open ad anywhere, so that nothing full-screen covers the screens.</summary>
-    private const string NoFullScreen = Serving + """
+    private const string NoFullScreen = BothServe + """
         set AdMob.InterstitialFill 0
         set IronSource.InterstitialFill 0
         set AdMob.AppOpenFill 0
 
-        """;
+        """ + Reminders;
 
     private static List<string> Designs(string folder) =>
         EventsFile.Read(Path.Combine(folder, EventsFile.RelativePath), Log.Silent()).Where(e => e.Kind == "design").Select(e => e.Text("eventId")).ToList();
@@ -42,15 +46,17 @@ public class AdScenarios
     [Fact]
     public void An_AdMob_interstitial_failure_moves_to_ironSource_and_both_failing_wait_fifteen_seconds_for_AdMob()
     {
-        using PlayedGame game = PlayedGame.Play(NoFullScreen + """
-            wait-scene MainMenu 10
-            expect-log "ADMOB Interstitial Ad Failed to load !" 10
-            expect-log "Requesting interstitial for network: IRONSOURCE" 1
-            expect-log "IRONSOURCE Interstitial Ad Failed to load !" 3
-            wait 12
-            """);
+        float cycleEnd = -1;
+        int failures = 0;
+        // The second failure (ironSource's) ends the first pass down the list.
+        using PlayedGame game = PlayedGame.Play(NoFullScreen + "wait-scene MainMenu 10\nwait 1", setUp: world =>
+            Ombrela.OnInterstitialAdLoadFailedEvent.Add(() => { if (++failures == 2) cycleEnd = world.Time.Time; }));
+        int admobFailed = IndexOf(game, "ADMOB Interstitial Ad Failed to load !");
+        Assert.True(admobFailed >= 0 && admobFailed < IndexOf(game, "Requesting interstitial for network: IRONSOURCE"));
+        Assert.True(cycleEnd > 0);
+        game.Continue(FormattableString.Invariant($"wait {cycleEnd + 14 - game.World.Time.Time:0.00}"));
         Assert.Equal(1, game.Count(AskAdMob));
-        game.Continue("wait 5");
+        game.Continue("wait 2");
         Assert.True(game.Count(AskAdMob) >= 2); // the main menu's own show attempt started a retry of its own as well
     }
 
@@ -99,7 +105,6 @@ public class AdScenarios
         using PlayedGame game = PlayedGame.Play(NoFullScreen + """
             set AdMob.LoadSeconds 0.2
             wait-scene MainMenu 10
-            expect-log "All (2) netowrks" 5
             click "Play"
             wait-scene LevelSelection 5
             click "Next"

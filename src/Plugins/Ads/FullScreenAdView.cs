@@ -10,7 +10,8 @@ namespace Plugins.Ads;
 /// </summary>
 public sealed class FullScreenAdView : Component
 {
-    public const int SortOrder = 4600;
+    /// <summary>Over every panel of the game, under the alerts the system puts over an app (<see cref="ModalDialog"/>).</summary>
+    public const int SortOrder = ModalDialog.SortOrder - 10;
     public const string CloseName = "Close Ad";
 
     private Action? clicked, rewarded, closed;
