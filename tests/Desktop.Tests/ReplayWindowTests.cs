@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Desktop;
 using TestSupport;
 
 namespace Desktop.Tests;
 
-/// <summary>Window sessions recorded with --record, played by the scenario driver and by real devices through xdotool, replayed headless.</summary>
+/// <summary>Window sessions recorded with --record, played by the scenario driver and by real devices through xdotool, replayed headless and in the window.</summary>
 [Collection(DisplayCollection.Name)]
 public class ReplayWindowTests(DisplayFixture fixture)
 {
@@ -38,7 +39,7 @@ public class ReplayWindowTests(DisplayFixture fixture)
         GameProcess.Run(null, "--headless", "--replay", recording, "--data-dir", folder);
 
     [Fact]
-    public void A_window_session_played_with_mouse_and_keys_replays_headless_to_the_same_log_and_save_file()
+    public void A_window_session_played_with_mouse_and_keys_replays_to_the_same_log_save_file_and_picture()
     {
         string work = GameProcess.TempFolder(), played = Path.Combine(work, "played"), scenario = Path.Combine(work, "play.scenario");
         string recording = Path.Combine(work, "session" + ReplayFile.Extension);
@@ -50,7 +51,8 @@ public class ReplayWindowTests(DisplayFixture fixture)
             wait 0.5
             quit
             """);
-        using ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording);
+        string shot = Path.Combine(work, "played.png"), replayShot = Path.Combine(work, "replayed.png");
+        using ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording, "--screenshot", shot);
         Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromSeconds(60)), game.Output);
         // The player's own hands: a click on the view holds the cursor, the mouse looks about, S steps back, Escape pauses.
         Thread.Sleep(3000);
@@ -81,6 +83,13 @@ public class ReplayWindowTests(DisplayFixture fixture)
         List<string> upToSave = ReplayLog.LinesBefore(savedOutput, "Replay finished", Path.Combine(work, "saved"));
         Assert.Contains(upToSave, l => l.Contains("Placement Name : PauseScreen"));
         Assert.Equal(upToSave[..^1], ReplayLog.Lines(game.Output, played).Take(upToSave.Count - 1));
+
+        // Replayed in the window, the last picture is the recorded one, pixel for pixel (the folder the alert names
+        // too: the recorded one is moved aside for it).
+        Directory.Move(played, played + "-recorded");
+        var (windowCode, windowOutput) = GameProcess.Run(fixture.Display.Name, "--replay", recording, "--data-dir", played, "--screenshot", replayShot);
+        Assert.True(windowCode == 0, windowOutput);
+        Assert.Equal(PngPixels.Load(shot).Rgba, PngPixels.Load(replayShot).Rgba);
     }
 
     [Fact]

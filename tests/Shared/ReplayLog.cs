@@ -4,12 +4,12 @@ namespace TestSupport;
 
 /// <summary>
 /// A run's log lines as a replay must repeat them: time stamps, the data folder and the embedded server's port
-/// aside, and without the lines only the host says (the window, the sound device, the scenario, recording and
+/// aside, and without the lines only the host says (the window, the sound device, screenshots, the scenario, recording and
 /// replaying themselves).
 /// </summary>
 public static partial class ReplayLog
 {
-    private static readonly string[] HostLines = ["Window open at", "Frame rate: ", "No sound device", "Scenario ", "Recording the session", "Replay"];
+    private static readonly string[] HostLines = ["Window open at", "Frame rate: ", "No sound device", "Screenshot written to", "Scenario ", "Recording the session", "Replay"];
 
     public static List<string> Lines(string output, string dataFolder) => output.Split('\n')
         .Select(l => Stamp().Replace(l.TrimEnd('\r'), "").Replace(dataFolder, "DATA"))

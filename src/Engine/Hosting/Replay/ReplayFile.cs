@@ -103,7 +103,7 @@ public sealed class ReplayFile
             throw new InvalidDataException("its header cannot be read: " + e.Message);
         }
 
-        var frames = new RecordBuffer(bytes.Length * 4);
+        var frames = new RecordBuffer((int)Math.Min(bytes.Length * 4L, 64 << 20));
         int frameCount = 0;
         bool complete = false;
         while (!reader.AtEnd)

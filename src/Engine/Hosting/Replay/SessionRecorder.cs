@@ -21,10 +21,10 @@ public sealed class SessionRecorder : IDisposable
     private readonly FileStream? file;
     private readonly InputTape input;
     private readonly RecordBuffer frames = new(4096), block = new(4096), memory = new(64 << 10);
-    private readonly RecordBuffer windowChanges = new(), inputChanges = new(), scenarioChanges = new(), landed = new(), answers = new();
+    private readonly RecordBuffer windowChanges = new(), inputChanges = new(), scenarioChanges = new(), settings = new(), landed = new(), answers = new();
     private WindowState window;
-    private int settingsVersion, blockFrames, landedCount, answerCount;
-    private bool quitBefore, memoryFull, closed;
+    private int settingsVersion, blockFrames, landedCount, answerCount, exitCode;
+    private bool quitBefore, settingsChanged, quitAsked, memoryFull, closed;
     private long units, lastUnits;
     private double residue;
 
@@ -32,7 +32,6 @@ public sealed class SessionRecorder : IDisposable
     public SessionRecorder(World world, ReplayHeader header, string? path = null)
     {
         this.world = world;
-        Header = header;
         var start = new RecordBuffer(1024);
         ReplayFile.WriteHeader(start, header);
         this.header = start.Written.ToArray();
@@ -50,15 +49,8 @@ public sealed class SessionRecorder : IDisposable
         Answer.Record(world, this);
     }
 
-    public ReplayHeader Header { get; }
-
     /// <summary>The file recorded into, or null when only memory keeps the session.</summary>
     public string? Path { get; }
-
-    public long FramesRecorded { get; private set; }
-
-    /// <summary>Bytes the frames take once compressed, the header aside (blocks written so far).</summary>
-    public long BytesRecorded { get; private set; }
 
     public void BeginFrame()
     {
@@ -85,6 +77,20 @@ public sealed class SessionRecorder : IDisposable
         input.Write(inputChanges);
         scenarioChanges.Clear();
         WindowState.Of(world).WriteChanges(scenarioChanges, window);
+        // What the scenario did before the frame; the frame's own changes are the game's, and a replay repeats them.
+        settingsChanged = world.RunSettings.Version != settingsVersion;
+        settings.Clear();
+        if (settingsChanged)
+        {
+            settings.WriteUnsigned((ulong)world.RunSettings.All.Count);
+            foreach (var (name, value) in world.RunSettings.All)
+            {
+                settings.WriteString(name);
+                settings.WriteString(value);
+            }
+        }
+        quitAsked = !quitBefore && world.Application.QuitRequested;
+        exitCode = world.Application.ExitCode;
         return delta;
     }
 
@@ -96,10 +102,8 @@ public sealed class SessionRecorder : IDisposable
         if (windowChanges.Length > 0) parts |= FrameParts.Window;
         if (inputChanges.Length > 0) parts |= FrameParts.Input;
         if (scenarioChanges.Length > 0) parts |= FrameParts.ScenarioWindow;
-        bool settings = world.RunSettings.Version != settingsVersion;
-        if (settings) parts |= FrameParts.Settings;
-        bool quit = !quitBefore && world.Application.QuitRequested;
-        if (quit) parts |= FrameParts.Quit;
+        if (settingsChanged) parts |= FrameParts.Settings;
+        if (quitAsked) parts |= FrameParts.Quit;
         if (landedCount > 0) parts |= FrameParts.Landed;
         if (answerCount > 0) parts |= FrameParts.Answers;
 
@@ -108,16 +112,8 @@ public sealed class SessionRecorder : IDisposable
         frames.Write(windowChanges.Written);
         frames.Write(inputChanges.Written);
         frames.Write(scenarioChanges.Written);
-        if (settings)
-        {
-            frames.WriteUnsigned((ulong)world.RunSettings.All.Count);
-            foreach (var (name, value) in world.RunSettings.All)
-            {
-                frames.WriteString(name);
-                frames.WriteString(value);
-            }
-        }
-        if (quit) frames.WriteSigned(world.Application.ExitCode);
+        frames.Write(settings.Written);
+        if (quitAsked) frames.WriteSigned(exitCode);
         if (landedCount > 0)
         {
             frames.WriteUnsigned((ulong)landedCount);
@@ -133,7 +129,6 @@ public sealed class SessionRecorder : IDisposable
         answers.Clear();
         landedCount = answerCount = 0;
         window = WindowState.Of(world);
-        FramesRecorded++;
         if (++blockFrames >= FramesPerBlock) Flush();
     }
 
@@ -148,7 +143,7 @@ public sealed class SessionRecorder : IDisposable
             error = "the session is too long to keep in memory; start the game with --record FILE to keep all of it";
             return null;
         }
-        string folder = System.IO.Path.Combine(world.DataFolder, "replays");
+        string folder = System.IO.Path.Combine(world.DataFolder, DataFolderSnapshot.ReplaysFolder);
         string path = System.IO.Path.Combine(folder, $"replay-{world.TimeProvider.GetUtcNow():yyyyMMdd-HHmmss}{ReplayFile.Extension}");
         var whole = new RecordBuffer(header.Length + memory.Length + frames.Length + 64);
         whole.Write(header);
@@ -198,7 +193,6 @@ public sealed class SessionRecorder : IDisposable
         if (blockFrames == 0) return;
         block.Clear();
         ReplayFile.WriteBlock(block, frames.Written, blockFrames);
-        BytesRecorded += block.Length;
         if (!memoryFull && memory.Length + block.Length <= MemoryLimit) memory.Write(block.Written);
         else memoryFull = true;
         TryWrite(block.Written);
