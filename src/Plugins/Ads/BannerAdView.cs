@@ -42,7 +42,7 @@ public sealed class BannerAdView : Component
             Text tagline = UiBuilder.Label(frame.Transform, "Tagline", creative.Tagline, 18f);
             tagline.RectTransform!.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(size.X - 20, 40));
         }
-        if (testAd) FullScreenAdView.TestAdBadge(frame.Transform, new Vector2(1f, 0f), new Vector2(66, strip ? size.Y / 2 : 22));
+        if (testAd) FullScreenAdView.TestAdBadge(frame.Transform, new Vector2(1f, 0f), new Vector2(66, strip ? (size.Y - 34) / 2 : 22));
         canvas.SceneObject.SetActive(false); // shown when the kit says so
         return view;
     }
