@@ -23,7 +23,7 @@ public static class AdsBenchmark
         {
             var settings = new List<KeyValuePair<string, string>>
             {
-                new("InMobiChoice.GdprApplies", "false"), new("AdMob.LoadSeconds", "0.05"), new("IronSource.LoadSeconds", "0.05"), new("Ads.CloseSeconds", "0"),
+                new("InMobiChoice.GdprApplies", "false"), new("AdMob.LoadSeconds", "0.05"), new("IronSource.LoadSeconds", "0.05"), new("Ads.CloseSeconds", "0"), new("AdMob.AppOpenFill", "0"),
             };
             using GameSession session = GameSession.Start(new LaunchOptions { Headless = true, DataDir = folder, Settings = settings }, TextWriter.Null, keepLines: false, out string? error)
                 ?? throw new InvalidOperationException(error);
@@ -31,7 +31,7 @@ public static class AdsBenchmark
             var host = new HeadlessHost(world);
             if (!host.RunUntil(() => Ombrela.Instance?.IsInitialized() == true && world.Scenes.ActiveScene?.Name == "MainMenu", 30))
                 throw new InvalidOperationException("mediation did not start");
-            host.RunUntil(() => false, 3); // the first-start app-open ad and the first loads settle
+            host.RunUntil(() => AdStage.Of(world).FullScreen != null, 3); // the main menu's own interstitial, if it had one ready
             AdStage.Of(world).FullScreen?.Close();
 
             int shown = 0;

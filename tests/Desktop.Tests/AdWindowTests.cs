@@ -22,7 +22,7 @@ public class AdWindowTests(DisplayFixture fixture)
         string folder = GameProcess.TempFolder();
         string Shot(string name) => Path.Combine(folder, name + ".png");
         string scenario = Path.Combine(folder, "ads.scenario");
-        // No interstitial until the menu's banner is pictured; then AdMob fills again and the next screen shows one.
+        // No interstitial until the level is under way (the menus would show one); the level's end shows one.
         File.WriteAllText(scenario, $"""
             set AdMob.Answers true
             set IronSource.Answers true
@@ -38,22 +38,16 @@ public class AdWindowTests(DisplayFixture fixture)
             expect-log "IRONSOURCE Banner Ad Displayed !" 10
             wait 1
             screenshot {Shot("banner")}
-            set AdMob.InterstitialFill 1
             click "Play"
             wait-scene LevelSelection 5
-            wait 1
             click "Next"
             wait-scene PlayerSelection 5
-            expect-log "ADMOB Interstitial Ad Displayed !" 3
-            wait 3.5
-            screenshot {Shot("interstitial")}
-            click "Close Ad"
-            set AdMob.InterstitialFill 0
             click "Play"
             wait-scene LoadingScreen 5
             expect-log "AdMob MREC Banner Ad Displayed !" 3
             screenshot {Shot("mrec")}
             wait-scene GamePlay 20
+            set AdMob.InterstitialFill 1
             click "Start"
             walk-to "Suspect 1" 9 10
             axis Joystick 0 1 0.3
@@ -69,6 +63,10 @@ public class AdWindowTests(DisplayFixture fixture)
             aim "Suspect 1/Head Zone" 5
             press ShootButton 3.5
             expect-log "Shoot-out: Suspect 1 is down" 2
+            expect-log "ADMOB Interstitial Ad Displayed !" 8
+            wait 3.5
+            screenshot {Shot("interstitial")}
+            click "Close Ad"
             click "DoubleRewardButton"
             expect-log "rewarded Ad Displayed !" 3
             wait 2
@@ -88,6 +86,5 @@ public class AdWindowTests(DisplayFixture fixture)
         PngPixels rewarded = PngPixels.Load(Shot("rewarded"));
         Assert.True(Near(rewarded, FullScreenMark, Yellow) > 2500, "the rewarded video is marked as a test ad");
         Assert.True(rewarded.CountDiffering(Countdown, rewarded[(int)Countdown.X, (int)Countdown.Y], 60) > 150, "the countdown is written");
-        foreach (string name in new[] { "banner", "interstitial", "mrec", "rewarded" }) File.Copy(Shot(name), Path.Combine("/tmp", "h15-ad-" + name + ".png"), overwrite: true);
     }
 }

@@ -145,4 +145,16 @@ public class AdScenarios
         Assert.Equal(1, game.Count("Reward doubled"));
         Assert.False(game.World.FindFirst<DoubleRewardOffer>()!.Button!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Quitting_while_a_full_screen_ad_is_up_ends_the_game_cleanly()
+    {
+        ScenarioRun run = ScenarioRun.Play(BothServe + """
+            expect-log "AdMob: App open ad opened." 10
+            quit
+            """);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Equal(0, run.Count("threw"));
+        Assert.Equal(1, run.Count("AdMob: App open ad closed."));
+    }
 }

@@ -19,10 +19,6 @@ public sealed class AdStage : Component
     /// <summary>The full-screen ad on screen, if any.</summary>
     public FullScreenAdView? FullScreen { get; internal set; }
 
-    /// <summary>How many loads were answered, and how many brought an ad.</summary>
-    public int Answered { get; private set; }
-    public int Filled { get; private set; }
-
     /// <summary>
     /// Answers a load after the network's latency, in real time: true with an ad, false with no fill. A forced fill
     /// of the ad type wins; otherwise a test unit always fills and any other unit fills at the network's rate.
@@ -34,12 +30,7 @@ public sealed class AdStage : Component
         random ??= new Random(World.Random.Seed ^ 0x5A17);
         float fill = network.FillFor(format) ?? (testUnit ? 1f : network.FillRate);
         bool filled = random.NextDouble() < fill;
-        World.Routines.Invoke(this, "Load " + format, () =>
-        {
-            Answered++;
-            if (filled) Filled++;
-            answer(filled);
-        }, MathF.Max(0f, network.LoadSeconds), realTime: true);
+        World.Routines.Invoke(this, "Load " + format, () => answer(filled), MathF.Max(0f, network.LoadSeconds), realTime: true);
     }
 
     /// <summary>The next creative of the settings' list, round and round.</summary>

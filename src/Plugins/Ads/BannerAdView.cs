@@ -35,7 +35,8 @@ public sealed class BannerAdView : Component
         frame.AddComponent<RawImage>().Texture = stage.PictureOf(creative);
         frame.AddComponent<Button>().OnClick.AddListener(view.Click);
         bool strip = size.Y < 120;
-        Text title = UiBuilder.Label(frame.Transform, "Title", creative.Title, strip ? 24f : 28f);
+        Text title = UiBuilder.Label(frame.Transform, "Title", creative.Title, strip ? 18f : 28f);
+        title.Wrap = !strip;
         title.RectTransform!.Place(new Vector2(0.5f, strip ? 0.5f : 0.7f), strip ? new Vector2(-40, 0) : Vector2.Zero, new Vector2(size.X - (strip ? 160 : 20), strip ? size.Y : 70));
         if (!strip)
         {
