@@ -68,6 +68,23 @@ public class ReplayScenarios
         Assert.Contains($"Standoff Protocol stopped after {part.FrameCount} frames.", replayOutput);
     }
 
+    [Fact]
+    public void A_recording_that_finds_no_room_says_so_before_the_game_starts_and_holds_nothing_open()
+    {
+        string work = NewFolder();
+        using (TinyDisk? disk = TinyDisk.Mount("64k", out _))
+        {
+            if (disk is null) return; // no tmpfs here (not root): nothing to fill
+            using (var filler = File.Create(Path.Combine(disk.Folder, "filler")))
+                try { filler.Write(new byte[64 * 1024]); } catch (IOException) { }
+            string recording = Path.Combine(disk.Folder, "full" + ReplayFile.Extension);
+            var (code, output) = Run("--headless", "--data-dir", Path.Combine(work, "played"), "--record", recording, "--frames", "10");
+
+            Assert.Equal(2, code);
+            Assert.Contains($"StandoffProtocol: cannot record into {recording}: ", output);
+        } // the disk unmounts: the game left no file on it open
+    }
+
     public static TheoryData<string, string> Refused => new()
     {
         { "content", "it was recorded with other content (digest 000000000000, this game's is " },

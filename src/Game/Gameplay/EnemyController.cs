@@ -41,6 +41,8 @@ public sealed class EnemyController : Component
     public bool firstTimeShoot = true;
     public bool Fight;
     public bool getCaught;
+    /// <summary>Set once it has raised its hands: it is out of the shoot-out.</summary>
+    public bool Surrendered;
     public bool Run;
     public float slowdownFactor = 0.02f;
 
@@ -71,6 +73,7 @@ public sealed class EnemyController : Component
         if (getCaught && Caught)
         {
             Caught = false;
+            Surrendered = true;
             World.Log.Info($"Shoot-out: {Name} surrenders");
             LevelBriefing.instance?.BothDialogueBoxShouldOffAfterShooting();
             AIAnimationHandler?.Go(4);

@@ -27,7 +27,9 @@ public sealed class PlayerCollisionController : Component
     protected override void OnEveryFrame()
     {
         if (Sensor is null || !AISensor.HandOff(Sensor, ref IsDetection)) return;
-        if (DetectedAI is { IsDestroyed: false }) return;
+        // A suspect who gave up is dealt with: the next one met opens its own interrogation.
+        if (DetectedAI is { IsDestroyed: false } && _enemyController is not { Surrendered: true }) return;
+        if (Sensor.Detected?.GetComponent<EnemyController>() is { Surrendered: true }) return;
         DetectedAI = Sensor.Detected;
         World.Log.Info($"Shoot-out: {DetectedAI?.Name} noticed");
         _enemyController = DetectedAI?.GetComponent<EnemyController>();

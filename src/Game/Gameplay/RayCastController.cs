@@ -66,7 +66,8 @@ public sealed class RayCastController : Component
         _gameController = MyGameController.instance;
     }
 
-    private bool Engaged => MainEnemy is { IsDestroyed: false };
+    /// <summary>Facing a suspect still in the shoot-out; one who gave up frees the officer for the next.</summary>
+    private bool Engaged => MainEnemy is { IsDestroyed: false } && _enemyController is not { Surrendered: true };
 
     protected override void OnEveryFrame()
     {
@@ -75,7 +76,8 @@ public sealed class RayCastController : Component
         bool held = controls.GetAction(ShootButtonName, ActionPhase.Press);
         if (held) Aim(dt);
         if (controls.GetAction(ShootButtonName, ActionPhase.Up) && !ShootButtonPressed) ShootMethod();
-        if (!Engaged && Sensor != null && AISensor.HandOff(Sensor, ref IsDetection) && Sensor.Detected is { } detected) Engage(detected);
+        if (!Engaged && Sensor != null && AISensor.HandOff(Sensor, ref IsDetection) && Sensor.Detected is { } detected
+            && detected.GetComponent<EnemyController>() is not { Surrendered: true }) Engage(detected);
         // The check button answers E (or a gamepad's left face button) too: with the cursor held, it cannot be clicked.
         if (CheckButton is { ActiveInHierarchy: true } && (World.Input.GetKeyDown(Key.E) || World.Input.GetGamepadButtonDown(GamepadButton.West))) CheckButtonMethod();
         CastAimRay();

@@ -17,5 +17,6 @@ public static class GameScenes
         world.Scenes.Register(PlayerSelectionScene.Name, PlayerSelectionScene.Build);
         world.Scenes.Register(LoadingScreenScene.Name, LoadingScreenScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        world.Scenes.Register(FrameworkDemoScene.Name, FrameworkDemoScene.Build);
     }
 }

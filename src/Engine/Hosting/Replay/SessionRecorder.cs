@@ -39,8 +39,16 @@ public sealed class SessionRecorder : IDisposable
         if (path != null)
         {
             file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
-            file.Write(this.header);
-            file.Flush();
+            try
+            {
+                file.Write(this.header);
+                file.Flush();
+            }
+            catch (IOException)
+            {
+                file.Dispose();
+                throw;
+            }
         }
         input = new InputTape(world.Input);
         window = WindowState.Of(world);

@@ -1,0 +1,112 @@
+using Engine;
+using TovakGames.Tessera;
+using TovakGames.Tessera.Settings;
+
+namespace TovakGames.Gameplay;
+
+/// <summary>
+/// A queue of instruction cards shown one after the other over a dimming panel: each card lifts the control it
+/// points at above the dim and slows time to <see cref="TimeScale"/>; between cards time runs at the framework's
+/// default. The last card's button reports one objective. Enabled as a level's objective marker.
+/// </summary>
+public sealed class GameTutorial : Component
+{
+    /// <summary>One card: its place in the queue (cards sharing a place show together), the card, and its control.</summary>
+    public sealed class Tutorial
+    {
+        public int QueueID;
+        public SceneObject? Instruction;
+        public Transform? TargetObject;
+        /// <summary>Where the control stood before the card lifted it.</summary>
+        public Transform? ParentCache;
+        /// <summary>Whether the control was shown before the card lifted it: a control hidden until its moment shows with its card.</summary>
+        public bool WasActive;
+    }
+
+    public float InstructionDelay = 1f;
+    public float TimeScale = TSRSettings.GetDefaultTimeScale();
+    public List<Tutorial> Instructions = new();
+    public SceneObject? TutorialPanel;
+    public int count;
+    public Transform? CacheParent;
+    private WaitSeconds Delay = new(1f);
+    private bool lifted;
+    private bool initialized;
+
+    protected override void OnEnabled()
+    {
+        if (initialized) return;
+        initialized = true;
+        InitializeTutorial();
+        QueueInstruction();
+    }
+
+    public void InitializeTutorial()
+    {
+        TutorialPanel?.SetActive(false);
+        Delay = new WaitSeconds(InstructionDelay);
+        foreach (Tutorial card in Instructions)
+        {
+            if (card.Instruction?.GetComponentInChildren<Button>(includeInactive: true) is { } button) button.OnClick.AddListener(QueueInstruction);
+            card.Instruction?.SetActive(false);
+            card.ParentCache = card.TargetObject?.Parent;
+        }
+    }
+
+    public void QueueInstruction()
+    {
+        World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
+        ResetParents();
+        TutorialPanel?.SetActive(false);
+        // The queue ends after its last place, not after as many places as cards: cards may share a place.
+        int places = 0;
+        foreach (Tutorial card in Instructions) places = Math.Max(places, card.QueueID);
+        if (count >= places)
+        {
+            if (count++ == places)
+            {
+                World.Log.Info("Tutorial: done");
+                GameManager.Instance.ObjectiveComplete();
+            }
+            return;
+        }
+        count++;
+        StartRoutine(ShowNextInstruction());
+    }
+
+    public void ResetParents()
+    {
+        if (!lifted) return;
+        lifted = false;
+        foreach (Tutorial card in Instructions)
+        {
+            if (card.TargetObject is not { } target || card.ParentCache is null || target.Parent == card.ParentCache) continue;
+            target.SetParent(card.ParentCache, keepWorldPose: false);
+            target.SceneObject.SetActive(card.WasActive);
+        }
+    }
+
+    public System.Collections.IEnumerator ShowNextInstruction()
+    {
+        yield return Delay;
+        TutorialPanel?.SetActive(true);
+        World.Time.TimeScale = TimeScale;
+        foreach (Tutorial card in Instructions)
+        {
+            bool shown = card.QueueID == count;
+            card.Instruction?.SetActive(shown);
+            if (!shown || card.TargetObject is not { } target || TutorialPanel is null) continue;
+            card.WasActive = target.SceneObject.ActiveSelf;
+            target.SetParent(TutorialPanel.Transform, keepWorldPose: false);
+            target.SceneObject.SetActive(true);
+            lifted = true;
+        }
+        World.Log.Info($"Tutorial: card {count} shown");
+    }
+
+    /// <summary>Numbers the cards 1 to n in list order.</summary>
+    public void SpecifyIndex()
+    {
+        for (int i = 0; i < Instructions.Count; i++) Instructions[i].QueueID = i + 1;
+    }
+}

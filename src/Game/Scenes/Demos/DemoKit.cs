@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine;
+using TovakGames.Tessera;
+
+namespace TovakGames.SceneBuilders;
+
+/// <summary>The frame every demo shares: the game's start-up, a title, a grid of buttons on the left and the list on the right.</summary>
+internal static class DemoKit
+{
+    private const float ButtonWidth = 196f, ButtonHeight = 38f, Gap = 8f, Left = 24f, Top = 150f;
+    private const int Rows = 13;
+
+    /// <summary>Builds the frame; buttons go in with <see cref="Button"/>, the details over the grid in the returned header.</summary>
+    public static DemoLog Frame(World world, string title, out Canvas canvas, out Text header)
+    {
+        world.CreateObject("TSR_Initializer").AddComponent<TSR_Initializer>();
+        PersistentServices.Build(world);
+        world.CreateObject("Demo Start-Up").AddComponent<DemoStartUp>();
+
+        canvas = MenuKit.Screen(world, title + " Canvas");
+        MenuKit.Title(canvas.Transform, title, 14f, 44f);
+        header = MenuKit.Text(canvas.Transform, "Details", "", new Vector2(0, 0), new Vector2(Left, 80), new Vector2(800, 60), 20f, TextAlignment.Left);
+        header.Color = MenuKit.Muted;
+
+        Image list = MenuKit.Card(canvas.Transform, "List", new Vector2(1, 0), new Vector2(-16, 80), new Vector2(440, 624), MenuKit.PanelFill);
+        Text lines = MenuKit.Text(list.Transform, "Lines", "", new Vector2(0, 0), new Vector2(14, 12), new Vector2(412, 600), 15f, TextAlignment.Left);
+        DemoLog log = canvas.SceneObject.AddComponent<DemoLog>();
+        log.Lines = lines;
+        return log;
+    }
+
+    /// <summary>The button in place <paramref name="index"/> of the grid (down the columns), whose click also goes in the list.</summary>
+    public static Button Button(Canvas canvas, int index, string label, Action click, Color? color = null)
+    {
+        var at = new Vector2(Left + index / Rows * (ButtonWidth + Gap), Top + index % Rows * (ButtonHeight + Gap));
+        return MenuKit.Button(canvas.Transform, label, label, Vector2.Zero, at, new Vector2(ButtonWidth, ButtonHeight), click, color ?? MenuKit.Secondary, 16f);
+    }
+}

@@ -1,0 +1,84 @@
+using Engine;
+using TovakGames.Gameplay;
+using TovakGames.Tessera;
+
+namespace Game.Tests.Gameplay;
+
+public class TutorialTests
+{
+    /// <summary>A tutorial whose card k has queue place <c>queue[k]</c> and points at control k of a "Controls" group.</summary>
+    private static (GameTutorial Tutorial, FrameworkGame Game) Tutorial(int[] queue)
+    {
+        var game = new FrameworkGame();
+        World w = game.World;
+        SceneObject controls = w.CreateObject("Controls");
+        SceneObject panel = w.CreateObject("TutorialPanel");
+        SceneObject holder = w.CreateObject("Tutorial");
+        holder.SetActive(false);
+        GameTutorial tutorial = holder.AddComponent<GameTutorial>();
+        tutorial.TutorialPanel = panel;
+        tutorial.TimeScale = 0.25f;
+        for (int i = 0; i < queue.Length; i++)
+        {
+            SceneObject card = w.CreateObject("Card " + (i + 1), panel.Transform);
+            w.CreateObject("Button", card.Transform).AddComponent<Button>();
+            SceneObject target = w.CreateObject("Control " + (i + 1), controls.Transform);
+            target.SetActive(i != 0); // the first is hidden until its moment, like the shoot button
+            tutorial.Instructions.Add(new GameTutorial.Tutorial { QueueID = queue[i], Instruction = card, TargetObject = target.Transform });
+        }
+        GameManager.Instance.Objectives = 2;
+        holder.SetActive(true);
+        return (tutorial, game);
+    }
+
+    private static void Press(GameTutorial.Tutorial card) => card.Instruction!.GetComponentInChildren<Button>(includeInactive: true)!.OnClick.Invoke(card.Instruction.World.Log, card.Instruction);
+
+    [Fact]
+    public void Cards_show_one_after_the_other_lifting_their_control_and_the_last_reports_the_objective()
+    {
+        var (tutorial, game) = Tutorial([1, 2, 2]);
+        using var _ = game;
+        List<GameTutorial.Tutorial> cards = tutorial.Instructions;
+        game.Seconds(0.5);
+        Assert.False(tutorial.TutorialPanel!.ActiveSelf); // the delay before each card
+        game.Seconds(0.6);
+        Assert.True(tutorial.TutorialPanel.ActiveSelf);
+        Assert.Equal(0.25f, game.World.Time.TimeScale);
+        Assert.Equal([true, false, false], cards.Select(c => c.Instruction!.ActiveSelf));
+        Assert.Same(tutorial.TutorialPanel.Transform, cards[0].TargetObject!.Parent);
+        Assert.True(cards[0].TargetObject!.SceneObject.ActiveSelf, "a hidden control shows with its card");
+
+        Press(cards[0]);
+        // Between cards: the framework's time, the control back where it was, as it was.
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.Equal("Controls", cards[0].TargetObject!.Parent!.SceneObject.Name);
+        Assert.False(cards[0].TargetObject!.SceneObject.ActiveSelf);
+        Assert.False(tutorial.TutorialPanel.ActiveSelf);
+        game.Seconds(1.1);
+        // Two cards share the second place and show together.
+        Assert.Equal([false, true, true], cards.Select(c => c.Instruction!.ActiveSelf));
+        Assert.Equal(2, GameManager.Instance.Objectives);
+
+        Press(cards[2]);
+        Assert.Equal(1, GameManager.Instance.Objectives);
+        Assert.False(tutorial.TutorialPanel.ActiveSelf);
+        Assert.All(cards, c => Assert.Equal("Controls", c.TargetObject!.Parent!.SceneObject.Name));
+        Press(cards[1]); // a second press of a finished queue reports nothing more
+        game.Seconds(2);
+        Assert.Equal(1, GameManager.Instance.Objectives);
+        Assert.False(tutorial.TutorialPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tutorial_with_no_cards_reports_its_objective_when_first_enabled()
+    {
+        var (tutorial, game) = Tutorial([]);
+        using var _ = game;
+        game.Frames(1);
+        Assert.Equal(1, GameManager.Instance.Objectives);
+        tutorial.SceneObject.SetActive(false);
+        tutorial.SceneObject.SetActive(true);
+        game.Seconds(1);
+        Assert.Equal(1, GameManager.Instance.Objectives);
+    }
+}
