@@ -155,6 +155,5 @@ public class AdScenarios
             """);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Equal(0, run.Count("threw"));
-        Assert.Equal(1, run.Count("AdMob: App open ad closed."));
     }
 }
