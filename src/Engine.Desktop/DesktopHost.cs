@@ -21,6 +21,8 @@ public sealed class DesktopHost
     private bool cursorLocked;
     private (int, int) replaySize;
     private WindowPlacement? placement;
+    private int quality;
+    private bool openedWithAntiAliasing;
 
     private static readonly Raylib_cs.Color Backdrop = new(12, 14, 20, 255);
 
@@ -81,6 +83,8 @@ public sealed class DesktopHost
             return 2;
         }
         WindowSamples = OpenGl.Samples();
+        quality = world.Rendering.QualityLevel;
+        openedWithAntiAliasing = world.Rendering.AntiAliasing;
         world.Log.Info($"Window open at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, quality {world.Rendering.Quality.Name}, "
             + $"{(WindowSamples > 1 ? WindowSamples + "× anti-aliasing" : "no anti-aliasing")}, v-sync {(settings.VSync ? "on" : "off")}.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -225,6 +229,13 @@ public sealed class DesktopHost
             world.Application.RaisePause(minimised);
         }
         world.Application.RaiseFocus(Raylib.IsWindowFocused());
+        if (world.Rendering.QualityLevel != quality)
+        {
+            // Render scale and shadows follow at once; multisampling belongs to the window and waits for the next one.
+            quality = world.Rendering.QualityLevel;
+            if (world.Rendering.AntiAliasing != openedWithAntiAliasing)
+                world.Log.Info($"Window anti-aliasing {(openedWithAntiAliasing ? "stays on" : "stays off")} until the game starts again (quality {world.Rendering.Quality.Name}).");
+        }
         // Escape frees a locked cursor, whatever the game does with the key.
         if (cursorLocked && Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.CursorLocked = false;
         if (world.Input.CursorLocked != cursorLocked)
@@ -250,9 +261,9 @@ public sealed class DesktopHost
         int display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, display);
         Raylib.SetTargetFPS(AppliedFrameRate);
-        world.Log.Info(frameRate <= 0 ? "Frame rate: as fast as the display allows."
-            : AppliedFrameRate == 0 ? $"Frame rate: {frameRate} a second asked, paced by the display at {display}."
-            : $"Frame rate: {frameRate} a second.");
+        world.Log.Info(frameRate <= 0 ? "Window frame rate: as fast as the display allows."
+            : AppliedFrameRate == 0 ? $"Window frame rate: {frameRate} a second asked, paced by the display at {display}."
+            : $"Window frame rate: {frameRate} a second.");
     }
 
     /// <summary>

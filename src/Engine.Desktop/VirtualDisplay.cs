@@ -25,7 +25,7 @@ public sealed class VirtualDisplay : IDisposable
         if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null);
         for (int number = 90 + Environment.ProcessId % 50; number < 200; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            if (HeldByLiveServer($"/tmp/.X{number}-lock")) continue;
             var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (string a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
             Process process;
@@ -48,6 +48,29 @@ public sealed class VirtualDisplay : IDisposable
             if (!process.HasExited) process.Kill();
         }
         throw new InvalidOperationException("Xvfb would not start on any display number.");
+    }
+
+    /// <summary>
+    /// A display's lock file names its server's process; one whose server was killed stays behind, and Xvfb takes
+    /// such a number over itself. Only a lock of a live process (or one that cannot be read) keeps the number taken.
+    /// </summary>
+    private static bool HeldByLiveServer(string lockFile)
+    {
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            using Process holder = Process.GetProcessById(pid);
+            return !holder.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false; // no such process
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>Points this process's windows at the display, for a window opened in-process (a test, a benchmark).</summary>

@@ -55,10 +55,10 @@ public class PipelineTests(DisplayFixture fixture)
             var (code, output) = GameProcess.Run(fixture.Display.Name, "--scene", "GamePlay", "--frames", "30", "--data-dir", folder);
             Assert.True(code == 0, output);
             // The frame counter asks for 60 at creation, the officer's damage component for 120 when first enabled: the last one wins.
-            Assert.Contains("Frame rate: 120 a second", File.ReadAllText(Path.Combine(folder, "Player.log")));
+            Assert.Contains("Window frame rate: 120 a second", File.ReadAllText(Path.Combine(folder, "Player.log")));
             (code, output) = GameProcess.Run(fixture.Display.Name, "--frames", "30", "--data-dir", folder);
             Assert.True(code == 0, output);
-            Assert.Contains("Frame rate: 60 a second", File.ReadAllText(Path.Combine(folder, "Player.log")));
+            Assert.Contains("Window frame rate: 60 a second", File.ReadAllText(Path.Combine(folder, "Player.log")));
         }
         finally
         {

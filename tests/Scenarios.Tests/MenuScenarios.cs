@@ -108,6 +108,24 @@ public class MenuScenarios
     }
 
     [Fact]
+    public void A_character_bought_when_the_disk_refuses_the_save_stays_locked_and_the_coins_stay()
+    {
+        using PlayedGame game = PlayedGame.Play(ToPlayerSelection, Coins(800));
+        string save = Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName);
+        File.Delete(save);
+        Directory.CreateDirectory(save); // from now on the disk refuses the save
+        game.Continue("""
+            click ">"
+            click "Buy"
+            expect-log "Alert \"Purchase Not Saved\"" 1
+            click "Ok"
+            """);
+        Assert.DoesNotContain(game.Lines, l => l.Contains("Player Unlocked"));
+        Assert.Equal((800, false), (SaveData.Instance!.Coins, SaveData.Instance.PlayersData[1].isUnlocked));
+        Assert.Equal("800", game.World.FindFirst<TSR_PlayerSelection>()!.SelectionUI.CoinsAmount!.Content);
+    }
+
+    [Fact]
     public void Discarded_settings_put_the_saved_volumes_back_in_the_mixer()
     {
         using PlayedGame game = PlayedGame.Play(Start + """

@@ -110,4 +110,26 @@ public class PauseAndSettingsScenarios
         Assert.False(TSR_GameSettings.Instance.GraphicsDropdown.IsOpen);
         Assert.Null(game.World.Find("GraphicsDropdown List"));
     }
+
+    [Fact]
+    public void The_level_based_character_shows_its_lock_text_and_no_price_left_from_the_one_before()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            click "Don't allow"
+            click "Accept All"
+            wait-scene MainMenu 10
+            click "Play"
+            wait-scene LevelSelection 5
+            click "Next"
+            wait-scene PlayerSelection 5
+            click ">"
+            wait 0.2
+            click ">"
+            wait 0.2
+            """);
+        var ui = game.World.FindFirst<TSR_PlayerSelection>()!.SelectionUI;
+        Assert.Contains("Unlocked at level 5", ui.PlayerInfoText!.Content);
+        Assert.Equal("", ui.PurchaseAmount_Virtual!.Content);
+        Assert.False(ui.PurchaseButton_Virtual!.SceneObject.ActiveSelf);
+    }
 }

@@ -10,23 +10,28 @@ namespace TestSupport;
 /// </summary>
 public sealed class CampaignServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly List<string> requests = new();
     private volatile JsonArray campaigns = new();
 
     public CampaignServer()
     {
+        // A listener that failed to start is spent: each port gets a fresh one.
         for (int port = 42000 + Environment.ProcessId % 2000; ; port++)
         {
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
             try
             {
-                listener.Prefixes.Clear();
-                listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-                listener.Start();
+                candidate.Start();
+                listener = candidate;
                 BaseUrl = $"http://127.0.0.1:{port}";
                 break;
             }
-            catch (HttpListenerException) when (port < 49000) { }
+            catch (HttpListenerException) when (port < 49000)
+            {
+                candidate.Close();
+            }
         }
         _ = Serve();
     }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 
 namespace TestSupport;
@@ -13,19 +14,24 @@ public sealed class RecordingServer : IDisposable
     {
         Status = status;
         Body = body;
-        for (int port = 40000 + Environment.ProcessId % 2000; ; port++)
+        for (int attempt = 0; ; attempt++)
         {
+            // A port the system hands out as free, so that test runs in parallel processes do not share one.
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
             try
             {
                 // A listener whose start failed is closed: each port gets a fresh one.
-                var attempt = new HttpListener();
-                attempt.Prefixes.Add($"http://127.0.0.1:{port}/");
-                attempt.Start();
-                listener = attempt;
+                var candidate = new HttpListener();
+                candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
+                candidate.Start();
+                listener = candidate;
                 BaseUrl = $"http://127.0.0.1:{port}";
                 break;
             }
-            catch (HttpListenerException) when (port < 49000) { }
+            catch (HttpListenerException) when (attempt < 50) { }
         }
         _ = Serve();
     }

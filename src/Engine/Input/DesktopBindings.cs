@@ -21,14 +21,13 @@ public sealed class DesktopBindings
     // The click that held the cursor does not shoot: the left button counts again once it has come up.
     private bool wasLocked, clickThatLocked;
 
-    internal void Apply(InputState input, TouchControls controls, float deltaTime)
+    /// <summary>Hands the devices to the controls; true when a device moved or pressed anything this frame.</summary>
+    internal bool Apply(InputState input, TouchControls controls, float deltaTime)
     {
-        if (!Enabled) return;
-        if (controls.Find<TouchJoystick>(Joystick) is { } stick)
-        {
-            Vector2 keys = new(Axis(input, Key.D, Key.A), Axis(input, Key.W, Key.S));
-            stick.BoundAxes = keys + new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
-        }
+        if (!Enabled) return false;
+        Vector2 walk = new Vector2(Axis(input, Key.D, Key.A), Axis(input, Key.W, Key.S))
+            + new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
+        if (controls.Find<TouchJoystick>(Joystick) is { } stick) stick.BoundAxes = walk;
         bool mouseLook = input.CursorLocked || input.GetMouseButton(MouseButton.Right);
         Vector2 drag = mouseLook ? input.MouseDelta : Vector2.Zero;
         drag += new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), -input.GetGamepadAxis(GamepadAxis.RightY)) * (StickLookSpeed * deltaTime);
@@ -38,9 +37,9 @@ public sealed class DesktopBindings
         if (input.CursorLocked && !wasLocked && left && !input.GetMouseButtonDown(MouseButton.Left)) clickThatLocked = true;
         if (!left) clickThatLocked = false;
         wasLocked = input.CursorLocked;
-        if (controls.Find<TouchButton>(ShootButton) is { } shoot)
-            shoot.BoundHeld = (input.CursorLocked && left && !clickThatLocked)
-                || input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
+        bool shooting = (input.CursorLocked && left && !clickThatLocked) || input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
+        if (controls.Find<TouchButton>(ShootButton) is { } shoot) shoot.BoundHeld = shooting;
+        return walk != Vector2.Zero || drag != Vector2.Zero || shooting;
     }
 
     private static float Axis(InputState input, Key positive, Key negative) =>

@@ -11,4 +11,8 @@ public enum GamepadButton
     RightShoulder,
     Start,
     Back,
+    DPadUp,
+    DPadDown,
+    DPadLeft,
+    DPadRight,
 }

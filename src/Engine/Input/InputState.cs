@@ -19,8 +19,9 @@ public sealed class InputState
     private readonly bool[] keys = new bool[KeyCount], keysBefore = new bool[KeyCount];
     internal readonly bool[] mouseLive = new bool[3];
     private readonly bool[] mouse = new bool[3], mouseBefore = new bool[3];
-    internal readonly bool[] padLive = new bool[8];
-    private readonly bool[] pad = new bool[8], padBefore = new bool[8];
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    internal readonly bool[] padLive = new bool[PadButtonCount];
+    private readonly bool[] pad = new bool[PadButtonCount], padBefore = new bool[PadButtonCount];
     internal readonly float[] padAxes = new float[6];
     internal readonly Dictionary<int, (Vector2 Position, bool Down)> touchesLive = new();
     private readonly List<Pointer> pointers = new();
@@ -96,6 +97,7 @@ public sealed class InputState
         pendingMotion = Vector2.Zero;
         UpdatePointers();
         world.UI.Route(pointers);
+        world.UI.Navigation.Update(this);
         horizontal = Smooth(horizontal, RawKeys(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), deltaTime);
         vertical = Smooth(vertical, RawKeys(Key.W, Key.UpArrow, Key.S, Key.DownArrow), deltaTime);
         Controls.Update(this, deltaTime);

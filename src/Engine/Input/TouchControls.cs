@@ -14,6 +14,9 @@ public sealed class TouchControls
 
     public DesktopBindings Bindings { get; } = new();
 
+    /// <summary>The keyboard, a held mouse or a gamepad drove the controls last, rather than a touch or a free pointer on them.</summary>
+    public bool DrivenByDevices { get; private set; }
+
     internal void Register(TouchControl control)
     {
         if (!controls.Contains(control)) controls.Add(control);
@@ -66,11 +69,12 @@ public sealed class TouchControls
 
     internal void Update(InputState input, float deltaTime)
     {
-        Bindings.Apply(input, this, deltaTime);
+        if (Bindings.Apply(input, this, deltaTime)) DrivenByDevices = true;
         for (int i = 0; i < controls.Count; i++)
         {
             TouchControl c = controls[i];
             if (!c.IsActiveAndEnabled) continue;
+            if (DrivenByDevices && PointerWentDownOn(input, c)) DrivenByDevices = false;
             try
             {
                 c.Update(input, deltaTime);
@@ -80,6 +84,13 @@ public sealed class TouchControls
                 world.Log.Error($"{c} threw while reading input: {e}");
             }
         }
+    }
+
+    private static bool PointerWentDownOn(InputState input, TouchControl control)
+    {
+        foreach (Pointer p in input.Pointers)
+            if (p.WentDown && !p.OverUi && control.Area.Contains(p.Position)) return true;
+        return false;
     }
 
     internal void ReleaseAll()

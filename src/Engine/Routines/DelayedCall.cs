@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A call scheduled by operation name; repeating when <see cref="Rate"/> is above 0.</summary>
-internal sealed class DelayedCall
+internal sealed class DelayedCall : OwnedList.IItem<DelayedCall>
 {
     public required Component Owner;
     public required string Name;
@@ -11,25 +11,15 @@ internal sealed class DelayedCall
     public bool RealTime;
     public bool Cancelled { get; private set; }
 
-    // The owner's pending calls, linked through the calls themselves (see Routine).
-    private DelayedCall? previousOfOwner, nextOfOwner;
+    public DelayedCall? PreviousOfOwner { get; set; }
+    public DelayedCall? NextOfOwner { get; set; }
 
-    internal DelayedCall? NextOfOwner => nextOfOwner;
-
-    public void LinkToOwner()
-    {
-        nextOfOwner = Owner.OwnCalls;
-        if (nextOfOwner != null) nextOfOwner.previousOfOwner = this;
-        Owner.OwnCalls = this;
-    }
+    public void LinkToOwner() => OwnedList.Add(ref Owner.OwnCalls, this);
 
     public void Cancel()
     {
         if (Cancelled) return;
         Cancelled = true;
-        if (previousOfOwner != null) previousOfOwner.nextOfOwner = nextOfOwner;
-        else if (Owner.OwnCalls == this) Owner.OwnCalls = nextOfOwner;
-        if (nextOfOwner != null) nextOfOwner.previousOfOwner = previousOfOwner;
-        previousOfOwner = nextOfOwner = null;
+        OwnedList.Remove(ref Owner.OwnCalls, this);
     }
 }

@@ -7,7 +7,7 @@ namespace Engine;
 /// <see cref="WaitRealSeconds"/>, <see cref="WaitUntil"/>, another iterator (run as a nested routine and awaited)
 /// or any <see cref="IAsyncOperation"/>. Anything else waits one frame.
 /// </summary>
-public sealed class Routine : IAsyncOperation
+public sealed class Routine : IAsyncOperation, OwnedList.IItem<Routine>
 {
     internal Routine(Component owner, IEnumerator body)
     {
@@ -25,28 +25,17 @@ public sealed class Routine : IAsyncOperation
     internal Func<bool>? Condition;
     internal IAsyncOperation? Awaited;
 
-    // The owner's running routines, linked through the routines themselves, so that stopping a component's
-    // routines costs what it has, not what the whole world has.
-    private Routine? previousOfOwner, nextOfOwner;
+    // The owner's running routines (see OwnedList).
+    Routine? OwnedList.IItem<Routine>.PreviousOfOwner { get; set; }
+    Routine? OwnedList.IItem<Routine>.NextOfOwner { get; set; }
 
-    internal void LinkToOwner()
-    {
-        nextOfOwner = Owner.OwnRoutines;
-        if (nextOfOwner != null) nextOfOwner.previousOfOwner = this;
-        Owner.OwnRoutines = this;
-    }
-
-    /// <summary>The owner's first running routine after this one.</summary>
-    internal Routine? NextOfOwner => nextOfOwner;
+    internal void LinkToOwner() => OwnedList.Add(ref Owner.OwnRoutines, this);
 
     internal void Finish()
     {
         if (IsDone) return;
         IsDone = true;
-        if (previousOfOwner != null) previousOfOwner.nextOfOwner = nextOfOwner;
-        else if (Owner.OwnRoutines == this) Owner.OwnRoutines = nextOfOwner;
-        if (nextOfOwner != null) nextOfOwner.previousOfOwner = previousOfOwner;
-        previousOfOwner = nextOfOwner = null;
+        OwnedList.Remove(ref Owner.OwnRoutines, this);
         Condition = null;
         Awaited = null;
         (Body as IDisposable)?.Dispose(); // runs the iterator's finally blocks

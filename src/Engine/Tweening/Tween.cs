@@ -6,7 +6,7 @@ namespace Engine;
 /// A value moving from where it stands to a goal over a duration. Settings chain:
 /// <c>tweens.Move(t, goal, 1f).SetEase(Ease.InOutSine).OnComplete(Done)</c>.
 /// </summary>
-public sealed class Tween
+public sealed class Tween : OwnedList.IItem<Tween>
 {
     internal Tween(object target, TweenKind kind, float duration)
     {
@@ -36,12 +36,19 @@ public sealed class Tween
 
     private bool active = true;
 
-    // The live tweens of the scene object the target belongs to, linked through the tweens themselves, so that
-    // destroying an object kills its tweens at the cost of what it has.
+    // The live tweens of the scene object the target belongs to (see OwnedList), so that destroying an object
+    // kills its tweens at the cost of what it has.
     private SceneObject? owner;
-    private Tween? previousOfOwner, nextOfOwner;
 
-    internal Tween? NextOfOwner => nextOfOwner;
+    Tween? OwnedList.IItem<Tween>.PreviousOfOwner { get; set; }
+
+    internal Tween? NextOfOwner { get; private set; }
+
+    Tween? OwnedList.IItem<Tween>.NextOfOwner
+    {
+        get => NextOfOwner;
+        set => NextOfOwner = value;
+    }
 
     /// <summary>The scene object a target belongs to: itself, its transform's or its component's; null for other targets.</summary>
     internal static SceneObject? OwnerOf(object target) => target switch
@@ -55,21 +62,16 @@ public sealed class Tween
     internal void LinkToOwner()
     {
         owner = OwnerOf(Target);
-        if (owner is null) return;
-        nextOfOwner = owner.OwnTweens;
-        if (nextOfOwner != null) nextOfOwner.previousOfOwner = this;
-        owner.OwnTweens = this;
+        if (owner != null) OwnedList.Add(ref owner.OwnTweens, this);
     }
 
     private void UnlinkFromOwner()
     {
         if (owner is null) return;
-        if (previousOfOwner != null) previousOfOwner.nextOfOwner = nextOfOwner;
-        else if (owner.OwnTweens == this) owner.OwnTweens = nextOfOwner;
-        if (nextOfOwner != null) nextOfOwner.previousOfOwner = previousOfOwner;
-        previousOfOwner = nextOfOwner = null;
+        OwnedList.Remove(ref owner.OwnTweens, this);
         owner = null;
     }
+
     internal Action? Completed { get; private set; }
     internal Action<float>? SetFloat;
     internal float FromFloat, ToFloat;

@@ -23,4 +23,6 @@ public sealed class Button : Selectable
     {
         if (over && IsInteractable) OnClick.Invoke(World.Log, this);
     }
+
+    protected override void OnSubmit() => OnClick.Invoke(World.Log, this);
 }

@@ -40,6 +40,11 @@ public sealed class Dropdown : Selectable
         if (over && IsInteractable && !IsOpen) Open();
     }
 
+    protected override void OnSubmit()
+    {
+        if (!IsOpen) Open();
+    }
+
     private void Open()
     {
         Rect face = RectTransform?.Rect ?? new Rect(0, 0, 200, 40);

@@ -18,6 +18,9 @@ public abstract class Selectable : Component, IPointerHandler
     public Graphic? TargetGraphic { get; set; }
 
     public bool IsHovered { get; private set; }
+
+    /// <summary>The gamepad's focus is here: it looks hovered, and South presses it.</summary>
+    public bool IsFocused { get; internal set; }
     public bool IsPressed { get; private set; }
 
     /// <summary>Usable now: switched on, and no control group above switches it off.</summary>
@@ -29,7 +32,7 @@ public abstract class Selectable : Component, IPointerHandler
     {
         Graphic? target = TargetGraphic ?? GetComponent<Graphic>();
         if (target is null) return;
-        target.Tint = !IsInteractable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+        target.Tint = !IsInteractable ? DisabledTint : IsPressed ? PressedTint : IsHovered || IsFocused ? HoverTint : NormalTint;
     }
 
     void IPointerHandler.PointerEnter() => IsHovered = true;
@@ -48,6 +51,11 @@ public abstract class Selectable : Component, IPointerHandler
         IsPressed = false;
         OnPointerUp(position, over);
     }
+
+    /// <summary>What a press of the gamepad's South button on the focused control does: a click where there is one.</summary>
+    internal void Submit() => OnSubmit();
+
+    protected virtual void OnSubmit() { }
 
     protected virtual void OnPointerDown(Vector2 position) { }
     protected virtual void OnDrag(Vector2 position) { }

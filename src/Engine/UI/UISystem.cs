@@ -18,7 +18,14 @@ public sealed class UISystem
     private IPointerHandler? hovered;
     private int order;
 
-    internal UISystem(World world) => this.world = world;
+    internal UISystem(World world)
+    {
+        this.world = world;
+        Navigation = new GamepadNavigation(world);
+    }
+
+    /// <summary>The gamepad's focus on the controls.</summary>
+    public GamepadNavigation Navigation { get; }
 
     public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
 

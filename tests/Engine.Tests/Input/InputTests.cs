@@ -98,6 +98,37 @@ public class InputTests
     }
 
     [Fact]
+    public void The_controls_fade_while_the_keyboard_or_a_gamepad_drives_and_come_back_with_a_touch()
+    {
+        using var game = new TestGame();
+        TouchJoystick stick = Control<TouchJoystick>(game, "Joystick", new Rect(60, 460, 200, 200));
+        ControlGroup group = game.World.Find("Controls")!.AddComponent<ControlGroup>();
+        InputState input = game.World.Input;
+        game.Frames(2);
+        Assert.Equal(1f, group.Alpha);
+
+        input.SetKey(Key.W, true);
+        game.Seconds(1);
+        Assert.Equal(0f, group.Alpha);
+        Assert.True(stick.Axis(ControlAxis.Vertical) > 0.9f, "a faded stick still walks");
+        input.SetKey(Key.W, false);
+        input.SetGamepadAxis(GamepadAxis.LeftX, 0.8f);
+        game.Seconds(1);
+        Assert.Equal(0f, group.Alpha);
+        input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+
+        input.SetTouch(1, new Vector2(160, 560), true);
+        game.Seconds(1);
+        Assert.Equal(1f, group.Alpha);
+
+        group.Interactable = false; // switched off by the game: its opacity is the game's
+        group.Alpha = 0.3f;
+        input.SetKey(Key.W, true);
+        game.Seconds(1);
+        Assert.Equal(0.3f, group.Alpha);
+    }
+
+    [Fact]
     public void A_joystick_axis_switched_off_reads_zero()
     {
         using var game = new TestGame();

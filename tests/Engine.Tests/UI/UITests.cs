@@ -69,6 +69,53 @@ public class UITests
         game.Frames(1);
     }
 
+    private static void Pad(TestGame game, GamepadButton button)
+    {
+        game.World.Input.SetGamepadButton(button, true);
+        game.Frames(1);
+        game.World.Input.SetGamepadButton(button, false);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void A_gamepad_walks_the_focus_between_buttons_presses_with_South_and_stays_inside_a_dialog()
+    {
+        using var game = new TestGame();
+        Canvas canvas = UiBuilder.Canvas(game.World, "Menu");
+        var clicks = new List<string>();
+        Button[] column = new[] { "Play", "Store", "Settings" }.Select((name, i) => At(canvas, name, new Rect(500, 200 + i * 100, 280, 70))).ToArray();
+        Button exit = At(canvas, "Exit", new Rect(1100, 30, 150, 60));
+        Button off = At(canvas, "Off", new Rect(500, 500, 280, 70));
+        off.Interactable = false;
+        foreach (Button b in column.Append(exit)) b.OnClick.AddListener(() => clicks.Add(b.Name));
+        game.Frames(1);
+        GamepadNavigation focus = game.World.UI.Navigation;
+
+        Pad(game, GamepadButton.DPadDown); // the first push comes in from the top edge
+        Assert.Equal("Play", focus.Focused?.Name);
+        Pad(game, GamepadButton.DPadDown);
+        Pad(game, GamepadButton.DPadDown);
+        Pad(game, GamepadButton.DPadDown); // nothing usable further down: it stays
+        Assert.Equal("Settings", focus.Focused?.Name);
+        Assert.True(column[2].IsFocused && !column[0].IsFocused);
+        Pad(game, GamepadButton.South);
+        Pad(game, GamepadButton.DPadUp);
+        Pad(game, GamepadButton.DPadRight);
+        Assert.Equal("Exit", focus.Focused?.Name);
+        Pad(game, GamepadButton.South);
+        Assert.Equal(["Settings", "Exit"], clicks);
+
+        ModalDialog.Show(game.World, "Quit?", "Really?", ("Yes", () => clicks.Add("Yes")), ("No", null));
+        game.Frames(2);
+        Assert.Null(focus.Focused); // covered by the dialog
+        Pad(game, GamepadButton.DPadLeft);
+        Pad(game, GamepadButton.DPadRight);
+        Assert.Equal("No", focus.Focused?.Name);
+        Pad(game, GamepadButton.DPadLeft);
+        Pad(game, GamepadButton.South);
+        Assert.Equal(["Settings", "Exit", "Yes"], clicks);
+    }
+
     [Fact]
     public void A_click_reaches_the_topmost_interactable_element_and_nothing_behind_a_dialog_or_a_blocking_group()
     {

@@ -99,6 +99,25 @@ public sealed class SpotlightDownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_fails_the_download_with_a_line_and_leaves_no_part_of_the_video()
+    {
+        using TinyDisk? disk = TinyDisk.Mount("160k", out _);
+        if (disk is null) return; // no tmpfs here (it needs root): nothing to fill
+        byte[] big = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "videos", "harbor-heist.mp4"));
+        server.Videos["big.mp4"] = big;
+        using var full = new FrameworkGame(Path.Combine(disk.Folder, "data"));
+        OB_TovakAds tovakAds = full.World.CreateObject("Ombrela").AddComponent<OB_TovakAds>();
+        tovakAds.Initialize([Campaign(61, server.VideoUrl("big.mp4"))]);
+        full.Frames(3);
+
+        Assert.Single(full.Errors, l => l.StartsWith("[E] TovakAds: Error while downloading video file: "));
+        string folder = Path.Combine(full.DataFolder, "tovakads", "61");
+        Assert.Empty(Directory.Exists(folder) ? Directory.GetFiles(folder) : []);
+        Assert.Contains(server.VideoUrl("big.mp4"), File.ReadAllText(Path.Combine(full.DataFolder, OB_TovakAds.CacheFile)));
+        Assert.False(tovakAds.isSpotlightRequestInQueue);
+    }
+
+    [Fact]
     public void An_empty_campaign_list_shows_nothing_and_asking_again_is_harmless()
     {
         OB_TovakAds tovakAds = Start([null!]); // a list holding only an empty record is an empty list

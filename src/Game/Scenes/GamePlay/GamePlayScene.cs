@@ -17,7 +17,7 @@ public static class GamePlayScene
     public const string Name = "GamePlay";
 
     /// <summary>The desktop's controls, as the level brief lists them.</summary>
-    public const string Keys = "W A S D move, a click holds the mouse and it looks, the left button shoots, Esc pauses";
+    public const string Keys = "W A S D move, a click holds the mouse and it looks, the left button shoots, 1 to 4 ask, Space jumps, Esc pauses";
 
     private static readonly Color[] Floors =
     [
