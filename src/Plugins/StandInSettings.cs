@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 using Plugins.AdMob;
+using Plugins.Ads;
 using Plugins.GameAnalytics;
 using Plugins.InMobiChoice;
 using Plugins.IronSource;
@@ -23,6 +24,7 @@ public sealed class StandInSettings
     public IronSourceSimulation IronSource { get; set; } = new();
     public GameAnalyticsSimulation GameAnalytics { get; set; } = new();
     public InMobiChoiceSimulation InMobiChoice { get; set; } = new();
+    public AdsSimulation Ads { get; set; } = new();
 
     /// <summary>The settings as they stand now for this world: read once, read again when the run's settings change.</summary>
     public static StandInSettings Of(World world)

@@ -23,7 +23,7 @@ public class ReplayWindowTests(DisplayFixture fixture)
         """;
 
     private ChildProcess StartWindow(params string[] args) => ChildProcess.Start("dotnet",
-        [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), .. args],
+        [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), .. QuietAds.Args, .. args],
         new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
 
     private void Xdotool(params string[] args)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using TestSupport;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 
@@ -53,8 +54,8 @@ public class CrashSafetyTests
     private static void KillWhileBuying(string folder, string scenario, TimeSpan after)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), "--headless", "--data-dir", folder,
-            "--scenario", scenario, "--config-url", "http://127.0.0.1:9" })
+        foreach (string a in (string[])[Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), "--headless", "--data-dir", folder,
+            "--scenario", scenario, "--config-url", "http://127.0.0.1:9", .. QuietAds.Args])
             start.ArgumentList.Add(a);
         using Process game = Process.Start(start)!;
         using var firstPurchase = new ManualResetEventSlim();

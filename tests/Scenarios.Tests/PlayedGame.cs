@@ -1,5 +1,6 @@
 using Engine;
 using StandoffProtocol;
+using TestSupport;
 
 namespace Scenarios.Tests;
 
@@ -33,7 +34,7 @@ public sealed class PlayedGame : IDisposable
         string folder = options.DataDir ?? Directory.CreateTempSubdirectory("standoff-played-").FullName;
         prepare?.Invoke(folder);
         var output = new StringWriter();
-        GameSession session = GameSession.Start(options with { Headless = true, DataDir = folder }, output, keepLines: true, out string? error)
+        GameSession session = GameSession.Start(options with { Headless = true, DataDir = folder, Settings = [.. QuietAds.Settings, .. options.Settings] }, output, keepLines: true, out string? error)
             ?? throw new InvalidOperationException(error);
         setUp?.Invoke(session.World);
         var host = new HeadlessHost(session.World, options.Realtime);

@@ -12,7 +12,7 @@ public class ReplayScenarios
     private static (int Code, string Output) Run(params string[] args)
     {
         var output = new StringWriter();
-        int code = GameLauncher.Run(args, output);
+        int code = GameLauncher.Run([.. QuietAds.Args, .. args], output);
         return (code, output.ToString());
     }
 

@@ -1,4 +1,5 @@
 using StandoffProtocol;
+using TestSupport;
 
 namespace Scenarios.Tests;
 
@@ -14,7 +15,7 @@ public sealed record ScenarioRun(int ExitCode, string Output, string DataFolder)
         string file = Path.Combine(folder, "test.scenario");
         File.WriteAllText(file, scenario);
         var output = new StringWriter();
-        int code = GameLauncher.Run(["--headless", "--data-dir", folder, "--scenario", file, .. options], output);
+        int code = GameLauncher.Run(["--headless", "--data-dir", folder, "--scenario", file, .. QuietAds.Args, .. options], output);
         return new ScenarioRun(code, output.ToString(), folder);
     }
 

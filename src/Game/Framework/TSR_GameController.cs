@@ -410,8 +410,28 @@ public sealed class TSR_GameController : Component
         TSR_SaveSystem.SaveProgress();
     }
 
+    private readonly List<(CurrencyTypes Type, int Amount, int Label)> paidRewards = new();
+
+    /// <summary>The level paid rewards that have not been doubled yet.</summary>
+    public bool HasRewardsToDouble => paidRewards.Count > 0;
+
+    /// <summary>Pays the level's rewards a second time, in one save, and shows the doubled amounts; only once.</summary>
+    public void PayRewardsAgain()
+    {
+        if (paidRewards.Count == 0) return;
+        foreach (var (type, amount, label) in paidRewards)
+        {
+            SaveRewards(type, amount);
+            if (label < Interface.RewardsText.Length) Interface.RewardsText[label].Content = (amount * 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            SharedUtils.Write(LogLevel.Info, "Reward doubled: " + amount + " more " + type);
+        }
+        paidRewards.Clear();
+        TSR_SaveSystem.SaveProgress();
+    }
+
     private void GiveRewards()
     {
+        paidRewards.Clear();
         RewardData[] rewards = PlayedRecordForRewards().LevelRewards;
         if (rewards.Length == 0)
         {
@@ -425,6 +445,7 @@ public sealed class TSR_GameController : Component
             if (j < Interface.RewardsText.Length) Interface.RewardsText[j].Content = Rewardamount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             else Error("Reward # " + j + " has no text label in the interface.");
             SaveRewards(rewards[j].RewardType, Rewardamount);
+            paidRewards.Add((rewards[j].RewardType, Rewardamount, j));
             SharedUtils.Write(LogLevel.Info, "Reward # " + j + "-> " + Rewardamount + " " + rewards[j].RewardType);
         }
     }

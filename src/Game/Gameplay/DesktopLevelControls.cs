@@ -1,4 +1,5 @@
 using Engine;
+using Plugins.Ads;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;
@@ -56,7 +57,8 @@ public sealed class DesktopLevelControls : Component
             && ui.LevelComplete is not { ActiveSelf: true } && ui.LevelFailed is not { ActiveSelf: true }
             && ui.GameComplete is not { ActiveSelf: true }
             && OnScreenControls is not { ActiveInHierarchy: false }
-            && World.FindFirst<ModalDialog>() is null;
+            && World.FindFirst<ModalDialog>() is null
+            && World.FindFirst<FullScreenAdView>() is null; // a full-screen ad takes all input while it is up
     }
 
     private static bool SettingsOpen() => TSR_GameSettings.Instance?.SettingsPanel is { ActiveSelf: true };

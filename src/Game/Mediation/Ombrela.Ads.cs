@@ -1,24 +1,443 @@
+using System.Collections;
+using Engine;
+using TovakGames.Shared;
+
 namespace TovakGames.Mediation;
 
 /// <summary>
-/// The ad operations. Start-up calls the first interstitial and rewarded requests and AdMob the first banner request;
-/// the requests, the waterfall over the priority list and the shows come with the ad flows and fill these in.
+/// The ad operations. Interstitials and rewarded videos walk the priority list one failure at a time and, past its
+/// end, start again from the top 15 seconds of game time later; banners come through ironSource and MREC banners
+/// through AdMob. Each request or show clears the adapter's listener list and attaches a handler that remembers the
+/// network and the position it served, so a list only ever carries the handler of the latest call.
 /// </summary>
 public sealed partial class Ombrela
 {
-    public void RequestInterstitial(int priorityIndex) => interstitialPriorityIndex = priorityIndex;
-    public void RequestRewarded(int priorityIndex) => rewardedPriorityIndex = priorityIndex;
-    public void RequestBanner(int priorityIndex) => bannerPriorityIndex = priorityIndex;
-    public void ShowInterstitial(string placement, int networkIndex) { }
-    public void ShowBanner(string placement) { }
-    public void HideBanner() { }
-    public bool IsBannerAdShowing() => false;
-    public void ShowMRECBanner() { }
-    public void HideMRECBanner() { }
-    public bool IsRewardedVideoAvailable(int networkIndex) => false;
-    public void ShowRewardedVideo(string placement, int networkIndex) { }
+    private const float RetrySeconds = 15f;
 
-    // Spotlight pass-throughs to the cross-promotion component.
+    private static List<Networks> Priority => OBSettings.GetNetworkPriority();
+
+    // ---- interstitial ----
+
+    public void RequestInterstitial(int priorityIndex)
+    {
+        List<Networks> list = Priority;
+        if (priorityIndex >= list.Count)
+        {
+            World.Routines.Start(this, RequestInterstitialDelayed(RetrySeconds));
+            return;
+        }
+        Networks network = list[priorityIndex];
+        interstitialPriorityIndex = priorityIndex;
+        Log($"Requesting interstitial for network: {network}");
+        int i = priorityIndex;
+        switch (network)
+        {
+            case Networks.IRONSOURCE:
+                if (_IronSource is not { } iron) return;
+                Bind(iron.OnInterstitialShowEvent, () => InterstitialShown(network));
+                Bind(iron.OnInterstitialLoadSuccessEvent, () => InterstitialLoaded(network));
+                Bind(iron.OnInterstitialLoadFailedEvent, () => InterstitialFailed(network, i));
+                iron.RequestInterstitial();
+                break;
+            case Networks.ADMOB:
+                if (_AdMob is not { } admob) return;
+                Bind(admob.OnInterstitialShowEvent, () => InterstitialShown(network));
+                Bind(admob.OnInterstitialLoadSuccessEvent, () => InterstitialLoaded(network));
+                Bind(admob.OnInterstitialLoadFailedEvent, () => InterstitialFailed(network, i));
+                admob.RequestInterstitial();
+                break;
+            default:
+                Warn($"Invalid network value ({network}) for interstitial ad.");
+                break;
+        }
+    }
+
+    private static void InterstitialShown(Networks network)
+    {
+        Log($"{network} Interstitial Ad Displayed !");
+        OnInterstitialAdShownEvent.Raise();
+    }
+
+    private static void InterstitialLoaded(Networks network)
+    {
+        Log($"{network} Interstitial Ad Loaded !");
+        OnInterstitialAdLoadSuccessEvent.Raise();
+    }
+
+    private void InterstitialFailed(Networks network, int priorityIndex)
+    {
+        Log($"{network} Interstitial Ad Failed to load !");
+        OnInterstitialAdLoadFailedEvent.Raise();
+        RequestInterstitial(priorityIndex + 1);
+    }
+
+    public bool IsInterstitialAvailable(int priorityIndex)
+    {
+        List<Networks> list = Priority;
+        if (priorityIndex < 0 || priorityIndex >= list.Count) return false;
+        Networks network = list[priorityIndex];
+        Log($"Checking availability of interstitial for network: {network}");
+        switch (network)
+        {
+            case Networks.IRONSOURCE:
+                if (_IronSource is not { } iron) return false;
+                if (iron.isInterstitialAvailable) return true;
+                iron.RequestInterstitial();
+                return false;
+            case Networks.ADMOB:
+                if (_AdMob is not { } admob) return false;
+                if (admob.interstitialAd is { } ad && ad.CanShowAd()) return true;
+                admob.RequestInterstitial();
+                return false;
+            default:
+                Warn($"Invalid network value ({network}) for interstitial ad.");
+                return false;
+        }
+    }
+
+    public void ShowInterstitial(string placementName, int priorityIndex)
+    {
+        List<Networks> list = Priority;
+        if (priorityIndex >= list.Count)
+        {
+            World.Routines.Start(this, RequestInterstitialDelayed(RetrySeconds));
+            Log("Interstitial Ad Failed to show: No Fill !");
+            InterstitialEvent("fail", placementName);
+            return;
+        }
+        Networks network = list[priorityIndex];
+        if (!OBSettings.IsAdvertisementsEnabled())
+        {
+            Warn($"Cannot show {network} interstitial ad: advertisements are disabled.");
+            return;
+        }
+        switch (network)
+        {
+            case Networks.IRONSOURCE:
+                if (!IsInterstitialAvailable(priorityIndex)) break;
+                Bind(_IronSource!.OnInterstitialCloseEvent, () => InterstitialClosed(network));
+                Log($"Showing Interstitial for network: {network}");
+                InterstitialEvent("show", placementName);
+                _IronSource.ShowInterstitial();
+                return;
+            case Networks.ADMOB:
+                if (!IsInterstitialAvailable(priorityIndex)) break;
+                Bind(_AdMob!.OnInterstitialCloseEvent, () => InterstitialClosed(network));
+                _AdMob.ShowInterstitial();
+                InterstitialEvent("show", placementName);
+                Log($"Showing Interstitial for network: {network}");
+                return;
+            default:
+                Warn($"Invalid network value ({network}) for interstitial ad.");
+                return;
+        }
+        Warn($"Cannot show {network} interstitial ad.");
+        ShowInterstitial(placementName, priorityIndex + 1);
+    }
+
+    /// <summary>A close reloads from the position of the last request, which need not be the one just shown.</summary>
+    private void InterstitialClosed(Networks network)
+    {
+        Log($"{network} Interstitial Ad Closed !");
+        RequestInterstitial(interstitialPriorityIndex);
+        OnInterstitialAdClosedEvent.Raise();
+    }
+
+    // ---- rewarded ----
+
+    public void RequestRewarded(int priorityIndex)
+    {
+        List<Networks> list = Priority;
+        if (priorityIndex >= list.Count)
+        {
+            World.Routines.Start(this, RequestRewardedDelayed(RetrySeconds));
+            return;
+        }
+        Networks network = list[priorityIndex];
+        rewardedPriorityIndex = priorityIndex;
+        Log($"Requesting rewarded for network: {network}");
+        int i = priorityIndex;
+        switch (network)
+        {
+            case Networks.IRONSOURCE:
+                if (_IronSource is not { } iron) return;
+                Bind(iron.OnRewardedShowEvent, () => RewardedShown(network));
+                Bind(iron.OnRewardedLoadSuccessEvent, () => RewardedLoaded(network));
+                Bind(iron.OnRewardedLoadFailedEvent, () => RewardedFailed(network, i));
+                // ironSource fetches rewarded videos by itself: one it has already is news at once.
+                if (iron.IsRewardedAvailable()) OnRewardedVideoLoadSuccessEvent.Raise();
+                break;
+            case Networks.ADMOB:
+                if (_AdMob is not { } admob) return;
+                Bind(admob.OnRewardedShowEvent, () => RewardedShown(network));
+                Bind(admob.OnRewardedLoadSuccessEvent, () => RewardedLoaded(network));
+                Bind(admob.OnRewardedLoadFailedEvent, () => RewardedFailed(network, i));
+                admob.RequestRewarded();
+                break;
+            default:
+                Warn($"Invalid network value ({network}) for rewarded ad.");
+                break;
+        }
+    }
+
+    private static void RewardedShown(Networks network)
+    {
+        Log($"{network} rewarded Ad Displayed !");
+        OnRewardedVideoOpenEvent.Raise();
+    }
+
+    private static void RewardedLoaded(Networks network)
+    {
+        Log($"{network} rewarded Ad Loaded !");
+        OnRewardedVideoLoadSuccessEvent.Raise();
+    }
+
+    private void RewardedFailed(Networks network, int priorityIndex)
+    {
+        Log($"{network} rewarded Ad Failed to load !");
+        OnRewardedVideoLoadFailedEvent.Raise();
+        RequestRewarded(priorityIndex + 1);
+    }
+
+    /// <summary>Unlike the interstitial check, a negative answer moves the rewarded request on to the next network.</summary>
+    public bool IsRewardedVideoAvailable(int priorityIndex)
+    {
+        List<Networks> list = Priority;
+        if (priorityIndex < 0 || priorityIndex >= list.Count) return false;
+        Networks network = list[priorityIndex];
+        Log($"Checking availability of rewarded for network: {network}");
+        bool available;
+        switch (network)
+        {
+            case Networks.IRONSOURCE:
+                if (_IronSource is not { } iron) return false;
+                available = iron.IsRewardedAvailable();
+                break;
+            case Networks.ADMOB:
+                if (_AdMob is not { } admob) return false;
+                available = admob.rewardedAd is { } ad && ad.CanShowAd();
+                break;
+            default:
+                Warn($"Invalid network value ({network}) for rewarded ad.");
+                return false;
+        }
+        if (!available) RequestRewarded(priorityIndex + 1);
+        return available;
+    }
+
+    /// <summary>Rewarded videos show whatever the advertisements switch says: the player asked for them.</summary>
+    public void ShowRewardedVideo(string placementName, int priorityIndex)
+    {
+        List<Networks> list = Priority;
+        if (priorityIndex >= list.Count)
+        {
+            World.Routines.Start(this, RequestRewardedDelayed(RetrySeconds));
+            Log("Rewarded Ad Failed to show: No Fill !");
+            RewardedVideoEvent("fail", placementName);
+            return;
+        }
+        Networks network = list[priorityIndex];
+        if (network is not (Networks.IRONSOURCE or Networks.ADMOB))
+        {
+            Warn($"Invalid network value ({network}) for rewarded ad.");
+            return;
+        }
+        if (!IsRewardedVideoAvailable(priorityIndex))
+        {
+            Warn($"Cannot show {network} rewarded ad.");
+            ShowRewardedVideo(placementName, priorityIndex + 1);
+            return;
+        }
+        ListenerList complete = network == Networks.IRONSOURCE ? _IronSource!.OnRewardedCompleteEvent : _AdMob!.OnRewardedCompleteEvent;
+        Bind(complete, () => RewardedCompleted(network));
+        Log($"Showing rewarded for network: {network}");
+        RewardedVideoEvent("show", placementName);
+        if (network == Networks.IRONSOURCE) _IronSource!.ShowRewardedVideo();
+        else _AdMob!.ShowRewarded();
+    }
+
+    /// <summary>The only signal that the player earned the reward; closing a video early raises nothing.</summary>
+    private void RewardedCompleted(Networks network)
+    {
+        Log($"{network} Rewarded Ad complete !");
+        RequestRewarded(rewardedPriorityIndex);
+        OnRewardedVideoCompleteEvent.Raise();
+    }
+
+    // ---- retries, in game time: a paused game does not count down ----
+
+    private IEnumerator RequestInterstitialDelayed(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        RequestInterstitial(0);
+    }
+
+    private IEnumerator RequestRewardedDelayed(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        RequestRewarded(0);
+    }
+
+    // ---- banner (ironSource) ----
+
+    public void RequestBanner(int priorityIndex)
+    {
+        if (!OBSettings.IsAdvertisementsEnabled())
+        {
+            Warn("Cannot show banner ad: advertisements are disabled.");
+            return;
+        }
+        int i = OBSettings.GetIronSourceNetworkPriorityIndex();
+        bannerPriorityIndex = i;
+        string network = NetworkAt(i);
+        Log($"Requesting Banner for network: {network}");
+        if (_IronSource is not { } iron) return;
+        Bind(iron.OnBannerShowEvent, () =>
+        {
+            Log($"{network} Banner Ad Displayed !");
+            OnBannerAdShowEvent.Raise();
+        });
+        Bind(iron.OnBannerLoadSuccess, () =>
+        {
+            Log($"{network} Banner Ad Loaded !");
+            OnBannerAdLoadSuccessEvent.Raise();
+        });
+        Bind(iron.OnBannerLoadFailed, () =>
+        {
+            Log($"{network} Banner Ad Failed to load !");
+            OnBannerAdLoadFailedEvent.Raise();
+            BannerEvent("fail", "generic");
+            RequestBanner(i);
+        });
+        iron.RequestBanner();
+    }
+
+    public bool IsBannerAvailable()
+    {
+        Log($"Checking availability of banner for network: {NetworkAt(bannerPriorityIndex)}");
+        return _IronSource is { isBannerAvailable: true };
+    }
+
+    public bool IsBannerAdShowing() => _IronSource is { isBannerAdShowing: true };
+
+    /// <summary>The placement name never reaches analytics: banners count under "generic".</summary>
+    public void ShowBanner(string placementName)
+    {
+        if (IsBannerAdShowing()) return;
+        Log($"Showing Banner for network: {NetworkAt(bannerPriorityIndex)}");
+        if (!OBSettings.IsAdvertisementsEnabled()) return;
+        if (IsBannerAvailable())
+        {
+            _IronSource!.ShowBanner();
+            BannerEvent("show", "generic");
+            return;
+        }
+        Warn($"Cannot show {NetworkAt(bannerPriorityIndex)} banner ad.");
+        RequestBanner(bannerPriorityIndex);
+    }
+
+    public void HideBanner()
+    {
+        if (_IronSource is not { } iron) return;
+        Bind(iron.OnBannerHideEvent, () =>
+        {
+            Log("IronSource Banner Ad Hidden !");
+            OnBannerAdHideEvent.Raise();
+        });
+        iron.HideBanner();
+    }
+
+    public void DestroyBanner()
+    {
+        string network = NetworkAt(bannerPriorityIndex);
+        Log($"Destroying Banner for network: {network}");
+        if (_IronSource is not { } iron) return;
+        Bind(iron.OnBannerDestroyEvent, () =>
+        {
+            Log($"{network} Banner Ad Destroyed !");
+            OnBannerAdDestroyEvent.Raise();
+        });
+        iron.DestroyBanner();
+    }
+
+    // ---- MREC (AdMob) ----
+
+    public void RequestMRECBanner()
+    {
+        Log("Requesting MREC Banner for AdMob.");
+        if (_AdMob is not { } admob) return;
+        Bind(admob.OnMRECBannerShowEvent, () =>
+        {
+            Log("AdMob MREC Banner Ad Displayed !");
+            MRECEvent("show", "generic");
+            OnMRECBannerAdShowEvent.Raise();
+        });
+        Bind(admob.OnMRECBannerLoadSuccessEvent, () =>
+        {
+            Log("AdMob MREC Banner Ad Loaded !");
+            OnMRECBannerAdLoadSuccessEvent.Raise();
+        });
+        Bind(admob.OnMRECBannerLoadFailedEvent, () =>
+        {
+            Log("AdMob MREC Banner Ad Failed to load !");
+            MRECEvent("fail", "generic");
+            OnMRECBannerAdLoadFailedEvent.Raise();
+        });
+        admob.RequestMRECBanner();
+    }
+
+    public bool IsMRECBannerAvailable() => _AdMob is { mrecBannerAd: not null };
+
+    /// <summary>With no MREC yet one is requested, and AdMob shows it as soon as it loads.</summary>
+    public void ShowMRECBanner()
+    {
+        if (!OBSettings.IsAdvertisementsEnabled())
+        {
+            Warn("Cannot show AdMob MREC banner ad: advertisements are disabled.");
+            return;
+        }
+        if (!IsMRECBannerAvailable())
+        {
+            Warn("Cannot show AdMob MREC banner ad.");
+            RequestMRECBanner();
+            return;
+        }
+        _AdMob!.ShowMRECBanner();
+    }
+
+    public void HideMRECBanner()
+    {
+        OnMRECBannerAdHideEvent.Raise();
+        _AdMob?.HideMRECBanner();
+    }
+
+    public void DestroyMRECBanner()
+    {
+        OnMRECBannerAdDestroyEvent.Raise();
+        _AdMob?.DestroyMRECBanner();
+    }
+
+    // ---- app-open reports from AdMob ----
+
+    /// <summary>There is no notification for a loaded app-open ad: the game has nothing to do with one.</summary>
+    public void AppOpenLoaded(string networkName) { }
+
+    public void AppOpenShown()
+    {
+        OnAppOpenShowEvent.Raise();
+        AppOpenEvent("show", "background");
+    }
+
+    public void AppOpenFailedToLoad(string networkName)
+    {
+        OnAppOpenLoadFailedEvent.Raise();
+        AppOpenEvent("fail", "background");
+    }
+
+    public void AppOpenClosed() => OnAppOpenClosedEvent.Raise();
+
+    // ---- spotlight pass-throughs to the cross-promotion component ----
+
     public bool IsSpotlightAdAvailable()
     {
         if (GetComponent<OB_TovakAds>() is not { } tovakAds) return false;
@@ -38,4 +457,18 @@ public sealed partial class Ombrela
     public void SpotlightAdLoaded() => OnSpotlightAdLoadSuccessEvent.Raise();
     public void SpotlightAdShown() => OnSpotlightAdShownEvent.Raise();
     public void SpotlightAdHidden() => OnSpotlightAdHideEvent.Raise();
+
+    private static void Bind(ListenerList list, Action handler)
+    {
+        list.RemoveAllListeners();
+        list.AddListener(handler);
+    }
+
+    private static string NetworkAt(int index)
+    {
+        List<Networks> list = Priority;
+        return index >= 0 && index < list.Count ? list[index].ToString() : Networks.IRONSOURCE.ToString();
+    }
+
+    private static void Warn(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Warning);
 }

@@ -59,6 +59,9 @@ public sealed partial class MobileAds : Component
         }, seconds, realTime: true);
     }
 
+    /// <summary>A refusal the kit reports at once, as its events come: on the main thread, the next frame.</summary>
+    internal void Answer(Action work) => World.Routines.Invoke(this, "Answer", work, 0f, realTime: true);
+
     /// <summary>Runs <paramref name="work"/> on the main thread, at the next frame.</summary>
     public void RunOnMainThread(Action work) => World.MainThread.Post(work);
 

@@ -73,6 +73,7 @@ public sealed partial class IronSourceClient : Component
             IsInitialized = true;
             if (TracksNetworkState) TrackNetworkState();
             SdkInitializationCompleted?.Invoke();
+            StartServing();
         }, sim.InitSeconds, realTime: true);
     }
 

@@ -1,7 +1,9 @@
+using Plugins.Ads;
+
 namespace Plugins.IronSource;
 
 /// <summary>How the ironSource stand-in behaves.</summary>
-public sealed class IronSourceSimulation
+public sealed class IronSourceSimulation : AdNetworkSimulation
 {
     /// <summary>Real seconds from the start to the initialisation report.</summary>
     public float InitSeconds { get; set; } = 1.5f;
@@ -12,7 +14,6 @@ public sealed class IronSourceSimulation
     /// <summary>The networks ironSource mediates in this app.</summary>
     public List<MediatedNetwork> Networks { get; set; } = [];
 
-    /// <summary>Real seconds an ad takes to load, and the share of loads that bring an ad.</summary>
-    public float LoadSeconds { get; set; } = 1f;
-    public float FillRate { get; set; } = 1f;
+    /// <summary>Real seconds before ironSource fetches a rewarded video again after it found none.</summary>
+    public float RewardedRetrySeconds { get; set; } = 10f;
 }

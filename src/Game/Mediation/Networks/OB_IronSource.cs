@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Plugins.IronSource;
 using TovakGames.Shared;
@@ -7,13 +8,46 @@ namespace TovakGames.Mediation;
 /// <summary>
 /// The ironSource adapter: passes the player's consent and the child-directed settings to ironSource as metadata,
 /// starts it with the platform's app key, opens the test suite when asked for, and reports the start to
-/// <see cref="Ombrela"/>. Banners, interstitials and rewarded videos come with the ad flows.
+/// <see cref="Ombrela"/>; then turns ironSource's callbacks for banners, interstitials and rewarded videos into
+/// availability flags and listener lists, and delays every interstitial by the settings' ad delay.
 /// </summary>
 public sealed class OB_IronSource : Component
 {
     public bool isInitialized;
     public readonly ListenerList OnNetworkInitializeSuccess = new();
+    public bool isBannerRequestInQueue;
+    public bool isBannerAvailable;
+    public bool isBannerAdShowing;
+    public readonly ListenerList OnBannerShowEvent = new();
+    public readonly ListenerList OnBannerHideEvent = new();
+    public readonly ListenerList OnBannerDestroyEvent = new();
+    public readonly ListenerList OnBannerLoadSuccess = new();
+    public readonly ListenerList OnBannerLoadFailed = new();
+    public bool isInterstitialRequestInQueue;
+    public bool isInterstitialAvailable;
+    public readonly ListenerList OnInterstitialShowEvent = new();
+    public readonly ListenerList OnInterstitialCloseEvent = new();
+    public readonly ListenerList OnInterstitialLoadSuccessEvent = new();
+    public readonly ListenerList OnInterstitialLoadFailedEvent = new();
+    public bool isRewardedRequestInQueue;
+    public readonly ListenerList OnRewardedShowEvent = new();
+    public readonly ListenerList OnRewardedCloseEvent = new();
+    public readonly ListenerList OnRewardedCompleteEvent = new();
+    public readonly ListenerList OnRewardedLoadSuccessEvent = new();
+    public readonly ListenerList OnRewardedLoadFailedEvent = new();
     public float requestDelay = 5f;
+
+    public bool IsBannerAvailable
+    {
+        get => isBannerAvailable;
+        set => isBannerAvailable = value;
+    }
+
+    public bool IsInterstitialAvailable
+    {
+        get => isInterstitialAvailable;
+        set => isInterstitialAvailable = value;
+    }
 
     private IronSourceClient? kit;
 
@@ -45,7 +79,204 @@ public sealed class OB_IronSource : Component
         kit.SetMetaData("Facebook_IS_CacheFlag", "ALL");
         kit.ShouldTrackNetworkState(true);
         if (OBSettings.GetValidation()) kit.ValidateIntegration();
+        SetupBannerDelegates();
+        SetupInterstitialDelegates();
+        SetupRewardedVideoDelegates();
         kit.Init(key);
+    }
+
+    private void SetupBannerDelegates()
+    {
+        kit!.BannerAdLoaded += BannerAdLoadedEvent;
+        kit.BannerAdScreenPresented += BannerOnAdScreenPresentedEvent;
+        kit.BannerAdLoadFailed += BannerAdLoadFailedEvent;
+    }
+
+    private void SetupInterstitialDelegates()
+    {
+        kit!.InterstitialAdReady += InterstitialAdReadyEvent;
+        kit.InterstitialAdLoadFailed += InterstitialOnAdLoadFailed;
+        kit.InterstitialAdOpened += InterstitialOnAdOpenedEvent;
+        kit.InterstitialAdClosed += InterstitialAdClosedEvent;
+    }
+
+    private void SetupRewardedVideoDelegates()
+    {
+        kit!.RewardedVideoAdAvailable += RewardedVideoAvailabileEvent;
+        kit.RewardedVideoAdOpened += RewardedVideoOnAdOpenedEvent;
+        kit.RewardedVideoAdUnavailable += RewardedVideoOnAdUnavailable;
+        kit.RewardedVideoAdRewarded += RewardedVideoAdRewardedEvent;
+    }
+
+    private static string Info(IronSourceAdInfo info) => "Network '(" + info.AdNetwork + ")' eCPM '(" + info.EncryptedCPM + ")' Country '(" + info.Country + ")'";
+
+    // ---- banner ----
+
+    public void RequestBanner()
+    {
+        if (isBannerRequestInQueue)
+        {
+            Log("Request to load IronSource Banner Ad already in queue.");
+            return;
+        }
+        IronSourceBannerSize size = IronSourceBannerSize.BANNER;
+        size.SetRespectAndroidCutouts(true);
+        size.SetAdaptive(true, OBSettings.GetBannerWidth());
+        isBannerRequestInQueue = true;
+        Log("Requesting IronSource Banner Ad.");
+        kit?.LoadBanner(size, OBSettings.GetBannerPosition());
+    }
+
+    private void BannerAdLoadedEvent(IronSourceAdInfo info)
+    {
+        Log("Banner Ad Loaded: " + Info(info));
+        isBannerRequestInQueue = false;
+        isBannerAvailable = true;
+        ShowBanner();
+        isBannerAdShowing = true;
+        OnBannerLoadSuccess.Invoke();
+    }
+
+    private void BannerOnAdScreenPresentedEvent(IronSourceAdInfo info) => Log("Banner Ad Presented: " + Info(info));
+
+    private void BannerAdLoadFailedEvent(IronSourceError? error)
+    {
+        isBannerRequestInQueue = false;
+        isBannerAvailable = false;
+        isBannerAdShowing = false;
+        OnBannerLoadFailed.Invoke();
+        Log("Banner Failed to load: " + (error?.ToString() ?? ""));
+    }
+
+    public void ShowBanner()
+    {
+        Log("Showing IronSource Banner Ad.");
+        OnBannerShowEvent.Invoke();
+        isBannerAdShowing = true;
+        kit?.DisplayBanner();
+    }
+
+    public void HideBanner()
+    {
+        Log("Hiding IronSource Banner Ad.");
+        OnBannerHideEvent.Invoke();
+        isBannerAdShowing = false;
+        kit?.HideBanner();
+    }
+
+    public void DestroyBanner()
+    {
+        Log("Destroying IronSource Banner Ad.");
+        isBannerAvailable = false;
+        isBannerAdShowing = false;
+        OnBannerDestroyEvent.Invoke();
+        kit?.DestroyBanner();
+    }
+
+    // ---- interstitial ----
+
+    public void RequestInterstitial()
+    {
+        if (isInterstitialRequestInQueue)
+        {
+            Log("Request to load IronSource Interstitial Ad already in queue.");
+            return;
+        }
+        isInterstitialRequestInQueue = true;
+        Log("Requesting IronSource Interstitial Ad.");
+        kit?.LoadInterstitial();
+    }
+
+    private void InterstitialAdReadyEvent(IronSourceAdInfo info)
+    {
+        Log("IronSource Interstitial Ad Ready: " + Info(info));
+        isInterstitialRequestInQueue = false;
+        isInterstitialAvailable = true;
+        OnInterstitialLoadSuccessEvent.Invoke();
+    }
+
+    private void InterstitialOnAdLoadFailed(IronSourceError error)
+    {
+        isInterstitialRequestInQueue = false;
+        isInterstitialAvailable = false;
+        OnInterstitialLoadFailedEvent.Invoke();
+        Log(string.Format("IronSource Interstitial Ad Failed to Load: Error Code '({0})' Description '({1})", error.Code, error.Description));
+    }
+
+    private void InterstitialOnAdOpenedEvent(IronSourceAdInfo info)
+    {
+        Log("IronSource Interstitial Ad Opened: " + Info(info));
+        isInterstitialAvailable = false;
+        OnInterstitialShowEvent.Invoke();
+    }
+
+    private void InterstitialAdClosedEvent(IronSourceAdInfo info)
+    {
+        Log("IronSource Interstitial Ad Closed: " + Info(info));
+        OnInterstitialCloseEvent.Invoke();
+    }
+
+    /// <summary>Shows the interstitial after the settings' ad delay, in real time so a paused game still gets it.</summary>
+    public void ShowInterstitial()
+    {
+        World.Routines.Start(this, ShowInterstitialDelayed());
+        Log("Showing IronSource Interstitial Ad.");
+    }
+
+    private IEnumerator ShowInterstitialDelayed()
+    {
+        yield return new WaitRealSeconds(OBSettings.GetAdDelay());
+        kit?.ShowInterstitial();
+    }
+
+    // ---- rewarded ----
+
+    public bool IsRewardedAvailable() => kit?.IsRewardedVideoAvailable() ?? false;
+
+    public void ShowRewardedVideo()
+    {
+        if (!IsRewardedAvailable()) return;
+        Log("Showing IronSource Rewarded Video.");
+        kit!.ShowRewardedVideo();
+    }
+
+    private void RewardedVideoAvailabileEvent(IronSourceAdInfo info)
+    {
+        Log("IronSource Rewarded Ad Ready: " + Info(info));
+        isRewardedRequestInQueue = false;
+        OnRewardedLoadSuccessEvent.Invoke();
+    }
+
+    private void RewardedVideoOnAdOpenedEvent(IronSourceAdInfo info)
+    {
+        Log("IronSource Rewarded Ad Opened: " + Info(info));
+        OnRewardedShowEvent.Invoke();
+    }
+
+    private void RewardedVideoOnAdUnavailable()
+    {
+        Log("IronSource Rewarded Ad is not available at the moment.");
+        isRewardedRequestInQueue = false;
+        OnRewardedLoadFailedEvent.Invoke();
+    }
+
+    private void RewardedVideoAdRewardedEvent(IronSourcePlacement placement, IronSourceAdInfo info)
+    {
+        Log("IronSource Rewarded Ad Completed: " + Info(info));
+        OnRewardedCompleteEvent.Invoke();
+    }
+
+    // Not started by anything in the game; kept for whoever wants a request again after a while.
+    public IEnumerator RequestBannerDelayed()
+    {
+        yield return new WaitRealSeconds(requestDelay);
+        RequestBanner();
+    }
+
+    public IEnumerator RequestInterstitialDelayed()
+    {
+        yield return new WaitRealSeconds(requestDelay);
+        RequestInterstitial();
     }
 
     private void SetupInitializationDelegates()
@@ -76,7 +307,19 @@ public sealed class OB_IronSource : Component
 
     protected override void OnDestroyed()
     {
-        if (kit != null) kit.SdkInitializationCompleted -= SDKInitializedEvent;
+        if (kit is null) return;
+        kit.SdkInitializationCompleted -= SDKInitializedEvent;
+        kit.BannerAdLoaded -= BannerAdLoadedEvent;
+        kit.BannerAdScreenPresented -= BannerOnAdScreenPresentedEvent;
+        kit.BannerAdLoadFailed -= BannerAdLoadFailedEvent;
+        kit.InterstitialAdReady -= InterstitialAdReadyEvent;
+        kit.InterstitialAdLoadFailed -= InterstitialOnAdLoadFailed;
+        kit.InterstitialAdOpened -= InterstitialOnAdOpenedEvent;
+        kit.InterstitialAdClosed -= InterstitialAdClosedEvent;
+        kit.RewardedVideoAdAvailable -= RewardedVideoAvailabileEvent;
+        kit.RewardedVideoAdOpened -= RewardedVideoOnAdOpenedEvent;
+        kit.RewardedVideoAdUnavailable -= RewardedVideoOnAdUnavailable;
+        kit.RewardedVideoAdRewarded -= RewardedVideoAdRewardedEvent;
     }
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);

@@ -32,6 +32,7 @@ internal sealed class EndOfLevelPanels
     {
         SceneObject complete = Overlay(root, "LevelComplete", "Level complete", MenuIcons.Star, "Situation under control.");
         Column(complete, [("Next", c.LoadNextLevel), ("Retry", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
+        DoubleRewardButton(complete, c, 3);
         SceneObject gameComplete = Overlay(root, "GameComplete", "Every level cleared", MenuIcons.Star, "The city sleeps safe tonight.");
         Column(gameComplete, [("Menu", c.LoadPreviousLevel)]);
         SceneObject failed = Overlay(root, "LevelFailed", "Level failed", MenuIcons.Warning, "The suspect got away this time.");
@@ -74,6 +75,18 @@ internal sealed class EndOfLevelPanels
         MenuKit.Text(box.Transform, "Heading", heading, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(640, 50), 40f);
         MenuKit.Text(box.Transform, "Line", line, new Vector2(0.5f, 0f), new Vector2(0, StripTop + 22), new Vector2(600, 40), 24f).Color = MenuKit.Muted;
         return dim.SceneObject;
+    }
+
+    /// <summary>Under the buttons, the offer to double the reward with a rewarded video; the box grows to hold it.</summary>
+    private static void DoubleRewardButton(SceneObject overlay, TSR_GameController c, int below)
+    {
+        Transform box = overlay.FindChild("Box")!.Transform;
+        RectTransform rect = box.SceneObject.GetComponent<RectTransform>()!;
+        rect.SizeDelta += new Vector2(0, ButtonStep);
+        DoubleRewardOffer offer = overlay.AddComponent<DoubleRewardOffer>();
+        offer.Controller = c;
+        offer.Button = MenuKit.Button(box, "DoubleRewardButton", "Double reward: watch a video", new Vector2(0.5f, 0f), new Vector2(0, ButtonsTop + below * ButtonStep), new Vector2(440, 64),
+            offer.Watch, new Color(0.75f, 0.55f, 0.1f), 26f);
     }
 
     private static void Column(SceneObject overlay, (string Label, Action Click)[] buttons)

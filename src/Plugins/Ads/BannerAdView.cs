@@ -1,0 +1,64 @@
+using System.Numerics;
+using Engine;
+
+namespace Plugins.Ads;
+
+/// <summary>
+/// A banner on screen: an adaptive strip across the given width at the top or the bottom, or a 300×250 medium
+/// rectangle at one of the screen's anchors, showing a creative; a click opens its page.
+/// </summary>
+public sealed class BannerAdView : Component
+{
+    public const int SortOrder = 3800;
+
+    private Action? clicked;
+
+    public AdCreative Creative { get; private set; } = new();
+    public Vector2 Size { get; private set; }
+
+    /// <summary>The adaptive banner's height for a width, as the kits compute it: a sixth-and-a-half of it, 50 to 90.</summary>
+    public static float AdaptiveHeight(float width) => Math.Clamp(MathF.Round(width / 6.4f), 50f, 90f);
+
+    internal static BannerAdView Create(World world, string name, Vector2 anchor, Vector2 size, bool testAd, Action? clicked)
+    {
+        AdStage stage = AdStage.Of(world);
+        AdCreative creative = stage.NextCreative();
+        Canvas canvas = UiBuilder.Canvas(world, name, SortOrder);
+        canvas.SceneObject.KeepAcrossScenes();
+        BannerAdView view = canvas.SceneObject.AddComponent<BannerAdView>();
+        view.Creative = creative;
+        view.Size = size;
+        view.clicked = clicked;
+
+        SceneObject frame = world.CreateObject("Creative", canvas.Transform);
+        frame.AddComponent<RectTransform>().Place(anchor, Vector2.Zero, size);
+        frame.AddComponent<RawImage>().Texture = stage.PictureOf(creative);
+        frame.AddComponent<Button>().OnClick.AddListener(view.Click);
+        bool strip = size.Y < 120;
+        Text title = UiBuilder.Label(frame.Transform, "Title", creative.Title, strip ? 18f : 28f);
+        title.Wrap = !strip;
+        title.RectTransform!.Place(new Vector2(0.5f, strip ? 0.5f : 0.7f), strip ? new Vector2(-40, 0) : Vector2.Zero, new Vector2(size.X - (strip ? 160 : 20), strip ? size.Y : 70));
+        if (!strip)
+        {
+            Text tagline = UiBuilder.Label(frame.Transform, "Tagline", creative.Tagline, 18f);
+            tagline.RectTransform!.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(size.X - 20, 40));
+        }
+        if (testAd) FullScreenAdView.TestAdBadge(frame.Transform, new Vector2(1f, 0f), new Vector2(66, strip ? (size.Y - 34) / 2 : 22));
+        canvas.SceneObject.SetActive(false); // shown when the kit says so
+        return view;
+    }
+
+    public bool Visible
+    {
+        get => SceneObject.ActiveSelf;
+        set => SceneObject.SetActive(value);
+    }
+
+    private void Click()
+    {
+        World.Urls.Open(Creative.Url);
+        if (clicked != null) Handlers.Call(World.Log, this, clicked);
+    }
+
+    public void Destroy() => World.Destroy(SceneObject);
+}

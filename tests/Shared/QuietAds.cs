@@ -1,0 +1,12 @@
+namespace TestSupport;
+
+/// <summary>
+/// The ad networks' stand-ins told never to answer a load, so that no ad covers the buttons a test about something
+/// else clicks; a test of ads sets them back ("set AdMob.Answers true") before mediation starts.
+/// </summary>
+internal static class QuietAds
+{
+    public static readonly KeyValuePair<string, string>[] Settings = [new("AdMob.Answers", "false"), new("IronSource.Answers", "false")];
+
+    public static readonly string[] Args = ["--set", "AdMob.Answers=false", "--set", "IronSource.Answers=false"];
+}
