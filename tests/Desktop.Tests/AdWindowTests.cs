@@ -45,6 +45,8 @@ public class AdWindowTests(DisplayFixture fixture)
             click "Play"
             wait-scene LoadingScreen 5
             expect-log "AdMob MREC Banner Ad Displayed !" 3
+            # the loading screen is still fading in when the MREC shows
+            wait 0.8
             screenshot {Shot("mrec")}
             wait-scene GamePlay 20
             set AdMob.InterstitialFill 1
