@@ -342,7 +342,7 @@ public sealed class TSR_GameController : Component
         if (GM.CurrentGameState == GameState.GameLoose)
         {
             if (EnableReason) SetGameOverReason(ReasonIndex);
-            SharedUtils.Write(LogLevel.Info, "Level " + currentLevel + " lost: "
+            SharedUtils.Write(LogLevel.Info, (IsSurvivalMode() ? "Survival" : "Level " + currentLevel) + " lost: "
                 + (ReasonIndex >= 0 && ReasonIndex < Reasons.Length ? Reasons[ReasonIndex].Reason : "reason # " + ReasonIndex));
             result = SoundType.LevelFailed;
         }

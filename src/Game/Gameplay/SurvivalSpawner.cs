@@ -44,7 +44,7 @@ public sealed class SurvivalSpawner : Component
     public bool StoodDown { get; private set; }
 
     private float untilNext;
-    private int nextSpawn;
+    private int nextSpawn, nextMember;
     /// <summary>Per cast member: the spawn it came in by, or -1 while it is out of the scene.</summary>
     private int[] spawnOf = [];
     /// <summary>Per cast member: scaled seconds since it left the scene, or since it gave up.</summary>
@@ -158,11 +158,16 @@ public sealed class SurvivalSpawner : Component
         World.Log.Info($"Survival: {suspect.Name} arrives at {at.Door.SceneObject.Name}");
     }
 
-    /// <summary>The first cast member out of the scene and rested, in cast order.</summary>
+    /// <summary>The next cast member in turn that is out of the scene and rested, so that each of them comes in.</summary>
     private int FreeMember()
     {
-        for (int i = 0; i < Cast.Count; i++)
-            if (spawnOf[i] < 0 && since[i] >= Rest && !Cast[i].IsDestroyed && !Cast[i].SceneObject.ActiveSelf) return i;
+        for (int k = 0; k < Cast.Count; k++)
+        {
+            int i = (nextMember + k) % Cast.Count;
+            if (spawnOf[i] >= 0 || since[i] < Rest || Cast[i].IsDestroyed || Cast[i].SceneObject.ActiveSelf) continue;
+            nextMember = i + 1;
+            return i;
+        }
         return -1;
     }
 
@@ -179,7 +184,7 @@ public sealed class SurvivalSpawner : Component
         return -1;
     }
 
-    /// <summary>The clock has ended: nobody comes any more, nobody fires, and bullets in the air are gone.</summary>
+    /// <summary>The clock has ended or the level is lost: nobody comes any more, nobody fires, and bullets in the air are gone.</summary>
     private void StandDown()
     {
         StoodDown = true;
@@ -192,7 +197,7 @@ public sealed class SurvivalSpawner : Component
         foreach (SpawnedBulletAI bullet in bullets) World.Destroy(bullet.SceneObject);
         bullets.Clear();
         MyGameController.instance?.EndSlowMotion();
-        World.Log.Info($"Survival: the clock has ended after {Arrivals} arrivals");
+        World.Log.Info($"Survival: no more arrivals ({Arrivals} in all)");
     }
 
     private static void Face(Transform who, Vector3 target)
