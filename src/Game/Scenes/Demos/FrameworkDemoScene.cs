@@ -20,6 +20,7 @@ public static class FrameworkDemoScene
     {
         DemoLog log = DemoKit.Frame(world, "Framework Demo", out Canvas canvas, out Text header);
         header.Content = "Save file: " + TSR_SaveSystem.SaveFileName + " in the data folder";
+        canvas.SceneObject.AddComponent<DeliveredNotificationList>().List = log;
         int i = 0;
         void Add(string label, Action click) => DemoKit.Button(canvas, i++, label, click);
 

@@ -39,8 +39,10 @@ public static class MediationDemoScene
         Add("Show rewarded", "Rewarded show asked", o => o.ShowRewardedVideo(Placement, 0));
         Add("Show banner", "Banner show asked", o => o.ShowBanner(Placement));
         Add("Hide banner", "Banner hide asked", o => o.HideBanner());
+        Add("Destroy banner", "Banner destroy asked", o => o.DestroyBanner());
         Add("Show MREC", "MREC show asked", o => o.ShowMRECBanner());
         Add("Hide MREC", "MREC hide asked", o => o.HideMRECBanner());
+        Add("Destroy MREC", "MREC destroy asked", o => o.DestroyMRECBanner());
         Add("Show spotlight", "Spotlight show asked", o => o.ShowSpotlightAd());
         Add("Hide spotlight", "Spotlight hide asked", o => o.HideSpotlightAd());
         Add("Consent form", "Consent form asked", o => o.ShowConsentDialogue());
