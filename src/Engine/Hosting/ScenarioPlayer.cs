@@ -99,7 +99,7 @@ public sealed class ScenarioPlayer
 
     /// <summary>
     /// Whether a label a player could read now says <paramref name="fragment"/>: laid out this frame, not
-    /// see-through, at least partly on the screen, and its middle not under an opaque panel drawn after it.
+    /// see-through, at least partly on the screen, and not wholly under one opaque panel drawn after it.
     /// </summary>
     private bool IsShown(string fragment)
     {
@@ -109,21 +109,27 @@ public sealed class ScenarioPlayer
         {
             if (drawn[i] is not Text text || world.UI.DrawCanvas[i].WorldSpace || !text.Content.Contains(fragment, StringComparison.Ordinal)) continue;
             if (text.DrawColor.A <= 0f || text.RectTransform is not { } rect || !rect.ScreenRect.Overlaps(screen)) continue;
-            if (!IsCovered(rect.ScreenRect.Center, i + 1)) return true;
+            if (!IsCovered(Clip(rect.ScreenRect, screen), i + 1)) return true;
         }
         return false;
     }
 
-    private bool IsCovered(System.Numerics.Vector2 point, int from)
+    private bool IsCovered(Rect label, int from)
     {
         IReadOnlyList<Graphic> drawn = world.UI.DrawOrder;
         for (int j = from; j < drawn.Count; j++)
         {
             Graphic g = drawn[j];
-            if (g is Text || world.UI.DrawCanvas[j].WorldSpace || g.DrawColor.A < 0.99f) continue;
-            if (g.RectTransform is { } r && r.ScreenRect.Contains(point)) return true;
+            if (g is Text || world.UI.DrawCanvas[j].WorldSpace || g.DrawColor.A < 0.99f || g.RectTransform is not { } r) continue;
+            if (r.ScreenRect.Contains(new(label.X, label.Y)) && r.ScreenRect.Contains(new(label.Right, label.Bottom))) return true;
         }
         return false;
+    }
+
+    private static Rect Clip(Rect r, Rect to)
+    {
+        float x = MathF.Max(r.X, to.X), y = MathF.Max(r.Y, to.Y);
+        return new Rect(x, y, MathF.Min(r.Right, to.Right) - x, MathF.Min(r.Bottom, to.Bottom) - y);
     }
 
     /// <summary>What the operating system tells a game: sent to the background and back, focus lost and gained.</summary>
