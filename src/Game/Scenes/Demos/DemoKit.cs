@@ -36,7 +36,7 @@ internal static class DemoKit
         return log;
     }
 
-    /// <summary>The button in free place <paramref name="index"/> of the grid (down the columns), whose click also goes in the list.</summary>
+    /// <summary>The button in free place <paramref name="index"/> of the grid, counted down the columns.</summary>
     public static Button Button(Canvas canvas, int index, string label, Action click, Color? color = null) =>
         MenuKit.Button(canvas.Transform, label, label, Vector2.Zero, Cell(index), new Vector2(ButtonWidth, ButtonHeight), click, color ?? MenuKit.Secondary, 14f);
 
