@@ -248,6 +248,7 @@ public static class CharacterTemplates
         Camera camera = eyes.AddComponent<Camera>();
         camera.ClearColor = parts.Sky;
         FirstPersonController walker = officer.AddComponent<FirstPersonController>();
+        officer.AddComponent<FallCatcher>();
         walker.cameraTransform = eyes.Transform;
         walker.look.MinimumX = -60f;
         walker.look.MaximumX = 60f;
