@@ -20,6 +20,9 @@ public static class GameplayBenchmark
     public static IEnumerable<Figure> Run()
     {
         int heaviest = HeaviestLevel();
+        // A first pass thrown away: until the frame's methods are compiled in their optimised tier, whichever scene
+        // came first would be weighed with slower code than the others.
+        Measure(world => MidVolley(world, 3, world.Find("Suspect 1")!));
         FrameMeter.Result volley = Measure(world => MidVolley(world, 3, world.Find("Suspect 1")!));
         FrameMeter.Result heavy = Measure(world => MidVolley(world, heaviest, null));
         int alive = 0;
