@@ -11,6 +11,7 @@ namespace Game.Tests.Gameplay;
 public class LevelBoundsTests
 {
     [Theory]
+    [InlineData(0)] // the survival level
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
@@ -27,7 +28,8 @@ public class LevelBoundsTests
         World w = game.World;
         GameManager.Instance.InitializeGame();
         GameManager.Instance.SessionStartScene = Scenes.LevelSelection;
-        GameManager.Instance.CurrentLevel = level;
+        GameManager.Instance.CurrentLevel = Math.Max(1, level);
+        if (level == 0) GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
         w.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         w.Scenes.Load(GamePlayScene.Name);
         game.Frames(2);
@@ -35,7 +37,7 @@ public class LevelBoundsTests
         SceneObject officer = w.Find("Officer")!;
         officer.GetComponentInChildren<AISensor>()!.Enabled = false; // no suspect stops the walk
         CharacterController body = officer.GetComponent<CharacterController>()!;
-        LevelSet set = LevelSetLoader.Load(w, level)!;
+        LevelSet set = (level == 0 ? LevelSetLoader.Load(w, LevelSetLoader.SurvivalPath) : LevelSetLoader.Load(w, level))!;
         Vector3 c = set.AreaCentre;
         Vector2 half = set.AreaSize / 2f;
         TouchJoystick stick = w.Input.Controls.Find<TouchJoystick>("Joystick")!;
