@@ -4,25 +4,30 @@ using Engine;
 namespace TovakGames.Gameplay;
 
 /// <summary>
-/// The officer's safety net: should it ever drop out of its level (through a gap in the ground, off a ledge the
-/// walls missed), it is put back where the level started it rather than falling for ever.
+/// The level's safety net: an officer found below the ground or beyond the area's bounds (through a gap in a
+/// set, or pushed through a wall) is put back at the level's start, at rest.
 /// </summary>
 public sealed class FallCatcher : Component
 {
-    /// <summary>How far below its start the officer may drop before it is caught.</summary>
-    public float Depth = 10f;
+    public CharacterController? Officer;
+    public Transform? Spawn;
+    /// <summary>The walkable ground: its centre, on its top face, and its size on the floor.</summary>
+    public Vector3 Centre;
+    public Vector2 Size;
 
-    private Vector3 start;
-    private Quaternion facing;
-
-    /// <summary>The level controller has placed the officer by its first frame.</summary>
-    protected override void OnFirstFrame() => (start, facing) = (Transform.Position, Transform.Rotation);
+    /// <summary>How far below the ground, or beyond a bound, counts as out.</summary>
+    public const float Margin = 3f;
 
     protected override void OnPhysicsStep()
     {
-        if (Transform.Position.Y > start.Y - Depth) return;
-        Transform.Position = start;
-        Transform.Rotation = facing;
-        World.Log.Warning("The officer fell out of the level and is put back at its start.");
+        if (Officer is null || Spawn is null || !IsOut(Officer.Transform.Position)) return;
+        Officer.Place(Spawn.Position);
+        Officer.Transform.Rotation = Spawn.Rotation;
+        World.Log.Info("Shoot-out: the officer fell out of the level and is back at the start");
     }
+
+    public bool IsOut(Vector3 at) =>
+        at.Y < Centre.Y - Margin
+        || MathF.Abs(at.X - Centre.X) > Size.X / 2f + Margin
+        || MathF.Abs(at.Z - Centre.Z) > Size.Y / 2f + Margin;
 }

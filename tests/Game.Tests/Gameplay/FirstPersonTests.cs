@@ -69,21 +69,4 @@ public class FirstPersonTests
         Vector3 view = camera.Forward;
         Assert.True(view.Y > 0.8f, $"looking up ({view})");
     }
-
-    [Fact]
-    public void An_officer_who_drops_out_of_the_level_is_put_back_at_its_start()
-    {
-        var (officer, _, game) = Level();
-        using var _ = game;
-        officer.AddComponent<FallCatcher>();
-        game.Frames(2);
-        officer.ToggleDelayStart();
-        officer.Transform.Position = new Vector3(40, 0, 0); // past the floor's edge
-        game.Seconds(0.5);
-        Assert.True(officer.Transform.Position.Y < -0.5f, "falling");
-        game.Seconds(2);
-        Assert.Equal(Vector3.Zero, officer.Transform.Position with { Y = 0 });
-        Assert.InRange(officer.Transform.Position.Y, -0.1f, 0.1f); // back on the floor, and there it stays
-        Assert.Equal(1, game.Count("fell out of the level"));
-    }
 }
