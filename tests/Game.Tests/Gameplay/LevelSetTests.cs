@@ -88,7 +88,7 @@ public class LevelSetTests
     public void The_shipped_levels_read_cleanly()
     {
         using var game = new FrameworkGame();
-        for (int level = 1; level <= 3; level++)
+        for (int level = 1; level <= 10; level++)
         {
             LevelSet set = LevelSetLoader.Load(game.World, level)!;
             Assert.NotEmpty(set.Suspects);
