@@ -19,7 +19,7 @@ public sealed class GameTutorial : Component
         public Transform? TargetObject;
         /// <summary>Where the control stood before the card lifted it.</summary>
         public Transform? ParentCache;
-        /// <summary>Whether the control was shown before the card lifted it: a control hidden until its moment shows with its card.</summary>
+        /// <summary>Whether the control was shown before the card lifted it: a control hidden until its moment shows with its card, inert.</summary>
         public bool WasActive;
     }
 
@@ -82,6 +82,7 @@ public sealed class GameTutorial : Component
         {
             if (card.TargetObject is not { } target || card.ParentCache is null || target.Parent == card.ParentCache) continue;
             target.SetParent(card.ParentCache, keepWorldPose: false);
+            if (!card.WasActive && target.SceneObject.GetComponent<TouchControl>() is { } control) control.Enabled = true;
             target.SceneObject.SetActive(card.WasActive);
         }
     }
@@ -98,6 +99,8 @@ public sealed class GameTutorial : Component
             if (!shown || card.TargetObject is not { } target || TutorialPanel is null) continue;
             card.WasActive = target.SceneObject.ActiveSelf;
             target.SetParent(TutorialPanel.Transform, keepWorldPose: false);
+            // A control that belongs to another moment (the shoot button, outside the player's turn) shows, but does nothing.
+            if (!card.WasActive && target.SceneObject.GetComponent<TouchControl>() is { } control) control.Enabled = false;
             target.SceneObject.SetActive(true);
             lifted = true;
         }
