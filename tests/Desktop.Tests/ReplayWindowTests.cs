@@ -9,18 +9,7 @@ namespace Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public class ReplayWindowTests(DisplayFixture fixture)
 {
-    private const string ToTheLevel = """
-        click "Accept All"
-        wait-scene MainMenu 30
-        click "Don't allow"
-        click "Play"
-        wait-scene LevelSelection 20
-        click "Next"
-        wait-scene PlayerSelection 20
-        click "Play"
-        wait-scene GamePlay 60
-        click "Start"
-        """;
+    private static readonly string ToTheLevel = LevelWalk.IntoLevelOne(patience: 60);
 
     private ChildProcess StartWindow(params string[] args) => ChildProcess.Start("dotnet",
         [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), .. QuietAds.Args, .. args],

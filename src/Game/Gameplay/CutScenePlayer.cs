@@ -38,6 +38,7 @@ public sealed class CutScenePlayer : Component
     private readonly List<float> times = new();
     private float elapsed;
     private long startFrame;
+    private bool skipping;
 
     protected override void OnEnabled()
     {
@@ -81,12 +82,14 @@ public sealed class CutScenePlayer : Component
     protected override void OnEveryFrame()
     {
         if (!Playing) return;
-        // The input that closed the brief does not skip the cut-scene it opened.
-        if (World.Time.FrameCount > startFrame && World.Input.AnyDown())
+        // Play begins the frame after the skipping press, so that the press (Escape, a click on the view) is not also
+        // the first input of play; the input that closed the brief does not skip the cut-scene it opened.
+        if (skipping)
         {
             Finish("skipped");
             return;
         }
+        skipping = World.Time.FrameCount > startFrame && World.Input.AnyDown();
         elapsed += World.Time.UnscaledDeltaTime;
         if (elapsed >= times[^1]) Finish("over");
         else Place(elapsed);

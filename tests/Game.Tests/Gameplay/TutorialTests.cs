@@ -24,6 +24,7 @@ public class TutorialTests
             w.CreateObject("Button", card.Transform).AddComponent<Button>();
             SceneObject target = w.CreateObject("Control " + (i + 1), controls.Transform);
             target.SetActive(i != 0); // the first is hidden until its moment, like the shoot button
+            if (i == 0) target.AddComponent<TouchButton>();
             tutorial.Instructions.Add(new GameTutorial.Tutorial { QueueID = queue[i], Instruction = card, TargetObject = target.Transform });
         }
         GameManager.Instance.Objectives = 2;
@@ -47,12 +48,15 @@ public class TutorialTests
         Assert.Equal([true, false, false], cards.Select(c => c.Instruction!.ActiveSelf));
         Assert.Same(tutorial.TutorialPanel.Transform, cards[0].TargetObject!.Parent);
         Assert.True(cards[0].TargetObject!.SceneObject.ActiveSelf, "a hidden control shows with its card");
+        TouchButton shoot = cards[0].TargetObject!.SceneObject.GetComponent<TouchButton>()!;
+        Assert.False(shoot.Enabled, "but does nothing before its moment");
 
         Press(cards[0]);
         // Between cards: the framework's time, the control back where it was, as it was.
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.Equal("Controls", cards[0].TargetObject!.Parent!.SceneObject.Name);
         Assert.False(cards[0].TargetObject!.SceneObject.ActiveSelf);
+        Assert.True(shoot.Enabled);
         Assert.False(tutorial.TutorialPanel.ActiveSelf);
         game.Seconds(1.1);
         // Two cards share the second place and show together.

@@ -23,7 +23,7 @@ public sealed class CutSceneInterface
         caption.Wrap = true;
         // Any click, touch, key or gamepad button skips; the button says so, and is what a finger looks for.
         MenuKit.Button(bottom.Transform, "Skip", "Skip >", new Vector2(1f, 0.5f), new Vector2(-24, -6), new Vector2(120, 48), () => { }, MenuKit.Secondary, 22f);
-        MenuKit.Text(bottom.Transform, "SkipHint", "click or press any key", new Vector2(1f, 1f), new Vector2(-24, -6), new Vector2(240, 22), 15f, TextAlignment.Right)
+        MenuKit.Text(bottom.Transform, "SkipHint", "click or press any key to skip", new Vector2(0f, 1f), new Vector2(24, -8), new Vector2(300, 22), 15f, TextAlignment.Left)
             .Color = MenuKit.Muted;
         overlay.SceneObject.SetActive(false);
         return new CutSceneInterface { Overlay = overlay.SceneObject, Title = title, Caption = caption };

@@ -11,7 +11,7 @@ namespace TovakGames.SceneBuilders;
 /// </summary>
 public static class TutorialCards
 {
-    public static readonly Vector2 CardSize = new(600, 236);
+    public static readonly Vector2 CardSize = new(600, 290);
 
     /// <summary>The gate (hidden) holding the tutorial; <paramref name="controls"/> are the liftable controls by name.</summary>
     public static (SceneObject Gate, GameTutorial Tutorial) Build(Transform root, TutorialSpec spec, IReadOnlyDictionary<string, SceneObject> controls, Log log, string file)
@@ -40,7 +40,7 @@ public static class TutorialCards
         MenuKit.Text(card.Transform, "Title", spec.Title, new Vector2(0f, 0f), new Vector2(24, 16), new Vector2(440, 44), 32f, TextAlignment.Left).Color = MenuKit.Accent;
         MenuKit.Text(card.Transform, "Step", number.ToString(CultureInfo.InvariantCulture) + " / " + of.ToString(CultureInfo.InvariantCulture),
             new Vector2(1f, 0f), new Vector2(-24, 20), new Vector2(90, 30), 18f, TextAlignment.Right).Color = MenuKit.Muted;
-        MenuKit.Text(card.Transform, "Text", spec.Text, new Vector2(0.5f, 0f), new Vector2(0, 64), new Vector2(CardSize.X - 48, 100), 21f, TextAlignment.Left);
+        MenuKit.Text(card.Transform, "Text", spec.Text, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(CardSize.X - 48, 150), 21f, TextAlignment.Left);
         // The tutorial itself listens to the button; the builder only makes it.
         MenuKit.Button(card.Transform, "Tutorial Card " + number + " Button", spec.Button, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(200, 52), () => { }, MenuKit.Accent, 24f);
         return card.SceneObject;
