@@ -82,16 +82,7 @@ public static class GamePlayScene
         for (int i = 0; i < levels.Count; i++)
         {
             SceneObject cutScene = Furnish(world, levels[i], i, sets[i], chest);
-            CutScenePlayer player = cutScene.AddComponent<CutScenePlayer>();
-            player.Path = sets[i]?.CutScenePath ?? [];
-            player.Caption = sets[i]?.CutSceneCaption ?? "";
-            player.Title = "Level " + (i + 1) + " - " + levels[i].LevelName;
-            player.CaptionText = film.Caption;
-            player.TitleText = film.Title;
-            player.Overlay = film.Overlay;
-            player.Hud = play.SceneObject;
-            player.ReturnTo = eyes;
-            player.Camera = CutSceneCamera(world, cutScene, sets[i]?.Sky ?? eyes.ClearColor);
+            CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, sets[i], film, play.SceneObject, eyes);
             if (sets[i]?.Tutorial is { } spec)
             {
                 (SceneObject gate, GameTutorial tutorial) = TutorialCards.Build(canvas.Transform, spec, liftable, world.Log, sets[i]!.File);
@@ -180,13 +171,23 @@ public static class GamePlayScene
         return cutScene;
     }
 
-    /// <summary>The cut-scene's camera, under its object and off until the cut-scene plays.</summary>
-    private static Camera CutSceneCamera(World world, SceneObject cutScene, Color sky)
+    /// <summary>A level's cut-scene: its path and caption from the set, its own camera (off until it plays), the shared bars over the picture.</summary>
+    private static CutScenePlayer Film(World world, SceneObject cutScene, string title, LevelSet? set, CutSceneInterface film, SceneObject hud, Camera eyes)
     {
         Camera camera = world.CreateObject("Cut Scene Camera", cutScene.Transform).AddComponent<Camera>();
-        camera.ClearColor = sky;
+        camera.ClearColor = set?.Sky ?? eyes.ClearColor;
         camera.Enabled = false;
-        return camera;
+        CutScenePlayer player = cutScene.AddComponent<CutScenePlayer>();
+        player.Path = set?.CutScenePath ?? [];
+        player.Caption = set?.CutSceneCaption ?? "";
+        player.Title = title;
+        player.CaptionText = film.Caption;
+        player.TitleText = film.Title;
+        player.Overlay = film.Overlay;
+        player.Hud = hud;
+        player.ReturnTo = eyes;
+        player.Camera = camera;
+        return player;
     }
 
     private static void Yard(World world, Transform root, int index, Color floor)
