@@ -19,18 +19,23 @@ public static class StartupBenchmark
     {
         var game = new List<double>();
         var bare = new List<double>();
+        var barePipeline = new List<double>();
         using (VirtualDisplay display = VirtualDisplay.Open())
         {
             for (int round = 0; round < Rounds; round++)
             {
                 game.Add(double.Parse(ChildRun.Run(display.Name, "startup", "game")[0], CultureInfo.InvariantCulture));
                 bare.Add(double.Parse(ChildRun.Run(display.Name, "startup", "bare")[0], CultureInfo.InvariantCulture));
+                barePipeline.Add(double.Parse(ChildRun.Run(display.Name, "startup", "bare-pipeline")[0], CultureInfo.InvariantCulture));
             }
         }
-        double gameMedian = Median(game), bareMedian = Median(bare);
+        double gameMedian = Median(game), bareMedian = Median(bare), pipelineMedian = Median(barePipeline);
         yield return new Figure("first_splash_frame", gameMedian, "ms");
         yield return new Figure("bare_window_first_frame", bareMedian, "ms");
         yield return new Figure("ratio_to_bare_window", gameMedian / bareMedian, "x");
+        // The game's first window asks for multisampling (High quality); a software driver takes longer to open that.
+        yield return new Figure("bare_window_game_pipeline_first_frame", pipelineMedian, "ms");
+        yield return new Figure("ratio_to_bare_window_game_pipeline", gameMedian / pipelineMedian, "x");
 
         var times = new List<double>();
         for (int round = 0; round < 5; round++)
@@ -62,35 +67,15 @@ public static class StartupBenchmark
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    /// <summary>The child's side: "game" or "bare"; prints the milliseconds from its start to its first picture.</summary>
+    /// <summary>The child's side: "game", "bare" or "bare-pipeline"; prints the milliseconds from its start to its first picture.</summary>
     public static int RunChild(string[] args)
     {
-        double ms = args[0] == "game" ? Game() : Bare();
+        double ms = args[0] == "game" ? Game() : Bare(args[0] == "bare-pipeline");
         Console.WriteLine(ms.ToString("R", CultureInfo.InvariantCulture));
         return 0;
     }
 
-    /// <summary>Notes the time when a frame of the splash screen has been shown (seen from the frame after it), then quits.</summary>
-    private sealed class FirstSplashFrame : Component
-    {
-        public double Milliseconds;
-        private bool shown;
-
-        protected override void OnEveryFrame()
-        {
-            if (World.Scenes.ActiveScene.Name != GameSession.FirstScene || Milliseconds > 0) return;
-            if (!shown)
-            {
-                // The frame is shown as soon as it is drawn; the splash screen's 60 a second would only add a wait after it.
-                shown = true;
-                World.Time.TargetFrameRate = 0;
-                return;
-            }
-            Milliseconds = SinceProcessStart();
-            World.Application.Quit();
-        }
-    }
-
+    /// <summary>The game in a window, until the window has shown the splash screen's picture (its interface laid out).</summary>
     private static double Game()
     {
         string folder = Directory.CreateTempSubdirectory("standoff-bench-").FullName;
@@ -98,11 +83,18 @@ public static class StartupBenchmark
         {
             using GameSession session = GameSession.Start(new LaunchOptions { DataDir = folder }, TextWriter.Null, keepLines: false, out string? error)
                 ?? throw new InvalidOperationException(error);
-            SceneObject probe = session.World.CreateObject("Start-up probe");
-            FirstSplashFrame first = probe.AddComponent<FirstSplashFrame>();
-            probe.KeepAcrossScenes();
-            new DesktopHost(session.World, new DesktopSettings { VSync = false, MaxSeconds = 30 }).Run();
-            return first.Milliseconds;
+            World world = session.World;
+            var host = new DesktopHost(world, new DesktopSettings { VSync = false, MaxSeconds = 30 });
+            double shown = 0;
+            host.FrameShown = () =>
+            {
+                if (shown > 0 || world.Scenes.ActiveScene.Name != GameSession.FirstScene) return;
+                if (world.Find("Title")?.GetComponent<RectTransform>() is not { ScreenRect.Width: > 0 }) return;
+                shown = SinceProcessStart();
+                world.Application.Quit();
+            };
+            host.Run();
+            return shown;
         }
         finally
         {
@@ -110,9 +102,11 @@ public static class StartupBenchmark
         }
     }
 
-    private static double Bare()
+    /// <summary>A bare window's first frame; "bare-pipeline" opens it as the game opens its window on a first run.</summary>
+    private static double Bare(bool gamePipeline)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (gamePipeline) Raylib.SetConfigFlags(DesktopHost.PipelineFlags(new RenderSystem().Quality, vsync: false));
         Raylib.InitWindow(1280, 720, "bare");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -46,6 +46,9 @@ public sealed class DesktopHost
     /// <summary>Records every frame the window runs, when set.</summary>
     public SessionRecorder? Recorder { get; set; }
 
+    /// <summary>Called each time a frame has been handed to the display (a benchmark times the first picture so).</summary>
+    public Action? FrameShown { get; set; }
+
     /// <summary>Plays a recording in place of the window's devices, size and clock; the game quits when it is over.</summary>
     public ReplayPlayer? Replay { get; set; }
 
@@ -129,6 +132,7 @@ public sealed class DesktopHost
                 }
                 if (last && settings.ScreenshotFile is { } file) Screenshot.Save(file, world.Log);
                 Raylib.EndDrawing();
+                FrameShown?.Invoke();
                 if (frames == WarmUpFrames) meter.Start();
             }
             Timed = meter.Stop(Math.Max(0, frames - WarmUpFrames));

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using ConfigService;
 using Engine;
 using Engine.Desktop;
@@ -147,8 +148,8 @@ public sealed class GameSession : IDisposable
 
     /// <summary>
     /// "embedded" starts the bundled configuration server on a free loopback port; any other value is its address.
-    /// The server starts in the background while the window opens, and the first scene (whose start-up fetch asks
-    /// it) loads once it listens.
+    /// The port is taken at once and the first scene loads straight away: the server starts in the background,
+    /// and a start-up fetch sent before it is up waits in the port's queue.
     /// </summary>
     private void StartConfigServer(string configUrl, Action loadFirstScene)
     {
@@ -159,22 +160,33 @@ public sealed class GameSession : IDisposable
             return;
         }
         Log log = World.Log;
+        Socket listening;
+        try
+        {
+            listening = ConfigServer.Listen();
+        }
+        catch (SocketException e)
+        {
+            log.Error($"Configuration server could not start: {e.Message}");
+            loadFirstScene();
+            return;
+        }
+        SharedConstants.CORE_URL = ConfigServer.AddressOf(listening);
         string projects = Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json");
-        ProjectStore store = ProjectStore.Load(projects, out string? error);
-        if (error != null) log.Error("Configuration server: " + error);
-        // Its warnings and errors (Kestrel's among them) belong in the game's log.
-        serverStart = Task.Run(() => ConfigServer.StartAsync(store, log: (level, text) =>
-            log.Write(level >= Microsoft.Extensions.Logging.LogLevel.Error ? Engine.LogLevel.Error : Engine.LogLevel.Warning, text)));
+        serverStart = Task.Run(() =>
+        {
+            ProjectStore store = ProjectStore.Load(projects, out string? error);
+            if (error != null) log.Error("Configuration server: " + error);
+            // Its warnings and errors (Kestrel's among them) belong in the game's log.
+            return ConfigServer.StartAsync(store, listening, log: (level, text) =>
+                log.Write(level >= Microsoft.Extensions.Logging.LogLevel.Error ? Engine.LogLevel.Error : Engine.LogLevel.Warning, text));
+        });
         World.MainThread.RunInBackground(() => serverStart, (server, failure) =>
         {
-            if (server != null)
-            {
-                SharedConstants.CORE_URL = server.BaseUrl;
-                log.Info($"Configuration server listening on {server.BaseUrl}.");
-            }
+            if (server != null) log.Info($"Configuration server listening on {server.BaseUrl}.");
             else log.Error($"Configuration server could not start: {failure?.GetBaseException().Message}");
-            loadFirstScene();
         });
+        loadFirstScene();
     }
 
     public void Dispose()

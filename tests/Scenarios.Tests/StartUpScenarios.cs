@@ -34,6 +34,27 @@ public class StartUpScenarios
     }
 
     [Fact]
+    public async Task A_request_sent_to_the_embedded_servers_port_before_the_server_is_up_is_answered_once_it_is()
+    {
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        System.Net.Sockets.Socket listening = ConfigServer.Listen();
+        string address = ConfigServer.AddressOf(listening);
+        Task<HttpResponseMessage> early = client.GetAsync(address + "/tsr/project?pid=57&platform=Google&version=1.0.0");
+        await Task.Delay(200);
+        Assert.False(early.IsCompleted);
+
+        ProjectStore store = ProjectStore.Load(Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json"), out _);
+        await using (ConfigServer server = await ConfigServer.StartAsync(store, listening))
+        {
+            Assert.Equal(address, server.BaseUrl);
+            using HttpResponseMessage answer = await early;
+            Assert.True((int)answer.StatusCode is >= 200 and < 500, answer.StatusCode.ToString());
+        }
+        // Closed with the server: nothing listens there any more.
+        await Assert.ThrowsAsync<HttpRequestException>(() => client.GetAsync(address + "/tsr/project"));
+    }
+
+    [Fact]
     public void A_server_answering_500_is_tried_again_20_seconds_later_and_mediation_hears_each_attempt()
     {
         using var server = new RecordingServer(500, "{\"detail\": \"down for maintenance\"}");

@@ -72,6 +72,12 @@ public sealed class World : IDisposable
 
     public SceneObject CreateObject(string name = "Object", Transform? parent = null) => Objects.Create(name, parent);
 
+    /// <summary>
+    /// Runs <paramref name="build"/> with every object it creates held back, then wakes them all together, as a
+    /// scene's objects wake when it activates: each component is created seeing the others fully configured.
+    /// </summary>
+    public void CreateTogether(Action build) => Objects.Awaken(Objects.BuildDormant(build, null));
+
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
     public void Destroy(SceneObject obj) => Objects.Destroy(obj);
 

@@ -19,7 +19,6 @@ public sealed class ReplayFile
     public const double TimeUnitsPerSecond = 60000;
 
     private static ReadOnlySpan<byte> Magic => "SPREPLAY"u8;
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
     private ReplayFile(ReplayHeader header, byte[] frames, int length, int frameCount, bool complete)
     {
@@ -43,7 +42,7 @@ public sealed class ReplayFile
     {
         into.Write(Magic);
         into.WriteByte(FormatVersion);
-        byte[] json = JsonSerializer.SerializeToUtf8Bytes(header, Json);
+        byte[] json = JsonSerializer.SerializeToUtf8Bytes(header, ReplayJson.Default.ReplayHeader);
         into.WriteUnsigned((ulong)json.Length);
         into.Write(json);
     }
@@ -94,7 +93,7 @@ public sealed class ReplayFile
         {
             int headerLength = checked((int)reader.ReadUnsigned());
             if (headerLength > bytes.Length - reader.Position) throw new InvalidDataException("its header is cut short");
-            header = JsonSerializer.Deserialize<ReplayHeader>(bytes.AsSpan(reader.Position, headerLength), Json)
+            header = JsonSerializer.Deserialize(bytes.AsSpan(reader.Position, headerLength), ReplayJson.Default.ReplayHeader)
                 ?? throw new InvalidDataException("its header is empty");
             reader.Skip(headerLength);
         }

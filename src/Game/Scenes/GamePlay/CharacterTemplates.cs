@@ -96,7 +96,7 @@ public static class CharacterTemplates
         enemy.getCaught = spec.GetCaught;
         enemy.slowdownFactor = spec.SlowdownFactor;
         enemy.bulletSpeed = spec.BulletSpeed;
-        enemy.ShootDelay = spec.FirstShotDelay;
+        enemy.ShootDelay = enemy.FirstShotDelay = spec.FirstShotDelay;
         enemy.ShotInterval = spec.ShotInterval;
         enemy.totalTime = 3f;
         enemy.IsDetection = true; // the hostage already stands in view when the level starts

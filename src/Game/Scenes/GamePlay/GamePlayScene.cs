@@ -30,7 +30,8 @@ public static class GamePlayScene
         CharacterTemplates.NameLayers(world);
         SceneObject sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(55, -35, 0);
-        sun.AddComponent<Light>().Intensity = 0.9f;
+        Light sunlight = sun.AddComponent<Light>();
+        sunlight.Intensity = 0.9f;
         EffectTemplates.Register(world);
 
         // The referee and the briefing come first, so that every shoot-out component finds them when it wakes.
@@ -46,8 +47,17 @@ public static class GamePlayScene
 
         var sets = new LevelSet?[levels.Count];
         for (int i = 0; i < levels.Count; i++) sets[i] = LevelSetLoader.Load(world, i + 1);
+        LevelSet? survivalSet = LevelSetLoader.Load(world, LevelSetLoader.SurvivalPath);
         int played = GameManager.Instance.CurrentLevel - 1;
-        Color sky = played >= 0 && played < sets.Length && sets[played] is { } current ? current.Sky : new Color(0.42f, 0.55f, 0.72f);
+        LevelSet? current = GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode ? survivalSet
+            : played >= 0 && played < sets.Length ? sets[played] : null;
+        Color sky = current?.Sky ?? new Color(0.42f, 0.55f, 0.72f);
+        if (current?.Light is { } light)
+        {
+            sun.Transform.Rotation = Rotations.Euler(light.Angles);
+            sunlight.Intensity = light.Intensity;
+            sunlight.Color = light.Colour;
+        }
         SceneObject officer = CharacterTemplates.Officer(world, "Officer", new CharacterTemplates.OfficerParts(sky,
             sounds => GameSounds.Fill(world, sounds),
             aim =>
@@ -99,7 +109,10 @@ public static class GamePlayScene
             briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = sets[i]?.Answers ?? [], AnswerShow = hud.Answer });
         }
         LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
-        Furnish(world, survival, levels.Count, null, chest);
+        Furnish(world, survival, levels.Count, survivalSet, chest);
+        briefing.SurvivalEntry = briefing.QuestionsFromPolice.Count;
+        briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice { PoliceDialogues = survivalSet?.Questions ?? [], PoliceDialoguesPanel = [.. hud.QuestionLabels] });
+        briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = survivalSet?.Answers ?? [], AnswerShow = hud.Answer });
 
         briefing.PoliceBriefingPanel = hud.PolicePanel;
         briefing.CriminalBriefingPanel = hud.CriminalPanel;

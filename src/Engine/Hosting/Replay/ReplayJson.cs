@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+namespace Engine;
+
+/// <summary>A recording's header as JSON, generated at build time: a session that records starts without reflecting on it.</summary>
+[JsonSerializable(typeof(ReplayHeader))]
+internal sealed partial class ReplayJson : JsonSerializerContext;
