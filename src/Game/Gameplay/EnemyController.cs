@@ -116,6 +116,7 @@ public sealed class EnemyController : Component
             return;
         }
         World.Log.Info($"Shoot-out: {Name} fires shot {countAIShoot}");
+        _gameController?.ShotFired();
         LevelBriefing.instance?.BothDialogueBoxShouldOffAfterShooting();
         DoSlowmotion();
         AIAnimationHandler?.Go(2);

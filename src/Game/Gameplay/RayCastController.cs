@@ -203,6 +203,7 @@ public sealed class RayCastController : Component
         ButtonHit = true;
         CheckPoints(true);
         pistol?.anim?.PlayerPistolFire();
+        _gameController?.ShotFired();
         if (BulletTemplate != null && RaycastSpawnPoint != null && World.Resources.Instantiate(BulletTemplate) is { } bullet)
         {
             bullet.Transform.Position = RaycastSpawnPoint.Transform.Position;

@@ -26,7 +26,9 @@ public static class LevelSetBuilder
                 waypoint.Transform.LocalPosition = civilian.Path[i];
                 path.Add(waypoint);
             }
-            CharacterTemplates.Civilian(world, root, civilian, path);
+            // A bystander whom no suspect holds runs off along its path when the shooting starts; a hostage waits for its captor's end.
+            bool held = set.Suspects.Exists(s => s.Hostage == civilian.Name);
+            CharacterTemplates.Civilian(world, root, civilian, path, flees: path.Count > 0 && !held);
         }
         var suspects = new List<EnemyController>();
         foreach (SuspectSpec suspect in set.Suspects)
