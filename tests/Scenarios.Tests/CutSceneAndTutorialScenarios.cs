@@ -88,6 +88,8 @@ public class CutSceneAndTutorialScenarios
         Assert.Equal("Deal with the armed suspect", level.Interface.ObjectiveText!.Content);
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.Equal(1, game.Count("Tutorial: done"));
+        // The referee reaches the officer's aim through the built scene: it refills the budget after each turn.
+        Assert.NotNull(MyGameController.instance!.RayCastController);
     }
 
     [Fact]

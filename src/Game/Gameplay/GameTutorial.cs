@@ -1,13 +1,14 @@
 using Engine;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Generic;
 
 namespace TovakGames.Gameplay;
 
 /// <summary>
 /// A queue of instruction cards shown one after the other over a dimming panel: each card lifts the control it
 /// points at above the dim and slows time to <see cref="TimeScale"/>; between cards time runs at the framework's
-/// default. The last card's button reports one objective. Enabled as a level's objective marker.
+/// default. The last card's button reports one objective.
 /// </summary>
 public sealed class GameTutorial : Component
 {
@@ -90,6 +91,8 @@ public sealed class GameTutorial : Component
     public System.Collections.IEnumerator ShowNextInstruction()
     {
         yield return Delay;
+        // A card comes in play only: not behind the pause screen (nor the scene change it leads to), nor after a loss.
+        while (GameManager.Instance.CurrentGameState is GameState.GamePaused or GameState.GameLoose) yield return null;
         TutorialPanel?.SetActive(true);
         World.Time.TimeScale = TimeScale;
         foreach (Tutorial card in Instructions)

@@ -1,6 +1,7 @@
 using Engine;
 using TovakGames.Gameplay;
 using TovakGames.Tessera;
+using TovakInteractive.Tessera.Generic;
 
 namespace Game.Tests.Gameplay;
 
@@ -71,6 +72,21 @@ public class TutorialTests
         game.Seconds(2);
         Assert.Equal(1, GameManager.Instance.Objectives);
         Assert.False(tutorial.TutorialPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_card_due_while_the_game_is_paused_waits_for_play()
+    {
+        var (tutorial, game) = Tutorial([1]);
+        using var _ = game;
+        GameManager.Instance.CurrentGameState = GameState.GamePaused; // the pause screen, or the menu it leads to
+        game.Seconds(2);
+        Assert.False(tutorial.TutorialPanel!.ActiveSelf);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        GameManager.Instance.CurrentGameState = GameState.GameResumed;
+        game.Frames(1);
+        Assert.True(tutorial.TutorialPanel.ActiveSelf);
+        Assert.Equal(0.25f, game.World.Time.TimeScale);
     }
 
     [Fact]
