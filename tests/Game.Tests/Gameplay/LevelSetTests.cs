@@ -77,6 +77,7 @@ public class LevelSetTests
     [InlineData("\"Seconds\": 1.5", "\"Seconds\": 0", "CutScenePath[1].Seconds", 1, 1)]
     [InlineData("\"Text\": \"W A S D walk.\"", "\"Text\": 3", "Tutorial.Cards[0].Text", 1, 1)]
     [InlineData("\"TimeScale\": 0.05", "\"TimeScale\": 2", "Tutorial.TimeScale", 1, 1)]
+    [InlineData("\"Position\": [0, 0, 1]", "\"Position\": [0, 0, 40]", "Officer.Position", 1, 1)]
     public void A_bad_field_is_named_with_its_file_and_the_rest_of_the_set_stands(string good, string bad, string field, int suspects, int blocks)
     {
         var (set, errors) = Read(Good.Replace(good, bad));
