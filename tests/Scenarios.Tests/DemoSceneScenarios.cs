@@ -10,6 +10,29 @@ public class DemoSceneScenarios
 {
     private static LaunchOptions Open(string scene) => new() { Scene = scene };
 
+    private static string File(string name) => System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", name));
+
+    /// <summary>
+    /// The scenario files that drive a demo with its ads answering: each checks the list on screen after the
+    /// clicks, and the one that clicks every button must not leave out a button the demo has.
+    /// </summary>
+    [Theory]
+    [InlineData(MediationDemoScene.Name, "mediation-demo-ads.scenario", false)]
+    [InlineData(MediationDemoScene.Name, "mediation-demo-waterfall.scenario", false)]
+    [InlineData(MediationDemoScene.Name, "mediation-demo-every-button.scenario", true)]
+    [InlineData(FrameworkDemoScene.Name, "framework-demo-every-button.scenario", true)]
+    public void A_demo_scenario_file_plays_through(string scene, string file, bool everyButton)
+    {
+        string scenario = File(file);
+        using PlayedGame game = PlayedGame.Play(scenario, options: Open(scene));
+        if (!everyButton) return;
+        var buttons = new List<Button>();
+        game.World.FindFirst<DemoLog>()!.SceneObject.GetComponentsInChildren(buttons);
+        string[] labels = [.. buttons.Select(b => b.Label!.Content)];
+        Assert.True(labels.Length > 15, "the demo's buttons are found");
+        Assert.All(labels, label => Assert.Contains($"click \"{label}\"", scenario));
+    }
+
     [Fact]
     public void The_framework_demo_adds_coins_that_a_reload_reads_back_from_disk()
     {

@@ -16,6 +16,8 @@ public sealed class Scenario
         ["wait-scene"] = (1, 2, [1]),
         ["expect-log"] = (1, 2, [1]),
         ["expect-no-log"] = (1, 1, []),
+        ["expect-text"] = (1, 2, [1]),
+        ["expect-no-text"] = (1, 1, []),
         ["quit"] = (0, 0, []),
         ["click"] = (1, 1, []),
         ["press"] = (2, 2, [1]),

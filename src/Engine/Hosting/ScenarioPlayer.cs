@@ -72,6 +72,13 @@ public sealed class ScenarioPlayer
             case "expect-no-log":
                 if (log.FirstLineWith(step.Text(0)) is { } found) failure = $"unexpected log line: {found}";
                 return true;
+            case "expect-text":
+                if (IsShown(step.Text(0))) return true;
+                if (elapsed >= step.NumberOr(1, 0f)) failure = $"no text on screen containing \"{step.Text(0)}\"";
+                return false;
+            case "expect-no-text":
+                if (IsShown(step.Text(0))) failure = $"text on screen containing \"{step.Text(0)}\"";
+                return true;
             case "quit":
                 End(0);
                 return true;
@@ -88,6 +95,41 @@ public sealed class ScenarioPlayer
                 }
                 return driver.Perform(step, elapsed, out failure);
         }
+    }
+
+    /// <summary>
+    /// Whether a label a player could read now says <paramref name="fragment"/>: laid out this frame, not
+    /// see-through, at least partly on the screen, and not wholly under one opaque panel drawn after it.
+    /// </summary>
+    private bool IsShown(string fragment)
+    {
+        var screen = new Rect(0, 0, world.Screen.Width, world.Screen.Height);
+        IReadOnlyList<Graphic> drawn = world.UI.DrawOrder;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] is not Text text || world.UI.DrawCanvas[i].WorldSpace || !text.Content.Contains(fragment, StringComparison.Ordinal)) continue;
+            if (text.DrawColor.A <= 0f || text.RectTransform is not { } rect || !rect.ScreenRect.Overlaps(screen)) continue;
+            if (!IsCovered(Clip(rect.ScreenRect, screen), i + 1)) return true;
+        }
+        return false;
+    }
+
+    private bool IsCovered(Rect label, int from)
+    {
+        IReadOnlyList<Graphic> drawn = world.UI.DrawOrder;
+        for (int j = from; j < drawn.Count; j++)
+        {
+            Graphic g = drawn[j];
+            if (g is Text || world.UI.DrawCanvas[j].WorldSpace || g.DrawColor.A < 0.99f || g.RectTransform is not { } r) continue;
+            if (r.ScreenRect.Contains(new(label.X, label.Y)) && r.ScreenRect.Contains(new(label.Right, label.Bottom))) return true;
+        }
+        return false;
+    }
+
+    private static Rect Clip(Rect r, Rect to)
+    {
+        float x = MathF.Max(r.X, to.X), y = MathF.Max(r.Y, to.Y);
+        return new Rect(x, y, MathF.Min(r.Right, to.Right) - x, MathF.Min(r.Bottom, to.Bottom) - y);
     }
 
     /// <summary>What the operating system tells a game: sent to the background and back, focus lost and gained.</summary>

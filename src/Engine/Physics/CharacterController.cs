@@ -21,6 +21,14 @@ public sealed class CharacterController : CapsuleCollider
     /// <summary>The speed of the last move, in units a second.</summary>
     public Vector3 Velocity { get; private set; }
 
+    /// <summary>Puts it at <paramref name="position"/> at rest: a fall's speed does not carry over.</summary>
+    public void Place(Vector3 position)
+    {
+        Transform.Position = position;
+        verticalSpeed = 0f;
+        Velocity = Vector3.Zero;
+    }
+
     /// <summary>Moves by <paramref name="motion"/>, colliding with solids.</summary>
     public void Move(Vector3 motion)
     {

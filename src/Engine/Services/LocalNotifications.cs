@@ -31,6 +31,9 @@ public sealed class LocalNotifications
     /// <summary>Shows a notification on the desktop without waiting; false when there is no way to. notify-send unless replaced.</summary>
     public Func<string, string, bool> Deliver { get; set; } = NotifySend;
 
+    /// <summary>Each notification as it goes out, title and body, shown on the desktop or not: what a game hears of one due while it runs.</summary>
+    public event Action<string, string>? Delivered;
+
     /// <summary>What is waiting, read from disk on first use.</summary>
     public IReadOnlyList<ScheduledNotification> Scheduled => Load();
 
@@ -119,6 +122,7 @@ public sealed class LocalNotifications
         }
         if (!shown) world.Log.Info($"Notification: {first.Title}: {body}");
         Save();
+        Delivered?.Invoke(first.Title, body);
     }
 
     /// <summary>The one place the wall clock is read.</summary>

@@ -156,13 +156,10 @@ public sealed class TSR_GameController : Component
         }
         if (level.PrimaryPlayer.PlayerIndex >= 0 && level.PrimaryPlayer.PlayerIndex < Players.Length)
         {
+            // Survival's officer is shown and given the controls too: placed but left hidden, it would play blind.
             SceneObject? player = Players[currentPlayer - 1].PlayerObject;
-            if (IsSurvivalMode()) SetObjectPosition(player, SurvivalLevel.PrimaryPlayer.SpawnPoint);
-            else
-            {
-                SetObjectPosition(player, level.PrimaryPlayer.SpawnPoint);
-                SwitchPlayer(currentPlayer, true);
-            }
+            SetObjectPosition(player, (IsSurvivalMode() ? SurvivalLevel : level).PrimaryPlayer.SpawnPoint);
+            SwitchPlayer(currentPlayer, true);
         }
         LevelData secondary = IsSurvivalMode() ? SurvivalLevel : level;
         if (!secondary.EnableSecondaryPlayers) return;
@@ -345,7 +342,7 @@ public sealed class TSR_GameController : Component
         if (GM.CurrentGameState == GameState.GameLoose)
         {
             if (EnableReason) SetGameOverReason(ReasonIndex);
-            SharedUtils.Write(LogLevel.Info, "Level " + currentLevel + " lost: "
+            SharedUtils.Write(LogLevel.Info, (IsSurvivalMode() ? "Survival" : "Level " + currentLevel) + " lost: "
                 + (ReasonIndex >= 0 && ReasonIndex < Reasons.Length ? Reasons[ReasonIndex].Reason : "reason # " + ReasonIndex));
             result = SoundType.LevelFailed;
         }
@@ -391,7 +388,8 @@ public sealed class TSR_GameController : Component
         }
         if (GM.CurrentGameMode == GameMode.LevelMode)
             Interface.RewardsPanel?.SetActive(CurrentLevelData?.EnableRewards == true && GM.CurrentGameState != GameState.GameLoose);
-        else if (GM.CurrentGameMode == GameMode.SurvivalMode)
+        // A lost survival run ends on the failed panel: no complete panel, no rewards.
+        else if (GM.CurrentGameMode == GameMode.SurvivalMode && GM.CurrentGameState != GameState.GameLoose)
         {
             Interface.GameComplete?.SetActive(false);
             Interface.LevelComplete?.SetActive(true);
@@ -406,7 +404,8 @@ public sealed class TSR_GameController : Component
     private void UpdateLevel()
     {
         SaveData save = SaveData.Instance ??= new SaveData();
-        if (currentLevel == save.Level) save.Level = currentLevel + 1;
+        // Surviving is not winning a campaign level: it unlocks nothing, and only its coins are saved.
+        if (currentLevel == save.Level && !IsSurvivalMode()) save.Level = currentLevel + 1;
         TSR_SaveSystem.SaveProgress();
     }
 

@@ -45,6 +45,14 @@ public sealed class EnemyController : Component
     public bool Surrendered;
     public bool Run;
     public float slowdownFactor = 0.02f;
+    /// <summary>
+    /// Comes back to the scene (survival's arrivals): when down it leaves inactive rather than destroyed, and its
+    /// ragdoll goes after <see cref="RagdollSeconds"/>.
+    /// </summary>
+    public bool Reusable;
+    public float RagdollSeconds = 6f;
+    /// <summary>The delay before the first shot of a volley as configured, which <see cref="Rearm"/> restores.</summary>
+    public float FirstShotDelay = 2f;
 
     protected override void OnEnabled()
     {
@@ -108,6 +116,7 @@ public sealed class EnemyController : Component
             return;
         }
         World.Log.Info($"Shoot-out: {Name} fires shot {countAIShoot}");
+        _gameController?.ShotFired();
         LevelBriefing.instance?.BothDialogueBoxShouldOffAfterShooting();
         DoSlowmotion();
         AIAnimationHandler?.Go(2);
@@ -125,6 +134,21 @@ public sealed class EnemyController : Component
             }
         }
         StartRoutine(flashthemuzzle());
+    }
+
+    /// <summary>Whole and unaware again, for another arrival.</summary>
+    public void Rearm()
+    {
+        Health = 100f;
+        IsDeath = Caught = Surrendered = IsShoot = IsPlayerDetected = false;
+        countAIShoot = 0;
+        ShootDelay = FirstShotDelay;
+        firstTimeShoot = IsDetection = true;
+        if (fillerImage != null)
+        {
+            World.Tweens.Kill(fillerImage);
+            fillerImage.FillAmount = 1f;
+        }
     }
 
     public void DoSlowmotion()
@@ -161,12 +185,14 @@ public sealed class EnemyController : Component
             away.Y = 0f;
             away = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero;
             ragdoll.GetComponentInChildren<Ragdoll>()?.Activate(away * 3.5f, Transform.Position + Vector3.UnitY * 1.5f);
+            if (Reusable) World.Destroy(ragdoll, RagdollSeconds);
         }
         _gameController?.EndSlowMotion();
         _gameController?.turnOffPlayerTurn();
         _gameController?.JoystickBothAxisEnabled();
         if (GetComponent<Targets>() is { } own) _gameController?.CheckEnemies(own);
         if (DetectedPerson != null && _civilianController != null) _civilianController.Walking();
-        World.Destroy(SceneObject);
+        if (Reusable) SceneObject.SetActive(false);
+        else World.Destroy(SceneObject);
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakInteractive.Tessera.Generic;
 
 namespace TovakGames.Gameplay;
 
@@ -23,6 +24,8 @@ public sealed class LevelBriefing : Component
     public SceneObject? CriminalBriefingPanel;
     public int AnswerByCriminalCount;
     public int CriminalAnswerNumber;
+    /// <summary>The entry of the questions and answers that survival asks from; -1 when there is none.</summary>
+    public int SurvivalEntry = -1;
 
     private static readonly Key[] QuestionKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
 
@@ -40,7 +43,9 @@ public sealed class LevelBriefing : Component
     {
         PoliceBriefingPanel?.SetActive(false);
         CriminalBriefingPanel?.SetActive(false);
-        QuestionCount = AnswerByCriminalCount = GameManager.Instance.CurrentLevel - 1;
+        QuestionCount = AnswerByCriminalCount = GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode
+            ? SurvivalEntry
+            : GameManager.Instance.CurrentLevel - 1;
         HideHighlighters();
     }
 

@@ -31,6 +31,8 @@ public sealed class MyGameController : Component
     public EnemyController? _enemyController;
     public SceneObject? DogdeBulletText;
     public SceneObject? PlayerShootTutorialText;
+    /// <summary>Set by the level's first shot, whoever fires it: bystanders run from then on.</summary>
+    public bool ShootingStarted;
 
     /// <summary>Scaled seconds of a player's turn.</summary>
     public float PlayerTurnSeconds = 50f;
@@ -144,6 +146,14 @@ public sealed class MyGameController : Component
         if (turnShowText != null) turnShowText.Content = text;
         World.Log.Info("Shoot-out: " + text);
         Invoke(nameof(EmptyText), 1f);
+    }
+
+    /// <summary>Every shot, the officer's or a suspect's, reports here; the first one starts the shooting.</summary>
+    public void ShotFired()
+    {
+        if (ShootingStarted) return;
+        ShootingStarted = true;
+        World.Log.Info("Shoot-out: the shooting starts");
     }
 
     public void SlowmoEssentials()

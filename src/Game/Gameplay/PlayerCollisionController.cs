@@ -26,9 +26,11 @@ public sealed class PlayerCollisionController : Component
 
     protected override void OnEveryFrame()
     {
+        // One who has left the scene is forgotten, so that a survival arrival who comes back is noticed anew.
+        if (DetectedAI is { IsDestroyed: true } or { ActiveInHierarchy: false }) DetectedAI = null;
         if (Sensor is null || !AISensor.HandOff(Sensor, ref IsDetection)) return;
         // A suspect who gave up is dealt with: the next one met opens its own interrogation.
-        if (DetectedAI is { IsDestroyed: false } && _enemyController is not { Surrendered: true }) return;
+        if (DetectedAI != null && _enemyController is not { Surrendered: true }) return;
         if (Sensor.Detected?.GetComponent<EnemyController>() is { Surrendered: true }) return;
         DetectedAI = Sensor.Detected;
         World.Log.Info($"Shoot-out: {DetectedAI?.Name} noticed");

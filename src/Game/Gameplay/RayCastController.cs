@@ -66,11 +66,15 @@ public sealed class RayCastController : Component
         _gameController = MyGameController.instance;
     }
 
-    /// <summary>Facing a suspect still in the shoot-out; one who gave up frees the officer for the next.</summary>
-    private bool Engaged => MainEnemy is { IsDestroyed: false } && _enemyController is not { Surrendered: true };
+    /// <summary>
+    /// Facing a suspect still in the shoot-out; one who gave up frees the officer for the next, and one who has left
+    /// the scene (destroyed, or gone inactive to arrive again in survival) is forgotten.
+    /// </summary>
+    private bool Engaged => MainEnemy is { IsDestroyed: false, ActiveInHierarchy: true } && _enemyController is not { Surrendered: true };
 
     protected override void OnEveryFrame()
     {
+        if (MainEnemy is { IsDestroyed: true } or { ActiveInHierarchy: false }) MainEnemy = null;
         TouchControls controls = World.Input.Controls;
         float dt = World.Time.DeltaTime;
         bool held = controls.GetAction(ShootButtonName, ActionPhase.Press);
@@ -199,6 +203,7 @@ public sealed class RayCastController : Component
         ButtonHit = true;
         CheckPoints(true);
         pistol?.anim?.PlayerPistolFire();
+        _gameController?.ShotFired();
         if (BulletTemplate != null && RaycastSpawnPoint != null && World.Resources.Instantiate(BulletTemplate) is { } bullet)
         {
             bullet.Transform.Position = RaycastSpawnPoint.Transform.Position;

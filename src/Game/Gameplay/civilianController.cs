@@ -5,7 +5,8 @@ namespace TovakGames.Gameplay;
 
 /// <summary>
 /// A bystander: stands idle, terrified or with raised hands, crouches when its captor opens fire, walks away
-/// along its path once the captor is dead, and dies when the officer shoots it.
+/// along its path once the captor is dead, and dies when the officer shoots it. One that nobody holds and that
+/// <see cref="Flees"/> runs off along its path at the level's first shot instead.
 /// </summary>
 public sealed class civilianController : Component
 {
@@ -22,6 +23,14 @@ public sealed class civilianController : Component
 
     /// <summary>Units a second along the path, in scaled time.</summary>
     public float walkSpeed = 2f;
+
+    /// <summary>Runs off along <see cref="Path"/> once the referee hears the first shot.</summary>
+    public bool Flees;
+
+    /// <summary>Units a second of the run, in scaled time.</summary>
+    public float fleeSpeed = 4f;
+
+    private bool fleeing;
 
     protected override void OnEnabled()
     {
@@ -66,8 +75,17 @@ public sealed class civilianController : Component
         World.Log.Info($"Shoot-out: {Name} walks away");
     }
 
+    private void Flee()
+    {
+        fleeing = true;
+        Go(1);
+        IsWalking = true;
+        World.Log.Info($"Shoot-out: {Name} flees");
+    }
+
     protected override void OnEveryFrame()
     {
+        if (Flees && !fleeing && !ISDead && MyGameController.instance is { ShootingStarted: true }) Flee();
         if (!IsWalking || ISDead) return;
         if (Path.Count == 0 || currentIndex >= Path.Count || Path[currentIndex] is not { } waypoint)
         {
@@ -82,7 +100,7 @@ public sealed class civilianController : Component
             to.Y = 0f;
             if (to.LengthSquared() > 1e-10f)
                 Transform.Rotation = Rotations.Slerp(Transform.Rotation, Rotations.Look(Vector3.Normalize(to)), Damping.Fraction(5f, dt));
-            Transform.Position = MoveTowards(Transform.Position, next.Transform.Position, walkSpeed * dt);
+            Transform.Position = MoveTowards(Transform.Position, next.Transform.Position, (fleeing ? fleeSpeed : walkSpeed) * dt);
         }
         if (currentIndex >= Path.Count - 1) Leave();
     }

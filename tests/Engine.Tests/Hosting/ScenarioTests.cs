@@ -35,3 +35,39 @@ public class ScenarioInputTests
         Assert.Equal(0f, stick.Vertical);
     }
 }
+
+public class ScenarioScreenTextTests
+{
+    /// <summary>
+    /// A canvas with a label in view, one on a hidden object, one faded out by its group, one laid out off the
+    /// screen and one under an opaque panel of a later canvas: only the first counts as shown.
+    /// </summary>
+    [Theory]
+    [InlineData("expect-text \"Coins: 150\" 0.5", 0)]
+    [InlineData("expect-text \"150\"", 0)]
+    [InlineData("expect-text \"Hidden\" 0.5", 1)]
+    [InlineData("expect-text \"Faded\"", 1)]
+    [InlineData("expect-text \"Away\"", 1)]
+    [InlineData("expect-text \"Behind\"", 1)]
+    [InlineData("expect-text \"Coins: 200\"", 1)]
+    [InlineData("expect-no-text \"Behind\"", 0)]
+    [InlineData("expect-no-text \"Coins\"", 1)]
+    public void Expect_text_finds_only_labels_a_player_could_read(string step, int exitCode)
+    {
+        using var game = new TestGame();
+        Canvas canvas = UiBuilder.Canvas(game.World, "Screen");
+        UiBuilder.Label(canvas.Transform, "Balance", "Coins: 150");
+        UiBuilder.Label(canvas.Transform, "Secret", "Hidden").SceneObject.SetActive(false);
+        UiBuilder.Label(canvas.Transform, "Ghost", "Faded").SceneObject.AddComponent<ControlGroup>().Alpha = 0f;
+        UiBuilder.Label(canvas.Transform, "Far", "Away").RectTransform!.Place(System.Numerics.Vector2.Zero, new(-5000, -5000), new(100, 40));
+        UiBuilder.Label(canvas.Transform, "Under", "Behind").RectTransform!.Place(new(1f, 1f), new(-100, -100), new(100, 40));
+        UiBuilder.Panel(UiBuilder.Canvas(game.World, "Cover", 10).Transform, "Card", Color.Black).RectTransform!.Place(new(1f, 1f), new(-100, -100), new(300, 300));
+        game.Frames(1); // laid out once, as any screen a scenario looks at
+        using var lines = new LogCapture(game.World.Log);
+        game.Host.Scenario = new ScenarioPlayer(Scenario.Parse("text", step, out _)!, game.World, lines);
+        game.Seconds(1);
+        Assert.True(game.World.Application.QuitRequested);
+        Assert.Equal(exitCode, game.World.Application.ExitCode);
+        if (exitCode == 1) Assert.Contains(lines.Lines, l => l.Contains("text:1: ", StringComparison.Ordinal) && l.Contains("text on screen containing", StringComparison.Ordinal));
+    }
+}

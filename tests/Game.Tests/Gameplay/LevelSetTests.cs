@@ -39,6 +39,23 @@ public class LevelSetTests
         Assert.Single(set.Blocks);
     }
 
+    [Fact]
+    public void Survivals_arrivals_are_read_and_a_spawn_without_its_stand_is_left_out_by_name()
+    {
+        var (set, errors) = Read(Good.Replace("\"Questions\"", """
+            "Arrivals": {"Spawns": [{"Name": "North Gate", "Door": [0, 0, 12], "Stand": [0, 0, 6]}, {"Name": "East Gate", "Door": [12, 0, 0]}],
+                         "FirstAfter": 3, "Every": 8, "MostAlive": 0},
+            "Questions"
+            """));
+        ArrivalsSpec arrivals = set!.Arrivals!;
+        Assert.Equal(new SpawnSpec("North Gate", new Vector3(0, 0, 12), new Vector3(0, 0, 6)), Assert.Single(arrivals.Spawns));
+        Assert.Equal((3f, 8f, 3, 4f), (arrivals.FirstAfter, arrivals.Every, arrivals.MostAlive, arrivals.LeaveAfter)); // a cap of 0 is refused
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, e => e.Contains("Arrivals.Spawns[1]") && e.Contains("Stand"));
+        Assert.Contains(errors, e => e.Contains("Arrivals.MostAlive"));
+        Assert.Null(Read(Good).Set!.Arrivals); // a level has none
+    }
+
     [Theory]
     [InlineData("\"Position\": [0, 0, 9], \"Fight\"", "\"Position\": \"here\", \"Fight\"", "Suspects[0].Position", 0, 1)]
     [InlineData("\"Name\": \"Suspect 1\", ", "", "Suspects[0].Name", 0, 1)]
@@ -71,7 +88,7 @@ public class LevelSetTests
     public void The_shipped_levels_read_cleanly()
     {
         using var game = new FrameworkGame();
-        for (int level = 1; level <= 3; level++)
+        for (int level = 1; level <= 10; level++)
         {
             LevelSet set = LevelSetLoader.Load(game.World, level)!;
             Assert.NotEmpty(set.Suspects);

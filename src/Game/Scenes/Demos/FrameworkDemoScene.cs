@@ -9,7 +9,7 @@ namespace TovakGames.SceneBuilders;
 /// <summary>
 /// The framework's operations on buttons: the save record, the store and settings panels, the native services
 /// (a notification, an alert, a share, a review), the fader and the level controller's ad placements. What each did
-/// goes in the list.
+/// goes in the list, with the notifications that come due and what the mediation package raised.
 /// </summary>
 public static class FrameworkDemoScene
 {
@@ -20,6 +20,8 @@ public static class FrameworkDemoScene
     {
         DemoLog log = DemoKit.Frame(world, "Framework Demo", out Canvas canvas, out Text header);
         header.Content = "Save file: " + TSR_SaveSystem.SaveFileName + " in the data folder";
+        canvas.SceneObject.AddComponent<DeliveredNotificationList>().List = log;
+        canvas.SceneObject.AddComponent<OmbrelaNotificationList>().List = log; // what became of an ad placement's ad
         int i = 0;
         void Add(string label, Action click) => DemoKit.Button(canvas, i++, label, click);
 
@@ -59,7 +61,7 @@ public static class FrameworkDemoScene
         });
         Add("Share", () =>
         {
-            world.Native.Share("Standoff Protocol: try it!", "https://example.com/standoff-protocol", shared => log.Add(shared ? "Shared" : "Not shared (no clipboard)"));
+            world.Native.Share("Standoff Protocol: try it!", "https://example.com/standoff-protocol", shared => log.Add(shared ? "Share answered: on the clipboard" : "Share answered: not shared (no clipboard)"));
             log.Add("Share asked");
         });
         Add("Review", () =>

@@ -19,9 +19,11 @@ public static class MediationDemoScene
         DemoLog log = DemoKit.Frame(world, "Mediation Demo", out Canvas canvas, out Text header);
         canvas.SceneObject.AddComponent<MediationDemoStatus>().Line = header;
         canvas.SceneObject.AddComponent<OmbrelaNotificationList>().List = log;
+        canvas.SceneObject.AddComponent<WaterfallPosition>().List = log;
 
         int i = 0;
-        void Add(string label, string done, Action<Ombrela> operation) => DemoKit.Button(canvas, i++, label, () =>
+        // A question's button lists its answer; any other lists what it asked for.
+        void Add(string label, string? done, Action<Ombrela> operation) => DemoKit.Button(canvas, i++, label, () =>
         {
             if (Ombrela.Instance is not { } ombrela)
             {
@@ -29,23 +31,25 @@ public static class MediationDemoScene
                 return;
             }
             operation(ombrela);
-            log.Add(done);
+            if (done != null) log.Add(done);
         });
 
         Add("Request interstitial", "Interstitial requested", o => o.RequestInterstitial(0));
         Add("Show interstitial", "Interstitial show asked", o => o.ShowInterstitial(Placement, 0));
         Add("Request rewarded", "Rewarded requested", o => o.RequestRewarded(0));
-        Add("Rewarded ready?", "Rewarded asked", o => log.Add("Rewarded available: " + YesNo(o.IsRewardedVideoAvailable(0))));
+        Add("Rewarded ready?", null, o => log.Add("Rewarded available: " + YesNo(o.IsRewardedVideoAvailable(0))));
         Add("Show rewarded", "Rewarded show asked", o => o.ShowRewardedVideo(Placement, 0));
         Add("Show banner", "Banner show asked", o => o.ShowBanner(Placement));
         Add("Hide banner", "Banner hide asked", o => o.HideBanner());
+        Add("Destroy banner", "Banner destroy asked", o => o.DestroyBanner());
         Add("Show MREC", "MREC show asked", o => o.ShowMRECBanner());
         Add("Hide MREC", "MREC hide asked", o => o.HideMRECBanner());
+        Add("Destroy MREC", "MREC destroy asked", o => o.DestroyMRECBanner());
         Add("Show spotlight", "Spotlight show asked", o => o.ShowSpotlightAd());
         Add("Hide spotlight", "Spotlight hide asked", o => o.HideSpotlightAd());
         Add("Consent form", "Consent form asked", o => o.ShowConsentDialogue());
-        Add("Consent required?", "Consent asked", o => log.Add("Consent required: " + YesNo(o.IsConsentRequired())));
-        Add("TC string", "TC string asked", o => log.Add("TC string: " + Shortened(o.GetTCFConsentString())));
+        Add("Consent required?", null, o => log.Add("Consent required: " + YesNo(o.IsConsentRequired())));
+        Add("TC string", null, o => log.Add("TC string: " + Shortened(o.GetTCFConsentString())));
 
         Add("Play button", "Analytics: play_btn", o => o.PlayButtonEvent());
         Add("Shop open", "Analytics: shop_open", o => o.ShopOpenEvent());
@@ -61,26 +65,34 @@ public static class MediationDemoScene
         Add("Level 1 fail", "Analytics: progression fail level 1", o => o.ProgressionFail("Level", 1));
         Add("Coins added", "Analytics: resource added 100 Coins", o => o.ResourceAddedEvent("Coins", 100, "Reward", "LevelComplete"));
         Add("Coins spent", "Analytics: resource spent 250 Coins", o => o.ResourceSpentEvent("Coins", 250, "Store", "Gem"));
-        Add("MREC event", "Analytics: MREC shown", o => o.MRECEvent("Shown", Placement));
+        Add("MREC event", "Analytics: MREC show mediationdemo", o => o.MRECEvent("show", Placement));
         Add("Tovak ad shown", "Analytics: Tovak ad displayed", o => o.TovakAdDisplayed("Standoff Protocol"));
         Add("Tovak ad clicked", "Analytics: Tovak ad clicked", o => o.TovakAdClicked("Standoff Protocol"));
 
         foreach (string network in new[] { "AdMob", "IronSource" })
         {
-            StandIn(world, canvas, log, ref i, network + ".FillRate", ["0", "0.5", "1"]);
+            // Test units fill whatever the rate says; only an ad type's own fill stops them, so the fill button sets both.
+            StandIn(world, canvas, log, ref i, network + ".FillRate", ["0", "0.5", "1"], [.. AdTypeFills.Select(fill => network + "." + fill)]);
             StandIn(world, canvas, log, ref i, network + ".LoadSeconds", ["5", "0.2", "1"]);
             StandIn(world, canvas, log, ref i, network + ".ShowFails", ["true", "false"]);
         }
     }
 
-    /// <summary>A button that steps a stand-in setting through <paramref name="values"/>, for the rest of the run.</summary>
-    private static void StandIn(World world, Canvas canvas, DemoLog log, ref int index, string setting, string[] values)
+    /// <summary>The stand-ins' fill of each ad type that goes through the waterfall or a banner.</summary>
+    private static readonly string[] AdTypeFills = ["InterstitialFill", "RewardedFill", "BannerFill", "MrecFill"];
+
+    /// <summary>
+    /// A button that steps a stand-in setting through <paramref name="values"/>, for the rest of the run, and with it
+    /// any <paramref name="alongside"/> settings.
+    /// </summary>
+    private static void StandIn(World world, Canvas canvas, DemoLog log, ref int index, string setting, string[] values, string[]? alongside = null)
     {
         int next = 0;
         DemoKit.Button(canvas, index++, setting, () =>
         {
             world.RunSettings.Set(setting, values[next]);
-            log.Add($"Stand-in {setting} = {values[next]}");
+            foreach (string other in alongside ?? []) world.RunSettings.Set(other, values[next]);
+            log.Add($"Stand-in {setting} = {values[next]}" + (alongside is null ? "" : ", every ad type, test units too"));
             next = (next + 1) % values.Length;
         }, MenuKit.Accent);
     }

@@ -96,7 +96,7 @@ public static class CharacterTemplates
         enemy.getCaught = spec.GetCaught;
         enemy.slowdownFactor = spec.SlowdownFactor;
         enemy.bulletSpeed = spec.BulletSpeed;
-        enemy.ShootDelay = spec.FirstShotDelay;
+        enemy.ShootDelay = enemy.FirstShotDelay = spec.FirstShotDelay;
         enemy.ShotInterval = spec.ShotInterval;
         enemy.totalTime = 3f;
         enemy.IsDetection = true; // the hostage already stands in view when the level starts
@@ -109,8 +109,8 @@ public static class CharacterTemplates
         return root;
     }
 
-    /// <summary>A bystander; it walks the <paramref name="path"/> waypoints when its captor falls.</summary>
-    public static SceneObject Civilian(World world, Transform parent, CivilianSpec spec, List<SceneObject?> path)
+    /// <summary>A bystander; it walks the <paramref name="path"/> waypoints when its captor falls, or runs them at the first shot when it <paramref name="flees"/>.</summary>
+    public static SceneObject Civilian(World world, Transform parent, CivilianSpec spec, List<SceneObject?> path, bool flees)
     {
         SceneObject root = world.CreateObject(spec.Name, parent);
         root.Transform.LocalPosition = spec.Position;
@@ -127,6 +127,7 @@ public static class CharacterTemplates
         civilian.Handsup = spec.Handsup;
         civilian.Terrifying = spec.Terrifying;
         civilian.Path = path;
+        civilian.Flees = flees;
         return root;
     }
 

@@ -30,7 +30,8 @@ public static class GamePlayScene
         CharacterTemplates.NameLayers(world);
         SceneObject sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(55, -35, 0);
-        sun.AddComponent<Light>().Intensity = 0.9f;
+        Light sunlight = sun.AddComponent<Light>();
+        sunlight.Intensity = 0.9f;
         EffectTemplates.Register(world);
 
         // The referee and the briefing come first, so that every shoot-out component finds them when it wakes.
@@ -44,8 +45,17 @@ public static class GamePlayScene
 
         var sets = new LevelSet?[levels.Count];
         for (int i = 0; i < levels.Count; i++) sets[i] = LevelSetLoader.Load(world, i + 1);
+        LevelSet? survivalSet = LevelSetLoader.Load(world, LevelSetLoader.SurvivalPath);
         int played = GameManager.Instance.CurrentLevel - 1;
-        Color sky = played >= 0 && played < sets.Length && sets[played] is { } current ? current.Sky : new Color(0.42f, 0.55f, 0.72f);
+        LevelSet? current = GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode ? survivalSet
+            : played >= 0 && played < sets.Length ? sets[played] : null;
+        Color sky = current?.Sky ?? new Color(0.42f, 0.55f, 0.72f);
+        if (current?.Light is { } light)
+        {
+            sun.Transform.Rotation = Rotations.Euler(light.Angles);
+            sunlight.Intensity = light.Intensity;
+            sunlight.Color = light.Colour;
+        }
         SceneObject officer = CharacterTemplates.Officer(world, "Officer", new CharacterTemplates.OfficerParts(sky,
             sounds => GameSounds.Fill(world, sounds),
             aim =>
@@ -63,11 +73,10 @@ public static class GamePlayScene
                 damage.DamageImage = hud.Damage;
                 damage.LevelBriefing = briefing;
             }));
-        SceneObject chest = officer.FindChild("Chest")!;
 
         for (int i = 0; i < levels.Count; i++)
         {
-            SceneObject cutScene = Furnish(world, levels[i], i, sets[i], chest);
+            SceneObject cutScene = Furnish(world, levels[i], i, sets[i], officer);
             briefing.LevelCutScene.Add(new cutScenes { levelNo = cutScene });
             briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice
             {
@@ -78,7 +87,10 @@ public static class GamePlayScene
             briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = sets[i]?.Answers ?? [], AnswerShow = hud.Answer });
         }
         LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
-        Furnish(world, survival, levels.Count, null, chest);
+        Furnish(world, survival, levels.Count, survivalSet, officer);
+        briefing.SurvivalEntry = briefing.QuestionsFromPolice.Count;
+        briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice { PoliceDialogues = survivalSet?.Questions ?? [], PoliceDialoguesPanel = [.. hud.QuestionLabels] });
+        briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = survivalSet?.Answers ?? [], AnswerShow = hud.Answer });
 
         briefing.PoliceBriefingPanel = hud.PolicePanel;
         briefing.CriminalBriefingPanel = hud.CriminalPanel;
@@ -129,29 +141,35 @@ public static class GamePlayScene
 
     /// <summary>
     /// A level's object: its set from content when it has one, else a walled yard with crates; the officer's
-    /// spawn point; and its cut-scene object, hidden until the brief is closed.
+    /// spawn point; the net that catches the officer's fall; and its cut-scene object, hidden until the brief is closed.
     /// </summary>
-    private static SceneObject Furnish(World world, LevelData level, int index, LevelSet? set, SceneObject officerTarget)
+    private static SceneObject Furnish(World world, LevelData level, int index, LevelSet? set, SceneObject officer)
     {
         SceneObject root = world.CreateObject("Level " + (index + 1) + ": " + level.LevelName);
         level.LevelObject = root;
         SceneObject cutScene = world.CreateObject("Cut Scene", root.Transform);
         SceneObject spawn = world.CreateObject("Spawn", root.Transform);
         level.PrimaryPlayer = new PlayerSpawn { PlayerIndex = 0, SpawnPoint = spawn.Transform };
+        FallCatcher net = root.AddComponent<FallCatcher>();
+        net.Officer = officer.GetComponent<CharacterController>();
+        net.Spawn = spawn.Transform;
         if (set != null)
         {
-            LevelSetBuilder.Build(world, root.Transform, set, officerTarget, cutScene);
+            LevelSetBuilder.Build(world, root.Transform, set, officer.FindChild("Chest")!, cutScene);
             spawn.Transform.LocalPosition = set.OfficerPosition;
             spawn.Transform.LocalRotation = Rotations.Euler(0, set.OfficerFacing, 0);
+            (net.Centre, net.Size) = (set.AreaCentre, set.AreaSize);
         }
-        else Yard(world, root.Transform, index, Floors[index % Floors.Length]);
+        else (net.Centre, net.Size) = Yard(world, root.Transform, index, Floors[index % Floors.Length]);
         cutScene.SetActive(false);
         return cutScene;
     }
 
-    private static void Yard(World world, Transform root, int index, Color floor)
+    /// <summary>A walled yard with crates; gives its ground's centre and size.</summary>
+    private static (Vector3 Centre, Vector2 Size) Yard(World world, Transform root, int index, Color floor)
     {
-        LevelSetBuilder.Enclose(world, root, new Vector3(0, 0, 10), new Vector2(24, 30), floor);
+        (Vector3 centre, Vector2 size) = (new Vector3(0, 0, 10), new Vector2(24, 30));
+        LevelSetBuilder.Enclose(world, root, centre, size, floor);
         Color wall = floor * new Color(1.3f, 1.3f, 1.3f);
         Block(world, root, "Left Wall", new Vector3(-12, 2, 10), new Vector3(0.5f, 5, 30), wall);
         Block(world, root, "Right Wall", new Vector3(12, 2, 10), new Vector3(0.5f, 5, 30), wall);
@@ -163,6 +181,7 @@ public static class GamePlayScene
             var at = new Vector3(random.Next(-9, 10), 0.6f, 6 + random.Next(0, 15));
             Block(world, root, "Crate " + (i + 1), at, new Vector3(1.2f), new Color(0.55f, 0.4f, 0.22f));
         }
+        return (centre, size);
     }
 
     private static void Block(World world, Transform parent, string name, Vector3 at, Vector3 size, Color color) =>

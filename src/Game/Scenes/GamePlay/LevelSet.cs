@@ -14,6 +14,8 @@ public sealed class LevelSet
     public Vector2 AreaSize = new(20, 30);
     public Color Sky = new(0.42f, 0.55f, 0.72f);
     public Color Ground = new(0.3f, 0.3f, 0.3f);
+    /// <summary>The sun over the set; the scene's default when the file gives none.</summary>
+    public LightSpec? Light;
     public List<BlockSpec> Blocks = new();
     public List<SuspectSpec> Suspects = new();
     public List<CivilianSpec> Civilians = new();
@@ -21,6 +23,8 @@ public sealed class LevelSet
     public List<BlockSpec> CutScene = new();
     public List<string> Questions = new();
     public List<string> Answers = new();
+    /// <summary>Survival's: suspects come in by these and its suspects are the cast that keeps arriving; null in a level.</summary>
+    public ArrivalsSpec? Arrivals;
 }
 
 /// <summary>A box of the set: where, how big, turned how far about the vertical, its colour, whether it glows and whether it blocks.</summary>
@@ -32,3 +36,12 @@ public sealed record SuspectSpec(string Name, Vector3 Position, float Facing, bo
 public sealed record CivilianSpec(string Name, Vector3 Position, float Facing, bool Handsup, bool Terrifying, List<Vector3> Path, CharacterLook Look);
 
 public sealed record CarSpec(Vector3 Position, float Facing, Color Colour);
+
+/// <summary>The sun: its direction as Euler angles in degrees, its strength and its colour.</summary>
+public sealed record LightSpec(Vector3 Angles, float Intensity, Color Colour);
+
+/// <summary>A way in: the door an arrival appears at, and the stand it walks to.</summary>
+public sealed record SpawnSpec(string Name, Vector3 Door, Vector3 Stand);
+
+/// <summary>How survival's suspects keep coming: the spawns, and the timing and the cap in scaled seconds.</summary>
+public sealed record ArrivalsSpec(List<SpawnSpec> Spawns, float FirstAfter, float Every, int MostAlive, float LeaveAfter);

@@ -26,10 +26,35 @@ public static class LevelSetBuilder
                 waypoint.Transform.LocalPosition = civilian.Path[i];
                 path.Add(waypoint);
             }
-            CharacterTemplates.Civilian(world, root, civilian, path);
+            // A bystander whom no suspect holds runs off along its path when the shooting starts; a hostage waits for its captor's end.
+            bool held = set.Suspects.Exists(s => s.Hostage == civilian.Name);
+            CharacterTemplates.Civilian(world, root, civilian, path, flees: path.Count > 0 && !held);
         }
+        var suspects = new List<EnemyController>();
         foreach (SuspectSpec suspect in set.Suspects)
-            CharacterTemplates.Suspect(world, root, suspect, officerTarget, suspect.Hostage is { } h ? byName.GetValueOrDefault(h) : null);
+            suspects.Add(CharacterTemplates.Suspect(world, root, suspect, officerTarget, suspect.Hostage is { } h ? byName.GetValueOrDefault(h) : null)
+                .GetComponent<EnemyController>()!);
+        if (set.Arrivals is { } arrivals) Spawner(world, root, arrivals, suspects, officerTarget);
+    }
+
+    /// <summary>Survival's spawner: the set's suspects are its cast, kept out of the scene until each arrives.</summary>
+    private static void Spawner(World world, Transform root, ArrivalsSpec arrivals, List<EnemyController> cast, SceneObject officerTarget)
+    {
+        SurvivalSpawner spawner = world.CreateObject("Survival Spawner", root).AddComponent<SurvivalSpawner>();
+        spawner.Cast = cast;
+        spawner.Officer = officerTarget.Transform;
+        spawner.FirstArrival = arrivals.FirstAfter;
+        spawner.ArrivalInterval = arrivals.Every;
+        spawner.MostAlive = arrivals.MostAlive;
+        spawner.LeaveAfter = arrivals.LeaveAfter;
+        foreach (SpawnSpec spec in arrivals.Spawns)
+        {
+            SceneObject door = world.CreateObject(spec.Name, root);
+            door.Transform.LocalPosition = spec.Door;
+            SceneObject stand = world.CreateObject(spec.Name + " Stand", root);
+            stand.Transform.LocalPosition = spec.Stand;
+            spawner.Spawns.Add(new SurvivalSpawner.Spawn(door.Transform, stand.Transform));
+        }
     }
 
     /// <summary>The ground of the area and walls that nobody sees round it, high enough that no jump clears them.</summary>

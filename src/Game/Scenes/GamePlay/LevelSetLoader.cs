@@ -25,10 +25,15 @@ public sealed class LevelSetLoader
 
     public static string PathOf(int level) => "Content/Level" + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The survival level's set.</summary>
+    public const string SurvivalPath = "Content/Survival";
+
     /// <summary>The set of level <paramref name="level"/>, or null (no line) when the level has no set file.</summary>
-    public static LevelSet? Load(World world, int level)
+    public static LevelSet? Load(World world, int level) => Load(world, PathOf(level));
+
+    /// <summary>The set at a resource path, or null (no line) when there is no such file.</summary>
+    public static LevelSet? Load(World world, string path)
     {
-        string path = PathOf(level);
         if (!world.Resources.Exists(path)) return null;
         string? text = world.Resources.LoadText(path);
         return text is null ? null : Parse(world.Log, path + ".json", text);
@@ -77,6 +82,9 @@ public sealed class LevelSetLoader
         }
         Defaulted($"the area is {set.AreaSize.X} by {set.AreaSize.Y} around {set.AreaCentre}");
         set.Sky = Colour(root, "Sky", "") ?? set.Sky;
+        if (Field(root, "Light", "", JsonValueKind.Object, required: false) is { } light)
+            set.Light = new LightSpec(Vec(light, "Angles", "Light") ?? new Vector3(55, -35, 0), Positive(light, "Intensity", "Light", 0.9f, max: 4f),
+                Colour(light, "Colour", "Light") ?? Color.White);
         set.Blocks = Blocks(root, "Blocks");
         set.CutScene = Blocks(root, "CutScene");
         foreach ((JsonElement e, string where) in Entries(root, "Civilians"))
@@ -90,6 +98,7 @@ public sealed class LevelSetLoader
             if (problem is null) set.Car = new CarSpec(at, Number(car, "Facing", "Car") ?? 0f, Colour(car, "Colour", "Car") ?? new Color(0.6f, 0.1f, 0.1f));
             else Left("Car", "the car");
         }
+        if (Field(root, "Arrivals", "", JsonValueKind.Object, required: false) is { } arrivals) set.Arrivals = Arrivals(arrivals);
         set.Questions = Strings(root, "Questions");
         set.Answers = Strings(root, "Answers");
         if (set.Suspects.Count > 0 && set.Questions.Count == 0) log.Error($"Content {file}: field \"Questions\" is missing: the interrogation has nothing to ask.");
@@ -120,6 +129,23 @@ public sealed class LevelSetLoader
                 Colour(e, "Colour", where) ?? Color.Grey, Colour(e, "Glow", where) ?? Color.Black, Bool(e, "Collider", where) ?? true, mesh));
         }
         return blocks;
+    }
+
+    private ArrivalsSpec Arrivals(JsonElement arrivals)
+    {
+        var spawns = new List<SpawnSpec>();
+        foreach ((JsonElement e, string where) in Entries(arrivals, "Spawns", "Arrivals."))
+        {
+            Begin();
+            Vector3 door = Vec(e, "Door", where, required: true) ?? Vector3.Zero;
+            Vector3 stand = Vec(e, "Stand", where, required: true) ?? Vector3.Zero;
+            if (problem is null) spawns.Add(new SpawnSpec(Text(e, "Name", where) ?? where, door, stand));
+            else Left(where, "the spawn");
+        }
+        if (spawns.Count == 0) log.Error($"Content {file}: field \"Arrivals.Spawns\" lists no spawn: nobody can arrive.");
+        float most = Positive(arrivals, "MostAlive", "Arrivals", 3f, max: 50f);
+        return new ArrivalsSpec(spawns, Positive(arrivals, "FirstAfter", "Arrivals", 4f), Positive(arrivals, "Every", "Arrivals", 10f),
+            (int)MathF.Max(1f, most), Positive(arrivals, "LeaveAfter", "Arrivals", 4f));
     }
 
     private SuspectSpec? Suspect(JsonElement e, string where, List<CivilianSpec> civilians)
@@ -177,13 +203,13 @@ public sealed class LevelSetLoader
 
     // ---- fields ----
 
-    private IEnumerable<(JsonElement Entry, string Where)> Entries(JsonElement root, string field)
+    private IEnumerable<(JsonElement Entry, string Where)> Entries(JsonElement root, string field, string within = "")
     {
-        if (Field(root, field, "", JsonValueKind.Array, required: false) is not { } list) yield break;
+        if (Field(root, field, within.TrimEnd('.'), JsonValueKind.Array, required: false) is not { } list) yield break;
         int i = 0;
         foreach (JsonElement e in list.EnumerateArray())
         {
-            string where = $"{field}[{i++}]";
+            string where = $"{within}{field}[{i++}]";
             if (e.ValueKind == JsonValueKind.Object) yield return (e, where);
             else log.Error($"Content {file}: {where} is not an object of fields; it is left out.");
         }

@@ -1,0 +1,120 @@
+using System.Text;
+using Engine.Desktop;
+
+namespace Desktop.Tests;
+
+/// <summary>Every level's set in the window as the player first sees it, all ten from one run of the game.</summary>
+[Collection(DisplayCollection.Name)]
+public class LevelWindowTests(DisplayFixture fixture)
+{
+    public const int Levels = 10;
+
+    /// <summary>Where the pictures are kept for the README's contact sheet (tools/level-sheet.sh); a fresh folder when unset.</summary>
+    private static string PictureFolder() =>
+        Environment.GetEnvironmentVariable("STANDOFF_LEVEL_SHOTS") is { Length: > 0 } kept ? Directory.CreateDirectory(kept).FullName : GameProcess.TempFolder();
+
+    public static string Shot(string folder, int level) => Path.Combine(folder, $"level{level}.png");
+
+    /// <summary>From the menus into each level in turn: the brief closed, a look at the set, then back to the level list by the pause screen.</summary>
+    private static string Scenario(string folder)
+    {
+        var s = new StringBuilder("""
+            click "Accept All"
+            wait-scene MainMenu 30
+            click "Don't allow"
+            click "Play"
+
+            """);
+        for (int level = 1; level <= Levels; level++)
+        {
+            s.Append($"""
+                wait-scene LevelSelection 30
+                click "{level}"
+                click "Next"
+                wait-scene PlayerSelection 20
+                click "Play"
+                wait-scene GamePlay 60
+                click "Start"
+                wait 1.5
+                screenshot {Shot(folder, level)}
+                key Escape 0.1
+                click "Menu"
+
+                """);
+        }
+        s.Append("""
+            wait-scene LevelSelection 30
+            expect-no-log "[E]"
+            quit
+            """);
+        return s.ToString();
+    }
+
+    [Fact]
+    public void Each_level_opens_on_a_set_of_its_own_in_its_own_colours()
+    {
+        string folder = PictureFolder(), work = GameProcess.TempFolder();
+        try
+        {
+            File.WriteAllText(Path.Combine(work, LegacySave), "{\"Level\": 10}");
+            string scenario = Path.Combine(work, "levels.scenario");
+            File.WriteAllText(scenario, Scenario(folder));
+            var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(4), "--data-dir", work, "--scenario", scenario);
+            Assert.True(code == 0, output);
+
+            var pictures = new PngPixels[Levels];
+            for (int level = 1; level <= Levels; level++)
+            {
+                PngPixels picture = pictures[level - 1] = PngPixels.Load(Shot(folder, level));
+                Assert.True(picture.CountDistinctColours() > 500, $"level {level}: the picture is not blank");
+                double own = Share(picture, Palette(level));
+                Assert.True(own > 0.04, $"level {level}: its sky, ground and blocks cover {own:P1} of the picture");
+            }
+            for (int a = 0; a < Levels; a++)
+                for (int b = a + 1; b < Levels; b++)
+                    Assert.True(Difference(pictures[a], pictures[b]) > 12, $"levels {a + 1} and {b + 1} look alike");
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+            if (Environment.GetEnvironmentVariable("STANDOFF_LEVEL_SHOTS") is not { Length: > 0 }) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private const string LegacySave = "SavedGame.json";
+
+    /// <summary>The colours a level's set file gives its sky, its ground and its blocks.</summary>
+    private static List<(int R, int G, int B)> Palette(int level)
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Content", $"Level{level}.json");
+        using var set = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        var hexes = new List<string> { set.RootElement.GetProperty("Sky").GetString()!, set.RootElement.GetProperty("Area").GetProperty("Ground").GetString()! };
+        foreach (var block in set.RootElement.GetProperty("Blocks").EnumerateArray()) hexes.Add(block.GetProperty("Colour").GetString()!);
+        return hexes.Distinct().Select(h => (Convert.ToInt32(h[1..3], 16), Convert.ToInt32(h[3..5], 16), Convert.ToInt32(h[5..7], 16))).ToList();
+    }
+
+    /// <summary>The share of the picture's pixels within a few steps of one of the colours.</summary>
+    private static double Share(PngPixels picture, List<(int R, int G, int B)> palette)
+    {
+        const int Tolerance = 8;
+        int found = 0;
+        byte[] p = picture.Rgba;
+        for (int i = 0; i < p.Length; i += 4)
+            foreach (var (r, g, b) in palette)
+                if (Math.Abs(p[i] - r) <= Tolerance && Math.Abs(p[i + 1] - g) <= Tolerance && Math.Abs(p[i + 2] - b) <= Tolerance)
+                {
+                    found++;
+                    break;
+                }
+        return found / (p.Length / 4.0);
+    }
+
+    /// <summary>The mean difference of two pictures, over the colour channels of every pixel, in 0 to 255.</summary>
+    private static double Difference(PngPixels a, PngPixels b)
+    {
+        long sum = 0;
+        for (int i = 0; i < a.Rgba.Length; i += 4)
+            sum += Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
+        return sum / (a.Rgba.Length / 4 * 3.0);
+    }
+}

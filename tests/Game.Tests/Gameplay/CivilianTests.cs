@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine;
+using TovakGames.Gameplay;
+using TovakGames.SceneBuilders;
+
+namespace Game.Tests.Gameplay;
+
+public class CivilianTests
+{
+    /// <summary>A suspect holding one civilian, a bystander with a way out and one without, built as the game builds a set.</summary>
+    private const string Set = """
+        {
+          "Officer": {"Position": [0, 0, 0]},
+          "Area": {"Centre": [0, 0, 10], "Size": [20, 0, 30]},
+          "Civilians": [
+            {"Name": "Hostage", "Position": [-1, 0, 9], "Terrifying": true, "Path": [[-2, 0, 6], [-2, 0, 0]]},
+            {"Name": "Runner", "Position": [3, 0, 5], "Handsup": true, "Path": [[7, 0, 5], [7, 0, 12], [7, 0, 13]]},
+            {"Name": "Frozen", "Position": [-4, 0, 5], "Handsup": true}
+          ],
+          "Suspects": [{"Name": "Suspect 1", "Position": [0, 0, 10], "Facing": 180, "Fight": true, "Hostage": "Hostage", "slowdownFactor": 0.5}],
+          "Questions": ["Who are you?"],
+          "Answers": ["Nobody."]
+        }
+        """;
+
+    private static (FrameworkGame Game, MyGameController Referee) Level()
+    {
+        var game = new FrameworkGame();
+        World w = game.World;
+        CharacterTemplates.NameLayers(w);
+        EffectTemplates.Register(w);
+        MyGameController referee = w.CreateObject("MyGameController").AddComponent<MyGameController>();
+        SceneObject officer = w.CreateObject("Officer");
+        officer.Transform.Position = new Vector3(0, 0, -200); // far: no bullet arrives
+        SceneObject root = w.CreateObject("Level");
+        LevelSetBuilder.Build(w, root.Transform, LevelSetLoader.Parse(w.Log, "Level.json", Set)!, officer, w.CreateObject("Cut Scene", root.Transform));
+        game.Frames(2);
+        return (game, referee);
+    }
+
+    private static Vector3 At(FrameworkGame game, string name) => game.World.Find(name)!.Transform.Position;
+
+    [Fact]
+    public void At_the_first_shot_a_bystander_with_a_way_out_runs_it_and_is_gone_while_the_hostage_and_the_one_without_stay()
+    {
+        var (game, referee) = Level();
+        using var _ = game;
+        SceneObject runner = game.World.Find("Runner")!;
+        game.Seconds(3);
+        Assert.Equal(new Vector3(3, 0, 5), runner.Transform.Position); // no shot yet: everyone stands
+
+        game.World.Find("Suspect 1")!.GetComponent<EnemyController>()!.Shoot();
+        Assert.True(referee.ShootingStarted);
+        game.Seconds(1); // slow motion at 0.5: 2 units of run at 4 a second
+        Vector3 running = runner.Transform.Position;
+        Assert.InRange(running.X, 4.7f, 5.3f);
+        Assert.Equal(5f, running.Z, 2);
+        Assert.Equal(1, game.Count("Shoot-out: Runner flees"));
+
+        game.Seconds(4.8); // 11 units to the last turn of the path, less the 2 run
+        Assert.False(runner.ActiveSelf);
+        Assert.Equal(new Vector3(-1, 0, 9), At(game, "Hostage"));
+        Assert.Equal(new Vector3(-4, 0, 5), At(game, "Frozen"));
+        Assert.Equal(0, game.Count("Hostage flees") + game.Count("Frozen flees"));
+    }
+
+    [Fact]
+    public void A_bystander_shot_before_the_shooting_starts_stays_down()
+    {
+        var (game, referee) = Level();
+        using var _ = game;
+        game.World.Find("Runner")!.GetComponent<civilianController>()!.Go(5);
+        referee.ShotFired();
+        referee.ShotFired();
+        game.Seconds(2);
+        Assert.Equal(new Vector3(3, 0, 5), At(game, "Runner"));
+        Assert.Equal(0, game.Count("Runner flees"));
+        Assert.Equal(1, game.Count("Shoot-out: the shooting starts"));
+    }
+}
