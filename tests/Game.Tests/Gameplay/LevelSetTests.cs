@@ -65,6 +65,7 @@ public class LevelSetTests
     [InlineData("\"Colour\": \"#8A6A3A\"", "\"Colour\": \"brown\"", "Blocks[0].Colour", 1, 1)]
     [InlineData("\"Handsup\": true", "\"Handsup\": \"yes\"", "Civilians[0].Handsup", 1, 1)]
     [InlineData("[0, 0, -1]", "[0, -1]", "Civilians[0].Path[1]", 1, 1)]
+    [InlineData("\"Position\": [0, 0, 1]", "\"Position\": [0, 0, 40]", "Officer.Position", 1, 1)]
     public void A_bad_field_is_named_with_its_file_and_the_rest_of_the_set_stands(string good, string bad, string field, int suspects, int blocks)
     {
         var (set, errors) = Read(Good.Replace(good, bad));

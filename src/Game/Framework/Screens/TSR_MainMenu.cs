@@ -14,6 +14,11 @@ public sealed class TSR_MainMenu : Component
     public bool EnableLoadingScreen;
     public bool EnableSurvivalMode;
     public Scenes SurvivalModeScene = Scenes.GamePlay;
+    /// <summary>
+    /// Survival goes through the loading screen even when play does not: the gameplay scene takes a while to build,
+    /// and its music and the loading screen's MREC come with that screen, as they do from the character selection.
+    /// </summary>
+    public bool SurvivalThroughLoadingScreen = true;
     public MainMenu_UI MainMenuUI = new();
     public bool StartLoadNextScene;
     public Scenes CurrentScene = Scenes.MainMenu;
@@ -73,8 +78,8 @@ public sealed class TSR_MainMenu : Component
 
     private void LoadNextScene()
     {
-        Scenes target = GameManager.Instance.CurrentGameMode == GameMode.LevelMode ? NextScene : SurvivalModeScene;
-        SceneChange.To(target, EnableLoadingScreen);
+        bool levels = GameManager.Instance.CurrentGameMode == GameMode.LevelMode;
+        SceneChange.To(levels ? NextScene : SurvivalModeScene, EnableLoadingScreen || (!levels && SurvivalThroughLoadingScreen));
     }
 
     public void ShareGame() =>

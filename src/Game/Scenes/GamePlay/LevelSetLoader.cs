@@ -81,6 +81,13 @@ public sealed class LevelSetLoader
             set.Ground = Colour(area, "Ground", "Area") ?? set.Ground;
         }
         Defaulted($"the area is {set.AreaSize.X} by {set.AreaSize.Y} around {set.AreaCentre}");
+        Vector3 start = set.OfficerPosition - set.AreaCentre;
+        if (MathF.Abs(start.X) > set.AreaSize.X / 2f || MathF.Abs(start.Z) > set.AreaSize.Y / 2f)
+        {
+            // Outside the walls the officer could never reach anyone, and the level's net would catch it for ever.
+            log.Error($"Content {file}: field \"Officer.Position\" {set.OfficerPosition} is outside the area; the officer starts at its centre.");
+            set.OfficerPosition = set.AreaCentre;
+        }
         set.Sky = Colour(root, "Sky", "") ?? set.Sky;
         if (Field(root, "Light", "", JsonValueKind.Object, required: false) is { } light)
             set.Light = new LightSpec(Vec(light, "Angles", "Light") ?? new Vector3(55, -35, 0), Positive(light, "Intensity", "Light", 0.9f, max: 4f),
