@@ -88,10 +88,12 @@ public class LevelWindowTests(DisplayFixture fixture)
 
     private const string LegacySave = "SavedGame.json";
 
-    /// <summary>The colours a level's set file gives its sky, its ground and its blocks.</summary>
-    private static List<(int R, int G, int B)> Palette(int level)
+    private static List<(int R, int G, int B)> Palette(int level) => Palette($"Level{level}.json");
+
+    /// <summary>The colours a set file (a level's, survival's) gives its sky, its ground and its blocks.</summary>
+    internal static List<(int R, int G, int B)> Palette(string setFile)
     {
-        string file = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Content", $"Level{level}.json");
+        string file = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Content", setFile);
         using var set = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
         var hexes = new List<string> { set.RootElement.GetProperty("Sky").GetString()!, set.RootElement.GetProperty("Area").GetProperty("Ground").GetString()! };
         foreach (var block in set.RootElement.GetProperty("Blocks").EnumerateArray()) hexes.Add(block.GetProperty("Colour").GetString()!);
@@ -99,7 +101,7 @@ public class LevelWindowTests(DisplayFixture fixture)
     }
 
     /// <summary>The share of the picture's pixels within a few steps of one of the colours.</summary>
-    private static double Share(PngPixels picture, List<(int R, int G, int B)> palette)
+    internal static double Share(PngPixels picture, List<(int R, int G, int B)> palette)
     {
         const int Tolerance = 8;
         int found = 0;
