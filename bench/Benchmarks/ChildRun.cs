@@ -10,10 +10,14 @@ public static class ChildRun
 {
     public const string Suffix = "-child";
 
-    public static string[] Run(string display, string benchmark, params string[] args)
+    public static string[] Run(string display, string benchmark, params string[] args) =>
+        RunIn(Environment.ProcessPath!, display, benchmark, args);
+
+    /// <summary>As above, in <paramref name="program"/>: this program or a published copy of it.</summary>
+    public static string[] RunIn(string program, string display, string benchmark, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(ChildRun).Assembly.Location);
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Benchmarks.dll"));
         start.ArgumentList.Add(benchmark + Suffix);
         foreach (string a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;

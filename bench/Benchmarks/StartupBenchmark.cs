@@ -9,7 +9,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// From a process's start to its first picture: the game's first splash frame in a window against a bare raylib
-/// window's first frame, each in a process of its own, taking turns; and from nothing to the main menu, headless.
+/// window's first frame, each in a process of its own, taking turns; in this build and in one published as the game
+/// is (compiled ahead of time, one self-contained file). Then from nothing to the main menu, headless.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -17,25 +18,17 @@ public static class StartupBenchmark
 
     public static IEnumerable<Figure> Run()
     {
-        var game = new List<double>();
-        var bare = new List<double>();
-        var barePipeline = new List<double>();
-        using (VirtualDisplay display = VirtualDisplay.Open())
+        string published = Publish();
+        try
         {
-            for (int round = 0; round < Rounds; round++)
-            {
-                game.Add(double.Parse(ChildRun.Run(display.Name, "startup", "game")[0], CultureInfo.InvariantCulture));
-                bare.Add(double.Parse(ChildRun.Run(display.Name, "startup", "bare")[0], CultureInfo.InvariantCulture));
-                barePipeline.Add(double.Parse(ChildRun.Run(display.Name, "startup", "bare-pipeline")[0], CultureInfo.InvariantCulture));
-            }
+            using VirtualDisplay display = VirtualDisplay.Open();
+            foreach (Figure figure in Windows(display.Name, [(Environment.ProcessPath!, ""), (Path.Combine(published, "Benchmarks"), "published_")]))
+                yield return figure;
         }
-        double gameMedian = Median(game), bareMedian = Median(bare), pipelineMedian = Median(barePipeline);
-        yield return new Figure("first_splash_frame", gameMedian, "ms");
-        yield return new Figure("bare_window_first_frame", bareMedian, "ms");
-        yield return new Figure("ratio_to_bare_window", gameMedian / bareMedian, "x");
-        // The game's first window asks for multisampling (High quality); a software driver takes longer to open that.
-        yield return new Figure("bare_window_game_pipeline_first_frame", pipelineMedian, "ms");
-        yield return new Figure("ratio_to_bare_window_game_pipeline", gameMedian / pipelineMedian, "x");
+        finally
+        {
+            Directory.Delete(published, recursive: true);
+        }
 
         var times = new List<double>();
         for (int round = 0; round < 5; round++)
@@ -53,6 +46,55 @@ public static class StartupBenchmark
         double cold = times[0]; // the first round also pays for loading and compiling the code
         yield return new Figure("headless_to_main_menu_cold", cold, "ms");
         yield return new Figure("headless_to_main_menu_median", Median(times), "ms");
+    }
+
+    /// <summary>
+    /// The game's first splash frame and a bare window's, in processes of each program (named by its prefix), all
+    /// taking turns so that the machine's moods fall on each alike.
+    /// </summary>
+    private static IEnumerable<Figure> Windows(string display, (string Program, string Prefix)[] programs)
+    {
+        string[] kinds = ["game", "bare", "bare-pipeline"];
+        var times = new List<double>[programs.Length, kinds.Length];
+        foreach (int p in Enumerable.Range(0, programs.Length))
+            foreach (int k in Enumerable.Range(0, kinds.Length)) times[p, k] = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+            for (int p = 0; p < programs.Length; p++)
+                for (int k = 0; k < kinds.Length; k++)
+                    times[p, k].Add(double.Parse(ChildRun.RunIn(programs[p].Program, display, "startup", kinds[k])[0], CultureInfo.InvariantCulture));
+        for (int p = 0; p < programs.Length; p++)
+        {
+            string prefix = programs[p].Prefix;
+            double game = Median(times[p, 0]), bare = Median(times[p, 1]), pipeline = Median(times[p, 2]);
+            yield return new Figure(prefix + "first_splash_frame", game, "ms");
+            yield return new Figure(prefix + "bare_window_first_frame", bare, "ms");
+            yield return new Figure(prefix + "ratio_to_bare_window", game / bare, "x");
+            // The game's first window asks for multisampling (High quality); a software driver takes longer to open that.
+            yield return new Figure(prefix + "bare_window_game_pipeline_first_frame", pipeline, "ms");
+            yield return new Figure(prefix + "ratio_to_bare_window_game_pipeline", game / pipeline, "x");
+        }
+    }
+
+    /// <summary>This program published as the game is (its project imports the game's publishing settings), into a new folder.</summary>
+    private static string Publish()
+    {
+        string project = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../Benchmarks.csproj"));
+        if (!File.Exists(project)) throw new InvalidOperationException($"Run from the build output of bench/Benchmarks: no {project}.");
+        string folder = Directory.CreateTempSubdirectory("standoff-bench-published-").FullName;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        // No build servers left behind to share the machine with the measurements.
+        foreach (string a in new[] { "publish", project, "-o", folder, "-p:DebugType=none", "-nodeReuse:false", "-p:UseSharedCompilation=false" })
+            start.ArgumentList.Add(a);
+        using Process publish = Process.Start(start)!;
+        Task<string> errors = publish.StandardError.ReadToEndAsync();
+        string output = publish.StandardOutput.ReadToEnd();
+        publish.WaitForExit();
+        if (publish.ExitCode != 0)
+        {
+            Directory.Delete(folder, recursive: true);
+            throw new InvalidOperationException($"dotnet publish failed ({publish.ExitCode}): {output}{errors.Result}");
+        }
+        return folder;
     }
 
     private static double Median(List<double> values)

@@ -17,8 +17,8 @@ public class SplashStartUpTests
         GameScenes.Register(game.World);
         game.World.Scenes.Load(SplashScreenScene.Name);
 
-        // The frame the scene activates on, then the one that lays out and shows its picture.
-        game.Frames(2);
+        // The frame the scene activates on, and is drawn on with its interface laid out.
+        game.Frames(1);
         Assert.Equal(SplashScreenScene.Name, game.World.Scenes.ActiveScene.Name);
         Assert.True(game.World.Find("Title")!.GetComponent<RectTransform>()!.ScreenRect.Width > 0);
         Assert.Null(game.World.FindFirst<TSR_Initializer>(includeInactive: true));

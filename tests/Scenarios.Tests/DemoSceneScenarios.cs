@@ -1,5 +1,7 @@
 using Engine;
+using Plugins.AdMob;
 using StandoffProtocol;
+using TovakGames.Mediation;
 using TovakGames.SceneBuilders;
 using TovakGames.Tessera;
 
@@ -31,6 +33,43 @@ public class DemoSceneScenarios
         string[] labels = [.. buttons.Select(b => b.Label!.Content)];
         Assert.True(labels.Length > 15, "the demo's buttons are found");
         Assert.All(labels, label => Assert.Contains($"click \"{label}\"", scenario));
+    }
+
+    /// <summary>
+    /// With the settings' MREC somewhere else than the shipped corner, the grid moves its buttons off the MREC; where
+    /// it has too little room left, only the last ones go under it. The server's record, when there is one, puts the
+    /// MREC back in its corner after the demo is built, and the grid follows.
+    /// </summary>
+    [Theory]
+    [InlineData(AdPosition.TopLeft, false, 0)]
+    [InlineData(AdPosition.Bottom, false, 0)]
+    [InlineData(AdPosition.Center, false, 1)]
+    [InlineData(AdPosition.TopLeft, true, 0)]
+    public void The_MREC_never_covers_the_buttons_that_take_it_away(AdPosition position, bool server, int covered)
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            set AdMob.Answers true
+            click "Accept All"
+            expect-log "Demo: Raised OnAppOpenShowEvent" 10
+            click "Close Ad"
+            click "Show MREC"
+            expect-text "Raised OnMRECBannerAdShowEvent" 5
+            click "Hide MREC"
+            expect-text "Raised OnMRECBannerAdHideEvent"
+            click "Show MREC"
+            """, options: Open(MediationDemoScene.Name) with { ConfigUrl = server ? "embedded" : "http://127.0.0.1:9" }, setUp: _ => OBSettings.Instance!.MRECPosition = position);
+        Assert.Equal(server ? AdPosition.BottomLeft : position, OBSettings.GetMRECBannerPosition());
+        Rect mrec = game.World.Find("AdMob Mrec")!.Transform.Find("Creative")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var buttons = new List<Button>();
+        game.World.FindFirst<DemoLog>()!.SceneObject.GetComponentsInChildren(buttons);
+        string[] under = [.. buttons.Where(b => b.RectTransform!.ScreenRect.Overlaps(mrec)).Select(b => b.Label!.Content)];
+        Assert.True(covered == under.Length, $"the MREC at {mrec} covers: {string.Join(", ", under)}");
+        Assert.DoesNotContain("Hide MREC", under);
+
+        game.Continue("""
+            click "Destroy MREC"
+            expect-text "Raised OnMRECBannerAdDestroyEvent"
+            """);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Engine;
 /// 6. routines and delayed calls;
 /// 7. tweens;
 /// 8. animation and layout, and audio catching up with what the frame changed;
-/// 9. destruction, then scene loads;
+/// 9. destruction, then scene loads (a scene activated now is laid out at once, so that its first frame is drawn
+///    with its interface in place);
 /// 10. the host draws.
 /// </summary>
 public static class FrameLoop
@@ -42,6 +43,6 @@ public static class FrameLoop
         world.Audio.Update(world.Time.UnscaledDeltaTime);
         world.Native.Notifications.Update();
         world.Objects.RunDestruction();
-        world.Scenes.RunLoads();
+        if (world.Scenes.RunLoads()) world.UI.Layout();
     }
 }

@@ -70,8 +70,10 @@ public sealed class SceneLoader
     }
 
     /// <summary>The frame's scene step: builds and activates what is due.</summary>
-    internal void RunLoads()
+    /// <summary>Builds and activates what is due; true when a scene was activated.</summary>
+    internal bool RunLoads()
     {
+        bool activated = false;
         for (int i = 0; i < loads.Count; i++)
         {
             SceneLoad load = loads[i];
@@ -88,6 +90,7 @@ public sealed class SceneLoader
             {
                 loads.RemoveAt(i--);
                 Activate(load);
+                activated = true;
             }
         }
 
@@ -97,7 +100,9 @@ public sealed class SceneLoader
             var load = new SceneLoad(name, world.Time.RealSecondsPrecise);
             Build(load);
             Activate(load);
+            activated = true;
         }
+        return activated;
     }
 
     private void Build(SceneLoad load)

@@ -9,12 +9,11 @@ namespace TovakGames.SceneBuilders;
 internal sealed class AfterFirstPicture : Component
 {
     public Action? Build;
-    private int frames;
 
-    protected override void OnEveryFrame()
+    /// <summary>The frame after the scene's first: that one has been drawn by now.</summary>
+    protected override void OnFirstFrame()
     {
-        // The frame a scene activates on draws it before its interface is laid out; the next one shows it.
-        if (++frames < 2 || Build is not { } build) return;
+        if (Build is not { } build) return;
         Build = null;
         World.Destroy(SceneObject);
         World.CreateTogether(build);

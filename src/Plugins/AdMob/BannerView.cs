@@ -98,7 +98,8 @@ public sealed class BannerView
         OnAdPaid?.Invoke(new AdValue(FullScreenAd.Micros(format), "USD"));
     }
 
-    internal static Vector2 Anchor(AdPosition position) => position switch
+    /// <summary>Where on the screen a position puts an ad, as a fraction of the room left beside it.</summary>
+    public static Vector2 Anchor(AdPosition position) => position switch
     {
         AdPosition.Top => new Vector2(0.5f, 0f),
         AdPosition.Bottom => new Vector2(0.5f, 1f),

@@ -22,8 +22,7 @@ public static class FrameworkDemoScene
         header.Content = "Save file: " + TSR_SaveSystem.SaveFileName + " in the data folder";
         canvas.SceneObject.AddComponent<DeliveredNotificationList>().List = log;
         canvas.SceneObject.AddComponent<OmbrelaNotificationList>().List = log; // what became of an ad placement's ad
-        int i = 0;
-        void Add(string label, Action click) => DemoKit.Button(canvas, i++, label, click);
+        void Add(string label, Action click) => DemoKit.Button(canvas, label, click);
 
         Add("Save", () => log.Add(TSR_SaveSystem.SaveProgress() ? "Saved: " + Balance() : "Save failed (see the log)"));
         Add("Load", () =>

@@ -21,9 +21,8 @@ public static class MediationDemoScene
         canvas.SceneObject.AddComponent<OmbrelaNotificationList>().List = log;
         canvas.SceneObject.AddComponent<WaterfallPosition>().List = log;
 
-        int i = 0;
         // A question's button lists its answer; any other lists what it asked for.
-        void Add(string label, string? done, Action<Ombrela> operation) => DemoKit.Button(canvas, i++, label, () =>
+        void Add(string label, string? done, Action<Ombrela> operation) => DemoKit.Button(canvas, label, () =>
         {
             if (Ombrela.Instance is not { } ombrela)
             {
@@ -72,9 +71,9 @@ public static class MediationDemoScene
         foreach (string network in new[] { "AdMob", "IronSource" })
         {
             // Test units fill whatever the rate says; only an ad type's own fill stops them, so the fill button sets both.
-            StandIn(world, canvas, log, ref i, network + ".FillRate", ["0", "0.5", "1"], [.. AdTypeFills.Select(fill => network + "." + fill)]);
-            StandIn(world, canvas, log, ref i, network + ".LoadSeconds", ["5", "0.2", "1"]);
-            StandIn(world, canvas, log, ref i, network + ".ShowFails", ["true", "false"]);
+            StandIn(world, canvas, log, network + ".FillRate", ["0", "0.5", "1"], [.. AdTypeFills.Select(fill => network + "." + fill)]);
+            StandIn(world, canvas, log, network + ".LoadSeconds", ["5", "0.2", "1"]);
+            StandIn(world, canvas, log, network + ".ShowFails", ["true", "false"]);
         }
     }
 
@@ -85,10 +84,10 @@ public static class MediationDemoScene
     /// A button that steps a stand-in setting through <paramref name="values"/>, for the rest of the run, and with it
     /// any <paramref name="alongside"/> settings.
     /// </summary>
-    private static void StandIn(World world, Canvas canvas, DemoLog log, ref int index, string setting, string[] values, string[]? alongside = null)
+    private static void StandIn(World world, Canvas canvas, DemoLog log, string setting, string[] values, string[]? alongside = null)
     {
         int next = 0;
-        DemoKit.Button(canvas, index++, setting, () =>
+        DemoKit.Button(canvas, setting, () =>
         {
             world.RunSettings.Set(setting, values[next]);
             foreach (string other in alongside ?? []) world.RunSettings.Set(other, values[next]);
