@@ -15,7 +15,10 @@ public class LevelWindowTests(DisplayFixture fixture)
 
     public static string Shot(string folder, int level) => Path.Combine(folder, $"level{level}.png");
 
-    /// <summary>From the menus into each level in turn: the brief closed, a look at the set, then back to the level list by the pause screen.</summary>
+    /// <summary>
+    /// From the menus into each level in turn: the brief closed and the cut-scene skipped, a look at the set (before
+    /// level 1's first tutorial card, a second into play), then back to the level list by the pause screen.
+    /// </summary>
     private static string Scenario(string folder)
     {
         var s = new StringBuilder("""
@@ -35,7 +38,9 @@ public class LevelWindowTests(DisplayFixture fixture)
                 click "Play"
                 wait-scene GamePlay 60
                 click "Start"
-                wait 1.5
+                key Enter 0.1
+                expect-log "Cut-scene: skipped; play begins" 5
+                wait 0.6
                 screenshot {Shot(folder, level)}
                 key Escape 0.1
                 click "Menu"
