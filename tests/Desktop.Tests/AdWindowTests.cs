@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using TestSupport;
 
 namespace Desktop.Tests;
 
@@ -50,7 +51,7 @@ public class AdWindowTests(DisplayFixture fixture)
             screenshot {Shot("mrec")}
             wait-scene GamePlay 20
             set AdMob.InterstitialFill 1
-            click "Start"
+            {LevelWalk.IntoPlay}{LevelWalk.Tutorial}
             walk-to "Suspect 1" 9 10
             axis Joystick 0 1 0.3
             expect-log "Shoot-out: the questions are shown" 3

@@ -15,7 +15,10 @@ public class LevelWindowTests(DisplayFixture fixture)
 
     public static string Shot(string folder, int level) => Path.Combine(folder, $"level{level}.png");
 
-    /// <summary>From the menus into each level in turn: the brief closed, a look at the set, then back to the level list by the pause screen.</summary>
+    /// <summary>
+    /// From the menus into each level in turn: the brief closed and the cut-scene skipped, a look at the set (before
+    /// level 1's first tutorial card, a second into play), then back to the level list by the pause screen.
+    /// </summary>
     private static string Scenario(string folder)
     {
         var s = new StringBuilder("""
@@ -35,7 +38,9 @@ public class LevelWindowTests(DisplayFixture fixture)
                 click "Play"
                 wait-scene GamePlay 60
                 click "Start"
-                wait 1.5
+                key Enter 0.1
+                expect-log "Cut-scene: skipped; play begins" 5
+                wait 0.6
                 screenshot {Shot(folder, level)}
                 key Escape 0.1
                 click "Menu"
@@ -83,10 +88,12 @@ public class LevelWindowTests(DisplayFixture fixture)
 
     private const string LegacySave = "SavedGame.json";
 
-    /// <summary>The colours a level's set file gives its sky, its ground and its blocks.</summary>
-    private static List<(int R, int G, int B)> Palette(int level)
+    private static List<(int R, int G, int B)> Palette(int level) => Palette($"Level{level}.json");
+
+    /// <summary>The colours a set file (a level's, survival's) gives its sky, its ground and its blocks.</summary>
+    internal static List<(int R, int G, int B)> Palette(string setFile)
     {
-        string file = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Content", $"Level{level}.json");
+        string file = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Content", setFile);
         using var set = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
         var hexes = new List<string> { set.RootElement.GetProperty("Sky").GetString()!, set.RootElement.GetProperty("Area").GetProperty("Ground").GetString()! };
         foreach (var block in set.RootElement.GetProperty("Blocks").EnumerateArray()) hexes.Add(block.GetProperty("Colour").GetString()!);
@@ -94,7 +101,7 @@ public class LevelWindowTests(DisplayFixture fixture)
     }
 
     /// <summary>The share of the picture's pixels within a few steps of one of the colours.</summary>
-    private static double Share(PngPixels picture, List<(int R, int G, int B)> palette)
+    internal static double Share(PngPixels picture, List<(int R, int G, int B)> palette)
     {
         const int Tolerance = 8;
         int found = 0;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using TestSupport;
 
 namespace Desktop.Tests;
 
@@ -189,20 +190,12 @@ public class MenuScreenTests(DisplayFixture fixture)
         }
     }
 
-    /// <summary>Two minutes of a real level: the clock has to run out for the panel to show.</summary>
+    /// <summary>Two and a half minutes of a real level: the clock has to run out for the panel to show.</summary>
     [Fact]
     public void A_lost_level_shows_its_panel_with_the_reason_its_sign_and_its_buttons()
     {
-        var (code, output, folder) = Play(fixture.Display.Name, ToMenu + """
-            click "Play"
-            wait-scene LevelSelection 5
-            click "Next"
-            wait-scene PlayerSelection 5
-            click "Play"
-            wait-scene GamePlay 20
-            wait 1
-            click "Start"
-            wait 124
+        var (code, output, folder) = Play(fixture.Display.Name, LevelWalk.IntoLevelOne(patience: 20) + """
+            wait 150
             expect-log "Level 1 lost: " 1
             wait 1.5
             screenshot {shots}/failed.png

@@ -9,18 +9,7 @@ namespace Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public class ReplayWindowTests(DisplayFixture fixture)
 {
-    private const string ToTheLevel = """
-        click "Accept All"
-        wait-scene MainMenu 30
-        click "Don't allow"
-        click "Play"
-        wait-scene LevelSelection 20
-        click "Next"
-        wait-scene PlayerSelection 20
-        click "Play"
-        wait-scene GamePlay 60
-        click "Start"
-        """;
+    private static readonly string ToTheLevel = LevelWalk.IntoLevelOne(patience: 60);
 
     private ChildProcess StartWindow(params string[] args) => ChildProcess.Start("dotnet",
         [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), .. QuietAds.Args, .. args],
@@ -53,9 +42,9 @@ public class ReplayWindowTests(DisplayFixture fixture)
             """);
         string shot = Path.Combine(work, "played.png"), replayShot = Path.Combine(work, "replayed.png");
         using ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording, "--screenshot", shot);
-        Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromSeconds(60)), game.Output);
-        // The player's own hands: a click on the view holds the cursor, the mouse looks about, S steps back, Escape pauses.
-        Thread.Sleep(3000);
+        // The player's own hands, once the walk into play is done: a click on the view holds the cursor, the mouse looks about, S steps back, Escape pauses.
+        Assert.True(game.WaitForOutput("Tutorial: done", TimeSpan.FromSeconds(90)), game.Output);
+        Thread.Sleep(500);
         Xdotool("search", "--name", "Standoff Protocol", "windowfocus");
         Xdotool("mousemove", "640", "660", "click", "1");
         Thread.Sleep(300);
@@ -63,7 +52,7 @@ public class ReplayWindowTests(DisplayFixture fixture)
         Xdotool("keydown", "s");
         Thread.Sleep(300);
         Xdotool("keyup", "s");
-        // Escape goes unheard while the briefing is still up; it is pressed until the pause screen shows.
+        // Escape goes unheard while a panel is up; it is pressed until the pause screen shows.
         // Pressed for as long as a loaded machine needs, not a fixed number of times.
         var pressing = Stopwatch.StartNew();
         while (!game.WaitForOutput("Placement Name : PauseScreen", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromSeconds(60))

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using TestSupport;
 
 namespace Desktop.Tests;
 
@@ -11,22 +12,20 @@ public class ShootOutWindowTests(DisplayFixture fixture)
     private static readonly Rect Torso = new(622, 385, 36, 45); // below the crosshair: where the suspect's chest stood
 
     [Fact]
-    public void A_shoot_out_in_the_window_shows_the_questions_a_bullet_in_flight_the_aim_and_the_fallen_suspect()
+    public void Level_one_in_the_window_shows_its_fly_over_a_tutorial_card_the_questions_a_bullet_in_flight_the_aim_and_the_fallen_suspect()
     {
         string folder = GameProcess.TempFolder();
         string Shot(string name) => Path.Combine(folder, name + ".png");
         string scenario = Path.Combine(folder, "shoot-out.scenario");
-        File.WriteAllText(scenario, $"""
-            click "Accept All"
-            wait-scene MainMenu 30
-            click "Don't allow"
-            click "Play"
-            wait-scene LevelSelection 20
-            click "Next"
-            wait-scene PlayerSelection 20
-            click "Play"
-            wait-scene GamePlay 60
+        File.WriteAllText(scenario, LevelWalk.ToLevelOneBrief(patience: 60) + $"""
             click "Start"
+            wait 2.5
+            screenshot {Shot("cut-scene")}
+            key Enter 0.1
+            expect-log "Tutorial: card 1 shown" 20
+            wait 0.3
+            screenshot {Shot("card")}
+            {LevelWalk.Tutorial}
             walk-to "Suspect 1" 9 10
             axis Joystick 0 1 0.3
             expect-log "Shoot-out: the questions are shown" 20
@@ -54,6 +53,20 @@ public class ShootOutWindowTests(DisplayFixture fixture)
         var (code, output) = GameProcess.Run(fixture.Display.Name, "--data-dir", folder, "--scenario", scenario);
         Assert.True(code == 0, output);
 
+        // The fly-over: black bars above and below, the level's name in the one and its caption in the other, the set between.
+        PngPixels film = PngPixels.Load(Shot("cut-scene"));
+        var black = film[20, 20];
+        Assert.True(black.R < 10 && black.G < 10 && black.B < 10 && film[20, 700].R < 10, "the bars are black");
+        Assert.True(film.CountDiffering(new Rect(340, 20, 600, 70), black, 60) > 600, "the level's name is written in the top bar");
+        Assert.True(film.CountDiffering(new Rect(190, 620, 900, 90), black, 60) > 1500, "the caption is written in the bottom bar");
+        Assert.True(film.CountDiffering(new Rect(0, 140, 1280, 440), black, 30) > 200000, "the set shows between the bars");
+
+        // The first card: its text over the dimmed level, and the joystick it is about lifted bright above the dim.
+        PngPixels card = PngPixels.Load(Shot("card"));
+        Rect box = new(340 + 12, 360 - 145 + 62, 600 - 24, 150);
+        Assert.True(card.CountDiffering(box, card[(int)box.X + 2, (int)box.Y + 2], 60) > 1500, "the card's text");
+        Assert.True(Brightness(card, new Rect(90, 530, 100, 100)) > Brightness(card, new Rect(1000, 400, 100, 100)) + 20, "the joystick stands out of the dim");
+
         PngPixels questions = PngPixels.Load(Shot("questions"));
         var button = questions[(int)QuestionPanel.X + 30, (int)QuestionPanel.Y + 4];
         Assert.True(questions.CountDiffering(QuestionPanel, button, 40) > 2000, "the questions are written on their buttons");
@@ -69,6 +82,18 @@ public class ShootOutWindowTests(DisplayFixture fixture)
         var wall = aim[800, 400];
         Assert.True(aim.CountDiffering(Torso, wall, 30) > 1000, "the suspect stands in the aim");
         Assert.True(ragdoll.CountDiffering(Torso, wall, 30) < 300, "the suspect no longer stands there");
+    }
+
+    private static float Brightness(PngPixels picture, Rect area)
+    {
+        float sum = 0;
+        for (int y = (int)area.Y; y < (int)area.Bottom; y++)
+            for (int x = (int)area.X; x < (int)area.Right; x++)
+            {
+                var p = picture[x, y];
+                sum += (p.R + p.G + p.B) / 3f;
+            }
+        return sum / (area.Width * area.Height);
     }
 
     private static int Count(PngPixels picture, Rect area, (int R, int G, int B) colour, int tolerance)

@@ -1,4 +1,5 @@
 using Engine;
+using TestSupport;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Generic;
 
@@ -33,7 +34,8 @@ public class MenuScenarios
             click "Play"
             wait-scene LoadingScreen 5
             wait-scene GamePlay 20
-            click "Start"
+
+            """ + LevelWalk.IntoPlay + LevelWalk.Tutorial + """
             wait 2
             expect-no-log "[E]"
             """);
@@ -51,21 +53,18 @@ public class MenuScenarios
     [Fact]
     public void From_a_level_the_pause_menu_leads_back_and_a_clock_run_out_loses_the_level()
     {
-        using PlayedGame game = PlayedGame.Play(ToPlayerSelection + """
-            click "Play"
-            wait-scene GamePlay 20
-            click "Start"
+        using PlayedGame game = PlayedGame.Play(LevelWalk.IntoLevelOne() + """
             click "II"
             wait 0.5
             click "Resume"
-            wait 125
+            wait 155
             expect-log "Scene GamePlay activated."
             click "Menu"
             wait-scene LoadingScreen 5
             wait-scene LevelSelection 20
             expect-no-log "[E]"
             """);
-        // Two minutes ran out before the menu was chosen: the level was lost, its reason shown, nothing unlocked.
+        // Two and a half minutes ran out before the menu was chosen: the level was lost, its reason shown, nothing unlocked.
         Assert.Equal(GameState.GameLoose, GameManager.Instance.CurrentGameState);
         Assert.Equal(1, SaveData.Instance!.Level);
     }

@@ -1,4 +1,5 @@
 using StandoffProtocol;
+using TestSupport;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;
 using TovakInteractive.Tessera.Generic;
@@ -7,20 +8,7 @@ namespace Scenarios.Tests;
 
 public class PauseAndSettingsScenarios
 {
-    private const string ToLevelOne = """
-        click "Accept All"
-        wait-scene MainMenu 10
-        click "Don't allow"
-        click "Play"
-        wait-scene LevelSelection 5
-        click "Next"
-        wait-scene PlayerSelection 5
-        click "Play"
-        wait-scene GamePlay 20
-        click "Start"
-        wait 1
-
-        """;
+    private static readonly string ToLevelOne = LevelWalk.IntoLevelOne() + "wait 1\n";
 
     [Fact]
     public void Escape_opens_the_pause_screen_in_a_level_and_escape_again_closes_it()

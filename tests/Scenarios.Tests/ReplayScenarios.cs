@@ -40,6 +40,33 @@ public class ReplayScenarios
     }
 
     [Fact]
+    public void A_cut_scene_played_out_replays_frame_for_frame_and_the_walk_after_it_meets_the_suspect_again()
+    {
+        string work = NewFolder(), recorded = Path.Combine(work, "recorded"), scenario = Path.Combine(work, "fly-over.scenario");
+        // Played out, not skipped: the fly-over runs on the frames' real length, and play begins where it ends.
+        File.WriteAllText(scenario, LevelWalk.ToLevelOneBrief() + """
+            click "Start"
+            expect-log "Cut-scene: over; play begins" 8
+
+            """ + LevelWalk.Tutorial + """
+            walk-to "Suspect 1" 9 10
+            axis Joystick 0 1 0.3
+            expect-log "Shoot-out: Suspect 1 noticed" 3
+            expect-log "Shoot-out: the questions are shown" 3
+            quit
+            """);
+        string recording = Path.Combine(work, "fly-over" + ReplayFile.Extension);
+        var (code, output) = Run("--headless", "--data-dir", recorded, "--scenario", scenario, "--record", recording);
+        Assert.True(code == 0, output);
+
+        string replayed = Path.Combine(work, "replayed");
+        var (replayCode, replayOutput) = Run("--headless", "--replay", recording, "--data-dir", replayed);
+        Assert.True(replayCode == 0, replayOutput);
+        Assert.Equal(ReplayLog.Lines(output, recorded), ReplayLog.Lines(replayOutput, replayed));
+        Assert.Contains(ReplayLog.Lines(replayOutput, replayed), l => l.Contains("Shoot-out: the questions are shown"));
+    }
+
+    [Fact]
     public void A_recording_cut_short_replays_its_whole_frames_and_says_where_it_ends()
     {
         string work = NewFolder(), recorded = Path.Combine(work, "recorded");

@@ -174,6 +174,20 @@ public sealed class InputState
     public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !padBefore[(int)button];
     public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
 
+    /// <summary>Any key, mouse button, gamepad button or touch went down this frame: "press anything to go on".</summary>
+    public bool AnyDown()
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i] && !keysBefore[i]) return true;
+        for (int i = 0; i < mouse.Length; i++)
+            if (mouse[i] && !mouseBefore[i]) return true;
+        for (int i = 0; i < pad.Length; i++)
+            if (pad[i] && !padBefore[i]) return true;
+        foreach (Pointer p in pointers)
+            if (p.WentDown) return true;
+        return false;
+    }
+
     /// <summary>
     /// "Horizontal" and "Vertical" (keys smoothed as players expect, or the left stick), "Mouse X" and "Mouse Y"
     /// (mouse motion, up positive). Unknown names read 0 and are reported once.

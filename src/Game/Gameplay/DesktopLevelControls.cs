@@ -18,6 +18,9 @@ public sealed class DesktopLevelControls : Component
     /// <summary>The level's on-screen controls; while they are hidden (a brief, a dialogue) the officer is not driven.</summary>
     public SceneObject? OnScreenControls;
 
+    /// <summary>The level's tutorials: while one shows a card, the pointer is free to press the card's button.</summary>
+    public List<GameTutorial> Tutorials = new();
+
     protected override void OnEveryFrame()
     {
         if (Controller is null) return;
@@ -57,8 +60,16 @@ public sealed class DesktopLevelControls : Component
             && ui.LevelComplete is not { ActiveSelf: true } && ui.LevelFailed is not { ActiveSelf: true }
             && ui.GameComplete is not { ActiveSelf: true }
             && OnScreenControls is not { ActiveInHierarchy: false }
+            && !CardShown()
             && World.FindFirst<ModalDialog>() is null
             && World.FindFirst<FullScreenAdView>() is null; // a full-screen ad takes all input while it is up
+    }
+
+    private bool CardShown()
+    {
+        foreach (GameTutorial tutorial in Tutorials)
+            if (tutorial.TutorialPanel is { ActiveInHierarchy: true }) return true;
+        return false;
     }
 
     private static bool SettingsOpen() => TSR_GameSettings.Instance?.SettingsPanel is { ActiveSelf: true };

@@ -149,6 +149,11 @@ public sealed class EnemyController : Component
             World.Tweens.Kill(fillerImage);
             fillerImage.FillAmount = 1f;
         }
+        if (GetComponent<outlinecontroller>() is { } outline)
+        {
+            outline.OffAllOutlinedObjects();
+            outline.PreviousInteger = 0; // as built, so that the first zone aimed at lights up
+        }
     }
 
     public void DoSlowmotion()

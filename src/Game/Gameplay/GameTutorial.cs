@@ -1,13 +1,14 @@
 using Engine;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Generic;
 
 namespace TovakGames.Gameplay;
 
 /// <summary>
 /// A queue of instruction cards shown one after the other over a dimming panel: each card lifts the control it
 /// points at above the dim and slows time to <see cref="TimeScale"/>; between cards time runs at the framework's
-/// default. The last card's button reports one objective. Enabled as a level's objective marker.
+/// default. The last card's button reports one objective.
 /// </summary>
 public sealed class GameTutorial : Component
 {
@@ -19,7 +20,7 @@ public sealed class GameTutorial : Component
         public Transform? TargetObject;
         /// <summary>Where the control stood before the card lifted it.</summary>
         public Transform? ParentCache;
-        /// <summary>Whether the control was shown before the card lifted it: a control hidden until its moment shows with its card.</summary>
+        /// <summary>Whether the control was shown before the card lifted it: a control hidden until its moment shows with its card, inert.</summary>
         public bool WasActive;
     }
 
@@ -82,6 +83,7 @@ public sealed class GameTutorial : Component
         {
             if (card.TargetObject is not { } target || card.ParentCache is null || target.Parent == card.ParentCache) continue;
             target.SetParent(card.ParentCache, keepWorldPose: false);
+            if (!card.WasActive && target.SceneObject.GetComponent<TouchControl>() is { } control) control.Enabled = true;
             target.SceneObject.SetActive(card.WasActive);
         }
     }
@@ -89,6 +91,8 @@ public sealed class GameTutorial : Component
     public System.Collections.IEnumerator ShowNextInstruction()
     {
         yield return Delay;
+        // A card comes in play only: not behind the pause screen (nor the scene change it leads to), nor after a loss.
+        while (GameManager.Instance.CurrentGameState is GameState.GamePaused or GameState.GameLoose) yield return null;
         TutorialPanel?.SetActive(true);
         World.Time.TimeScale = TimeScale;
         foreach (Tutorial card in Instructions)
@@ -98,6 +102,8 @@ public sealed class GameTutorial : Component
             if (!shown || card.TargetObject is not { } target || TutorialPanel is null) continue;
             card.WasActive = target.SceneObject.ActiveSelf;
             target.SetParent(TutorialPanel.Transform, keepWorldPose: false);
+            // A control that belongs to another moment (the shoot button, outside the player's turn) shows, but does nothing.
+            if (!card.WasActive && target.SceneObject.GetComponent<TouchControl>() is { } control) control.Enabled = false;
             target.SceneObject.SetActive(true);
             lifted = true;
         }

@@ -196,4 +196,32 @@ public class InputTests
         game.Frames(2);
         Assert.False(game.World.Input.Controls.GetAction("ShootButton", ActionPhase.Press));
     }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("mouse")]
+    [InlineData("gamepad")]
+    [InlineData("touch")]
+    public void Anything_going_down_counts_for_one_frame_and_holding_it_does_not(string device)
+    {
+        using var game = new TestGame();
+        InputState input = game.World.Input;
+        game.Frames(1);
+        Assert.False(input.AnyDown());
+        Action<bool> hold = device switch
+        {
+            "key" => down => input.SetKey(Key.Enter, down),
+            "mouse" => down => input.SetMouseButton(MouseButton.Left, down),
+            "gamepad" => down => input.SetGamepadButton(GamepadButton.South, down),
+            _ => down => input.SetTouch(3, new Vector2(10, 10), down),
+        };
+        hold(true);
+        game.Frames(1);
+        Assert.True(input.AnyDown());
+        game.Frames(1);
+        Assert.False(input.AnyDown()); // still held
+        hold(false);
+        game.Frames(1);
+        Assert.False(input.AnyDown());
+    }
 }

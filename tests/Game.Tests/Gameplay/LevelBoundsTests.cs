@@ -34,6 +34,13 @@ public class LevelBoundsTests
         w.Scenes.Load(GamePlayScene.Name);
         game.Frames(2);
         w.Find("StartButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        // Past the cut-scene (a key skips it; while it plays the officer waits) and, in level 1, without the tutorial's cards.
+        w.Input.SetKey(Key.Enter, true);
+        game.Frames(2);
+        w.Input.SetKey(Key.Enter, false);
+        game.Frames(1);
+        Assert.Equal(level == 0 ? 0 : 1, game.Count("Cut-scene: skipped; play begins")); // survival has none
+        w.Find("Tutorial")?.SetActive(false);
         SceneObject officer = w.Find("Officer")!;
         officer.GetComponentInChildren<AISensor>()!.Enabled = false; // no suspect stops the walk
         CharacterController body = officer.GetComponent<CharacterController>()!;

@@ -14,7 +14,10 @@ public class LevelSetTests
           "Civilians": [{"Name": "Clerk", "Position": [1, 0, 9], "Handsup": true, "Path": [[0, 0, 0], [0, 0, -1]]}],
           "Suspects": [{"Name": "Suspect 1", "Position": [0, 0, 9], "Fight": true, "Hostage": "Clerk", "slowdownFactor": 0.25}],
           "Questions": ["Who are you?"],
-          "Answers": ["Nobody."]
+          "Answers": ["Nobody."],
+          "CutSceneCaption": "Night, the store.",
+          "CutScenePath": [{"Position": [0, 2, -5], "LookAt": [0, 1, 9]}, {"Position": [3, 2, 4], "LookAt": [0, 1, 9], "Seconds": 1.5}],
+          "Tutorial": {"TimeScale": 0.05, "Cards": [{"Target": "Joystick", "Title": "Walk", "Text": "W A S D walk."}]}
         }
         """;
 
@@ -37,6 +40,11 @@ public class LevelSetTests
         Assert.True(Assert.Single(set.Civilians).Handsup);
         Assert.Equal(2, set.Civilians[0].Path.Count);
         Assert.Single(set.Blocks);
+        Assert.Equal("Night, the store.", set.CutSceneCaption);
+        Assert.Equal(2, set.CutScenePath.Count);
+        Assert.Equal((new Vector3(3, 2, 4), 1.5f), (set.CutScenePath[1].Position, set.CutScenePath[1].Seconds));
+        Assert.Equal(0.05f, set.Tutorial!.TimeScale);
+        Assert.Equal(new TutorialCardSpec("Joystick", "Walk", "W A S D walk.", "Got it"), Assert.Single(set.Tutorial.Cards));
     }
 
     [Fact]
@@ -65,6 +73,10 @@ public class LevelSetTests
     [InlineData("\"Colour\": \"#8A6A3A\"", "\"Colour\": \"brown\"", "Blocks[0].Colour", 1, 1)]
     [InlineData("\"Handsup\": true", "\"Handsup\": \"yes\"", "Civilians[0].Handsup", 1, 1)]
     [InlineData("[0, 0, -1]", "[0, -1]", "Civilians[0].Path[1]", 1, 1)]
+    [InlineData("\"LookAt\": [0, 1, 9], \"Seconds\"", "\"Seconds\"", "CutScenePath[1]", 1, 1)]
+    [InlineData("\"Seconds\": 1.5", "\"Seconds\": 0", "CutScenePath[1].Seconds", 1, 1)]
+    [InlineData("\"Text\": \"W A S D walk.\"", "\"Text\": 3", "Tutorial.Cards[0].Text", 1, 1)]
+    [InlineData("\"TimeScale\": 0.05", "\"TimeScale\": 2", "Tutorial.TimeScale", 1, 1)]
     [InlineData("\"Position\": [0, 0, 1]", "\"Position\": [0, 0, 40]", "Officer.Position", 1, 1)]
     public void A_bad_field_is_named_with_its_file_and_the_rest_of_the_set_stands(string good, string bad, string field, int suspects, int blocks)
     {
@@ -94,6 +106,8 @@ public class LevelSetTests
             LevelSet set = LevelSetLoader.Load(game.World, level)!;
             Assert.NotEmpty(set.Suspects);
             Assert.True(set.Answers.Count >= set.Questions.Count);
+            Assert.True(set.CutScenePath.Count >= 2 && set.CutSceneCaption.Length > 0, $"level {level} has a cut-scene");
+            Assert.Equal(level == 1, set.Tutorial is { Cards.Count: > 0 });
         }
         Assert.Null(LevelSetLoader.Load(game.World, 99));
         Assert.Empty(game.Errors);

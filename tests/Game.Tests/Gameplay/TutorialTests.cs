@@ -1,6 +1,7 @@
 using Engine;
 using TovakGames.Gameplay;
 using TovakGames.Tessera;
+using TovakInteractive.Tessera.Generic;
 
 namespace Game.Tests.Gameplay;
 
@@ -24,6 +25,7 @@ public class TutorialTests
             w.CreateObject("Button", card.Transform).AddComponent<Button>();
             SceneObject target = w.CreateObject("Control " + (i + 1), controls.Transform);
             target.SetActive(i != 0); // the first is hidden until its moment, like the shoot button
+            if (i == 0) target.AddComponent<TouchButton>();
             tutorial.Instructions.Add(new GameTutorial.Tutorial { QueueID = queue[i], Instruction = card, TargetObject = target.Transform });
         }
         GameManager.Instance.Objectives = 2;
@@ -47,12 +49,15 @@ public class TutorialTests
         Assert.Equal([true, false, false], cards.Select(c => c.Instruction!.ActiveSelf));
         Assert.Same(tutorial.TutorialPanel.Transform, cards[0].TargetObject!.Parent);
         Assert.True(cards[0].TargetObject!.SceneObject.ActiveSelf, "a hidden control shows with its card");
+        TouchButton shoot = cards[0].TargetObject!.SceneObject.GetComponent<TouchButton>()!;
+        Assert.False(shoot.Enabled, "but does nothing before its moment");
 
         Press(cards[0]);
         // Between cards: the framework's time, the control back where it was, as it was.
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.Equal("Controls", cards[0].TargetObject!.Parent!.SceneObject.Name);
         Assert.False(cards[0].TargetObject!.SceneObject.ActiveSelf);
+        Assert.True(shoot.Enabled);
         Assert.False(tutorial.TutorialPanel.ActiveSelf);
         game.Seconds(1.1);
         // Two cards share the second place and show together.
@@ -67,6 +72,21 @@ public class TutorialTests
         game.Seconds(2);
         Assert.Equal(1, GameManager.Instance.Objectives);
         Assert.False(tutorial.TutorialPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_card_due_while_the_game_is_paused_waits_for_play()
+    {
+        var (tutorial, game) = Tutorial([1]);
+        using var _ = game;
+        GameManager.Instance.CurrentGameState = GameState.GamePaused; // the pause screen, or the menu it leads to
+        game.Seconds(2);
+        Assert.False(tutorial.TutorialPanel!.ActiveSelf);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        GameManager.Instance.CurrentGameState = GameState.GameResumed;
+        game.Frames(1);
+        Assert.True(tutorial.TutorialPanel.ActiveSelf);
+        Assert.Equal(0.25f, game.World.Time.TimeScale);
     }
 
     [Fact]

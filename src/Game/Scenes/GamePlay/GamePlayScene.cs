@@ -40,8 +40,10 @@ public static class GamePlayScene
 
         (List<LevelData> levels, LevelData? fromContent) = GameContent.Campaign(world);
         Canvas canvas = UiBuilder.Canvas(world, "GamePlay Canvas");
-        ShootOutInterface hud = ShootOutInterface.Build(canvas.Transform);
-        (ControlGroup controls, TouchJoystick joystick, SceneObject shootButton) = BuildControls(canvas.Transform);
+        // Everything of play under one object, which a cut-scene takes out of the picture; the panels come after it, on top.
+        Transform play = UiBuilder.Group(canvas.Transform, "HUD").Transform;
+        ShootOutInterface hud = ShootOutInterface.Build(play);
+        (ControlGroup controls, TouchJoystick joystick, SceneObject shootButton) = BuildControls(play);
 
         var sets = new LevelSet?[levels.Count];
         for (int i = 0; i < levels.Count; i++) sets[i] = LevelSetLoader.Load(world, i + 1);
@@ -73,10 +75,29 @@ public static class GamePlayScene
                 damage.DamageImage = hud.Damage;
                 damage.LevelBriefing = briefing;
             }));
+        Camera eyes = officer.GetComponentInChildren<Camera>(includeInactive: true)!;
 
+        // The liftable controls, by the names a set file's tutorial cards give them.
+        var liftable = new Dictionary<string, SceneObject>(StringComparer.Ordinal)
+        {
+            ["Joystick"] = joystick.SceneObject,
+            ["Touchpad"] = controls.SceneObject.FindChild("Touchpad")!,
+            ["ShootButton"] = shootButton,
+            ["Budget"] = hud.Points.Transform.Parent!.SceneObject,
+            ["PlayerTurnFillerImageBG"] = hud.TurnTimer,
+        };
+        var tutorials = new List<GameTutorial>();
+        CutSceneInterface film = CutSceneInterface.Build(canvas.Transform);
         for (int i = 0; i < levels.Count; i++)
         {
             SceneObject cutScene = Furnish(world, levels[i], i, sets[i], officer);
+            CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, sets[i], film, play.SceneObject, eyes);
+            if (sets[i]?.Tutorial is { } spec)
+            {
+                (SceneObject gate, GameTutorial tutorial) = TutorialCards.Build(canvas.Transform, spec, liftable, world.Log, sets[i]!.File);
+                player.OnFinished.AddListener(() => gate.SetActive(true));
+                tutorials.Add(tutorial);
+            }
             briefing.LevelCutScene.Add(new cutScenes { levelNo = cutScene });
             briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice
             {
@@ -101,8 +122,8 @@ public static class GamePlayScene
         }
 
         referee.character = officer.GetComponent<FirstPersonController>();
-        referee.RayCastController = officer.GetComponentInChildren<RayCastController>();
-        referee.playerSensor = officer.GetComponentInChildren<AISensor>();
+        referee.RayCastController = officer.GetComponentInChildren<RayCastController>(includeInactive: true);
+        referee.playerSensor = officer.GetComponentInChildren<AISensor>(includeInactive: true);
         referee.shootButton = shootButton;
         referee.ControlsCanvas = controls.SceneObject;
         referee.CrossHair = hud.CrossHair;
@@ -130,10 +151,11 @@ public static class GamePlayScene
         controller.EnableBriefing = true;
         controller.EnableSurvivalBriefing = true;
         controller.Reasons = [new GameOverReason { Reason = "The situation got out of hand.", Icon = MenuIcons.Warning }];
-        controller.Interface = BuildInterface(canvas.Transform, controller);
+        controller.Interface = BuildInterface(canvas.Transform, play, controller);
         DesktopLevelControls desktop = holder.AddComponent<DesktopLevelControls>();
         desktop.Controller = controller;
         desktop.OnScreenControls = controls.SceneObject;
+        desktop.Tutorials = tutorials;
 
         SceneObject fps = MenuKit.Text(canvas.Transform, "FPS", "", new Vector2(1f, 1f), new Vector2(-12, -6), new Vector2(140, 24), 16f, TextAlignment.Right).SceneObject;
         fps.AddComponent<FPSSimple>()._fpsText = fps.GetComponent<Text>();
@@ -163,6 +185,25 @@ public static class GamePlayScene
         else (net.Centre, net.Size) = Yard(world, root.Transform, index, Floors[index % Floors.Length]);
         cutScene.SetActive(false);
         return cutScene;
+    }
+
+    /// <summary>A level's cut-scene: its path and caption from the set, its own camera (off until it plays), the shared bars over the picture.</summary>
+    private static CutScenePlayer Film(World world, SceneObject cutScene, string title, LevelSet? set, CutSceneInterface film, SceneObject hud, Camera eyes)
+    {
+        Camera camera = world.CreateObject("Cut Scene Camera", cutScene.Transform).AddComponent<Camera>();
+        camera.ClearColor = set?.Sky ?? eyes.ClearColor;
+        camera.Enabled = false;
+        CutScenePlayer player = cutScene.AddComponent<CutScenePlayer>();
+        player.Path = set?.CutScenePath ?? [];
+        player.Caption = set?.CutSceneCaption ?? "";
+        player.Title = title;
+        player.CaptionText = film.Caption;
+        player.TitleText = film.Title;
+        player.Overlay = film.Overlay;
+        player.Hud = hud;
+        player.ReturnTo = eyes;
+        player.Camera = camera;
+        return player;
     }
 
     /// <summary>A walled yard with crates; gives its ground's centre and size.</summary>
@@ -207,13 +248,13 @@ public static class GamePlayScene
         return face.SceneObject.AddComponent<T>();
     }
 
-    private static GamePlayUI BuildInterface(Transform root, TSR_GameController c)
+    private static GamePlayUI BuildInterface(Transform root, Transform play, TSR_GameController c)
     {
-        Image timer = MenuKit.Panel(root, "GameTimer", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(180, 56), new Color(0, 0, 0, 0.5f));
+        Image timer = MenuKit.Panel(play, "GameTimer", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(180, 56), new Color(0, 0, 0, 0.5f));
         Text timerText = MenuKit.Text(timer.Transform, "TimerText", "00:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 50), 34f);
-        Image objective = MenuKit.Panel(root, "Objective", new Vector2(0f, 0f), new Vector2(20, 16), new Vector2(420, 56), new Color(0, 0, 0, 0.5f));
+        Image objective = MenuKit.Panel(play, "Objective", new Vector2(0f, 0f), new Vector2(20, 16), new Vector2(420, 56), new Color(0, 0, 0, 0.5f));
         Text objectiveText = MenuKit.Text(objective.Transform, "ObjectiveText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 50), 22f);
-        MenuKit.Button(root, "PauseButton", "II", new Vector2(1f, 0f), new Vector2(-20, 16), new Vector2(64, 56), c.PauseGame, MenuKit.Secondary);
+        MenuKit.Button(play, "PauseButton", "II", new Vector2(1f, 0f), new Vector2(-20, 16), new Vector2(64, 56), c.PauseGame, MenuKit.Secondary);
 
         SceneObject pause = Overlay(root, "PauseScreen", "Paused");
         Column(pause, [("Resume", c.ResumeGame), ("Settings", c.OpenSettings), ("Restart", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);

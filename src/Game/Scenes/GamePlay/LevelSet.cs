@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using TovakGames.Gameplay;
 
 namespace TovakGames.SceneBuilders;
 
@@ -21,6 +22,11 @@ public sealed class LevelSet
     public List<CivilianSpec> Civilians = new();
     public CarSpec? Car;
     public List<BlockSpec> CutScene = new();
+    /// <summary>The line under the cut-scene's fly-over, and the camera's path over the set.</summary>
+    public string CutSceneCaption = "";
+    public List<CutSceneShot> CutScenePath = new();
+    /// <summary>The instruction cards of the level's first objective, or null when it has none.</summary>
+    public TutorialSpec? Tutorial;
     public List<string> Questions = new();
     public List<string> Answers = new();
     /// <summary>Survival's: suspects come in by these and its suspects are the cast that keeps arriving; null in a level.</summary>

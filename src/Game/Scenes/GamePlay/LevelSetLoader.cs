@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine;
+using TovakGames.Gameplay;
 
 namespace TovakGames.SceneBuilders;
 
@@ -94,6 +95,9 @@ public sealed class LevelSetLoader
                 Colour(light, "Colour", "Light") ?? Color.White);
         set.Blocks = Blocks(root, "Blocks");
         set.CutScene = Blocks(root, "CutScene");
+        set.CutSceneCaption = Text(root, "CutSceneCaption", "") ?? "";
+        set.CutScenePath = CameraPath(root);
+        set.Tutorial = Tutorial(root);
         foreach ((JsonElement e, string where) in Entries(root, "Civilians"))
             if (Civilian(e, where) is { } c) set.Civilians.Add(c);
         foreach ((JsonElement e, string where) in Entries(root, "Suspects"))
@@ -136,6 +140,35 @@ public sealed class LevelSetLoader
                 Colour(e, "Colour", where) ?? Color.Grey, Colour(e, "Glow", where) ?? Color.Black, Bool(e, "Collider", where) ?? true, mesh));
         }
         return blocks;
+    }
+
+    private List<CutSceneShot> CameraPath(JsonElement root)
+    {
+        var path = new List<CutSceneShot>();
+        foreach ((JsonElement e, string where) in Entries(root, "CutScenePath"))
+        {
+            Begin();
+            Vector3 at = Vec(e, "Position", where, required: true) ?? Vector3.Zero;
+            Vector3 look = Vec(e, "LookAt", where, required: true) ?? Vector3.Zero;
+            if (problem != null) Left(where, "the camera point");
+            else path.Add(new CutSceneShot(at, look, Positive(e, "Seconds", where, 2f)));
+        }
+        return path;
+    }
+
+    private TutorialSpec? Tutorial(JsonElement root)
+    {
+        if (Field(root, "Tutorial", "", JsonValueKind.Object, required: false) is not { } tutorial) return null;
+        var cards = new List<TutorialCardSpec>();
+        foreach ((JsonElement e, string where) in Entries(tutorial, "Cards", "Tutorial."))
+        {
+            Begin();
+            string target = Text(e, "Target", where, required: true) ?? "";
+            string text = Text(e, "Text", where, required: true) ?? "";
+            if (problem != null) Left(where, "the card");
+            else cards.Add(new TutorialCardSpec(target, Text(e, "Title", where) ?? "", text, Text(e, "Button", where) ?? "Got it"));
+        }
+        return new TutorialSpec(Positive(tutorial, "TimeScale", "Tutorial", 1f, max: 1f), cards);
     }
 
     private ArrivalsSpec Arrivals(JsonElement arrivals)

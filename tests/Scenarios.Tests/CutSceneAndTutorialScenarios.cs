@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine;
+using TestSupport;
+using TovakGames.Gameplay;
+using TovakGames.Tessera;
+using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Generic;
+
+namespace Scenarios.Tests;
+
+/// <summary>The fly-over that opens each level when its brief closes, and level 1's tutorial, in the whole game.</summary>
+public class CutSceneAndTutorialScenarios
+{
+    private static readonly string CloseTheBrief = LevelWalk.ToLevelOneBrief() + "click \"Start\"\n";
+
+    private static Camera Viewing(PlayedGame game) => game.World.Rendering.MainCamera!;
+
+    [Fact]
+    public void The_brief_closes_on_a_fly_over_under_the_caption_with_the_clock_held_and_a_key_skips_it()
+    {
+        using PlayedGame game = PlayedGame.Play(CloseTheBrief + "wait 1\n");
+        TSR_GameController level = GameManager.Instance.GC!;
+        Vector3 early = Viewing(game).Transform.Position;
+        game.Continue("wait 1.5\n");
+        Assert.Equal("Cut Scene Camera", Viewing(game).Name);
+        Assert.True(Vector3.Distance(early, Viewing(game).Transform.Position) > 0.5f, "the camera moves along its path");
+        Assert.Equal("Level 1 - Corner Store", game.World.Find("CutSceneTitle")!.GetComponent<Text>()!.Content);
+        Assert.Contains("Harlan Street", game.World.Find("CutSceneCaption")!.GetComponent<Text>()!.Content);
+        Assert.Null(game.World.Find("HUD")); // the controls and the level's interface wait out of the picture
+        Assert.Equal((150, GameState.GamePaused, TSRSettings.GetPauseTimeScale()), (level.LevelTime, GameManager.Instance.CurrentGameState, game.World.Time.TimeScale));
+
+        game.Continue("key Enter 0.1\nwait 0.2\n");
+        Assert.Equal("Main Camera", Viewing(game).Name);
+        Assert.Null(game.World.Find("CutSceneOverlay"));
+        Assert.NotNull(game.World.Find("ControlsCanvas"));
+        Assert.Equal((GameState.GameResumed, 1f), (GameManager.Instance.CurrentGameState, game.World.Time.TimeScale));
+        Assert.Equal(1, game.Count("Cut-scene: skipped; play begins"));
+        Assert.Equal(150, level.LevelTime);
+    }
+
+    [Fact]
+    public void A_cut_scene_left_alone_ends_at_the_officers_eyes()
+    {
+        using PlayedGame game = PlayedGame.Play(CloseTheBrief + "expect-log \"Cut-scene: over; play begins\" 8\n");
+        Camera officer = Viewing(game);
+        Assert.Equal("Main Camera", officer.Name);
+        Camera flown = game.World.FindFirst<CutScenePlayer>(includeInactive: true)!.Camera!;
+        Assert.False(flown.Enabled);
+        Assert.True(Vector3.Distance(flown.Transform.Position, officer.Transform.Position) < 0.2f, "the last leg comes back to the officer");
+        Assert.Equal(GameState.GameResumed, GameManager.Instance.CurrentGameState);
+    }
+
+    [Fact]
+    public void Level_one_shows_its_cards_one_by_one_each_lifting_its_control_and_the_last_completes_the_first_objective()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToLevelOneBrief() + LevelWalk.IntoPlay + "expect-log \"Tutorial: card 1 shown\" 2\n");
+        TSR_GameController level = GameManager.Instance.GC!;
+        SceneObject panel = game.World.Find("TutorialPanel")!;
+        Assert.Equal("Learn the controls", level.Interface.ObjectiveText!.Content);
+        Assert.Contains("W A S D", game.World.Find("Tutorial Card 1")!.FindChild("Text")!.GetComponent<Text>()!.Content);
+        Assert.Same(panel.Transform, game.World.Find("Joystick")!.Transform.Parent);
+        Assert.Equal(0.01f, game.World.Time.TimeScale);
+        Assert.False(game.World.Input.CursorLocked);
+
+        game.Continue("""
+            click "Got it"
+            click "Got it"
+            expect-log "Tutorial: card 3 shown" 2
+            """);
+        // The shoot button belongs to the player's turn: its card shows it, and it does nothing yet.
+        SceneObject shoot = game.World.Find("ShootButton")!;
+        Assert.Same(panel.Transform, shoot.Transform.Parent);
+        Assert.False(shoot.GetComponent<TouchButton>()!.Enabled);
+        Assert.Equal("ControlsCanvas", game.World.Find("Joystick")!.Transform.Parent!.SceneObject.Name);
+        Assert.Equal(2, GameManager.Instance.Objectives);
+
+        game.Continue("""
+            click "Got it"
+            expect-log "Tutorial: card 4 shown" 2
+            click "Got it"
+            expect-log "Tutorial: card 5 shown" 2
+            click "Let's go"
+            wait 0.5
+            """);
+        Assert.Null(game.World.Find("ShootButton"));
+        Assert.Null(game.World.Find("PlayerTurnFillerImageBG"));
+        Assert.Equal(1, GameManager.Instance.Objectives);
+        Assert.Equal("Deal with the armed suspect", level.Interface.ObjectiveText!.Content);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.Equal(1, game.Count("Tutorial: done"));
+        // The referee reaches the officer's aim through the built scene: it refills the budget after each turn.
+        Assert.NotNull(MyGameController.instance!.RayCastController);
+    }
+
+    [Fact]
+    public void Survival_opens_without_a_level_cut_scene()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            click "Accept All"
+            wait-scene MainMenu 10
+            click "Don't allow"
+            click "Survival"
+            wait-scene GamePlay 20
+            click "Start"
+            wait 2
+            expect-no-log "Cut-scene:"
+            """);
+        Assert.Null(game.World.Find("CutSceneOverlay"));
+        Assert.Equal(1f, game.World.Time.TimeScale);
+    }
+}

@@ -1,0 +1,45 @@
+namespace TestSupport;
+
+/// <summary>
+/// The scenario steps that take a test from the first screen into play in level 1, shared by every test that plays
+/// there, so that a change to the way in (a new screen, the cut-scene, the tutorial) is made here once. The level
+/// scenario files under Scenarios.Tests/scenarios are whole scripts of their own and spell the same steps out.
+/// </summary>
+internal static class LevelWalk
+{
+    /// <summary>From the consent form through the menus to level 1's brief; <paramref name="patience"/> is how long each screen may take to come.</summary>
+    public static string ToLevelOneBrief(int patience = 20) => $"""
+        click "Accept All"
+        wait-scene MainMenu {patience}
+        click "Don't allow"
+        click "Play"
+        wait-scene LevelSelection {patience}
+        click "Next"
+        wait-scene PlayerSelection {patience}
+        click "Play"
+        wait-scene GamePlay {patience}
+
+        """;
+
+    /// <summary>Closes a level's brief and skips its cut-scene with a key (whatever else skipped it first): play has begun.</summary>
+    public const string IntoPlay = """
+        click "Start"
+        key Enter 0.1
+        expect-log "Cut-scene: skipped; play begins" 1
+
+        """;
+
+    /// <summary>Level 1's tutorial, each card dismissed as it comes; its objective is then done.</summary>
+    public const string Tutorial = """
+        click "Got it"
+        click "Got it"
+        click "Got it"
+        click "Got it"
+        click "Let's go"
+        expect-log "Tutorial: done" 1
+
+        """;
+
+    /// <summary>From the consent form to the officer in play in level 1, the tutorial done.</summary>
+    public static string IntoLevelOne(int patience = 20) => ToLevelOneBrief(patience) + IntoPlay + Tutorial;
+}
