@@ -23,7 +23,8 @@ public sealed class TSR_GameController : Component
     public Scenes NextScene = Scenes.GamePlay;
     public bool EnableLoadingScreen = true;
     public GameMode ModeType = GameMode.LevelMode;
-    public int StartLevel = 1;
+    public const int FirstLevel = 1;
+    public int StartLevel = FirstLevel;
     public int currentLevel = 1;
     public bool DebugStartPlayer;
     public int StartPlayer = 1;
@@ -109,12 +110,9 @@ public sealed class TSR_GameController : Component
         foreach (LevelData level in Levels) level.LevelObject?.SetActive(false);
         SurvivalLevel.LevelObject?.SetActive(false);
         bool chosenInSelection = GM.SessionStartScene == Scenes.PlayerSelection;
-        currentLevel = GM.SessionStartScene == Scenes.GamePlay ? StartLevel : GM.CurrentLevel;
-        if (CurrentLevelData is null)
-        {
-            Error("Level " + currentLevel + " is not one of the " + Levels.Length + " levels; playing level 1.");
-            currentLevel = 1;
-        }
+        int asked = GM.SessionStartScene == Scenes.GamePlay ? StartLevel : GM.CurrentLevel;
+        currentLevel = LevelToPlay(StartLevel, Levels.Length);
+        if (currentLevel != asked) Error("Level " + asked + " is not one of the " + Levels.Length + " levels; playing level 1.");
         // The character comes from the level actually played (after any fall-back), unless the player chose one.
         if (chosenInSelection) currentPlayer = GM.CurrentPlayer;
         else if (GM.SessionStartScene is Scenes.SplashScreen or Scenes.LoadingScreen or Scenes.MainMenu or Scenes.LevelSelection or Scenes.GamePlay)
@@ -474,6 +472,16 @@ public sealed class TSR_GameController : Component
             Interface.ReasonPanel?.SetActive(true);
         }
         else Error("Game over reason for index " + reasonIndex + " does not exist !");
+    }
+
+    /// <summary>
+    /// The level a controller plays: its start level when the session began in the gameplay scene, else the game's
+    /// current level; level 1 when that is not one of the levels. The scene builder asks it to know which place to build.
+    /// </summary>
+    public static int LevelToPlay(int startLevel, int levelCount)
+    {
+        int level = GameManager.Instance.SessionStartScene == Scenes.GamePlay ? startLevel : GameManager.Instance.CurrentLevel;
+        return level >= 1 && level <= levelCount ? level : 1;
     }
 
     public bool IsSurvivalMode() => GM.CurrentGameMode != GameMode.LevelMode;

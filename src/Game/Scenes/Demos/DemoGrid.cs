@@ -13,7 +13,10 @@ namespace TovakGames.SceneBuilders;
 /// </summary>
 public sealed class DemoGrid : Component
 {
-    private const float ButtonWidth = 190f, ButtonHeight = 34f, Gap = 6f, Left = 24f, Top = 150f;
+    /// <summary>The grid's left edge, where the demo's heading lines up.</summary>
+    public const float Left = 24f;
+
+    private const float ButtonWidth = 190f, ButtonHeight = 34f, Gap = 6f, Top = 150f;
     private const int Rows = 13, Columns = 4;
     private static readonly Vector2 Screen = new(1280, 720), BannerStrip = new(1280, 56), Size = new(ButtonWidth, ButtonHeight);
 

@@ -7,8 +7,6 @@ namespace TovakGames.SceneBuilders;
 /// <summary>The frame every demo shares: the game's start-up, a title, a grid of buttons on the left and the list on the right.</summary>
 internal static class DemoKit
 {
-    private const float Left = 24f;
-
     /// <summary>Builds the frame; buttons go in with <see cref="Button"/>, the details over the grid in the returned header.</summary>
     public static DemoLog Frame(World world, string title, out Canvas canvas, out Text header)
     {
@@ -18,7 +16,7 @@ internal static class DemoKit
 
         canvas = MenuKit.Screen(world, title + " Canvas");
         MenuKit.Title(canvas.Transform, title, 14f, 44f);
-        header = MenuKit.Text(canvas.Transform, "Details", "", new Vector2(0, 0), new Vector2(Left, 80), new Vector2(800, 60), 20f, TextAlignment.Left);
+        header = MenuKit.Text(canvas.Transform, "Details", "", new Vector2(0, 0), new Vector2(DemoGrid.Left, 80), new Vector2(800, 60), 20f, TextAlignment.Left);
         header.Color = MenuKit.Muted;
         canvas.SceneObject.AddComponent<DemoGrid>();
 

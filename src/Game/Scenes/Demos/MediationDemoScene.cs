@@ -7,7 +7,8 @@ namespace TovakGames.SceneBuilders;
 /// <summary>
 /// The mediation package's operations on buttons: the ads, consent, the analytics events with sample arguments, and
 /// the network stand-ins' fill rate, latency and failures changed while it runs (as the run setting "set" does), so the
-/// waterfall can be watched falling through to the next network. Every class-wide notification raised goes in the list.
+/// waterfall can be watched falling through to the next network. Every class-wide notification raised goes in the list,
+/// and where the waterfalls stand each time a request moves on.
 /// </summary>
 public static class MediationDemoScene
 {

@@ -48,9 +48,11 @@ public static class GamePlayScene
         var sets = new LevelSet?[levels.Count];
         for (int i = 0; i < levels.Count; i++) sets[i] = LevelSetLoader.Load(world, i + 1);
         LevelSet? survivalSet = LevelSetLoader.Load(world, LevelSetLoader.SurvivalPath);
-        int played = GameManager.Instance.CurrentLevel - 1;
-        LevelSet? current = GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode ? survivalSet
-            : played >= 0 && played < sets.Length ? sets[played] : null;
+        // Only the place played is built: the controller destroys the others as the level starts, and building all
+        // of them made the frame that enters a level the longest of the menus.
+        int playedIndex = GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode ? -1
+            : TSR_GameController.LevelToPlay(TSR_GameController.FirstLevel, levels.Count) - 1;
+        LevelSet? current = playedIndex < 0 ? survivalSet : playedIndex < sets.Length ? sets[playedIndex] : null;
         Color sky = current?.Sky ?? new Color(0.42f, 0.55f, 0.72f);
         if (current?.Light is { } light)
         {
@@ -90,7 +92,7 @@ public static class GamePlayScene
         CutSceneInterface film = CutSceneInterface.Build(canvas.Transform);
         for (int i = 0; i < levels.Count; i++)
         {
-            SceneObject cutScene = Furnish(world, levels[i], i, sets[i], officer);
+            SceneObject cutScene = Furnish(world, levels[i], i, i == playedIndex ? sets[i] : null, officer, built: i == playedIndex);
             CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, sets[i], film, play.SceneObject, eyes);
             if (sets[i]?.Tutorial is { } spec)
             {
@@ -108,7 +110,7 @@ public static class GamePlayScene
             briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = sets[i]?.Answers ?? [], AnswerShow = hud.Answer });
         }
         LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
-        Furnish(world, survival, levels.Count, survivalSet, officer);
+        Furnish(world, survival, levels.Count, survivalSet, officer, built: GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode);
         briefing.SurvivalEntry = briefing.QuestionsFromPolice.Count;
         briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice { PoliceDialogues = survivalSet?.Questions ?? [], PoliceDialoguesPanel = [.. hud.QuestionLabels] });
         briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = survivalSet?.Answers ?? [], AnswerShow = hud.Answer });
@@ -165,13 +167,18 @@ public static class GamePlayScene
     /// A level's object: its set from content when it has one, else a walled yard with crates; the officer's
     /// spawn point; the net that catches the officer's fall; and its cut-scene object, hidden until the brief is closed.
     /// </summary>
-    private static SceneObject Furnish(World world, LevelData level, int index, LevelSet? set, SceneObject officer)
+    private static SceneObject Furnish(World world, LevelData level, int index, LevelSet? set, SceneObject officer, bool built)
     {
         SceneObject root = world.CreateObject("Level " + (index + 1) + ": " + level.LevelName);
         level.LevelObject = root;
         SceneObject cutScene = world.CreateObject("Cut Scene", root.Transform);
         SceneObject spawn = world.CreateObject("Spawn", root.Transform);
         level.PrimaryPlayer = new PlayerSpawn { PlayerIndex = 0, SpawnPoint = spawn.Transform };
+        if (!built)
+        {
+            cutScene.SetActive(false);
+            return cutScene;
+        }
         FallCatcher net = root.AddComponent<FallCatcher>();
         net.Officer = officer.GetComponent<CharacterController>();
         net.Spawn = spawn.Transform;
