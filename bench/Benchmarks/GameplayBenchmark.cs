@@ -97,6 +97,7 @@ public static class GameplayBenchmark
         var host = new HeadlessHost(world);
         if (!host.RunUntil(() => world.FindFirst<MyGameController>() != null && world.FindFirst<EnemyController>() != null, 30))
             throw new InvalidOperationException($"level {level} did not open");
+        if (GameManager.Instance.GC?.currentLevel != level) throw new InvalidOperationException($"level {GameManager.Instance.GC?.currentLevel} opened in place of level {level}");
         SceneObject officer = Begin(world);
         suspect ??= Nearest(world, officer.Transform.Position);
         // In front of the suspect, facing it, as a player walking up to it would stand.

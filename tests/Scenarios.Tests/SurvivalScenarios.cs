@@ -15,6 +15,7 @@ public class SurvivalScenarios
     {
         using PlayedGame game = PlayedGame.Play(File("survival-survived.scenario"));
         Assert.Equal(2, game.Count(" is down"));
+        Assert.Equal(1, game.Count("Survival: Gunman 3 is led away"));
         Assert.True(game.Count("Survival: Gunman") >= 4, "suspects keep arriving");
         Assert.Equal(1, game.Count("Reward # 0-> 250 Coins"));
         Assert.True(game.World.Find("LevelComplete") is { ActiveSelf: true });
