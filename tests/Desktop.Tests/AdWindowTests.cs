@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 public class AdWindowTests(DisplayFixture fixture)
 {
     // The yellow "Test Ad" marks, where each kind of ad puts its own in a 1280 × 720 window.
-    private static readonly Rect BannerMark = new(634, 675, 120, 34);
+    private static readonly Rect BannerMark = new(694, 675, 120, 34);
     private static readonly Rect FullScreenMark = new(100, 56, 120, 34);
     private static readonly Rect MrecMark = new(114, 492, 120, 34);
     private static readonly Rect Countdown = new(200, 64, 320, 50);

@@ -35,15 +35,23 @@ public sealed class BannerAdView : Component
         frame.AddComponent<RawImage>().Texture = stage.PictureOf(creative);
         frame.AddComponent<Button>().OnClick.AddListener(view.Click);
         bool strip = size.Y < 120;
-        Text title = UiBuilder.Label(frame.Transform, "Title", creative.Title, strip ? 18f : 28f);
-        title.Wrap = !strip;
-        title.RectTransform!.Place(new Vector2(0.5f, strip ? 0.5f : 0.7f), strip ? new Vector2(-40, 0) : Vector2.Zero, new Vector2(size.X - (strip ? 160 : 20), strip ? size.Y : 70));
-        if (!strip)
+        if (strip)
         {
-            Text tagline = UiBuilder.Label(frame.Transform, "Tagline", creative.Tagline, 18f);
-            tagline.RectTransform!.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(size.X - 20, 40));
+            // The title keeps left of the "Test Ad" mark (120 wide, 6 from the right edge), on two lines if it must.
+            float room = size.X - (testAd ? 126 : 0) - 16;
+            Text title = UiBuilder.Label(frame.Transform, "Title", creative.Title, 14f);
+            title.Alignment = TextAlignment.Left;
+            title.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(room, size.Y));
         }
-        if (testAd) FullScreenAdView.TestAdBadge(frame.Transform, new Vector2(1f, 0f), new Vector2(66, strip ? (size.Y - 34) / 2 : 22));
+        else
+        {
+            // Title and tagline each get a band of their own below the picture's top, both wrapping.
+            Text title = UiBuilder.Label(frame.Transform, "Title", creative.Title, 24f);
+            title.RectTransform!.Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(size.X - 20, 64));
+            Text tagline = UiBuilder.Label(frame.Transform, "Tagline", creative.Tagline, 15f);
+            tagline.RectTransform!.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(size.X - 20, 44));
+        }
+        if (testAd) FullScreenAdView.TestAdBadge(frame.Transform, new Vector2(1f, 0f), strip ? new Vector2(6, (size.Y - 34) / 2) : new Vector2(66, 22));
         canvas.SceneObject.SetActive(false); // shown when the kit says so
         return view;
     }

@@ -101,4 +101,31 @@ public class TutorialTests
         game.Seconds(1);
         Assert.Equal(1, GameManager.Instance.Objectives);
     }
+
+    [Fact]
+    public void A_card_from_content_that_names_no_control_is_reported_and_still_teaches()
+    {
+        using var game = new FrameworkGame();
+        World w = game.World;
+        Canvas canvas = UiBuilder.Canvas(w, "Canvas");
+        SceneObject joystick = w.CreateObject("Joystick", canvas.Transform);
+        var spec = new TovakGames.SceneBuilders.TutorialSpec(0.5f,
+            [new("Joystick", "Walk", "W A S D walk.", "Got it"), new("Jetpack", "Fly", "There is none.", "Done")]);
+        (SceneObject gate, GameTutorial tutorial) = TovakGames.SceneBuilders.TutorialCards.Build(canvas.Transform, spec,
+            new Dictionary<string, SceneObject> { ["Joystick"] = joystick }, w.Log, "Content/Level1.json");
+        string error = Assert.Single(game.Errors);
+        Assert.Contains("Content/Level1.json", error);
+        Assert.Contains("\"Jetpack\"", error);
+        Assert.Equal([joystick.Transform, null], tutorial.Instructions.Select(c => c.TargetObject));
+        Assert.False(gate.ActiveSelf, "the gate waits for play");
+
+        GameManager.Instance.Objectives = 2;
+        gate.SetActive(true);
+        game.Seconds(1.1);
+        Press(tutorial.Instructions[0]);
+        game.Seconds(1.1);
+        Assert.True(tutorial.Instructions[1].Instruction!.ActiveSelf);
+        Press(tutorial.Instructions[1]);
+        Assert.Equal(1, GameManager.Instance.Objectives);
+    }
 }

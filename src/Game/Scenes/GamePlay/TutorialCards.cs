@@ -17,6 +17,7 @@ public static class TutorialCards
     public static (SceneObject Gate, GameTutorial Tutorial) Build(Transform root, TutorialSpec spec, IReadOnlyDictionary<string, SceneObject> controls, Log log, string file)
     {
         SceneObject gate = UiBuilder.Group(root, "Tutorial").SceneObject;
+        gate.SetActive(false); // closed before the tutorial is added: enabled, it would start (and with no cards yet, end)
         Image dim = UiBuilder.Panel(gate.Transform, "TutorialPanel", new Color(0, 0, 0, 0.62f));
         dim.CornerRadius = 0f;
         GameTutorial tutorial = gate.AddComponent<GameTutorial>();
@@ -30,7 +31,6 @@ public static class TutorialCards
                 log.Error($"Content {file}: Tutorial card {i + 1} points at \"{card.Target}\", which is none of {string.Join(", ", controls.Keys)}; it points at nothing.");
             tutorial.Instructions.Add(new GameTutorial.Tutorial { QueueID = i + 1, Instruction = Card(dim.Transform, i + 1, spec.Cards.Count, card), TargetObject = target });
         }
-        gate.SetActive(false);
         return (gate, tutorial);
     }
 
