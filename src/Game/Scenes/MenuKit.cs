@@ -13,6 +13,8 @@ internal static class MenuKit
     public static readonly Color Secondary = new(0.2f, 0.24f, 0.32f);
     public static readonly Color Danger = new(0.7f, 0.2f, 0.2f);
     public static readonly Color PanelFill = new(0.07f, 0.09f, 0.14f, 0.94f);
+    /// <summary>The panels' fill without its see-through: for boxes over a moving 3D picture.</summary>
+    public static readonly Color SolidFill = PanelFill with { A = 1f };
     public static readonly Color Edge = new(0.42f, 0.48f, 0.6f, 0.55f);
     public static readonly Color Muted = new(0.72f, 0.75f, 0.82f);
     public static readonly Color GemBlue = new(0.45f, 0.8f, 1f);

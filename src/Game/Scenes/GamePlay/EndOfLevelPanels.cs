@@ -69,7 +69,7 @@ internal sealed class EndOfLevelPanels
         Image dim = UiBuilder.Panel(root, name, new Color(0, 0, 0, 0.6f));
         dim.CornerRadius = 0f;
         // The top stands still and the height follows the buttons, so no box has an empty foot.
-        Image box = MenuKit.Card(dim.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0, -TopFromMiddle), new Vector2(Width, 2 * TopFromMiddle), new Color(0.07f, 0.09f, 0.14f));
+        Image box = MenuKit.Card(dim.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0, -TopFromMiddle), new Vector2(Width, 2 * TopFromMiddle), MenuKit.SolidFill);
         box.RectTransform!.Pivot = new Vector2(0.5f, 0f);
         MenuKit.Icon(box.Transform, "Sign", sign, new Vector2(0.5f, 0f), new Vector2(0, 14), 48f);
         MenuKit.Text(box.Transform, "Heading", heading, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(640, 50), 40f);
