@@ -121,9 +121,11 @@ public class AdScenarios
     [Fact]
     public void The_doubled_reward_is_paid_only_when_the_video_completes_even_with_advertisements_off()
     {
-        string won = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", "level1-won.scenario"));
-        // AdMob stays silent (no app-open, no interstitial), ironSource fills no interstitial but has rewarded videos.
-        using PlayedGame game = PlayedGame.Play("set IronSource.Answers true\nset IronSource.InterstitialFill 0\nset Ads.RewardSeconds 3\n" + won);
+        // AdMob stays silent (no app-open, no interstitial), ironSource fills no interstitial but has rewarded videos:
+        // in place of the file's own line that keeps ironSource silent.
+        string won = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", "level1-won.scenario"))
+            .Replace("set IronSource.Answers false", "set IronSource.Answers true\nset IronSource.InterstitialFill 0\nset Ads.RewardSeconds 3", StringComparison.Ordinal);
+        using PlayedGame game = PlayedGame.Play(won);
         int coins = SaveData.Instance!.Coins;
         string paid = game.Lines.First(l => l.Contains("Reward # 0-> ", StringComparison.Ordinal));
         int reward = int.Parse(paid[(paid.IndexOf("-> ", StringComparison.Ordinal) + 3)..].Split(' ')[0]);
