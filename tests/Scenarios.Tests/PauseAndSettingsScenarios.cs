@@ -55,6 +55,19 @@ public class PauseAndSettingsScenarios
     }
 
     [Fact]
+    public void A_cut_scene_that_ends_while_the_window_has_no_focus_begins_play_paused()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToLevelOneBrief() + """
+            click "Start"
+            app unfocus
+            expect-log "Cut-scene: over; play begins" 10
+            wait 1
+            """);
+        Assert.True(GameManager.Instance.GC!.Interface.PauseScreen!.ActiveSelf);
+        Assert.Equal(GameState.GamePaused, GameManager.Instance.CurrentGameState);
+    }
+
+    [Fact]
     public void Low_chosen_in_the_settings_and_saved_is_the_quality_after_a_restart()
     {
         string folder;

@@ -37,7 +37,8 @@ public sealed class DesktopLevelControls : Component
             input.CursorLocked = false;
             return;
         }
-        if (pauseKey)
+        // Play can also begin without the player (a cut-scene that ends): in a window without the focus it begins paused.
+        if (pauseKey || !World.Application.IsFocused)
         {
             Controller.PauseGame();
             input.CursorLocked = false;
