@@ -27,13 +27,7 @@ public class ReplayScenarios
         // Consent was given in the first session; the second goes straight to the menu.
         string again = Path.Combine(work, "again.scenario");
         File.WriteAllLines(again, File.ReadAllLines(Scenario("level2-surrender-bonnet.scenario")).Where(l => !l.Contains("Don't allow") && !l.Contains("Accept All")));
-        string recording = Path.Combine(work, "level2" + ReplayFile.Extension);
-        var (code, output) = Run("--headless", "--data-dir", played, "--scenario", again, "--record", recording);
-        Assert.True(code == 0, output);
-
-        string replayed = Path.Combine(work, "replayed");
-        var (replayCode, replayOutput) = Run("--headless", "--replay", recording, "--data-dir", replayed);
-        Assert.True(replayCode == 0, replayOutput);
+        var (output, replayOutput, replayed) = RecordAndReplay(played, again, work, "level2");
         Assert.Contains("Replay finished: ", replayOutput);
         Assert.Equal(File.ReadAllBytes(Path.Combine(played, "SaveData.sav")), File.ReadAllBytes(Path.Combine(replayed, "SaveData.sav")));
         Assert.Equal(ReplayLog.Lines(output, played), ReplayLog.Lines(replayOutput, replayed));
@@ -55,15 +49,21 @@ public class ReplayScenarios
             expect-log "Shoot-out: the questions are shown" 3
             quit
             """);
-        string recording = Path.Combine(work, "fly-over" + ReplayFile.Extension);
-        var (code, output) = Run("--headless", "--data-dir", recorded, "--scenario", scenario, "--record", recording);
-        Assert.True(code == 0, output);
+        var (output, replayOutput, replayed) = RecordAndReplay(recorded, scenario, work, "fly-over");
+        Assert.Equal(ReplayLog.Lines(output, recorded), ReplayLog.Lines(replayOutput, replayed));
+        Assert.Contains(ReplayLog.Lines(replayOutput, replayed), l => l.Contains("Shoot-out: the questions are shown"));
+    }
 
+    /// <summary>Plays a scenario headless on a data folder while recording it, then replays the recording into a fresh folder; both must end well.</summary>
+    private static (string Output, string ReplayOutput, string ReplayedFolder) RecordAndReplay(string dataFolder, string scenario, string work, string name)
+    {
+        string recording = Path.Combine(work, name + ReplayFile.Extension);
+        var (code, output) = Run("--headless", "--data-dir", dataFolder, "--scenario", scenario, "--record", recording);
+        Assert.True(code == 0, output);
         string replayed = Path.Combine(work, "replayed");
         var (replayCode, replayOutput) = Run("--headless", "--replay", recording, "--data-dir", replayed);
         Assert.True(replayCode == 0, replayOutput);
-        Assert.Equal(ReplayLog.Lines(output, recorded), ReplayLog.Lines(replayOutput, replayed));
-        Assert.Contains(ReplayLog.Lines(replayOutput, replayed), l => l.Contains("Shoot-out: the questions are shown"));
+        return (output, replayOutput, replayed);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public class LevelSetTests
         Assert.Equal(2, set.CutScenePath.Count);
         Assert.Equal((new Vector3(3, 2, 4), 1.5f), (set.CutScenePath[1].Position, set.CutScenePath[1].Seconds));
         Assert.Equal(0.05f, set.Tutorial!.TimeScale);
-        Assert.Equal(new TutorialCardSpec("Joystick", "Walk", "W A S D walk.", "Got it"), Assert.Single(set.Tutorial.Cards));
+        Assert.Equal(new TutorialCardData("Joystick", "Walk", "W A S D walk.", "Got it"), Assert.Single(set.Tutorial.Cards));
     }
 
     [Fact]

@@ -45,14 +45,12 @@ public static class GamePlayScene
         ShootOutInterface hud = ShootOutInterface.Build(play);
         (ControlGroup controls, TouchJoystick joystick, SceneObject shootButton) = BuildControls(play);
 
-        var sets = new LevelSet?[levels.Count];
-        for (int i = 0; i < levels.Count; i++) sets[i] = LevelSetLoader.Load(world, i + 1);
-        LevelSet? survivalSet = LevelSetLoader.Load(world, LevelSetLoader.SurvivalPath);
-        // Only the place played is built: the controller destroys the others as the level starts, and building all
-        // of them made the frame that enters a level the longest of the menus.
-        int playedIndex = GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode ? -1
-            : TSR_GameController.LevelToPlay(TSR_GameController.FirstLevel, levels.Count) - 1;
-        LevelSet? current = playedIndex < 0 ? survivalSet : playedIndex < sets.Length ? sets[playedIndex] : null;
+        // Only the place played is read and built: the controller destroys the others as the level starts, and
+        // building all of them made the frame that enters a level the longest of the menus.
+        bool survivalPlayed = GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode;
+        int playedIndex = survivalPlayed ? -1 : TSR_GameController.LevelToPlay(TSR_GameController.FirstLevel, levels.Count) - 1;
+        LevelSet? current = survivalPlayed ? LevelSetLoader.Load(world, LevelSetLoader.SurvivalPath)
+            : playedIndex < levels.Count ? LevelSetLoader.Load(world, playedIndex + 1) : null;
         Color sky = current?.Sky ?? new Color(0.42f, 0.55f, 0.72f);
         if (current?.Light is { } light)
         {
@@ -92,25 +90,31 @@ public static class GamePlayScene
         CutSceneInterface film = CutSceneInterface.Build(canvas.Transform);
         for (int i = 0; i < levels.Count; i++)
         {
-            SceneObject cutScene = Furnish(world, levels[i], i, i == playedIndex ? sets[i] : null, officer, built: i == playedIndex);
-            CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, sets[i], film, play.SceneObject, eyes);
-            if (sets[i]?.Tutorial is { } spec)
+            bool played = i == playedIndex;
+            LevelSet? set = played ? current : null;
+            SceneObject cutScene = Furnish(world, levels[i], i, set, officer, built: played);
+            if (played)
             {
-                (SceneObject gate, GameTutorial tutorial) = TutorialCards.Build(canvas.Transform, spec, liftable, world.Log, sets[i]!.File);
-                player.OnFinished.AddListener(() => gate.SetActive(true));
-                tutorials.Add(tutorial);
+                CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, set, film, play.SceneObject, eyes);
+                if (set?.Tutorial is { } cards)
+                {
+                    (SceneObject gate, GameTutorial tutorial) = TutorialCards.Build(canvas.Transform, cards, liftable, world.Log, set.File);
+                    player.OnFinished.AddListener(() => gate.SetActive(true));
+                    tutorials.Add(tutorial);
+                }
             }
             briefing.LevelCutScene.Add(new cutScenes { levelNo = cutScene });
             briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice
             {
-                PoliceDialogues = sets[i]?.Questions ?? [],
+                PoliceDialogues = set?.Questions ?? [],
                 PoliceDialoguesPanel = [.. hud.QuestionLabels],
                 Highlighter = i < hud.Highlighters.Length ? hud.Highlighters[i] : null,
             });
-            briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = sets[i]?.Answers ?? [], AnswerShow = hud.Answer });
+            briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = set?.Answers ?? [], AnswerShow = hud.Answer });
         }
         LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
-        Furnish(world, survival, levels.Count, survivalSet, officer, built: GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode);
+        LevelSet? survivalSet = survivalPlayed ? current : null;
+        Furnish(world, survival, levels.Count, survivalSet, officer, built: survivalPlayed);
         briefing.SurvivalEntry = briefing.QuestionsFromPolice.Count;
         briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice { PoliceDialogues = survivalSet?.Questions ?? [], PoliceDialoguesPanel = [.. hud.QuestionLabels] });
         briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = survivalSet?.Answers ?? [], AnswerShow = hud.Answer });

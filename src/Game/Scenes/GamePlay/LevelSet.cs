@@ -26,7 +26,7 @@ public sealed class LevelSet
     public string CutSceneCaption = "";
     public List<CutSceneShot> CutScenePath = new();
     /// <summary>The instruction cards of the level's first objective, or null when it has none.</summary>
-    public TutorialSpec? Tutorial;
+    public TutorialData? Tutorial;
     public List<string> Questions = new();
     public List<string> Answers = new();
     /// <summary>Survival's: suspects come in by these and its suspects are the cast that keeps arriving; null in a level.</summary>

@@ -156,19 +156,19 @@ public sealed class LevelSetLoader
         return path;
     }
 
-    private TutorialSpec? Tutorial(JsonElement root)
+    private TutorialData? Tutorial(JsonElement root)
     {
         if (Field(root, "Tutorial", "", JsonValueKind.Object, required: false) is not { } tutorial) return null;
-        var cards = new List<TutorialCardSpec>();
+        var cards = new List<TutorialCardData>();
         foreach ((JsonElement e, string where) in Entries(tutorial, "Cards", "Tutorial."))
         {
             Begin();
             string target = Text(e, "Target", where, required: true) ?? "";
             string text = Text(e, "Text", where, required: true) ?? "";
             if (problem != null) Left(where, "the card");
-            else cards.Add(new TutorialCardSpec(target, Text(e, "Title", where) ?? "", text, Text(e, "Button", where) ?? "Got it"));
+            else cards.Add(new TutorialCardData(target, Text(e, "Title", where) ?? "", text, Text(e, "Button", where) ?? "Got it"));
         }
-        return new TutorialSpec(Positive(tutorial, "TimeScale", "Tutorial", 1f, max: 1f), cards);
+        return new TutorialData(Positive(tutorial, "TimeScale", "Tutorial", 1f, max: 1f), cards);
     }
 
     private ArrivalsSpec Arrivals(JsonElement arrivals)

@@ -14,7 +14,7 @@ public static class TutorialCards
     public static readonly Vector2 CardSize = new(600, 290);
 
     /// <summary>The gate (hidden) holding the tutorial; <paramref name="controls"/> are the liftable controls by name.</summary>
-    public static (SceneObject Gate, GameTutorial Tutorial) Build(Transform root, TutorialSpec spec, IReadOnlyDictionary<string, SceneObject> controls, Log log, string file)
+    public static (SceneObject Gate, GameTutorial Tutorial) Build(Transform root, TutorialData data, IReadOnlyDictionary<string, SceneObject> controls, Log log, string file)
     {
         SceneObject gate = UiBuilder.Group(root, "Tutorial").SceneObject;
         gate.SetActive(false); // closed before the tutorial is added: enabled, it would start (and with no cards yet, end)
@@ -22,27 +22,27 @@ public static class TutorialCards
         dim.CornerRadius = 0f;
         GameTutorial tutorial = gate.AddComponent<GameTutorial>();
         tutorial.TutorialPanel = dim.SceneObject;
-        tutorial.TimeScale = spec.TimeScale;
-        for (int i = 0; i < spec.Cards.Count; i++)
+        tutorial.TimeScale = data.TimeScale;
+        for (int i = 0; i < data.Cards.Count; i++)
         {
-            TutorialCardSpec card = spec.Cards[i];
+            TutorialCardData card = data.Cards[i];
             Transform? target = controls.TryGetValue(card.Target, out SceneObject? control) ? control.Transform : null;
             if (target is null)
                 log.Error($"Content {file}: Tutorial card {i + 1} points at \"{card.Target}\", which is none of {string.Join(", ", controls.Keys)}; it points at nothing.");
-            tutorial.Instructions.Add(new GameTutorial.Tutorial { QueueID = i + 1, Instruction = Card(dim.Transform, i + 1, spec.Cards.Count, card), TargetObject = target });
+            tutorial.Instructions.Add(new GameTutorial.Tutorial { QueueID = i + 1, Instruction = Card(dim.Transform, i + 1, data.Cards.Count, card), TargetObject = target });
         }
         return (gate, tutorial);
     }
 
-    private static SceneObject Card(Transform panel, int number, int of, TutorialCardSpec spec)
+    private static SceneObject Card(Transform panel, int number, int of, TutorialCardData entry)
     {
         Image card = MenuKit.Card(panel, "Tutorial Card " + number, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        MenuKit.Text(card.Transform, "Title", spec.Title, new Vector2(0f, 0f), new Vector2(24, 16), new Vector2(440, 44), 32f, TextAlignment.Left).Color = MenuKit.Accent;
+        MenuKit.Text(card.Transform, "Title", entry.Title, new Vector2(0f, 0f), new Vector2(24, 16), new Vector2(440, 44), 32f, TextAlignment.Left).Color = MenuKit.Accent;
         MenuKit.Text(card.Transform, "Step", number.ToString(CultureInfo.InvariantCulture) + " / " + of.ToString(CultureInfo.InvariantCulture),
             new Vector2(1f, 0f), new Vector2(-24, 20), new Vector2(90, 30), 18f, TextAlignment.Right).Color = MenuKit.Muted;
-        MenuKit.Text(card.Transform, "Text", spec.Text, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(CardSize.X - 48, 150), 21f, TextAlignment.Left);
+        MenuKit.Text(card.Transform, "Text", entry.Text, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(CardSize.X - 48, 150), 21f, TextAlignment.Left);
         // The tutorial itself listens to the button; the builder only makes it.
-        MenuKit.Button(card.Transform, "Tutorial Card " + number + " Button", spec.Button, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(200, 52), () => { }, MenuKit.Accent, 24f);
+        MenuKit.Button(card.Transform, "Tutorial Card " + number + " Button", entry.Button, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(200, 52), () => { }, MenuKit.Accent, 24f);
         return card.SceneObject;
     }
 }
