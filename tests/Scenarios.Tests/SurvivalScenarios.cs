@@ -1,4 +1,5 @@
 using TovakGames.Tessera;
+using TovakInteractive.Tessera.Generic;
 
 namespace Scenarios.Tests;
 
@@ -26,6 +27,30 @@ public class SurvivalScenarios
         string save = SavedFile(game);
         Assert.Contains("\"Coins\":250", save);
         Assert.Contains("\"Level\":1,", save);
+    }
+
+    [Fact]
+    public void A_level_chosen_in_the_level_list_after_survivals_menu_button_is_that_level()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            click "Accept All"
+            wait-scene MainMenu 10
+            click "Don't allow"
+            click "Survival"
+            wait-scene GamePlay 20
+            click "Start"
+            key Escape 0.1
+            click "Menu"
+            wait-scene LevelSelection 20
+            click "Next"
+            wait-scene PlayerSelection 10
+            click "Play"
+            wait-scene GamePlay 20
+            click "Start"
+            expect-log "Cut-scene: " 2
+            """);
+        Assert.Equal(GameMode.LevelMode, GameManager.Instance.CurrentGameMode);
+        Assert.True(game.World.Find("Level 1: Corner Store")!.ActiveSelf);
     }
 
     [Fact]

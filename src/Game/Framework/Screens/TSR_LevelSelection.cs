@@ -149,6 +149,8 @@ public sealed class TSR_LevelSelection : Component
         if (StartLoadNextScene) return;
         StartLoadNextScene = true;
         GameManager.Instance.SessionStartScene = CurrentScene;
+        // The level list plays levels: a player who came to it from survival's menu button plays the level chosen.
+        GameManager.Instance.CurrentGameMode = GameMode.LevelMode;
         SceneChange.ButtonSound();
         SceneChange.To(NextScene, EnableLoadingScreen);
     }
