@@ -54,7 +54,7 @@ public static class StartupBenchmark
     /// </summary>
     private static IEnumerable<Figure> Windows(string display, (string Program, string Prefix)[] programs)
     {
-        string[] kinds = ["game", "bare", "bare-pipeline"];
+        string[] kinds = ["game", "bare"];
         var times = new List<double>[programs.Length, kinds.Length];
         foreach (int p in Enumerable.Range(0, programs.Length))
             foreach (int k in Enumerable.Range(0, kinds.Length)) times[p, k] = new List<double>();
@@ -65,13 +65,10 @@ public static class StartupBenchmark
         for (int p = 0; p < programs.Length; p++)
         {
             string prefix = programs[p].Prefix;
-            double game = Median(times[p, 0]), bare = Median(times[p, 1]), pipeline = Median(times[p, 2]);
+            double game = Median(times[p, 0]), bare = Median(times[p, 1]);
             yield return new Figure(prefix + "first_splash_frame", game, "ms");
             yield return new Figure(prefix + "bare_window_first_frame", bare, "ms");
             yield return new Figure(prefix + "ratio_to_bare_window", game / bare, "x");
-            // The game's first window asks for multisampling (High quality); a software driver takes longer to open that.
-            yield return new Figure(prefix + "bare_window_game_pipeline_first_frame", pipeline, "ms");
-            yield return new Figure(prefix + "ratio_to_bare_window_game_pipeline", game / pipeline, "x");
         }
     }
 
@@ -109,24 +106,28 @@ public static class StartupBenchmark
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    /// <summary>The child's side: "game", "bare" or "bare-pipeline"; prints the milliseconds from its start to its first picture.</summary>
+    /// <summary>The child's side: "game" or "bare"; prints the milliseconds from its start to its first picture.</summary>
     public static int RunChild(string[] args)
     {
-        double ms = args[0] == "game" ? Game() : Bare(args[0] == "bare-pipeline");
+        double ms = args[0] == "game" ? Game() : Bare();
         Console.WriteLine(ms.ToString("R", CultureInfo.InvariantCulture));
         return 0;
     }
 
-    /// <summary>The game in a window, until the window has shown the splash screen's picture (its interface laid out).</summary>
+    /// <summary>
+    /// The game started as a player starts it in a window, until the window has shown the splash screen's picture
+    /// (its interface laid out).
+    /// </summary>
     private static double Game()
     {
         string folder = Directory.CreateTempSubdirectory("standoff-bench-").FullName;
         try
         {
-            using GameSession session = GameSession.Start(new LaunchOptions { DataDir = folder }, TextWriter.Null, keepLines: false, out string? error)
-                ?? throw new InvalidOperationException(error);
+            var settings = new DesktopSettings { VSync = false, MaxSeconds = 30 };
+            using GameSession session = WindowedStart.Start(new LaunchOptions { DataDir = folder }, settings, TextWriter.Null, keepLines: false, replaying: null,
+                out DesktopWindow? window, out string? error, out _) ?? throw new InvalidOperationException(error);
             World world = session.World;
-            var host = new DesktopHost(world, new DesktopSettings { VSync = false, MaxSeconds = 30 });
+            var host = new DesktopHost(world, settings) { Window = window };
             double shown = 0;
             host.FrameShown = () =>
             {
@@ -144,11 +145,10 @@ public static class StartupBenchmark
         }
     }
 
-    /// <summary>A bare window's first frame; "bare-pipeline" opens it as the game opens its window on a first run.</summary>
-    private static double Bare(bool gamePipeline)
+    /// <summary>A bare window's first frame.</summary>
+    private static double Bare()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (gamePipeline) Raylib.SetConfigFlags(DesktopHost.PipelineFlags(new RenderSystem().Quality, vsync: false));
         Raylib.InitWindow(1280, 720, "bare");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -21,10 +20,6 @@ public sealed class DesktopHost
     private bool cursorLocked;
     private (int, int) replaySize;
     private WindowPlacement? placement;
-    private int quality;
-    private bool openedWithAntiAliasing;
-
-    private static readonly Raylib_cs.Color Backdrop = new(12, 14, 20, 255);
 
     public DesktopHost(World world, DesktopSettings settings)
     {
@@ -43,6 +38,9 @@ public sealed class DesktopHost
     /// <summary>Samples a pixel of the open window has, as the graphics driver reports them (1 without multisampling).</summary>
     public int WindowSamples { get; private set; }
 
+    /// <summary>Samples a pixel the 3D view was drawn with in the last frame (0 when the frame had nothing in 3D).</summary>
+    public int ViewSamples { get; private set; }
+
     /// <summary>Records every frame the window runs, when set.</summary>
     public SessionRecorder? Recorder { get; set; }
 
@@ -59,39 +57,23 @@ public sealed class DesktopHost
         scenarioLog = log;
     }
 
-    /// <summary>Why a window cannot open here, or null when it can.</summary>
-    public static string? CannotOpenWindow()
-    {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return display || !OperatingSystem.IsLinux() ? null
-            : "no display to open a window on (DISPLAY is not set); run with --headless to play without a window";
-    }
+    /// <summary>The window to run in, opened beforehand (while the world was put together); else <see cref="Run"/> opens one.</summary>
+    public DesktopWindow? Window { get; init; }
 
-    /// <summary>Opens the window and runs until it closes, the game quits or a limit is reached; returns the exit code.</summary>
+    /// <summary>Opens the window unless it is open, and runs until it closes, the game quits or a limit is reached; returns the exit code.</summary>
     public int Run()
     {
-        if (CannotOpenWindow() is { } reason)
+        string? error = null;
+        using DesktopWindow? window = Window ?? DesktopWindow.Open(settings, WindowOpening.From(settings, world.Prefs), out error);
+        if (window is null)
         {
-            world.Log.Error($"The window could not open: {reason}.");
+            world.Log.Error($"The window could not open: {error}.");
             return 2;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | PipelineFlags(world.Rendering.Quality, settings.VSync));
+        WindowSamples = window.Samples;
         placement = new WindowPlacement(world, settings);
-        Raylib.InitWindow(placement.Width, placement.Height, settings.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            world.Log.Error("The window could not open on this display; run with --headless to play without a window.");
-            return 2;
-        }
-        WindowSamples = OpenGl.Samples();
-        quality = world.Rendering.QualityLevel;
-        openedWithAntiAliasing = world.Rendering.AntiAliasing;
-        world.Log.Info($"Window open at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, quality {world.Rendering.Quality.Name}, "
-            + $"{(WindowSamples > 1 ? WindowSamples + "× anti-aliasing" : "no anti-aliasing")}, v-sync {(settings.VSync ? "on" : "off")}.");
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        placement.Opened();
+        world.Log.Info($"Window open at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, v-sync {(settings.VSync ? "on" : "off")}; "
+            + $"quality {world.Rendering.Quality.Name}.");
         Func<string, bool> clipboardTools = world.Native.CopyToClipboard;
         world.Native.CopyToClipboard = text => CopyToWindowClipboard(text) || clipboardTools(text);
 
@@ -104,7 +86,7 @@ public sealed class DesktopHost
         var scene = new SceneDrawer(textures);
         ScenarioPlayer? player = scenario is null ? null
             : new ScenarioPlayer(scenario, world, scenarioLog!, new InputScenarioDriver(world, scenarioDriver));
-        RenderTexture2D view = default;
+        var view = new ViewPass(scene, world.Log);
         long frames = 0;
         var meter = new FrameMeter();
         try
@@ -122,7 +104,8 @@ public sealed class DesktopHost
                 audio?.Update();
                 frames++;
 
-                view = DrawFrame(scene, view);
+                view.BeginFrame(world);
+                ViewSamples = view.Samples;
                 ui.Draw(world);
                 bool last = world.Application.QuitRequested || Reached(frames);
                 if (scenarioDriver.PendingScreenshot is { } shot)
@@ -140,7 +123,7 @@ public sealed class DesktopHost
         finally
         {
             // Everything on the graphics card goes before the window that holds it.
-            if (view.Id != 0) Raylib.UnloadRenderTexture(view);
+            view.Dispose();
             scene.Dispose();
             textures.Dispose();
             world.UI.TextMeasurer = new EstimatedTextMeasurer();
@@ -149,7 +132,6 @@ public sealed class DesktopHost
             world.Video = new HeadlessVideoBackend(world.MainThread);
             world.Native.CopyToClipboard = clipboardTools;
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-            Raylib.CloseWindow();
         }
         return world.Application.ExitCode;
     }
@@ -233,13 +215,6 @@ public sealed class DesktopHost
             world.Application.RaisePause(minimised);
         }
         world.Application.RaiseFocus(Raylib.IsWindowFocused());
-        if (world.Rendering.QualityLevel != quality)
-        {
-            // Render scale and shadows follow at once; multisampling belongs to the window and waits for the next one.
-            quality = world.Rendering.QualityLevel;
-            if (world.Rendering.AntiAliasing != openedWithAntiAliasing)
-                world.Log.Info($"Window anti-aliasing {(openedWithAntiAliasing ? "stays on" : "stays off")} until the game starts again (quality {world.Rendering.Quality.Name}).");
-        }
         // Escape frees a locked cursor, whatever the game does with the key.
         if (cursorLocked && Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.CursorLocked = false;
         if (world.Input.CursorLocked != cursorLocked)
@@ -278,47 +253,5 @@ public sealed class DesktopHost
     {
         if (target <= 0) return 0;
         return vsync && displayRate > 0 && target >= displayRate ? 0 : target;
-    }
-
-    /// <summary>The window's multisampling and v-sync for a quality level; they cannot change once it is open.</summary>
-    public static ConfigFlags PipelineFlags(QualitySettings quality, bool vsync)
-    {
-        ConfigFlags flags = vsync ? ConfigFlags.VSyncHint : 0;
-        if (quality.AntiAliasingSamples > 0) flags |= ConfigFlags.Msaa4xHint;
-        return flags;
-    }
-
-    /// <summary>
-    /// Begins the frame with the 3D view in it. At full resolution, or with nothing in 3D (the menus), the view is
-    /// drawn straight into the window; only a render scale below 1 draws it into a smaller texture first and
-    /// stretches that over the window.
-    /// </summary>
-    private RenderTexture2D DrawFrame(SceneDrawer scene, RenderTexture2D view)
-    {
-        float share = world.Rendering.ResolutionScale;
-        bool nothing3D = world.Rendering.AllRenderers.Count == 0 && world.Rendering.AllEmitters.Count == 0;
-        if (share >= 1f || nothing3D || world.Rendering.MainCamera is null)
-        {
-            if (view.Id != 0) Raylib.UnloadRenderTexture(view);
-            Raylib.BeginDrawing();
-            if (!scene.Draw(world)) Raylib.ClearBackground(Backdrop);
-            return default;
-        }
-        int width = Math.Max(1, (int)(world.Screen.Width * share)), height = Math.Max(1, (int)(world.Screen.Height * share));
-        if (view.Id == 0 || view.Texture.Width != width || view.Texture.Height != height)
-        {
-            if (view.Id != 0) Raylib.UnloadRenderTexture(view);
-            view = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
-        }
-        Raylib.BeginTextureMode(view);
-        scene.Draw(world);
-        Raylib.EndTextureMode();
-        Raylib.BeginDrawing();
-        // Render textures are stored upside down.
-        var source = new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height);
-        var target = new Rectangle(0, 0, world.Screen.Width, world.Screen.Height);
-        Raylib.DrawTexturePro(view.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        return view;
     }
 }

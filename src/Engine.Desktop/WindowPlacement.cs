@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The window's size, position and full-screen state: taken from the command line, else from the preferences of
-/// the last run, and kept there as the player changes them. F11 and Alt+Enter, or the game through
+/// The window's size, position and full-screen state, kept in the preferences as the player changes them (the
+/// window opens as <see cref="WindowOpening"/> reads them back). F11 and Alt+Enter, or the game through
 /// <see cref="Screen.FullScreen"/>, switch full screen (a borderless window over the monitor) on and off; leaving
 /// it gives back the window as it was.
 /// </summary>
@@ -14,25 +14,14 @@ internal sealed class WindowPlacement
     public const int DefaultWidth = 1280, DefaultHeight = 720, MinimumWidth = 640, MinimumHeight = 360;
 
     private readonly World world;
-    private readonly int openX = int.MinValue, openY = int.MinValue;
     // What the preferences hold of the window last seen (none yet).
     private int width = int.MinValue, height = int.MinValue, x = int.MinValue, y = int.MinValue;
 
     public WindowPlacement(World world, DesktopSettings settings)
     {
         this.world = world;
-        PreferenceStore prefs = world.Prefs;
-        Width = Math.Max(MinimumWidth, settings.Width ?? prefs.GetInt(WidthKey, DefaultWidth));
-        Height = Math.Max(MinimumHeight, settings.Height ?? prefs.GetInt(HeightKey, DefaultHeight));
-        // A size given on the command line is a fresh start; a remembered one comes back where it was.
-        if (settings.Width is null && settings.Height is null && prefs.HasKey(XKey) && prefs.HasKey(YKey))
-            (openX, openY) = (prefs.GetInt(XKey), prefs.GetInt(YKey));
-        world.Screen.FullScreen = settings.Fullscreen || prefs.GetInt(FullScreenKey) == 1;
+        world.Screen.FullScreen = settings.Fullscreen || world.Prefs.GetInt(FullScreenKey) == 1;
     }
-
-    /// <summary>The size to open the window at.</summary>
-    public int Width { get; }
-    public int Height { get; }
 
     /// <summary>True while the window covers its monitor.</summary>
     public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -40,15 +29,6 @@ internal sealed class WindowPlacement
     /// <summary>F11, or Enter with an Alt key held: what players press for full screen.</summary>
     public static bool TogglePressed(InputState input) =>
         input.GetKeyDown(Key.F11) || (input.GetKeyDown(Key.Enter) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)));
-
-    /// <summary>Just after the window opened: its icon, its smallest size, its old place and full screen if asked.</summary>
-    public void Opened()
-    {
-        WindowIcon.Apply();
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        if (openX != int.MinValue) Raylib.SetWindowPosition(openX, openY);
-        Update();
-    }
 
     /// <summary>Once a frame, before the frame's input: applies the wanted state and remembers the window's.</summary>
     public void Update()

@@ -28,7 +28,7 @@ public static class GameLauncher
             output.WriteLine($"Standoff Protocol {GameSession.Version}");
             return 0;
         }
-        if (!options.Headless && DesktopHost.CannotOpenWindow() is { } noWindow)
+        if (!options.Headless && DesktopWindow.CannotOpen() is { } noWindow)
         {
             console.WriteLine($"StandoffProtocol: {noWindow}.");
             return 2;
@@ -56,7 +56,19 @@ public static class GameLauncher
             options = options with { DataDir = folder };
         }
 
-        using GameSession? session = GameSession.Start(options, console, keepLines: scenario != null, replay?.Header, out error, out int exitCode);
+        DesktopSettings? windowed = options.Headless ? null : new DesktopSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            ScreenshotFile = options.ScreenshotFile,
+            MaxFrames = options.Frames,
+            MaxSeconds = options.Seconds,
+        };
+        DesktopWindow? window = null;
+        using GameSession? session = windowed is null
+            ? GameSession.Start(options, console, keepLines: scenario != null, replay?.Header, out error, out int exitCode)
+            : WindowedStart.Start(options, windowed, console, keepLines: scenario != null, replay?.Header, out window, out error, out exitCode);
         if (session is null)
         {
             console.WriteLine($"StandoffProtocol: {error}.");
@@ -70,7 +82,7 @@ public static class GameLauncher
             session.World.Log.Info($"Replaying {options.ReplayFile}: {replay.FrameCount} frames{(replay.Complete ? "" : ", cut short")}, "
                 + $"in the data folder {session.World.DataFolder}.");
         }
-        return options.Headless ? RunHeadless(session, options, scenario, player) : RunDesktop(session, options, scenario, player);
+        return windowed is null ? RunHeadless(session, options, scenario, player) : RunDesktop(session, windowed, window, scenario, player);
     }
 
     /// <summary>
@@ -117,20 +129,10 @@ public static class GameLauncher
         return host.Run(options.Frames, options.Seconds);
     }
 
-    private static int RunDesktop(GameSession session, LaunchOptions options, Scenario? scenario, ReplayPlayer? replay)
+    private static int RunDesktop(GameSession session, DesktopSettings settings, DesktopWindow? window, Scenario? scenario, ReplayPlayer? replay)
     {
-        var host = new DesktopHost(session.World, new DesktopSettings
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            ScreenshotFile = options.ScreenshotFile,
-            MaxFrames = options.Frames,
-            MaxSeconds = options.Seconds,
-        });
+        var host = new DesktopHost(session.World, settings) { Window = window, Recorder = session.World.Recorder, Replay = replay };
         if (scenario != null) host.Play(scenario, session.Lines!);
-        host.Recorder = session.World.Recorder;
-        host.Replay = replay;
         return host.Run();
     }
 }

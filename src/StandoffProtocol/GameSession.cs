@@ -102,8 +102,6 @@ public sealed class GameSession : IDisposable
             world.Native.ShowAlert("Progress will not be kept",
                 $"The game cannot write to its data folder ({dataFolder}). You can play, but progress and settings are lost when it closes.");
         }
-        // The window opens with the saved quality's multisampling; the splash screen applies the rest of the settings.
-        if (SavedQuality.Read(dataFolder) is { } quality) world.Rendering.QualityLevel = quality;
         GameRuntime.Begin(world);
         TSR_Initializer.ApplicationVersion = Version;
         var session = new GameSession(world, lines, folderLock);

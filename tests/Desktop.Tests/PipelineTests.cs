@@ -1,9 +1,10 @@
+using System.Numerics;
 using Engine;
 using Engine.Desktop;
 
 namespace Desktop.Tests;
 
-/// <summary>What the window is opened with and paced at, in a real window in this process.</summary>
+/// <summary>What the window is opened with, draws with and is paced at, in a real window in this process.</summary>
 [Collection(DisplayCollection.Name)]
 public class PipelineTests(DisplayFixture fixture)
 {
@@ -17,24 +18,86 @@ public class PipelineTests(DisplayFixture fixture)
         }
     }
 
-    private DesktopHost Run(World world, int frames)
+    /// <summary>Switches the quality level on the frame given, as the settings panel does while the game runs.</summary>
+    private sealed class QualitySwitch : Component
+    {
+        public int Frame { get; set; }
+        public int Quality { get; set; }
+
+        protected override void OnEveryFrame()
+        {
+            if (World.Time.FrameCount == Frame) World.Rendering.QualityLevel = Quality;
+        }
+    }
+
+    private DesktopHost Run(World world, int frames, string? screenshot = null)
     {
         fixture.Display.UseInThisProcess();
-        var host = new DesktopHost(world, new DesktopSettings { VSync = false, MaxFrames = frames, Width = 320, Height = 200 });
+        var host = new DesktopHost(world, new DesktopSettings { VSync = false, MaxFrames = frames, Width = 320, Height = 200, ScreenshotFile = screenshot });
         Assert.Equal(0, host.Run());
         return host;
     }
 
+    /// <summary>A white box turned on its corner against black: without anti-aliasing its edges are stairs of two colours.</summary>
+    private static void BuildTiltedBox(World world)
+    {
+        SceneObject eye = world.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.Transform.Position = new Vector3(0, 0, -4f);
+        eye.AddComponent<Camera>().ClearColor = Color.Black;
+        SceneObject box = world.CreateObject("Box");
+        box.Transform.Rotation = Rotations.Euler(0, 0, 33);
+        box.AddComponent<MeshRenderer>().Material = new Material { Color = Color.Black, Emission = Color.White };
+    }
+
+    /// <summary>Pixels of the picture between black and white: the blended edges that anti-aliasing gives.</summary>
+    private static int Greys(string shot)
+    {
+        PngPixels picture = PngPixels.Load(shot);
+        int greys = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+                if (picture[x, y].R is > 40 and < 215) greys++;
+        return greys;
+    }
+
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    public void The_quality_level_sets_the_multisampling_the_window_opens_with(int quality, bool multisampled)
+    [InlineData(0, 1, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 4, true)]
+    public void The_quality_level_sets_the_anti_aliasing_of_the_3D_view_and_the_window_opens_plain(int quality, int samples, bool blended)
     {
         using var game = new TestWorld();
         game.World.Rendering.QualityLevel = quality;
-        DesktopHost host = Run(game.World, 2);
-        Assert.Equal(multisampled, host.WindowSamples > 1);
+        BuildTiltedBox(game.World);
+        string shot = Path.Combine(game.Folder, "box.png");
+        DesktopHost host = Run(game.World, 3, shot);
+        Assert.Equal(1, host.WindowSamples);
+        Assert.Equal(samples, host.ViewSamples);
+        // Low draws at half the size and stretches it, which blurs the edges too: only Medium shows the plain stairs.
+        if (quality == 1) Assert.True(Greys(shot) < 20, $"{Greys(shot)} grey pixels without anti-aliasing");
+        if (blended) Assert.True(Greys(shot) > 100, $"only {Greys(shot)} grey pixels with anti-aliasing");
+    }
+
+    [Theory]
+    [InlineData(1, 2, 4)]
+    [InlineData(2, 1, 1)]
+    [InlineData(2, 0, 1)]
+    public void A_change_of_quality_while_the_game_runs_changes_the_anti_aliasing_at_once(int from, int to, int samples)
+    {
+        using var game = new TestWorld();
+        game.World.Rendering.QualityLevel = from;
+        BuildTiltedBox(game.World);
+        QualitySwitch change = game.World.CreateObject("Settings").AddComponent<QualitySwitch>();
+        (change.Frame, change.Quality) = (3, to);
+        Assert.Equal(samples, Run(game.World, 6).ViewSamples);
+    }
+
+    [Fact]
+    public void A_frame_with_nothing_in_3D_is_drawn_straight_into_the_window()
+    {
+        using var game = new TestWorld();
+        Assert.Equal(0, Run(game.World, 2).ViewSamples);
     }
 
     [Fact]
@@ -77,16 +140,16 @@ public class PipelineTests(DisplayFixture fixture)
 
     private sealed class TestWorld : IDisposable
     {
-        private readonly string folder = Directory.CreateTempSubdirectory("standoff-pipeline-").FullName;
+        public TestWorld() => World = new World(new WorldSettings { Log = Log.Silent(), DataFolder = Folder });
 
-        public TestWorld() => World = new World(new WorldSettings { Log = Log.Silent(), DataFolder = folder });
+        public string Folder { get; } = Directory.CreateTempSubdirectory("standoff-pipeline-").FullName;
 
         public World World { get; }
 
         public void Dispose()
         {
             World.Dispose();
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(Folder, recursive: true);
         }
     }
 }

@@ -135,23 +135,3 @@ public class SaveSystemTests
     [InlineData(1000000000, "1B")]
     public void Coins_read_in_short_form(int coins, string expected) => Assert.Equal(expected, SaveData.ShortAmount(coins));
 }
-
-/// <summary>The window opens before the save is loaded, so its quality is read from the file on its own.</summary>
-public class SavedQualityTests
-{
-    [Fact]
-    public void The_saved_quality_reads_from_the_real_save_file_and_nothing_from_a_missing_or_broken_one()
-    {
-        using var game = new FrameworkGame();
-        Assert.Null(SavedQuality.Read(game.DataFolder));
-        GameManager.Instance.InitializeGame();
-        SaveData.Instance!.GraphicsQuality = 0;
-        TSR_SaveSystem.SaveProgress();
-        Assert.Equal(0, SavedQuality.Read(game.DataFolder));
-
-        File.WriteAllBytes(Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName), [0xFF, 0x00, 0x7B]);
-        Assert.Null(SavedQuality.Read(game.DataFolder));
-        File.WriteAllText(Path.Combine(game.DataFolder, TSR_SaveSystem.LegacyFileName), "{\"GraphicsQuality\":1}");
-        Assert.Equal(1, SavedQuality.Read(game.DataFolder));
-    }
-}

@@ -16,15 +16,28 @@ public sealed class PreferenceStore
     private readonly string path;
     private readonly Log log;
     private readonly TimeProvider clock;
+    private readonly bool peeking;
     private bool changed;
 
     public PreferenceStore(string folder, Log log, TimeProvider clock)
+        : this(folder, log, clock, peeking: false)
+    {
+    }
+
+    private PreferenceStore(string folder, Log log, TimeProvider clock, bool peeking)
     {
         path = Path.Combine(folder, FileName);
         this.log = log;
         this.clock = clock;
+        this.peeking = peeking;
         Load();
     }
+
+    /// <summary>
+    /// The store as the disk holds it, for a glance before the game's own store exists (the window's size, while
+    /// the game is put together): nothing is said, moved or written, and an unreadable file reads as empty.
+    /// </summary>
+    public static PreferenceStore Peek(string folder) => new(folder, Log.Silent(), TimeProvider.System, peeking: true);
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
 
@@ -70,6 +83,7 @@ public sealed class PreferenceStore
     /// <summary>Writes the store to disk if anything changed since it was read or last saved.</summary>
     public bool Save()
     {
+        if (peeking) return false;
         if (!changed) return true;
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -111,7 +125,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             DeleteAll();
-            SetAside(e.Message);
+            if (!peeking) SetAside(e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,0 +1,52 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The native window and its drawing context, open: raylib has one, and every call on it comes from the thread that
+/// opened it. It needs no world, so it can open while the game is still being put together.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private DesktopWindow(int samples) => Samples = samples;
+
+    /// <summary>Samples a pixel of the window, as the graphics driver reports them (1 without multisampling, 0 where it cannot be asked).</summary>
+    public int Samples { get; }
+
+    /// <summary>Why a window cannot open here, or null when it can.</summary>
+    public static string? CannotOpen()
+    {
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return display || !OperatingSystem.IsLinux() ? null
+            : "no display to open a window on (DISPLAY is not set); run with --headless to play without a window";
+    }
+
+    /// <summary>
+    /// Opens the window, plain (anti-aliasing is the 3D view's, not the window's), with its icon, smallest size and
+    /// remembered place; null, with the reason in <paramref name="error"/>, when it cannot.
+    /// </summary>
+    public static DesktopWindow? Open(DesktopSettings settings, WindowOpening opening, out string? error)
+    {
+        error = CannotOpen();
+        if (error != null) return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(opening.Width, opening.Height, settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the display refused it; run with --headless to play without a window";
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowIcon.Apply();
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        if (opening is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
+        return new DesktopWindow(OpenGl.Samples());
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
