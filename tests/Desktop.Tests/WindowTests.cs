@@ -63,4 +63,18 @@ public class WindowTests(DisplayFixture fixture)
         Assert.Equal(2, code);
         Assert.Contains("--headless", output);
     }
+
+    [Fact]
+    public void A_second_copy_on_a_data_folder_in_use_closes_the_window_it_opened_and_exits_with_its_own_code()
+    {
+        string folder = GameProcess.TempFolder();
+        using (StandoffProtocol.GameSession first = StandoffProtocol.GameSession.Start(
+            new StandoffProtocol.LaunchOptions { Headless = true, DataDir = folder, ConfigUrl = "http://127.0.0.1:9" }, TextWriter.Null, false, out string? error)
+            ?? throw new InvalidOperationException(error))
+        {
+            var (code, output) = GameProcess.Run(fixture.Display.Name, "--frames", "600", "--data-dir", folder);
+            Assert.True(code == StandoffProtocol.GameSession.DataFolderInUseExitCode, output);
+            Assert.Contains("another copy of the game is using the data folder", output);
+        }
+    }
 }

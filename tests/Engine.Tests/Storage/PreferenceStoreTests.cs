@@ -36,6 +36,9 @@ public class PreferenceStoreTests
     {
         string folder = Directory.CreateTempSubdirectory("standoff-test-").FullName;
         File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), content);
+        // A peek (the window's size, before the game's store exists) reads it as empty and leaves it for the store.
+        Assert.False(PreferenceStore.Peek(folder).HasKey("a"));
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
         using var game = new TestGame(folder);
         Assert.False(game.World.Prefs.HasKey("a"));
         Assert.Contains(game.Errors, l => l.Contains("prefs.json") && l.Contains("moved to"));
