@@ -58,13 +58,17 @@ public sealed class GameSession : IDisposable
 
     private static string? contentDigest;
 
+    /// <summary>The game's own code, which <see cref="CodeWarmUp"/> compiles in the background.</summary>
+    internal static System.Reflection.Assembly[] GameAssemblies =>
+        [typeof(DesktopHost).Assembly, typeof(World).Assembly, typeof(SplashScreenScene).Assembly];
+
     /// <summary>
     /// As above; with <paramref name="replaying"/>, the session is the recorded one's: its seed, settings, first
     /// scene and wall-clock start (the data folder restored by the caller).
     /// </summary>
     public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, ReplayHeader? replaying, out string? error, out int exitCode)
     {
-        CodeWarmUp.Start(typeof(SplashScreenScene).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
+        CodeWarmUp.Start(GameAssemblies);
         string dataFolder = DataFolder.Resolve(options.DataDir);
         DataFolderLock? folderLock = DataFolderLock.TryTake(dataFolder, out error);
         // A folder nothing can be written to cannot be spoilt by a second copy: that run plays on and keeps nothing.

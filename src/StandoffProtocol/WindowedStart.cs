@@ -18,6 +18,7 @@ public static class WindowedStart
     public static GameSession? Start(LaunchOptions options, DesktopSettings settings, TextWriter console, bool keepLines, ReplayHeader? replaying,
         out DesktopWindow? window, out string? error, out int exitCode)
     {
+        CodeWarmUp.Start(GameSession.GameAssemblies);
         WindowOpening opening = WindowOpening.From(settings, PreferenceStore.Peek(DataFolder.Resolve(options.DataDir)));
         string? startError = null;
         int startExitCode = 0;
