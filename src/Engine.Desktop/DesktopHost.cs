@@ -79,7 +79,7 @@ public sealed class DesktopHost
 
         RaylibAudioBackend? audio = OpenAudio();
         world.Video = new FfmpegVideoBackend(world.MainThread);
-        Font font = FontLoader.Load(world.Log);
+        Font font = window.LoadFont(world.Log);
         var textures = new TextureCache(world.Log);
         var ui = new UiDrawer(textures, font);
         world.UI.TextMeasurer = ui.Measurer;

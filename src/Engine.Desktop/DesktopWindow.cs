@@ -8,7 +8,13 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
-    private DesktopWindow(int samples) => Samples = samples;
+    private readonly FontAtlas font;
+
+    private DesktopWindow(int samples, FontAtlas font)
+    {
+        Samples = samples;
+        this.font = font;
+    }
 
     /// <summary>Samples a pixel of the window, as the graphics driver reports them (1 without multisampling, 0 where it cannot be asked).</summary>
     public int Samples { get; }
@@ -31,6 +37,7 @@ public sealed class DesktopWindow : IDisposable
         error = CannotOpen();
         if (error != null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        FontAtlas font = FontAtlas.Start(); // its glyphs are drawn while the window opens
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(opening.Width, opening.Height, settings.Title);
         if (!Raylib.IsWindowReady())
@@ -42,8 +49,11 @@ public sealed class DesktopWindow : IDisposable
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         if (opening is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
-        return new DesktopWindow(OpenGl.Samples());
+        return new DesktopWindow(OpenGl.Samples(), font);
     }
+
+    /// <summary>The interface's font, a texture of this window's; once.</summary>
+    public Font LoadFont(Log log) => font.Load(log);
 
     public void Dispose()
     {
