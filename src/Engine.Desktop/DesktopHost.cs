@@ -72,8 +72,7 @@ public sealed class DesktopHost
         }
         WindowSamples = window.Samples;
         placement = new WindowPlacement(world, settings);
-        world.Log.Info($"Window open at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, v-sync {(settings.VSync ? "on" : "off")}; "
-            + $"quality {world.Rendering.Quality.Name}.");
+        world.Log.Info($"Window open at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, v-sync {(settings.VSync ? "on" : "off")}.");
         Func<string, bool> clipboardTools = world.Native.CopyToClipboard;
         world.Native.CopyToClipboard = text => CopyToWindowClipboard(text) || clipboardTools(text);
 

@@ -62,7 +62,11 @@ internal sealed class MultisampledView : IDisposable
         bool complete = OpenGl.CheckFramebufferStatus(OpenGl.Framebuffer) == OpenGl.FramebufferComplete;
         Samples = complete ? OpenGl.Samples() : 0;
         OpenGl.BindFramebuffer(OpenGl.Framebuffer, 0);
-        if (complete) return true;
+        if (complete)
+        {
+            log.Info($"Anti-aliasing: the 3D view is drawn at {width} × {height} with {Samples} samples a pixel.");
+            return true;
+        }
         Release();
         GiveUp($"the graphics driver could not make a {width} × {height} buffer of {samples} samples");
         return false;

@@ -9,7 +9,7 @@ namespace TestSupport;
 /// </summary>
 public static partial class ReplayLog
 {
-    private static readonly string[] HostLines = ["Window open at", "Window frame rate", "No sound device", "Screenshot written to", "Scenario ", "Recording the session", "Replay"];
+    private static readonly string[] HostLines = ["Window open at", "Window frame rate", "Anti-aliasing", "No anti-aliasing", "No sound device", "Screenshot written to", "Scenario ", "Recording the session", "Replay"];
 
     public static List<string> Lines(string output, string dataFolder) => output.Split('\n')
         .Select(l => Stamp().Replace(l.TrimEnd('\r'), "").Replace(dataFolder, "DATA"))

@@ -55,8 +55,6 @@ public sealed class RenderSystem
     /// <summary>Soft round shadows under objects.</summary>
     public bool Shadows => Quality.Shadows;
 
-    public bool AntiAliasing => Quality.AntiAliasingSamples > 0;
-
     internal void Update(float deltaTime)
     {
         for (int i = 0; i < Emitters.Count; i++) Emitters[i].Simulate(deltaTime);
