@@ -9,6 +9,7 @@ public class ShootOutWindowTests(DisplayFixture fixture)
 {
     private static readonly Rect QuestionPanel = new(36, 290, 420, 240);
     private static readonly Rect Middle = new(560, 280, 160, 160);
+    private static readonly (byte, byte, byte, byte) CardFill = (18, 23, 36, 255); // the menus' solid panel fill
     private static readonly Rect Torso = new(622, 385, 36, 45); // below the crosshair: where the suspect's chest stood
 
     [Fact]
@@ -65,6 +66,9 @@ public class ShootOutWindowTests(DisplayFixture fixture)
         PngPixels card = PngPixels.Load(Shot("card"));
         Rect box = new(340 + 12, 360 - 145 + 62, 600 - 24, 150);
         Assert.True(card.CountDiffering(box, card[(int)box.X + 2, (int)box.Y + 2], 60) > 1500, "the card's text");
+        // Below its text the box is its fill alone, opaque: none of the dimmed set shows through.
+        Rect blank = new(352, 382, 576, 48);
+        Assert.True(card.CountDiffering(blank, CardFill, 1) == 0, $"the card's box is opaque ({card[(int)blank.X, (int)blank.Y]} at its corner)");
         Assert.True(Brightness(card, new Rect(90, 530, 100, 100)) > Brightness(card, new Rect(1000, 400, 100, 100)) + 20, "the joystick stands out of the dim");
 
         PngPixels questions = PngPixels.Load(Shot("questions"));

@@ -4,6 +4,7 @@ using TestSupport;
 using TovakGames.Gameplay;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;
 
 namespace Scenarios.Tests;
@@ -90,6 +91,72 @@ public class CutSceneAndTutorialScenarios
         Assert.Equal(1, game.Count("Tutorial: done"));
         // The referee reaches the officer's aim through the built scene: it refills the budget after each turn.
         Assert.NotNull(MyGameController.instance!.RayCastController);
+    }
+
+    [Fact]
+    public void A_keyboard_player_presses_the_cards_with_Enter_and_Space_and_the_pause_screen_opens_over_a_card_and_gives_it_back()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToLevelOneBrief() + LevelWalk.IntoPlay + """
+            expect-log "Tutorial: card 1 shown" 2
+            key Enter 0.1
+            expect-log "Tutorial: card 2 shown" 2
+            key Escape 0.1
+            key Enter 0.1
+            wait 0.5
+            """);
+        GamePlayUI ui = GameManager.Instance.GC!.Interface;
+        SceneObject card2 = game.World.Find("Tutorial Card 2")!;
+        Assert.True(ui.PauseScreen!.ActiveSelf);
+        Assert.True(card2.ActiveInHierarchy, "Enter behind the pause screen leaves the card alone");
+
+        // Resumed by the key, then by the button: the card is still up, its time slowed again, the next not yet due.
+        void CardBack(string how)
+        {
+            Assert.False(ui.PauseScreen.ActiveSelf, how);
+            Assert.True(card2.ActiveInHierarchy, how);
+            Assert.Equal(0.01f, game.World.Time.TimeScale);
+        }
+        game.Continue("key Escape 0.1\nwait 3\n");
+        CardBack("resumed by Escape");
+        game.Continue("key Escape 0.1\nwait 0.5\nclick \"Resume\"\nwait 3\n");
+        CardBack("resumed by its button");
+        Assert.Equal(0, game.Count("Tutorial: card 3 shown"));
+
+        game.Continue("""
+            key Space 0.1
+            wait 0.8
+            expect-no-log "Tutorial: card 3 shown"
+            expect-log "Tutorial: card 3 shown" 0.5
+            key Enter 0.1
+            expect-log "Tutorial: card 4 shown" 2
+            key Enter 0.1
+            expect-log "Tutorial: card 5 shown" 2
+            key Enter 0.1
+            expect-log "Tutorial: done" 2
+            """);
+        Assert.Equal((1f, 1), (game.World.Time.TimeScale, GameManager.Instance.Objectives));
+    }
+
+    [Fact]
+    public void The_menu_from_a_pause_over_a_card_leaves_no_card_or_slowed_time_behind_and_the_tutorial_starts_afresh()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToLevelOneBrief() + LevelWalk.IntoPlay + """
+            expect-log "Tutorial: card 1 shown" 2
+            key Escape 0.1
+            click "Menu"
+            wait-scene LevelSelection 10
+            wait 2
+            """);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.Null(game.World.Find("TutorialPanel"));
+
+        game.Continue("""
+            click "Next"
+            wait-scene PlayerSelection 20
+            click "Play"
+            wait-scene GamePlay 20
+            """ + "\n" + LevelWalk.IntoPlay + LevelWalk.Tutorial);
+        Assert.Equal(2, game.Count("Tutorial: card 1 shown"));
     }
 
     [Fact]

@@ -9,7 +9,8 @@ namespace TovakGames.Gameplay;
 /// <summary>
 /// A level as a desktop player expects it: the first click on the view holds the cursor (the mouse then looks and
 /// its left button shoots); Escape or a gamepad's Start opens the pause screen and frees the cursor, and again
-/// resumes and holds it; a window that loses its focus pauses. Whenever a panel is up the cursor is free.
+/// resumes and holds it; a window that loses its focus pauses, also over a tutorial card. Whenever a panel is up the
+/// cursor is free.
 /// </summary>
 public sealed class DesktopLevelControls : Component
 {
@@ -32,28 +33,28 @@ public sealed class DesktopLevelControls : Component
             input.CursorLocked = Playing();
             return;
         }
-        if (!Playing())
-        {
-            input.CursorLocked = false;
-            return;
-        }
         // Play can also begin without the player (a cut-scene that ends): in a window without the focus it begins paused.
-        if (pauseKey || !World.Application.IsFocused)
+        // A tutorial card slows play but does not stop it, so the pause screen may open over the card.
+        if (InPlay() && (pauseKey || !World.Application.IsFocused))
         {
             Controller.PauseGame();
             input.CursorLocked = false;
         }
+        else if (!Playing()) input.CursorLocked = false;
         else if (!input.CursorLocked && input.TryGetPointer(InputState.MousePointerId, out Pointer mouse) && mouse.WentDown && !mouse.OverUi)
             input.CursorLocked = true;
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!focused && Controller != null && Playing()) Controller.PauseGame();
+        if (!focused && Controller != null && InPlay()) Controller.PauseGame();
     }
 
-    /// <summary>The officer is being played: nothing paused, lost, won or asking for the pointer.</summary>
-    private bool Playing()
+    /// <summary>The officer is being played: in play, and no tutorial card asking for the pointer.</summary>
+    private bool Playing() => InPlay() && !CardShown();
+
+    /// <summary>The level goes on (perhaps under a tutorial card): nothing paused, lost, won or in front of it.</summary>
+    private bool InPlay()
     {
         GamePlayUI ui = Controller!.Interface;
         return GameManager.Instance?.CurrentGameState is not (GameState.GamePaused or GameState.GameLoose)
@@ -61,7 +62,6 @@ public sealed class DesktopLevelControls : Component
             && ui.LevelComplete is not { ActiveSelf: true } && ui.LevelFailed is not { ActiveSelf: true }
             && ui.GameComplete is not { ActiveSelf: true }
             && OnScreenControls is not { ActiveInHierarchy: false }
-            && !CardShown()
             && World.FindFirst<ModalDialog>() is null
             && World.FindFirst<FullScreenAdView>() is null; // a full-screen ad takes all input while it is up
     }

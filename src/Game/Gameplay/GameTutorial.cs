@@ -8,7 +8,8 @@ namespace TovakGames.Gameplay;
 /// <summary>
 /// A queue of instruction cards shown one after the other over a dimming panel: each card lifts the control it
 /// points at above the dim and slows time to <see cref="TimeScale"/>; between cards time runs at the framework's
-/// default. The last card's button reports one objective.
+/// default. The last card's button reports one objective. Enter or Space presses the shown card's button, as a
+/// click would; the pause screen may open over a card, and closing it gives the card its slowed time back.
 /// </summary>
 public sealed class GameTutorial : Component
 {
@@ -33,6 +34,8 @@ public sealed class GameTutorial : Component
     private WaitSeconds Delay = new(1f);
     private bool lifted;
     private bool initialized;
+    /// <summary>Play was held (paused) while a card was up: when it goes on, the card's time scale comes back.</summary>
+    private bool heldOverCard;
 
     protected override void OnEnabled()
     {
@@ -41,6 +44,38 @@ public sealed class GameTutorial : Component
         InitializeTutorial();
         QueueInstruction();
     }
+
+    protected override void OnEveryFrame()
+    {
+        if (TutorialPanel is not { ActiveInHierarchy: true })
+        {
+            heldOverCard = false;
+            return;
+        }
+        bool held = Held();
+        // Resuming sets the framework's default scale; under a card the card's own holds.
+        if (heldOverCard && !held) World.Time.TimeScale = TimeScale;
+        heldOverCard = held;
+        InputState input = World.Input;
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt); // Alt+Enter is the window's, not the card's
+        if (held || alt || !(input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) return;
+        foreach (Tutorial card in Instructions)
+            if (card.Instruction is { ActiveSelf: true } shown && shown.GetComponentInChildren<Button>() is { } button && Reachable(button))
+            {
+                button.OnClick.Invoke(World.Log, button); // one press, even where cards share a place
+                return;
+            }
+    }
+
+    /// <summary>The key presses only a button a pointer could press now: nothing (a dialog, an ad) lies over it.</summary>
+    private bool Reachable(Button button) =>
+        button is { IsInteractable: true, RectTransform: { } rect }
+        && World.UI.HitTest(rect.ScreenRect.Center)?.SceneObject.GetComponentInParent<Selectable>() == button;
+
+    /// <summary>Play is held: paused (the pause screen, a panel it opened), lost, or leaving the scene.</summary>
+    private static bool Held() =>
+        GameManager.Instance.CurrentGameState is GameState.GamePaused or GameState.GameLoose
+        || GameManager.Instance.GC is { StartLoadNextScene: true } or { Interface.PauseScreen.ActiveSelf: true };
 
     public void InitializeTutorial()
     {
@@ -92,7 +127,7 @@ public sealed class GameTutorial : Component
     {
         yield return Delay;
         // A card comes in play only: not behind the pause screen (nor the scene change it leads to), nor after a loss.
-        while (GameManager.Instance.CurrentGameState is GameState.GamePaused or GameState.GameLoose) yield return null;
+        while (Held()) yield return null;
         TutorialPanel?.SetActive(true);
         World.Time.TimeScale = TimeScale;
         foreach (Tutorial card in Instructions)

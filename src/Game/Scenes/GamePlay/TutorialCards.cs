@@ -36,7 +36,8 @@ public static class TutorialCards
 
     private static SceneObject Card(Transform panel, int number, int of, TutorialCardData entry)
     {
-        Image card = MenuKit.Card(panel, "Tutorial Card " + number, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
+        // Opaque, as the briefing and pause boxes are: the dim around it stays see-through to show the lifted control.
+        Image card = MenuKit.Card(panel, "Tutorial Card " + number, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, MenuKit.SolidFill);
         MenuKit.Text(card.Transform, "Title", entry.Title, new Vector2(0f, 0f), new Vector2(24, 16), new Vector2(440, 44), 32f, TextAlignment.Left).Color = MenuKit.Accent;
         MenuKit.Text(card.Transform, "Step", number.ToString(CultureInfo.InvariantCulture) + " / " + of.ToString(CultureInfo.InvariantCulture),
             new Vector2(1f, 0f), new Vector2(-24, 20), new Vector2(90, 30), 18f, TextAlignment.Right).Color = MenuKit.Muted;
