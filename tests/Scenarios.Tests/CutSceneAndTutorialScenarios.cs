@@ -122,9 +122,11 @@ public class CutSceneAndTutorialScenarios
         CardBack("resumed by its button");
         Assert.Equal(0, game.Count("Tutorial: card 3 shown"));
 
+        // Space presses the card and only the card: the officer, told on the first card that Space jumps, stays put.
+        game.Continue("key Space 0.1\nwait 0.4\n");
+        Assert.InRange(game.World.FindFirst<FirstPersonController>()!.Transform.Position.Y, -0.1f, 0.1f);
         game.Continue("""
-            key Space 0.1
-            wait 0.8
+            wait 0.4
             expect-no-log "Tutorial: card 3 shown"
             expect-log "Tutorial: card 3 shown" 0.5
             key Enter 0.1

@@ -17,6 +17,8 @@ public sealed class FirstPersonController : Component
     public bool isPC;
     public float horizontal, vertical;
     public Transform? cameraTransform;
+    /// <summary>Space and the gamepad's South press a panel's button meanwhile (a tutorial card): the officer does not jump.</summary>
+    public bool jumpHeld;
 
     private CharacterController? body;
     private bool jumpWanted;
@@ -28,7 +30,7 @@ public sealed class FirstPersonController : Component
 
     protected override void OnEveryFrame()
     {
-        if (World.Input.GetButtonDown("Jump")) jumpWanted = true;
+        if (!jumpHeld && World.Input.GetButtonDown("Jump")) jumpWanted = true;
         if (cameraTransform != null) look.LookRotation(World, Transform, cameraTransform);
     }
 

@@ -31,11 +31,15 @@ public sealed class GameTutorial : Component
     public SceneObject? TutorialPanel;
     public int count;
     public Transform? CacheParent;
+    /// <summary>The officer, who takes no jump while a card is up: Space presses the card's button then.</summary>
+    public FirstPersonController? Officer;
     private WaitSeconds Delay = new(1f);
     private bool lifted;
     private bool initialized;
     /// <summary>Play was held (paused) while a card was up: when it goes on, the card's time scale comes back.</summary>
     private bool heldOverCard;
+    /// <summary>The frame the last card went away: the key that pressed it may still be read as a jump in that frame.</summary>
+    private long cardGoneFrame;
 
     protected override void OnEnabled()
     {
@@ -50,6 +54,7 @@ public sealed class GameTutorial : Component
         if (TutorialPanel is not { ActiveInHierarchy: true })
         {
             heldOverCard = false;
+            if (Officer is { jumpHeld: true } && World.Time.FrameCount > cardGoneFrame) Officer.jumpHeld = false;
             return;
         }
         bool held = Held();
@@ -94,6 +99,7 @@ public sealed class GameTutorial : Component
         World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
         ResetParents();
         TutorialPanel?.SetActive(false);
+        cardGoneFrame = World.Time.FrameCount;
         // The queue ends after its last place, not after as many places as cards: cards may share a place.
         int places = 0;
         foreach (Tutorial card in Instructions) places = Math.Max(places, card.QueueID);
@@ -130,6 +136,7 @@ public sealed class GameTutorial : Component
         while (Held()) yield return null;
         TutorialPanel?.SetActive(true);
         World.Time.TimeScale = TimeScale;
+        if (Officer != null) Officer.jumpHeld = true;
         foreach (Tutorial card in Instructions)
         {
             bool shown = card.QueueID == count;

@@ -112,7 +112,7 @@ public class TutorialTests
         var cards = new TovakGames.SceneBuilders.TutorialData(0.5f,
             [new("Joystick", "Walk", "W A S D walk.", "Got it"), new("Jetpack", "Fly", "There is none.", "Done")]);
         (SceneObject gate, GameTutorial tutorial) = TovakGames.SceneBuilders.TutorialCards.Build(canvas.Transform, cards,
-            new Dictionary<string, SceneObject> { ["Joystick"] = joystick }, w.Log, "Content/Level1.json");
+            new Dictionary<string, SceneObject> { ["Joystick"] = joystick }, officer: null, w.Log, "Content/Level1.json");
         string error = Assert.Single(game.Errors);
         Assert.Contains("Content/Level1.json", error);
         Assert.Contains("\"Jetpack\"", error);

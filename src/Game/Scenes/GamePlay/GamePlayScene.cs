@@ -98,7 +98,7 @@ public static class GamePlayScene
                 CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, set, film, play.SceneObject, eyes);
                 if (set?.Tutorial is { } cards)
                 {
-                    (SceneObject gate, GameTutorial tutorial) = TutorialCards.Build(canvas.Transform, cards, liftable, world.Log, set.File);
+                    (SceneObject gate, GameTutorial tutorial) = TutorialCards.Build(canvas.Transform, cards, liftable, officer.GetComponent<FirstPersonController>(), world.Log, set.File);
                     player.OnFinished.AddListener(() => gate.SetActive(true));
                     tutorials.Add(tutorial);
                 }

@@ -14,7 +14,8 @@ public static class TutorialCards
     public static readonly Vector2 CardSize = new(600, 290);
 
     /// <summary>The gate (hidden) holding the tutorial; <paramref name="controls"/> are the liftable controls by name.</summary>
-    public static (SceneObject Gate, GameTutorial Tutorial) Build(Transform root, TutorialData data, IReadOnlyDictionary<string, SceneObject> controls, Log log, string file)
+    public static (SceneObject Gate, GameTutorial Tutorial) Build(Transform root, TutorialData data, IReadOnlyDictionary<string, SceneObject> controls,
+        FirstPersonController? officer, Log log, string file)
     {
         SceneObject gate = UiBuilder.Group(root, "Tutorial").SceneObject;
         gate.SetActive(false); // closed before the tutorial is added: enabled, it would start (and with no cards yet, end)
@@ -23,6 +24,7 @@ public static class TutorialCards
         GameTutorial tutorial = gate.AddComponent<GameTutorial>();
         tutorial.TutorialPanel = dim.SceneObject;
         tutorial.TimeScale = data.TimeScale;
+        tutorial.Officer = officer;
         for (int i = 0; i < data.Cards.Count; i++)
         {
             TutorialCardData card = data.Cards[i];
