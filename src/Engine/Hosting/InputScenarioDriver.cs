@@ -85,10 +85,9 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
             clickPhase = 1;
             return false;
         }
-        if (world.UI.FindSelectable(step.Text(0)) is { IsInteractable: true, RectTransform: { } rect } target
-            && world.UI.HitTest(rect.ScreenRect.Center) is { } top && top.SceneObject.GetComponentInParent<Selectable>() == target)
+        if (world.UI.FindSelectable(step.Text(0)) is { } target && world.UI.IsReachable(target))
         {
-            world.Input.SetTouch(ScenarioFinger, rect.ScreenRect.Center, true);
+            world.Input.SetTouch(ScenarioFinger, target.RectTransform!.ScreenRect.Center, true);
             clickPhase = 1;
             return false;
         }

@@ -53,9 +53,7 @@ public sealed class GamepadNavigation
         if (next != null) next.IsFocused = true;
     }
 
-    private bool Reachable(Selectable s) =>
-        s is { IsInteractable: true, RectTransform: { } rect }
-        && world.UI.HitTest(rect.ScreenRect.Center)?.SceneObject.GetComponentInParent<Selectable>() == s;
+    private bool Reachable(Selectable s) => world.UI.IsReachable(s);
 
     /// <summary>Where a push starts: the focused control, or with none the middle of the screen's edge it pushes away from.</summary>
     private Vector2 Origin(Vector2 push)

@@ -36,8 +36,8 @@ public sealed class GameTutorial : Component
     private WaitSeconds Delay = new(1f);
     private bool lifted;
     private bool initialized;
-    /// <summary>Play was held (paused) while a card was up: when it goes on, the card's time scale comes back.</summary>
-    private bool heldOverCard;
+    /// <summary>The game was paused over the card: when play goes on, the card's time scale comes back.</summary>
+    private bool pausedOverCard;
     /// <summary>The frame the last card went away: the key that pressed it may still be read as a jump in that frame.</summary>
     private long cardGoneFrame;
 
@@ -53,32 +53,27 @@ public sealed class GameTutorial : Component
     {
         if (TutorialPanel is not { ActiveInHierarchy: true })
         {
-            heldOverCard = false;
+            pausedOverCard = false;
             if (Officer is { jumpHeld: true } && World.Time.FrameCount > cardGoneFrame) Officer.jumpHeld = false;
             return;
         }
-        bool held = Held();
+        bool held = PlayHeld();
         // Resuming sets the framework's default scale; under a card the card's own holds.
-        if (heldOverCard && !held) World.Time.TimeScale = TimeScale;
-        heldOverCard = held;
+        if (pausedOverCard && !held) World.Time.TimeScale = TimeScale;
+        pausedOverCard = held;
         InputState input = World.Input;
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt); // Alt+Enter is the window's, not the card's
         if (held || alt || !(input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) return;
         foreach (Tutorial card in Instructions)
-            if (card.Instruction is { ActiveSelf: true } shown && shown.GetComponentInChildren<Button>() is { } button && Reachable(button))
+            if (card.Instruction is { ActiveSelf: true } shown && shown.GetComponentInChildren<Button>() is { } button && World.UI.IsReachable(button))
             {
-                button.OnClick.Invoke(World.Log, button); // one press, even where cards share a place
+                button.OnClick.Invoke(World.Log, button); // as a click would; one press, even where cards share a place
                 return;
             }
     }
 
-    /// <summary>The key presses only a button a pointer could press now: nothing (a dialog, an ad) lies over it.</summary>
-    private bool Reachable(Button button) =>
-        button is { IsInteractable: true, RectTransform: { } rect }
-        && World.UI.HitTest(rect.ScreenRect.Center)?.SceneObject.GetComponentInParent<Selectable>() == button;
-
     /// <summary>Play is held: paused (the pause screen, a panel it opened), lost, or leaving the scene.</summary>
-    private static bool Held() =>
+    private static bool PlayHeld() =>
         GameManager.Instance.CurrentGameState is GameState.GamePaused or GameState.GameLoose
         || GameManager.Instance.GC is { StartLoadNextScene: true } or { Interface.PauseScreen.ActiveSelf: true };
 
@@ -133,7 +128,7 @@ public sealed class GameTutorial : Component
     {
         yield return Delay;
         // A card comes in play only: not behind the pause screen (nor the scene change it leads to), nor after a loss.
-        while (Held()) yield return null;
+        while (PlayHeld()) yield return null;
         TutorialPanel?.SetActive(true);
         World.Time.TimeScale = TimeScale;
         if (Officer != null) Officer.jumpHeld = true;
