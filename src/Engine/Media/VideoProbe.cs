@@ -45,7 +45,7 @@ public static class VideoProbe
         if (error is null)
         {
             // Copied, not decoded: the demuxer and the picture's parser see every packet, at a fraction of the cost
-            // of decoding. A sound file says nothing at this level; a damaged one does, even where ffmpeg goes on.
+            // of decoding. A whole file draws no complaint at this level; a damaged one does, even where ffmpeg goes on.
             (_, error, toolFailed) = await RunAsync("ffmpeg", ["-v", "error", "-nostdin", "-protocol_whitelist", Protocols, "-i", input,
                 "-map", "0:v:0", "-c", "copy", "-f", "null", "-"], anyComplaint: true);
         }
