@@ -88,7 +88,8 @@ internal sealed class MultisampledView : IDisposable
         log.Warning($"No anti-aliasing: {why}; the 3D view is drawn without.");
     }
 
-    private void Release()
+    /// <summary>Gives the buffers back to the driver; the next <see cref="Begin"/> makes them again.</summary>
+    public void Release()
     {
         if (framebuffer != 0) OpenGl.DeleteFramebuffers(1, framebuffer);
         if (colour != 0) OpenGl.DeleteRenderbuffers(1, colour);

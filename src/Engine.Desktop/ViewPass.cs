@@ -43,7 +43,9 @@ internal sealed class ViewPass : IDisposable
         // A multisampled buffer resolves only into one of its own size: the window's framebuffer, in its pixels.
         (int width, int height) = stretched ? (scaled.Texture.Width, scaled.Texture.Height) : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         bool drawnAlready = true;
-        if (rendering.Quality.AntiAliasingSamples > 1 && multisampled.Begin(width, height, rendering.Quality.AntiAliasingSamples))
+        int samples = rendering.Quality.AntiAliasingSamples;
+        if (samples <= 1) multisampled.Release(); // its memory goes when the quality no longer asks for it
+        if (samples > 1 && multisampled.Begin(width, height, samples))
         {
             scene.Draw(world);
             multisampled.EndInto(stretched ? scaled.Id : 0);
