@@ -164,6 +164,38 @@ public sealed class SpotlightScenarios : IDisposable
         Assert.False(Directory.Exists(Folder(62)));
     }
 
+    [Fact]
+    public void A_cached_video_overwritten_with_junk_is_downloaded_again_and_plays_on_the_menu()
+    {
+        server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"));
+        var options = new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl };
+        PlayedGame.Play(FirstLaunch, options: options).Dispose();
+        string video = Path.Combine(Folder(61), "patrol.mp4");
+        File.WriteAllBytes(video, [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 >> 3))]);
+        string beside = Path.Combine(Folder(61), "notes.txt");
+        File.WriteAllText(beside, "the player's own");
+
+        using PlayedGame game = PlayedGame.Play("""
+            wait-scene MainMenu 15
+            expect-log "TovakAds: Spotlight Ad ready." 10
+            click "Play"
+            wait-scene LevelSelection 5
+            click "Back"
+            wait-scene MainMenu 5
+            expect-log "TovakAds: Showing Spotlight Ad." 1
+            expect-log "TovakAds: Spotlight video complete" 6
+            expect-no-log "[E]"
+            """, options: options);
+
+        Assert.Single(game.Lines, l => l.StartsWith($"[W] TovakAds: Cached video {video} cannot be played (", StringComparison.Ordinal)
+            && l.EndsWith("); deleted, and downloaded again.", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Lines, l => l.Contains("\" cannot be played", StringComparison.Ordinal));
+        Assert.Equal(server.Videos["patrol.mp4"], File.ReadAllBytes(video));
+        Assert.Equal(["/v/patrol.mp4", "/v/patrol.mp4"], server.VideoRequests);
+        Assert.Contains($"\"VideoURL\": \"{video}\"", Cache);
+        Assert.Equal("the player's own", File.ReadAllText(beside));
+    }
+
     public void Dispose()
     {
         server.Dispose();

@@ -29,10 +29,46 @@ public static class VideoProbe
     /// <summary>The video's facts, or the reason they could not be read. Never throws.</summary>
     public static async Task<(VideoInfo Info, string? Error)> ProbeAsync(string input)
     {
-        var start = new ProcessStartInfo("ffprobe") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in (string[])["-v", "error", "-protocol_whitelist", Protocols, "-select_streams", "v:0",
-            "-show_entries", "stream=width,height,avg_frame_rate,r_frame_rate:format=duration", "-of", "default=noprint_wrappers=1", input])
-            start.ArgumentList.Add(a);
+        (VideoInfo info, string? error, _) = await Probe(input);
+        return (info, error);
+    }
+
+    /// <summary>
+    /// What is wrong with the video itself, or null when nothing is: it must be read as the players read it, and
+    /// every packet of its picture must be there and whole, which a cut-off or overwritten file fails although
+    /// its header may still be good. Null too when the tools cannot tell (not installed, no answer in time):
+    /// that is no fault of the file. Never throws.
+    /// </summary>
+    public static async Task<string?> FindFaultAsync(string input)
+    {
+        (_, string? error, bool toolFailed) = await Probe(input);
+        if (error is null)
+        {
+            // Copied, not decoded: the demuxer and the picture's parser see every packet, at a fraction of the cost
+            // of decoding. A whole file draws no complaint at this level; a damaged one does, even where ffmpeg goes on.
+            (_, error, toolFailed) = await RunAsync("ffmpeg", ["-v", "error", "-nostdin", "-protocol_whitelist", Protocols, "-i", input,
+                "-map", "0:v:0", "-c", "copy", "-f", "null", "-"], anyComplaint: true);
+        }
+        return toolFailed ? null : FirstLine(error);
+    }
+
+    private static async Task<(VideoInfo Info, string? Error, bool ToolFailed)> Probe(string input)
+    {
+        (string output, string? error, bool toolFailed) = await RunAsync("ffprobe", ["-v", "error", "-protocol_whitelist", Protocols, "-select_streams", "v:0",
+            "-show_entries", "stream=width,height,avg_frame_rate,r_frame_rate:format=duration", "-of", "default=noprint_wrappers=1", input]);
+        if (error != null) return (default, error, toolFailed);
+        (VideoInfo info, error) = Parse(output);
+        return (info, error, false);
+    }
+
+    /// <summary>
+    /// Runs one of ffmpeg's tools: what it wrote, or why it failed and whether that was the tool's own failure rather
+    /// than the input's. A complaint fails the run when it ends with an error code, or with <paramref name="anyComplaint"/>.
+    /// </summary>
+    private static async Task<(string Output, string? Error, bool ToolFailed)> RunAsync(string tool, string[] arguments, bool anyComplaint = false)
+    {
+        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in arguments) start.ArgumentList.Add(a);
         try
         {
             using Process process = Process.Start(start)!;
@@ -46,20 +82,29 @@ public static class VideoProbe
             catch (OperationCanceledException)
             {
                 process.Kill(entireProcessTree: true);
-                return (default, $"ffprobe gave no answer within {Limit.TotalSeconds:0} s");
+                return ("", $"{tool} gave no answer within {Limit.TotalSeconds:0} s", true);
             }
             string text = await output, complaint = (await errors).Trim();
-            if (process.ExitCode != 0) return (default, complaint.Length > 0 ? complaint : $"ffprobe ended with code {process.ExitCode}");
-            return Parse(text);
+            if (process.ExitCode != 0) return (text, complaint.Length > 0 ? complaint : $"{tool} ended with code {process.ExitCode}", false);
+            return (text, anyComplaint && complaint.Length > 0 ? complaint : null, false);
         }
         catch (Win32Exception)
         {
-            return (default, "ffprobe is not installed (Debian's ffmpeg package has it)");
+            return ("", $"{tool} is not installed (Debian's ffmpeg package has it)", true);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or OperationCanceledException)
         {
-            return (default, e.Message);
+            return ("", e.Message, true);
         }
+    }
+
+    /// <summary>A complaint's first line, without the "[mov,mp4,... @ 0x55d2...]" that names the part of ffmpeg that made it.</summary>
+    private static string? FirstLine(string? complaint)
+    {
+        if (complaint is null) return null;
+        int end = complaint.IndexOf('\n');
+        string line = (end < 0 ? complaint : complaint[..end]).Trim();
+        return line.StartsWith('[') && line.IndexOf("] ", StringComparison.Ordinal) is int close and > 0 ? line[(close + 2)..] : line;
     }
 
     /// <summary>ffprobe's "key=value" lines; a video needs a size, a frame rate and a length.</summary>

@@ -146,6 +146,70 @@ public sealed class SpotlightDownloadTests : IDisposable
         Assert.Equal(["/v/new.mp4"], server.VideoRequests);
     }
 
+    /// <summary>Bytes that are no video: what a file replaced by something else holds.</summary>
+    private static byte[] Junk => [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 >> 3))];
+
+    private static byte[] Damaged(string damage)
+    {
+        byte[] bytes = (byte[])Clip.Clone();
+        return damage switch
+        {
+            "cut" => bytes[..(bytes.Length / 2)],
+            "zeroed" => [.. bytes[..(bytes.Length / 2)], .. new byte[bytes.Length - bytes.Length / 2]],
+            _ => Junk,
+        };
+    }
+
+    [Theory]
+    [InlineData("cut")] // a download cut off: the header at the front is whole, half of the pictures are missing
+    [InlineData("zeroed")] // disk trouble: the second half reads as zeros
+    [InlineData("junk")] // the file replaced by something that is no video
+    public void A_broken_cached_video_is_deleted_and_downloaded_again_at_once(string damage)
+    {
+        server.Videos["clip.mp4"] = Clip;
+        string video = Path.Combine(Folder(61), "clip.mp4");
+        Directory.CreateDirectory(Folder(61));
+        File.WriteAllBytes(video, Damaged(damage));
+        File.WriteAllText(CachePath, $$"""{ "CampaignData": [ { "ProjectId": 61, "ProjectName": "Game 61", "DownloadURL": "", "VideoURL": "{{video}}" } ] }""");
+        OB_TovakAds tovakAds = Start(Campaign(61, server.VideoUrl("clip.mp4")));
+
+        Assert.Single(game.Log.Lines, l => l.StartsWith($"[W] TovakAds: Cached video {video} cannot be played (", StringComparison.Ordinal));
+        Assert.Equal(Clip, File.ReadAllBytes(video));
+        Assert.Equal(["/v/clip.mp4"], server.VideoRequests);
+        Assert.True(tovakAds.IsSpotlightAdAvailable);
+        Assert.Contains($"\"VideoURL\": \"{video}\"", File.ReadAllText(CachePath));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_video_that_comes_broken_from_the_server_is_deleted_and_asked_for_once_a_start()
+    {
+        server.Videos["clip.mp4"] = Junk;
+        OB_TovakAds tovakAds = Start(Campaign(61, server.VideoUrl("clip.mp4")));
+        tovakAds.RequestSpotlightAd();
+        tovakAds.RequestSpotlightAd();
+        game.Frames(3);
+
+        Assert.Single(game.Errors, l => l.StartsWith($"[E] TovakAds: Downloaded video {Path.Combine(Folder(61), "clip.mp4")} cannot be played (", StringComparison.Ordinal));
+        Assert.Equal(2, game.Count("TovakAds: The video of campaign 61 came broken from the server this run; it is downloaded again at the next start."));
+        Assert.Single(server.VideoRequests);
+        Assert.Empty(FilesUnder(Folder(61)));
+        Assert.False(tovakAds.IsSpotlightAdAvailable);
+        Assert.False(tovakAds.isSpotlightRequestInQueue);
+        Assert.Contains(server.VideoUrl("clip.mp4"), File.ReadAllText(CachePath));
+
+        // The next start asks again, and takes what now comes whole.
+        server.Videos["clip.mp4"] = Clip;
+        using var next = new FrameworkGame(game.DataFolder);
+        OB_TovakAds again = next.World.CreateObject("Ombrela").AddComponent<OB_TovakAds>();
+        again.Initialize([Campaign(61, server.VideoUrl("clip.mp4"))]);
+        next.Frames(3);
+
+        Assert.Equal(2, server.VideoRequests.Count);
+        Assert.Equal(Clip, File.ReadAllBytes(Path.Combine(Folder(61), "clip.mp4")));
+        Assert.True(again.IsSpotlightAdAvailable);
+    }
+
     public void Dispose()
     {
         game.Dispose();

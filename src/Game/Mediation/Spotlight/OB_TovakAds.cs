@@ -38,6 +38,16 @@ public sealed class OB_TovakAds : Component
 
     public bool IsSpotlightAdAvailable => isSpotlightAdAvailable;
 
+    // Each campaign's address on the server, kept as given: the local list's becomes the cached file's path, and a
+    // cached video found broken is downloaded again from here.
+    private readonly Dictionary<int, string?> serverVideos = new();
+
+    // Videos found playable this run, so a campaign coming round again is not checked again.
+    private readonly HashSet<string> playableVideos = new();
+
+    // Campaigns whose download arrived broken this run: the server is not asked again until the next start.
+    private readonly HashSet<int> brokenDownloads = new();
+
     /// <summary>Takes the server's campaign list: merges it into the cache, then asks for the first spotlight.</summary>
     public void Initialize(List<CampaignData>? remoteData)
     {
@@ -47,6 +57,7 @@ public sealed class OB_TovakAds : Component
         int empty = remoteData.RemoveAll(static c => c is null);
         if (empty > 0) Log($"Ignoring {empty} empty campaign record(s) from the server.", SharedUtils.MessageTypes.Warning);
         ResolveAddresses(remoteData);
+        foreach (CampaignData c in remoteData) serverVideos.TryAdd(c.ProjectId, c.VideoURL);
         bool exists = File.Exists(campaignDataPath);
         if (exists && ReadCache() is { } local)
         {
@@ -222,13 +233,61 @@ public sealed class OB_TovakAds : Component
             isSpotlightRequestInQueue = false;
             return;
         }
-        if (File.Exists(Path.Combine(folder, fileName)))
+        string video = Path.Combine(folder, fileName);
+        if (playableVideos.Contains(video) && File.Exists(video)) SpotlightReady();
+        else if (File.Exists(video)) CheckVideo(spotlightIndex, video, downloaded: false);
+        else Download(spotlightIndex, folder, fileName);
+    }
+
+    private void Download(int campaignIndex, string folder, string fileName)
+    {
+        CampaignData campaign = campaignsData.CampaignData[campaignIndex];
+        if (brokenDownloads.Contains(campaign.ProjectId))
         {
-            SpotlightReady();
+            Log($"The video of campaign {campaign.ProjectId} came broken from the server this run; it is downloaded again at the next start.");
+            isSpotlightRequestInQueue = false;
             return;
         }
         Log("Video file not found. Downloading from CDN.");
-        StartRoutine(DownloadFile(spotlightIndex, campaign.VideoURL!, folder, fileName, OnVideoDownloaded));
+        StartRoutine(DownloadFile(campaignIndex, campaign.VideoURL!, folder, fileName, OnVideoDownloaded));
+    }
+
+    /// <summary>
+    /// A video on disk is only ready once the player could play it: a broken cached one is deleted (the server
+    /// has it) and downloaded again at once; a download that arrives broken is deleted and not asked for again
+    /// this run, so a server that serves it broken is asked once a start. The request stays in queue meanwhile.
+    /// </summary>
+    private void CheckVideo(int campaignIndex, string video, bool downloaded)
+    {
+        World.MainThread.RunInBackground(() => VideoProbe.FindFaultAsync(VideoProbe.InputFor(video, out _)!), (fault, thrown) =>
+        {
+            // Only a fault found in the file costs it its place; a check that broke says nothing about the file.
+            if (thrown != null) Log("The video " + video + " could not be checked: " + thrown.Message, SharedUtils.MessageTypes.Warning);
+            CampaignData campaign = campaignsData.CampaignData[campaignIndex];
+            if (fault is null)
+            {
+                playableVideos.Add(video);
+                if (downloaded)
+                {
+                    campaign.VideoURL = video;
+                    WriteCache();
+                }
+                SpotlightReady();
+                return;
+            }
+            TryDelete(video);
+            if (downloaded)
+            {
+                brokenDownloads.Add(campaign.ProjectId);
+                Log($"Downloaded video {video} cannot be played ({fault}); deleted, and not downloaded again until the next start.", SharedUtils.MessageTypes.Error);
+                isSpotlightRequestInQueue = false;
+                return;
+            }
+            Log($"Cached video {video} cannot be played ({fault}); deleted, and downloaded again.", SharedUtils.MessageTypes.Warning);
+            campaign.VideoURL = serverVideos.GetValueOrDefault(campaign.ProjectId, campaign.VideoURL);
+            WriteCache();
+            Download(campaignIndex, Path.GetDirectoryName(video)!, Path.GetFileName(video));
+        });
     }
 
     /// <summary>
@@ -252,9 +311,7 @@ public sealed class OB_TovakAds : Component
     private void OnVideoDownloaded(int campaignIndex, string target)
     {
         Log("Video downloaded and saved to: " + target);
-        if (campaignIndex < campaignsData.CampaignData.Count) campaignsData.CampaignData[campaignIndex].VideoURL = target;
-        WriteCache();
-        SpotlightReady();
+        CheckVideo(campaignIndex, target, downloaded: true);
     }
 
     private void SpotlightReady()
