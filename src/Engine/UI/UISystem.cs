@@ -123,11 +123,11 @@ public sealed class UISystem
 
     // ---- pointers ----
 
-    /// <summary>The topmost graphic under a screen point that stops pointers, or null.</summary>
     /// <summary>A pointer could use the control now: it is usable and nothing (a dialog, a panel) covers its centre.</summary>
     public bool IsReachable(Selectable s) =>
         s is { IsInteractable: true, RectTransform: { } rect } && HitTest(rect.ScreenRect.Center)?.SceneObject.GetComponentInParent<Selectable>() == s;
 
+    /// <summary>The topmost graphic under a screen point that stops pointers, or null.</summary>
     public Graphic? HitTest(Vector2 point)
     {
         for (int i = drawOrder.Count - 1; i >= 0; i--)
