@@ -49,7 +49,7 @@ public static class VideoProbe
             (_, error, toolFailed) = await RunAsync("ffmpeg", ["-v", "error", "-nostdin", "-protocol_whitelist", Protocols, "-i", input,
                 "-map", "0:v:0", "-c", "copy", "-f", "null", "-"], anyComplaint: true);
         }
-        return toolFailed ? null : FirstLine(error);
+        return toolFailed ? null : FirstLine(error, input);
     }
 
     private static async Task<(VideoInfo Info, string? Error, bool ToolFailed)> Probe(string input)
@@ -98,13 +98,17 @@ public static class VideoProbe
         }
     }
 
-    /// <summary>A complaint's first line, without the "[mov,mp4,... @ 0x55d2...]" that names the part of ffmpeg that made it.</summary>
-    private static string? FirstLine(string? complaint)
+    /// <summary>
+    /// A complaint's first line, without what names the part of ffmpeg that made it ("[mov,mp4,... @ 0x55d2...] ")
+    /// or the input (which the caller knows).
+    /// </summary>
+    private static string? FirstLine(string? complaint, string input)
     {
         if (complaint is null) return null;
         int end = complaint.IndexOf('\n');
         string line = (end < 0 ? complaint : complaint[..end]).Trim();
-        return line.StartsWith('[') && line.IndexOf("] ", StringComparison.Ordinal) is int close and > 0 ? line[(close + 2)..] : line;
+        if (line.StartsWith('[') && line.IndexOf("] ", StringComparison.Ordinal) is int close and > 0) line = line[(close + 2)..];
+        return line.StartsWith(input + ": ", StringComparison.Ordinal) ? line[(input.Length + 2)..] : line;
     }
 
     /// <summary>ffprobe's "key=value" lines; a video needs a size, a frame rate and a length.</summary>
