@@ -4,39 +4,27 @@ using System.Text;
 
 namespace TestSupport;
 
-/// <summary>A loopback HTTP server that answers every request with what the test says, and remembers the requests.</summary>
+/// <summary>
+/// A loopback HTTP server that answers every request with what the test says, and remembers the requests. It
+/// listens on a port the system picks as it binds, so that no other test (nor a parallel test process) can take
+/// the port between a probe and the bind; each answer closes its connection.
+/// </summary>
 public sealed class RecordingServer : IDisposable
 {
-    private readonly HttpListener listener;
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource stop = new();
     private readonly List<(string PathAndQuery, string? Signature)> requests = new();
 
     public RecordingServer(int status, string body)
     {
         Status = status;
         Body = body;
-        for (int attempt = 0; ; attempt++)
-        {
-            // A port the system hands out as free, so that test runs in parallel processes do not share one.
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            try
-            {
-                // A listener whose start failed is closed: each port gets a fresh one.
-                var candidate = new HttpListener();
-                candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
-                candidate.Start();
-                listener = candidate;
-                BaseUrl = $"http://127.0.0.1:{port}";
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 50) { }
-        }
+        listener.Start();
+        BaseUrl = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
         _ = Serve();
     }
 
-    public string BaseUrl { get; } = "";
+    public string BaseUrl { get; }
     public int Status { get; set; }
     public string Body { get; set; }
 
@@ -47,27 +35,51 @@ public sealed class RecordingServer : IDisposable
 
     private async Task Serve()
     {
-        while (listener.IsListening)
+        while (!stop.IsCancellationRequested)
         {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            lock (requests) requests.Add((context.Request.Url!.PathAndQuery, context.Request.Headers["signature"]));
-            byte[] bytes = Encoding.UTF8.GetBytes(Body);
-            context.Response.StatusCode = Status;
-            context.Response.ContentType = "application/json";
-            try
-            {
-                await context.Response.OutputStream.WriteAsync(bytes);
-                context.Response.Close();
-            }
-            catch (Exception e) when (e is HttpListenerException or IOException) { }
+            TcpClient client;
+            try { client = await listener.AcceptTcpClientAsync(stop.Token); }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException) { return; }
+            _ = Answer(client);
         }
     }
 
+    private async Task Answer(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                NetworkStream stream = client.GetStream();
+                using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
+                string[] start = (await reader.ReadLineAsync(stop.Token) ?? "").Split(' ');
+                string? signature = null;
+                for (string? line = await reader.ReadLineAsync(stop.Token); !string.IsNullOrEmpty(line); line = await reader.ReadLineAsync(stop.Token))
+                    if (line.StartsWith("signature:", StringComparison.OrdinalIgnoreCase)) signature = line["signature:".Length..].Trim();
+                if (start.Length < 2) return;
+                lock (requests) requests.Add((start[1], signature));
+                byte[] content = Encoding.UTF8.GetBytes(Body);
+                string head = $"HTTP/1.1 {Status} {Reason(Status)}\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+                await stream.WriteAsync(content, stop.Token);
+            }
+            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException) { }
+        }
+    }
+
+    private static string Reason(int status) => status switch
+    {
+        200 => "OK",
+        404 => "Not Found",
+        500 => "Internal Server Error",
+        503 => "Service Unavailable",
+        _ => "Status",
+    };
+
     public void Dispose()
     {
+        stop.Cancel();
         listener.Stop();
-        listener.Close();
+        stop.Dispose();
     }
 }
