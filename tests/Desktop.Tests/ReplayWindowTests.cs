@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Engine.Desktop;
+using StandoffProtocol;
 using TestSupport;
 
 namespace Desktop.Tests;
@@ -81,6 +82,58 @@ public class ReplayWindowTests(DisplayFixture fixture)
         var (windowCode, windowOutput) = GameProcess.Run(fixture.Display.Name, "--replay", recording, "--data-dir", played, "--screenshot", replayShot);
         Assert.True(windowCode == 0, windowOutput);
         Assert.Equal(PngPixels.Load(shot).Rgba, PngPixels.Load(replayShot).Rgba);
+    }
+
+    [Fact]
+    public void A_spotlight_video_decoded_far_slower_in_the_replay_still_ends_on_the_recorded_frame()
+    {
+        string work = GameProcess.TempFolder(), played = Path.Combine(work, "played"), replayed = Path.Combine(work, "replayed");
+        string recording = Path.Combine(work, "spotlight" + ReplayFile.Extension);
+        // The same ffmpeg, a second late to start: a loaded machine's decoder, which once held the video's clock back.
+        string slow = Path.Combine(work, "slow-ffmpeg");
+        File.WriteAllText(slow, "#!/bin/sh\nsleep 1\nexec ffmpeg \"$@\"\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(slow, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // Consent on the menu, then the spotlight from its next opening, played until its video has gone round once.
+        Scenario scenario = Scenario.Parse("spotlight", """
+            wait-scene MainMenu 15
+            click "Accept All"
+            click "Don't allow"
+            expect-log "netowrks have been initialized successfully" 5
+            click "Play"
+            wait-scene LevelSelection 5
+            click "Back"
+            wait-scene MainMenu 5
+            expect-log "TovakAds: Showing Spotlight Ad." 5
+            expect-log "TovakAds: Spotlight video complete" 30
+            wait 0.5
+            quit
+            """, out string? error) ?? throw new ArgumentException(error);
+
+        string recorded = PlayHeadless(new LaunchOptions { DataDir = played, RecordFile = recording }, "ffmpeg", scenario, null);
+        Assert.Contains("[I] TovakAds: Spotlight video complete", ReplayLog.Lines(recorded, played));
+
+        ReplayFile replay = ReplayFile.Read(recording);
+        Assert.True(DataFolderSnapshot.Restore(replayed, replay.Header.DataFiles, out error), error);
+        string output = PlayHeadless(new LaunchOptions { DataDir = replayed }, slow, null, replay);
+        Assert.Contains("Replay finished: ", output);
+        Assert.Equal(ReplayLog.Lines(recorded, played), ReplayLog.Lines(output, replayed));
+        Directory.Delete(work, recursive: true);
+    }
+
+    /// <summary>The game in this process, headless but decoding its videos with <paramref name="decoder"/> as a window does; its output.</summary>
+    private static string PlayHeadless(LaunchOptions options, string decoder, Scenario? scenario, ReplayFile? replay)
+    {
+        var output = new StringWriter();
+        using (GameSession session = GameSession.Start(options with { Headless = true, Settings = QuietAds.Settings }, output, keepLines: true, replay?.Header, out string? error, out _)
+            ?? throw new InvalidOperationException(error))
+        {
+            session.World.Video = new FfmpegVideoBackend(session.World.MainThread, decoder);
+            var host = new HeadlessHost(session.World) { Recorder = session.World.Recorder };
+            if (replay != null) host.Replay = new ReplayPlayer(session.World, replay);
+            if (scenario != null) host.Scenario = new ScenarioPlayer(scenario, session.World, session.Lines!, new InputScenarioDriver(session.World));
+            Assert.True(host.Run(maxSeconds: 120) == 0, output.ToString());
+        }
+        return output.ToString();
     }
 
     [Fact]

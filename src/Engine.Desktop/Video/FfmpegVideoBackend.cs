@@ -1,7 +1,10 @@
 namespace Engine.Desktop;
 
-/// <summary>Video decoded by an ffmpeg process per playback, frame by frame, into the player's texture.</summary>
-public sealed class FfmpegVideoBackend(MainThreadDispatcher mainThread) : IVideoBackend
+/// <summary>
+/// Video decoded by an ffmpeg process per playback, frame by frame, into the player's texture. The decoding
+/// program is ffmpeg, or another that takes ffmpeg's arguments (the tests slow it down this way).
+/// </summary>
+public sealed class FfmpegVideoBackend(MainThreadDispatcher mainThread, string decoder = "ffmpeg") : IVideoBackend
 {
-    public IVideoStream Open(string source, bool loop) => new FfmpegVideoStream(mainThread, source, loop);
+    public IVideoStream Open(string source, bool loop) => new FfmpegVideoStream(mainThread, source, loop, decoder);
 }

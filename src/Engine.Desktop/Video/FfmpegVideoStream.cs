@@ -6,11 +6,17 @@ using System.Globalization;
 namespace Engine.Desktop;
 
 /// <summary>
-/// One playback: ffprobe reads the video's size and rate, then an ffmpeg child process writes raw RGBA frames to
-/// a pipe, read on a thread of its own into a few buffers made once. Decoded frames queue up with their times;
-/// the main thread shows each when its time comes and hands the one it replaces back to be filled again, so
-/// playing allocates nothing. The reader stays at most a few frames ahead, which keeps it at the video's rate.
+/// One playback: ffprobe reads the video's size, rate and length, then an ffmpeg child process (looping the input
+/// itself when the playback loops, so a new pass starts without a gap) writes raw RGBA frames to a pipe, read on a
+/// thread of its own into a few buffers made once. Decoded frames queue up with their times; the main thread shows
+/// the latest one due and hands the others back to be filled again, so playing allocates nothing. The reader stays at
+/// most a few frames ahead, which keeps it at the video's rate.
 /// </summary>
+/// <remarks>
+/// The playback's progress is the <see cref="VideoClock"/>'s: it starts once the probe and the first picture are in,
+/// which is one background operation whose landing a recording notes, and then runs on the frames' lengths. A slow
+/// decoder makes the picture lag or skip frames; it never moves an end to another frame.
+/// </remarks>
 internal sealed class FfmpegVideoStream : IVideoStream
 {
     /// <summary>Frames are decoded at most this large; the video is scaled down to fit.</summary>
@@ -18,86 +24,85 @@ internal sealed class FfmpegVideoStream : IVideoStream
 
     private const int Buffers = 4;
 
-    // A decoded picture and when it is due, or (without pixels) the end of a pass and when it comes.
-    private readonly record struct Frame(byte[]? Pixels, double Time);
+    // A decoded picture and when it is due, in seconds since playback began, every pass counted.
+    private readonly record struct Frame(byte[] Pixels, double Time);
 
+    private readonly VideoClock clock;
     private readonly bool loop;
+    private readonly string decoder;
     private readonly ConcurrentQueue<Frame> ready = new();
     private readonly ConcurrentQueue<byte[]> free = new();
     private readonly SemaphoreSlim freeCount = new(0);
+
+    // Settled by the decoder's thread: null once the first picture is in, else why none came.
+    private readonly TaskCompletionSource<string?> firstPicture = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly string? input;
     private VideoInfo info;
     private int width, height;
-    private bool started, ended;
-
-    // Set at the start of every pass until its first picture shows: time waits meanwhile, so neither a slow
-    // start nor the decoder's restart for the next pass skips the opening frames.
-    private bool holding = true;
     private volatile bool stopping;
-    private string? failure;
     private byte[]? shown;
     private Process? process;
 
-    public FfmpegVideoStream(MainThreadDispatcher mainThread, string source, bool loop)
+    public FfmpegVideoStream(MainThreadDispatcher mainThread, string source, bool loop, string decoder)
     {
+        clock = new VideoClock(loop);
         this.loop = loop;
-        input = VideoProbe.InputFor(source, out failure);
-        if (input is null) return;
-        mainThread.RunInBackground(() => VideoProbe.ProbeAsync(input), (result, thrown) =>
+        this.decoder = decoder;
+        input = VideoProbe.InputFor(source, out string? error);
+        if (input is null)
         {
-            (VideoInfo probed, string? error) = thrown is null ? result : (default, "the video could not be read: " + thrown.Message);
-            if (error != null) failure = error;
-            else if (!stopping) Start(probed);
+            Error = error;
+            return;
+        }
+        mainThread.RunInBackground(OpenAsync, (failure, thrown) =>
+        {
+            if (stopping) return;
+            failure ??= thrown is null ? null : "the video could not be read: " + thrown.Message;
+            if (failure != null) Error = failure;
+            else clock.Open(info.Duration);
         });
     }
 
-    public double Time { get; private set; }
+    public double Time => clock.Time;
     public string? Error { get; private set; }
 
-    private void Start(VideoInfo probed)
+    /// <summary>Probes the video and starts the decoder; done once the first picture is in. Null, or why it failed.</summary>
+    private async Task<string?> OpenAsync()
     {
+        (VideoInfo probed, string? error) = await VideoProbe.ProbeAsync(input!);
+        if (error != null || stopping) return error;
         info = probed;
         double scale = Math.Min(1.0, Math.Min((double)MaximumWidth / info.Width, (double)MaximumHeight / info.Height));
         width = Math.Max(1, (int)(info.Width * scale));
         height = Math.Max(1, (int)(info.Height * scale));
         for (int i = 0; i < Buffers; i++) Give(new byte[width * height * 4]);
-        started = true;
         new Thread(Decode) { IsBackground = true, Name = "Video decoder" }.Start();
+        return await firstPicture.Task;
     }
 
     public VideoProgress Advance(double seconds, Texture? target)
     {
-        if (Volatile.Read(ref failure) is { } error)
-        {
-            Error = error;
-            return VideoProgress.Failed;
-        }
-        if (ended) return VideoProgress.Ended;
-        if (!started || (holding && ready.IsEmpty)) return VideoProgress.Opening;
-        Time += seconds;
-        VideoProgress progress = VideoProgress.Playing;
-        while (ready.TryPeek(out Frame frame) && frame.Time <= Time)
+        if (Error != null) return VideoProgress.Failed;
+        VideoProgress progress = clock.Advance(seconds);
+        if (progress != VideoProgress.Opening) Show(target);
+        return progress;
+    }
+
+    /// <summary>Puts the latest picture due into the texture; those it skips go straight back to the decoder.</summary>
+    private void Show(Texture? target)
+    {
+        byte[]? due = null;
+        while (ready.TryPeek(out Frame frame) && frame.Time <= clock.Elapsed)
         {
             ready.TryDequeue(out _);
-            if (frame.Pixels is null)
-            {
-                if (!loop)
-                {
-                    ended = true;
-                    return VideoProgress.Ended;
-                }
-                Time = 0;
-                holding = true;
-                progress = VideoProgress.LoopEnded;
-                continue;
-            }
-            // The replaced picture was uploaded when it was drawn; it can be filled again.
-            if (shown != null) Give(shown);
-            shown = frame.Pixels;
-            holding = false;
-            target?.SetPixels(width, height, shown);
+            if (due != null) Give(due);
+            due = frame.Pixels;
         }
-        return progress;
+        if (due is null) return;
+        // The replaced picture was uploaded when it was drawn; it can be filled again.
+        if (shown != null) Give(shown);
+        shown = due;
+        target?.SetPixels(width, height, shown);
     }
 
     private void Give(byte[] buffer)
@@ -115,36 +120,33 @@ internal sealed class FfmpegVideoStream : IVideoStream
 
     private void Decode()
     {
+        string? failure;
         try
         {
-            int frames;
-            do
-            {
-                frames = DecodePass();
-                if (frames < 0) return;
-                ready.Enqueue(new Frame(null, frames / info.FrameRate));
-            }
-            while (loop && frames > 0 && !stopping);
+            failure = DecodeFrames();
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or Win32Exception or ObjectDisposedException)
         {
-            if (!stopping) Volatile.Write(ref failure, e is Win32Exception ? "ffmpeg is not installed" : e.Message);
+            failure = e is Win32Exception ? $"{decoder} is not installed" : e.Message;
         }
+        // Only an opening without a picture fails the playback. Once it plays, its progress is the clock's alone, so a
+        // decoder that gives up later leaves the last picture standing rather than end the video on no recorded frame.
+        firstPicture.TrySetResult(failure);
     }
 
-    /// <summary>Decodes the video once; the number of frames, or -1 when stopped or failed.</summary>
-    private int DecodePass()
+    /// <summary>Decodes until the video ends (never, when looping) or the playback stops; null, or why no picture came.</summary>
+    private string? DecodeFrames()
     {
-        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in (string[])["-v", "error", "-nostdin", "-protocol_whitelist", VideoProbe.Protocols, "-i", input!,
-            "-an", "-sn", "-vf", $"scale={width}:{height}", "-r", info.FrameRate.ToString("R", CultureInfo.InvariantCulture),
+        var start = new ProcessStartInfo(decoder) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in (string[])["-v", "error", "-nostdin", "-protocol_whitelist", VideoProbe.Protocols, "-stream_loop", loop ? "-1" : "0",
+            "-i", input!, "-an", "-sn", "-vf", $"scale={width}:{height}", "-r", info.FrameRate.ToString("R", CultureInfo.InvariantCulture),
             "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1"])
             start.ArgumentList.Add(a);
-        using Process decoder = Process.Start(start)!;
-        Volatile.Write(ref process, decoder);
-        if (stopping) Kill(decoder);
-        Task<string> complaints = decoder.StandardError.ReadToEndAsync();
-        Stream pipe = decoder.StandardOutput.BaseStream;
+        using Process decoding = Process.Start(start)!;
+        Volatile.Write(ref process, decoding);
+        if (stopping) Kill(decoding);
+        Task<string> complaints = decoding.StandardError.ReadToEndAsync();
+        Stream pipe = decoding.StandardOutput.BaseStream;
         int index = 0;
         while (Take() is { } buffer)
         {
@@ -155,16 +157,12 @@ internal sealed class FfmpegVideoStream : IVideoStream
             }
             ready.Enqueue(new Frame(buffer, index / info.FrameRate));
             index++;
+            firstPicture.TrySetResult(null);
         }
-        decoder.WaitForExit();
-        if (stopping) return -1;
-        if (decoder.ExitCode != 0 && index == 0)
-        {
-            string text = complaints.GetAwaiter().GetResult().Trim();
-            Volatile.Write(ref failure, text.Length > 0 ? text : $"ffmpeg ended with code {decoder.ExitCode}");
-            return -1;
-        }
-        return index;
+        decoding.WaitForExit();
+        if (stopping || index > 0) return null;
+        string text = complaints.GetAwaiter().GetResult().Trim();
+        return text.Length > 0 ? text : $"{decoder} ended with code {decoding.ExitCode} without a picture";
     }
 
     private static bool Fill(Stream pipe, byte[] buffer)
@@ -179,11 +177,11 @@ internal sealed class FfmpegVideoStream : IVideoStream
         return true;
     }
 
-    private static void Kill(Process decoder)
+    private static void Kill(Process decoding)
     {
         try
         {
-            if (!decoder.HasExited) decoder.Kill();
+            if (!decoding.HasExited) decoding.Kill();
         }
         catch (Exception e) when (e is InvalidOperationException or Win32Exception) { }
     }
@@ -191,6 +189,6 @@ internal sealed class FfmpegVideoStream : IVideoStream
     public void Dispose()
     {
         stopping = true;
-        if (Volatile.Read(ref process) is { } decoder) Kill(decoder);
+        if (Volatile.Read(ref process) is { } decoding) Kill(decoding);
     }
 }

@@ -3,47 +3,31 @@ namespace Engine;
 /// <summary>A stream that only keeps time against the video's probed length.</summary>
 internal sealed class TimedVideoStream : IVideoStream
 {
-    private readonly bool loop;
-    private double duration = -1;
-    private bool ended;
+    private readonly VideoClock clock;
 
     public TimedVideoStream(MainThreadDispatcher mainThread, string source, bool loop)
     {
-        this.loop = loop;
+        clock = new VideoClock(loop);
         string? input = VideoProbe.InputFor(source, out string? error);
         if (input is null)
         {
             Error = error;
             return;
         }
-        // In the background, so that a headless host waits for it and no simulated time passes.
+        // In the background, so that a headless host waits for it and no simulated time passes. One operation, as
+        // the desktop's opening is, so that a recording made in a window replays here with the same tickets.
         mainThread.RunInBackground(() => VideoProbe.ProbeAsync(input), (probed, thrown) =>
         {
             (VideoInfo info, string? failure) = thrown is null ? probed : (default, "the video could not be read: " + thrown.Message);
-            if (failure is null) duration = info.Duration;
+            if (failure is null) clock.Open(info.Duration);
             else Error = failure;
         });
     }
 
-    public double Time { get; private set; }
+    public double Time => clock.Time;
     public string? Error { get; private set; }
 
-    public VideoProgress Advance(double seconds, Texture? target)
-    {
-        if (Error != null) return VideoProgress.Failed;
-        if (ended) return VideoProgress.Ended;
-        if (duration < 0) return VideoProgress.Opening;
-        Time += seconds;
-        if (Time < duration) return VideoProgress.Playing;
-        if (loop)
-        {
-            Time %= duration;
-            return VideoProgress.LoopEnded;
-        }
-        Time = duration;
-        ended = true;
-        return VideoProgress.Ended;
-    }
+    public VideoProgress Advance(double seconds, Texture? target) => Error != null ? VideoProgress.Failed : clock.Advance(seconds);
 
     public void Dispose() { }
 }
