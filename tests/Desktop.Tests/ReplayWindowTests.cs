@@ -84,12 +84,15 @@ public class ReplayWindowTests(DisplayFixture fixture)
         Assert.Equal(PngPixels.Load(shot).Rgba, PngPixels.Load(replayShot).Rgba);
     }
 
-    [Fact]
-    public void A_spotlight_video_decoded_far_slower_in_the_replay_still_ends_on_the_recorded_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spotlight_video_decoded_far_slower_or_faster_in_the_replay_still_goes_round_on_the_recorded_frame(bool slowInTheReplay)
     {
         string work = GameProcess.TempFolder(), played = Path.Combine(work, "played"), replayed = Path.Combine(work, "replayed");
         string recording = Path.Combine(work, "spotlight" + ReplayFile.Extension);
-        // The same ffmpeg, a second late to start: a loaded machine's decoder, which once held the video's clock back.
+        // The same ffmpeg, a second late to start: a loaded machine's decoder, which once held the video's clock back,
+        // in the recorded run or in its replay.
         string slow = Path.Combine(work, "slow-ffmpeg");
         File.WriteAllText(slow, "#!/bin/sh\nsleep 1\nexec ffmpeg \"$@\"\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(slow, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -109,12 +112,12 @@ public class ReplayWindowTests(DisplayFixture fixture)
             quit
             """, out string? error) ?? throw new ArgumentException(error);
 
-        string recorded = PlayHeadless(new LaunchOptions { DataDir = played, RecordFile = recording }, "ffmpeg", scenario, null);
+        string recorded = PlayHeadless(new LaunchOptions { DataDir = played, RecordFile = recording }, slowInTheReplay ? "ffmpeg" : slow, scenario, null);
         Assert.Contains("[I] TovakAds: Spotlight video complete", ReplayLog.Lines(recorded, played));
 
         ReplayFile replay = ReplayFile.Read(recording);
         Assert.True(DataFolderSnapshot.Restore(replayed, replay.Header.DataFiles, out error), error);
-        string output = PlayHeadless(new LaunchOptions { DataDir = replayed }, slow, null, replay);
+        string output = PlayHeadless(new LaunchOptions { DataDir = replayed }, slowInTheReplay ? slow : "ffmpeg", null, replay);
         Assert.Contains("Replay finished: ", output);
         Assert.Equal(ReplayLog.Lines(recorded, played), ReplayLog.Lines(output, replayed));
         Directory.Delete(work, recursive: true);

@@ -48,4 +48,26 @@ public class VideoDecodingTests(GeneratedClip clip) : IClassFixture<GeneratedCli
         Assert.True(player.IsPlaying);
         Directory.Delete(data, recursive: true);
     }
+
+    [Fact]
+    public void A_decoder_that_cannot_start_stops_the_video_with_a_warning_and_no_end()
+    {
+        Engine.Log silent = Engine.Log.Silent();
+        using var log = new LogCapture(silent);
+        string data = Directory.CreateTempSubdirectory("standoff-video-").FullName;
+        using var world = new World(new WorldSettings { Log = silent, DataFolder = data });
+        world.Video = new FfmpegVideoBackend(world.MainThread, "/no/such/ffmpeg");
+        var host = new HeadlessHost(world);
+        VideoPlayer player = world.CreateObject("Video").AddComponent<VideoPlayer>();
+        player.Url = clip.Path;
+        int ends = 0;
+        player.EndReached.AddListener(_ => ends++);
+        player.Play();
+        for (int i = 0; i < 10; i++) host.RunFrame();
+
+        Assert.False(player.IsPlaying);
+        Assert.Equal(0, ends);
+        Assert.Single(log.Lines, l => l == $"[W] Video \"{clip.Path}\" cannot be played: /no/such/ffmpeg is not installed.");
+        Directory.Delete(data, recursive: true);
+    }
 }
