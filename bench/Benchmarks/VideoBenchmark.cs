@@ -73,10 +73,16 @@ public static class VideoBenchmark
 
     private static void Take(IVideoStream stream, Texture texture, int frames)
     {
+        // One frame's time a step (a hair more, so that sums of it never fall short of a frame's time), then
+        // waiting for the decoder: every frame is handed over, none skipped.
+        const double step = (1 + 1e-6) / 24;
         int until = texture.Version + frames;
-        // A whole second a step: every frame decoded so far is due at once.
         while (texture.Version < until)
-            if (stream.Advance(1.0, texture) is VideoProgress.Opening or VideoProgress.Playing) Thread.Yield();
+        {
+            int shown = texture.Version;
+            if (stream.Advance(step, texture) is not (VideoProgress.Opening or VideoProgress.Playing)) return;
+            while (texture.Version == shown && stream.Advance(0, texture) is VideoProgress.Playing) Thread.Yield();
+        }
     }
 
     /// <summary>The picture's pixels into a texture on the graphics card, as the interface does for each new frame.</summary>
