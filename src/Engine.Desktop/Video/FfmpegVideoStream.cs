@@ -77,7 +77,15 @@ internal sealed class FfmpegVideoStream : IVideoStream
         height = Math.Max(1, (int)(info.Height * scale));
         for (int i = 0; i < Buffers; i++) Give(new byte[width * height * 4]);
         new Thread(Decode) { IsBackground = true, Name = "Video decoder" }.Start();
-        return await firstPicture.Task;
+        try
+        {
+            // Bounded as the probe is: a headless host waits for the opening, and a stalled source must not hold it.
+            return await firstPicture.Task.WaitAsync(VideoProbe.Limit);
+        }
+        catch (TimeoutException)
+        {
+            return $"{decoder} gave no picture within {VideoProbe.Limit.TotalSeconds:0} s";
+        }
     }
 
     public VideoProgress Advance(double seconds, Texture? target)
