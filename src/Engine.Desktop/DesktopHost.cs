@@ -82,10 +82,9 @@ public sealed class DesktopHost
         var textures = new TextureCache(world.Log);
         var ui = new UiDrawer(textures, font);
         world.UI.TextMeasurer = ui.Measurer;
-        var scene = new SceneDrawer(textures);
         ScenarioPlayer? player = scenario is null ? null
             : new ScenarioPlayer(scenario, world, scenarioLog!, new InputScenarioDriver(world, scenarioDriver));
-        var view = new ViewPass(scene, world.Log);
+        var view = new ViewPass(textures, world.Log);
         long frames = 0;
         var meter = new FrameMeter();
         try
@@ -123,7 +122,6 @@ public sealed class DesktopHost
         {
             // Everything on the graphics card goes before the window that holds it.
             view.Dispose();
-            scene.Dispose();
             textures.Dispose();
             world.UI.TextMeasurer = new EstimatedTextMeasurer();
             audio?.Dispose();

@@ -12,15 +12,19 @@ internal sealed class ViewPass : IDisposable
 {
     private static readonly Raylib_cs.Color Backdrop = new(12, 14, 20, 255);
 
-    private readonly SceneDrawer scene;
+    private readonly TextureCache textures;
     private readonly MultisampledView multisampled;
+    private SceneDrawer? drawer;
     private RenderTexture2D scaled;
 
-    public ViewPass(SceneDrawer scene, Log log)
+    public ViewPass(TextureCache textures, Log log)
     {
-        this.scene = scene;
+        this.textures = textures;
         multisampled = new MultisampledView(log);
     }
+
+    // Made for the first frame with something in 3D: the first frames (the splash screen) do without its shader.
+    private SceneDrawer Scene => drawer ??= new SceneDrawer(textures);
 
     /// <summary>Samples a pixel the 3D view was drawn with last frame: 1 without anti-aliasing, 0 when nothing was drawn in 3D.</summary>
     public int Samples { get; private set; }
@@ -47,14 +51,14 @@ internal sealed class ViewPass : IDisposable
         if (samples <= 1) multisampled.Release(); // its memory goes when the quality no longer asks for it
         if (samples > 1 && multisampled.Begin(width, height, samples))
         {
-            scene.Draw(world);
+            Scene.Draw(world);
             multisampled.EndInto(stretched ? scaled.Id : 0);
             Samples = multisampled.Samples;
         }
         else if (stretched)
         {
             Raylib.BeginTextureMode(scaled);
-            scene.Draw(world);
+            Scene.Draw(world);
             Raylib.EndTextureMode();
             Samples = 1;
         }
@@ -69,7 +73,7 @@ internal sealed class ViewPass : IDisposable
         }
         else if (!drawnAlready)
         {
-            scene.Draw(world);
+            Scene.Draw(world);
             Samples = 1;
         }
     }
@@ -90,6 +94,7 @@ internal sealed class ViewPass : IDisposable
 
     public void Dispose()
     {
+        drawer?.Dispose();
         ReleaseScaled();
         multisampled.Dispose();
     }
