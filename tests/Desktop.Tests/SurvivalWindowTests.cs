@@ -1,4 +1,5 @@
 using Engine.Desktop;
+using TestSupport;
 
 namespace Desktop.Tests;
 
@@ -13,12 +14,7 @@ public class SurvivalWindowTests(DisplayFixture fixture)
         try
         {
             string shot = Path.Combine(work, "survival.png"), scenario = Path.Combine(work, "survival.scenario");
-            File.WriteAllText(scenario, $"""
-                click "Accept All"
-                wait-scene MainMenu 30
-                click "Don't allow"
-                click "Survival"
-                wait-scene GamePlay 60
+            File.WriteAllText(scenario, LevelWalk.ToSurvivalBrief(patience: 60) + $"""
                 click "Start"
                 expect-log "Survival: Gunman 1 arrives at North Gate" 10
                 wait 1

@@ -164,12 +164,7 @@ public class CutSceneAndTutorialScenarios
     [Fact]
     public void Survival_opens_without_a_level_cut_scene()
     {
-        using PlayedGame game = PlayedGame.Play("""
-            click "Accept All"
-            wait-scene MainMenu 10
-            click "Don't allow"
-            click "Survival"
-            wait-scene GamePlay 20
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToSurvivalBrief() + """
             click "Start"
             wait 2
             expect-no-log "Cut-scene:"

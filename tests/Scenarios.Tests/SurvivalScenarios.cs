@@ -1,3 +1,4 @@
+using TestSupport;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Generic;
 
@@ -32,12 +33,7 @@ public class SurvivalScenarios
     [Fact]
     public void A_level_chosen_in_the_level_list_after_survivals_menu_button_is_that_level()
     {
-        using PlayedGame game = PlayedGame.Play("""
-            click "Accept All"
-            wait-scene MainMenu 10
-            click "Don't allow"
-            click "Survival"
-            wait-scene GamePlay 20
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToSurvivalBrief() + """
             click "Start"
             key Escape 0.1
             click "Menu"

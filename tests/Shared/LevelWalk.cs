@@ -1,8 +1,8 @@
 namespace TestSupport;
 
 /// <summary>
-/// The scenario steps that take a test from the first screen into play in level 1, shared by every test that plays
-/// there, so that a change to the way in (a new screen, the cut-scene, the tutorial) is made here once. The level
+/// The scenario steps that take a test from the first screen into play in level 1 (or survival), shared by every test
+/// that plays there, so that a change to the way in (a new screen, the cut-scene, the tutorial) is made here once. The level
 /// scenario files under Scenarios.Tests/scenarios are whole scripts of their own and spell the same steps out.
 /// </summary>
 internal static class LevelWalk
@@ -17,6 +17,16 @@ internal static class LevelWalk
         click "Next"
         wait-scene PlayerSelection {patience}
         click "Play"
+        wait-scene GamePlay {patience}
+
+        """;
+
+    /// <summary>From the consent form through the main menu's survival button to survival's brief.</summary>
+    public static string ToSurvivalBrief(int patience = 20) => $"""
+        click "Accept All"
+        wait-scene MainMenu {patience}
+        click "Don't allow"
+        click "Survival"
         wait-scene GamePlay {patience}
 
         """;
