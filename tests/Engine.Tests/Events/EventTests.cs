@@ -28,18 +28,22 @@ public class EventTests
     [Fact]
     public void A_class_wide_notification_is_joined_and_left_safely_from_many_threads()
     {
-        int calls = 0;
-        Action keep = () => Interlocked.Increment(ref calls);
-        Owner.Initialized.Add(keep);
-        Parallel.For(0, 2000, i =>
+        // A lost or stale subscriber shows only now and then, so the race is run many times.
+        for (int round = 0; round < 50; round++)
         {
-            Action passing = () => { };
-            Owner.Initialized.Add(passing);
-            Owner.Initialized.Remove(passing);
-        });
-        Owner.Initialized.Raise();
-        Assert.Equal(1, calls);
-        Owner.Initialized.Remove(keep);
-        Assert.False(Owner.Initialized.HasSubscribers);
+            int calls = 0;
+            Action keep = () => Interlocked.Increment(ref calls);
+            Owner.Initialized.Add(keep);
+            Parallel.For(0, 2000, i =>
+            {
+                Action passing = () => { };
+                Owner.Initialized.Add(passing);
+                Owner.Initialized.Remove(passing);
+            });
+            Owner.Initialized.Raise();
+            Assert.Equal(1, calls);
+            Owner.Initialized.Remove(keep);
+            Assert.False(Owner.Initialized.HasSubscribers, $"subscribers left after round {round}");
+        }
     }
 }
