@@ -166,6 +166,12 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
 
+    /// <summary>
+    /// A press one reader has handled (Escape closing a panel): readers later in the frame see the key as held
+    /// from before, so the same press does not also pause the level behind the panel.
+    /// </summary>
+    public void UseKeyDown(Key key) => keysBefore[(int)key] = keys[(int)key];
+
     public bool GetMouseButton(MouseButton button) => mouse[(int)button];
     public bool GetMouseButtonDown(MouseButton button) => mouse[(int)button] && !mouseBefore[(int)button];
     public bool GetMouseButtonUp(MouseButton button) => !mouse[(int)button] && mouseBefore[(int)button];
