@@ -140,9 +140,9 @@ public class PauseAndSettingsScenarios
     public void The_level_based_character_shows_its_lock_text_and_no_price_left_from_the_one_before()
     {
         using PlayedGame game = PlayedGame.Play("""
-            click "Don't allow"
             click "Accept All"
             wait-scene MainMenu 10
+            click "Don't allow"
             click "Play"
             wait-scene LevelSelection 5
             click "Next"
