@@ -141,7 +141,7 @@ public sealed class GameSession : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error = $"cannot record into {options.RecordFile}: {e.Message}";
+                error = $"cannot record into {options.RecordFile}: {e.Message.TrimEnd('.')}";
                 session.Dispose();
                 return null;
             }
