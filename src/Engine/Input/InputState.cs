@@ -97,6 +97,7 @@ public sealed class InputState
         pendingMotion = Vector2.Zero;
         UpdatePointers();
         world.UI.Route(pointers);
+        world.UI.CancelDialog(this);
         world.UI.Navigation.Update(this);
         horizontal = Smooth(horizontal, RawKeys(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), deltaTime);
         vertical = Smooth(vertical, RawKeys(Key.W, Key.UpArrow, Key.S, Key.DownArrow), deltaTime);
