@@ -47,6 +47,14 @@ public sealed class TSR_MainMenu : Component
         TSR_SFXController.Instance.PlayMusicLoop(SoundType.MenusMusic);
     }
 
+    /// <summary>Escape answers the exit question with Stay.</summary>
+    protected override void OnEveryFrame()
+    {
+        if (MainMenuUI.ExitScreen is not { ActiveSelf: true } || !World.Input.GetKeyDown(Key.Escape)) return;
+        World.Input.UseKeyDown(Key.Escape);
+        CloseExitScreen();
+    }
+
     private void InitializeController()
     {
         GameManager.Instance.OnGameInitialized -= InitializeController;
