@@ -168,10 +168,15 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
 
     /// <summary>
-    /// A press one reader has handled (Escape closing a panel): readers later in the frame see the key as held
-    /// from before, so the same press does not also pause the level behind the panel.
+    /// Whether the key went down this frame, taking the press if so: readers later in the frame see the key as
+    /// held from before, so that Escape closing a panel does not also pause the level behind it.
     /// </summary>
-    public void UseKeyDown(Key key) => keysBefore[(int)key] = keys[(int)key];
+    public bool TakeKeyDown(Key key)
+    {
+        if (!GetKeyDown(key)) return false;
+        keysBefore[(int)key] = true;
+        return true;
+    }
 
     public bool GetMouseButton(MouseButton button) => mouse[(int)button];
     public bool GetMouseButtonDown(MouseButton button) => mouse[(int)button] && !mouseBefore[(int)button];

@@ -129,7 +129,7 @@ public sealed class UISystem
         for (int i = drawCanvas.Count - 1; i >= 0; i--)
         {
             if (drawCanvas[i].GetComponent<ModalDialog>() is not { IsDestroyed: false } dialog) continue;
-            input.UseKeyDown(Key.Escape);
+            input.TakeKeyDown(Key.Escape);
             dialog.CancelButton?.Submit();
             return;
         }

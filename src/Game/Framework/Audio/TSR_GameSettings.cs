@@ -36,8 +36,7 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
     /// <summary>Escape closes the panel as Discard does; with the quality list open it closes only the list.</summary>
     protected override void OnEveryFrame()
     {
-        if (SettingsPanel is not { ActiveSelf: true } || !World.Input.GetKeyDown(Key.Escape)) return;
-        World.Input.UseKeyDown(Key.Escape);
+        if (SettingsPanel is not { ActiveSelf: true } || !World.Input.TakeKeyDown(Key.Escape)) return;
         if (GraphicsDropdown is { IsOpen: true }) GraphicsDropdown.Close();
         else DiscardSettings();
     }

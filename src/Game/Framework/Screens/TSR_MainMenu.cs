@@ -50,9 +50,7 @@ public sealed class TSR_MainMenu : Component
     /// <summary>Escape answers the exit question with Stay.</summary>
     protected override void OnEveryFrame()
     {
-        if (MainMenuUI.ExitScreen is not { ActiveSelf: true } || !World.Input.GetKeyDown(Key.Escape)) return;
-        World.Input.UseKeyDown(Key.Escape);
-        CloseExitScreen();
+        if (MainMenuUI.ExitScreen is { ActiveSelf: true } && World.Input.TakeKeyDown(Key.Escape)) CloseExitScreen();
     }
 
     private void InitializeController()

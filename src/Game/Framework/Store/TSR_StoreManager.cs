@@ -34,9 +34,7 @@ public sealed class TSR_StoreManager : SingletonPersistent<TSR_StoreManager>
     /// <summary>Escape closes the store as its Close button does.</summary>
     protected override void OnEveryFrame()
     {
-        if (StorePanel is not { ActiveSelf: true } || !World.Input.GetKeyDown(Key.Escape)) return;
-        World.Input.UseKeyDown(Key.Escape);
-        CloseStore();
+        if (StorePanel is { ActiveSelf: true } && World.Input.TakeKeyDown(Key.Escape)) CloseStore();
     }
 
     public void Initialize()
