@@ -117,7 +117,8 @@ public static class CharacterTemplates
         root.Transform.LocalRotation = Rotations.Euler(0, spec.Facing, 0);
         root.Tag = civilianController.Tag;
         root.Layer = Layer(world, CivilianLayer);
-        CapsuleCollider body = root.AddComponent<CapsuleCollider>();
+        // A body that walks: on the way out it keeps to the ground and goes round what is solid.
+        CharacterController body = root.AddComponent<CharacterController>();
         body.Radius = 0.3f;
         body.Height = 1.8f;
         body.Center = new Vector3(0, 0.9f, 0);
