@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine;
+using TestSupport;
+using TovakGames.Gameplay;
 using TovakGames.Tessera;
 
 namespace Scenarios.Tests;
@@ -60,5 +64,41 @@ public class GameplayScenarios
         Assert.True(game.Lines.ToList().FindIndex(l => l.Contains("Hostage walks away")) < game.Lines.ToList().FindIndex(l => l.Contains("Suspect 2 noticed")));
         Assert.NotNull(game.World.Find("LevelComplete"));
         Assert.Equal(4, SaveData.Instance!.Level);
+    }
+
+    [Fact]
+    public void The_hands_bob_while_the_officer_walks_on_and_the_crosshair_breathes_a_few_pixels_round_the_middle()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.IntoLevelOne() + "wait 1\n");
+        Transform hands = game.World.Find("Hands")!.Transform;
+        Animator stride = hands.SceneObject.GetComponent<Animator>()!;
+        Vector3 rest = hands.LocalPosition;
+        // Each walk ends the frame the stick comes back, when the hands have only started back to rest.
+        float farthest = 0f;
+        for (int i = 1; i <= 4; i++)
+        {
+            game.Continue($"axis Joystick 0 1 0.{i}5\n");
+            farthest = MathF.Max(farthest, Vector3.Distance(rest, hands.LocalPosition));
+        }
+        Assert.InRange(farthest, 0.004f, 0.03f);
+        game.Continue("wait 1\n");
+        Assert.Equal("Idle", stride.CurrentState?.Name);
+        Assert.True(Vector3.Distance(rest, hands.LocalPosition) < 0.001f, "standing, the hands come back to rest");
+
+        // The crosshair stands where the breath's point is seen, and that wanders off the middle and back, a few pixels.
+        BreathingMechanic sway = game.World.FindFirst<BreathingMechanic>()!;
+        RectTransform crossHair = sway.Crosshair!; // shown in the player's turn; it follows the breath all along
+        Transform breath = sway.Transform;
+        Camera eyes = game.World.Find("Main Camera")!.GetComponent<Camera>()!;
+        var middle = new Vector2(game.World.Screen.Width, game.World.Screen.Height) / 2f;
+        float off = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            game.Continue("wait 0.8\n");
+            Vector3 seen = eyes.WorldToScreenPoint(breath.Position);
+            Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), middle + crossHair.AnchoredPosition) < 1.5f, "the crosshair is on the breath's point");
+            off = MathF.Max(off, crossHair.AnchoredPosition.Length());
+        }
+        Assert.InRange(off, 2f, 15f);
     }
 }
