@@ -81,7 +81,6 @@ public sealed class DesktopHost
         Font font = window.LoadFont(world.Log);
         var textures = new TextureCache(world.Log);
         var ui = new UiDrawer(textures, font);
-        world.UI.TextMeasurer = ui.Measurer;
         ScenarioPlayer? player = scenario is null ? null
             : new ScenarioPlayer(scenario, world, scenarioLog!, new InputScenarioDriver(world, scenarioDriver));
         var view = new ViewPass(textures, world.Log);
@@ -123,7 +122,6 @@ public sealed class DesktopHost
             // Everything on the graphics card goes before the window that holds it.
             view.Dispose();
             textures.Dispose();
-            world.UI.TextMeasurer = new EstimatedTextMeasurer();
             audio?.Dispose();
             world.Audio.UseBackend(new HeadlessAudioBackend());
             world.Video = new HeadlessVideoBackend(world.MainThread);

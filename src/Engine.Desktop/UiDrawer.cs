@@ -9,8 +9,6 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
     private readonly FontMeasurer measurer = new(font);
     private readonly Dictionary<Text, (string Content, float Size, float Width, List<string> Lines)> wrapped = new();
 
-    public ITextMeasurer Measurer => measurer;
-
     public void Draw(World world)
     {
         IReadOnlyList<Graphic> graphics = world.UI.DrawOrder;

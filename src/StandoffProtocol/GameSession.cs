@@ -23,14 +23,14 @@ public sealed class GameSession : IDisposable
     /// <summary>The latest lines a scenario run keeps in memory; what the scenario expects is watched for from the first.</summary>
     public const int KeptLines = 20000;
 
-    private readonly DataFolderLock? folderLock;
+    private readonly DataFolderClaim claim;
     private Task<ConfigServer>? serverStart;
 
-    private GameSession(World world, LogCapture? lines, DataFolderLock? folderLock)
+    private GameSession(World world, LogCapture? lines, DataFolderClaim claim)
     {
         World = world;
         Lines = lines;
-        this.folderLock = folderLock;
+        this.claim = claim;
     }
 
     /// <summary>The game's version, as the project file gives it.</summary>
@@ -68,16 +68,20 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession? Start(LaunchOptions options, TextWriter console, bool keepLines, ReplayHeader? replaying, out string? error, out int exitCode)
     {
-        CodeWarmUp.Start(GameAssemblies);
-        string dataFolder = DataFolder.Resolve(options.DataDir);
-        DataFolderLock? folderLock = DataFolderLock.TryTake(dataFolder, out error);
-        // A folder nothing can be written to cannot be spoilt by a second copy: that run plays on and keeps nothing.
-        string? cannotWrite = folderLock is null ? DataFolder.CannotWrite(dataFolder) : null;
-        if (folderLock is null && cannotWrite is null)
+        if (DataFolderClaim.TryTake(options.DataDir, out error) is not { } claim)
         {
             exitCode = DataFolderInUseExitCode;
             return null;
         }
+        return Start(claim, options, console, keepLines, replaying, out error, out exitCode);
+    }
+
+    /// <summary>As above, on a data folder already claimed; the session owns the claim, and lets go of it when it cannot start.</summary>
+    public static GameSession? Start(DataFolderClaim claim, LaunchOptions options, TextWriter console, bool keepLines, ReplayHeader? replaying,
+        out string? error, out int exitCode)
+    {
+        CodeWarmUp.Start(GameAssemblies);
+        string dataFolder = claim.Folder;
         error = null;
         AtomicFile.DeleteLeftovers(dataFolder);
         exitCode = 2;
@@ -99,7 +103,7 @@ public sealed class GameSession : IDisposable
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
         var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
-        if (cannotWrite is { } reason)
+        if (claim.CannotWrite is { } reason)
         {
             // Said once, where the player sees it: playing on is fine, but nothing will be kept.
             log.Error($"The data folder {dataFolder} cannot be written ({reason.TrimEnd('.')}): progress and settings will not be kept.");
@@ -108,7 +112,7 @@ public sealed class GameSession : IDisposable
         }
         GameRuntime.Begin(world);
         TSR_Initializer.ApplicationVersion = Version;
-        var session = new GameSession(world, lines, folderLock);
+        var session = new GameSession(world, lines, claim);
 
         GameScenes.Register(world);
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
@@ -137,7 +141,7 @@ public sealed class GameSession : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error = $"cannot record into {options.RecordFile}: {e.Message}";
+                error = $"cannot record into {options.RecordFile}: {e.Message.TrimEnd('.')}";
                 session.Dispose();
                 return null;
             }
@@ -201,6 +205,6 @@ public sealed class GameSession : IDisposable
         if (serverStart is { } start && Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))).GetAwaiter().GetResult() == start
             && start.IsCompletedSuccessfully)
             start.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        folderLock?.Dispose();
+        claim.Dispose();
     }
 }

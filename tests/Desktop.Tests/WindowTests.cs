@@ -65,7 +65,7 @@ public class WindowTests(DisplayFixture fixture)
     }
 
     [Fact]
-    public void A_second_copy_on_a_data_folder_in_use_closes_the_window_it_opened_and_exits_with_its_own_code()
+    public void A_second_copy_on_a_data_folder_in_use_exits_with_its_own_code()
     {
         string folder = GameProcess.TempFolder();
         using (StandoffProtocol.GameSession first = StandoffProtocol.GameSession.Start(

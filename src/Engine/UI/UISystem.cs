@@ -27,8 +27,6 @@ public sealed class UISystem
     /// <summary>The gamepad's focus on the controls.</summary>
     public GamepadNavigation Navigation { get; }
 
-    public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
-
     /// <summary>Graphics in the order they draw, as of the last layout.</summary>
     public IReadOnlyList<Graphic> DrawOrder => drawOrder;
 
