@@ -18,6 +18,7 @@ public class GameplayScenarios
         Assert.Equal(1, game.Count("Shoot-out: Opponent Turn"));
         Assert.Equal(3, game.Count("Shoot-out: Suspect 1 fires shot"));
         Assert.NotNull(game.World.Find("LevelComplete"));
+        Assert.Null(game.World.Find("PlayerShootTutorialText")); // the first turn's hint goes with the turn the kill ended
         string save = TSR_SaveSystem.EncryptDecryptData(System.IO.File.ReadAllText(Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName)));
         Assert.Contains("\"Level\":2", save.Replace(" ", ""));
     }
@@ -43,6 +44,7 @@ public class GameplayScenarios
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.NotNull(game.World.Find("LevelComplete"));
         Assert.True(game.World.Find("Bonnet")!.GetComponent<Engine.Animator>()!.Enabled, "the bonnet opened");
+        Assert.Null(game.World.Find("DogdeBulletText")); // shown for the first opponent turn; no volley came
         Assert.Equal(1, game.Count("Reward # 0->"));
         Assert.Equal(3, SaveData.Instance!.Level);
     }
