@@ -210,6 +210,7 @@ public static class CharacterTemplates
         canvas.WorldSpace = true;
         canvas.SortOrder = -1; // under the screen's interface: a card or a panel covers the bar, not the other way round
         canvas.WorldSize = new Vector2(0.8f, 0.09f);
+        bar.AddComponent<HealthBarSight>().Occluders = world.Physics.Layers.Mask("Default");
         UiBuilder.Panel(bar.Transform, "Back", new Color(0, 0, 0, 0.65f)).CornerRadius = 0f;
         Image fill = UiBuilder.Panel(bar.Transform, "Fill", new Color(0.85f, 0.15f, 0.12f));
         fill.CornerRadius = 0f;
