@@ -103,4 +103,44 @@ public class GameplayScenarios
         }
         Assert.InRange(off, 2f, 15f);
     }
+
+    [Fact]
+    public void The_officer_takes_no_jump_from_the_notice_to_the_suspects_end_and_jumps_again_after()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.IntoLevelOne() + """
+            walk-to "Suspect 1" 9 10
+            axis Joystick 0 1 0.3
+            expect-log "Shoot-out: the questions are shown" 4
+            """);
+        Transform officer = game.World.FindFirst<FirstPersonController>()!.Transform;
+        float floor = officer.Position.Y;
+        float Highest(string steps)
+        {
+            float top = float.MinValue;
+            game.Continue(steps);
+            for (int i = 0; i < 6; i++)
+            {
+                game.Continue("wait 0.05\n");
+                top = MathF.Max(top, officer.Position.Y);
+            }
+            return top - floor;
+        }
+        Assert.InRange(Highest("key Space 0.1\n"), -0.05f, 0.05f); // the questions: frozen
+        game.Continue("key Alpha1 0.1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n");
+        Assert.InRange(Highest("key Space 0.1\n"), -0.05f, 0.05f); // the volley: strafing only
+        game.Continue("""
+            axis Joystick 1 0 1.5
+            expect-log "Shoot-out: Suspect 1 fires shot 2" 10
+            axis Joystick -1 0 3
+            expect-log "Shoot-out: Suspect 1 fires shot 3" 10
+            axis Joystick 1 0 1.5
+            expect-log "Shoot-out: Your Turn" 10
+            aim "Suspect 1/Head Zone" 5
+            press ShootButton 3.5
+            expect-log "Shoot-out: Suspect 1 is down" 2
+            wait 0.5
+            """);
+        floor = officer.Position.Y;
+        Assert.True(Highest("key Space 0.1\n") > 0.3f, "with the suspect down the officer jumps again");
+    }
 }

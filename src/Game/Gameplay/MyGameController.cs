@@ -187,6 +187,7 @@ public sealed class MyGameController : Component
     {
         moveJoystick?.SetAxisEnabled(ControlAxis.Horizontal, true);
         moveJoystick?.SetAxisEnabled(ControlAxis.Vertical, true);
+        if (character != null) character.jumpEnabled = true; // free to walk on, and to jump
     }
 
     public void EnableEverythingAfterAISurrender()
