@@ -23,7 +23,8 @@ public sealed class ModalDialog : Component
         dialog.Message = message;
         canvas.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.55f); // dims and blocks what lies beneath
 
-        Image panel = UiBuilder.Panel(canvas.Transform, "Panel");
+        // Opaque, as a system alert is: the words of whatever is beneath must not show through its own.
+        Image panel = UiBuilder.Panel(canvas.Transform, "Panel", UiBuilder.PanelColor with { A = 1f });
         panel.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 340));
         Text heading = UiBuilder.Label(panel.Transform, "Title", title, 36f);
         heading.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(600, 50));
