@@ -126,4 +126,34 @@ public class DemoSceneScenarios
         Assert.DoesNotContain(signature, status.Content);
         Assert.DoesNotContain(list, e => e.Contains(signature, StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// An AdMob rewarded video shows once: closed before its reward, another is loaded at once, so that the player
+    /// can watch again, here with ironSource holding no video to fall back on.
+    /// </summary>
+    [Fact]
+    public void A_rewarded_video_closed_early_is_replaced_so_the_next_one_can_be_watched()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            set AdMob.Answers true
+            set IronSource.Answers true
+            set IronSource.RewardedFill 0
+            set Ads.RewardSeconds 3
+            click "Accept All"
+            expect-log "Demo: Raised OnAppOpenShowEvent" 10
+            click "Close Ad"
+            expect-log "Ombrela: ADMOB rewarded Ad Loaded !" 10
+            click "Show rewarded"
+            wait 1
+            click "Close Ad"
+            wait 3
+            click "Rewarded ready?"
+            expect-log "Demo: Rewarded available: yes"
+            click "Show rewarded"
+            expect-log "Demo: Raised OnRewardedVideoCompleteEvent" 5
+            click "Close Ad"
+            """, options: Open(MediationDemoScene.Name));
+        Assert.Equal(0, game.Count("Rewarded Ad Failed to show"));
+        Assert.Equal(1, game.Count("ADMOB Rewarded Ad closed before its reward !")); // not after the watched one
+    }
 }

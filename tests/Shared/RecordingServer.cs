@@ -28,6 +28,9 @@ public sealed class RecordingServer : IDisposable
     public int Status { get; set; }
     public string Body { get; set; }
 
+    /// <summary>With a pause, the body is sent in ten pieces this far apart, as over a slow line.</summary>
+    public TimeSpan PiecePause { get; set; }
+
     public IReadOnlyList<(string PathAndQuery, string? Signature)> Requests
     {
         get { lock (requests) return requests.ToArray(); }
@@ -61,7 +64,13 @@ public sealed class RecordingServer : IDisposable
                 byte[] content = Encoding.UTF8.GetBytes(Body);
                 string head = $"HTTP/1.1 {Status} {Reason(Status)}\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
-                await stream.WriteAsync(content, stop.Token);
+                int piece = PiecePause > TimeSpan.Zero ? Math.Max(1, (content.Length + 9) / 10) : Math.Max(1, content.Length);
+                for (int at = 0; at < content.Length; at += piece)
+                {
+                    if (at > 0) await Task.Delay(PiecePause, stop.Token);
+                    await stream.WriteAsync(content.AsMemory(at, Math.Min(piece, content.Length - at)), stop.Token);
+                    await stream.FlushAsync(stop.Token);
+                }
             }
             catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException) { }
         }

@@ -6,7 +6,8 @@ namespace Engine;
 
 /// <summary>
 /// HTTP GET with headers and a time-out, done on the thread pool and finished on the main thread. Answers
-/// larger than the limit fail rather than fill the memory. Header values are never written to the log.
+/// larger than the limit fail rather than fill the memory. A download to a file times out only when nothing comes
+/// for the time-out, however long the whole takes. Header values are never written to the log.
 /// </summary>
 public sealed class HttpService : IDisposable
 {
@@ -51,6 +52,7 @@ public sealed class HttpService : IDisposable
     private async Task<(int, string, string?)> Fetch(Uri uri, IReadOnlyDictionary<string, string>? headers, long limit, string? toFile)
     {
         using var cancel = new CancellationTokenSource(Timeout);
+        bool downloading = false;
         using var message = new HttpRequestMessage(HttpMethod.Get, uri);
         if (headers != null)
             foreach (var (name, value) in headers) message.Headers.TryAddWithoutValidation(name, value);
@@ -63,14 +65,20 @@ public sealed class HttpService : IDisposable
             if (response.Content.Headers.ContentLength > limit)
                 return (status, "", $"the answer is larger than {limit} bytes");
             await using Stream body = await response.Content.ReadAsStreamAsync(cancel.Token);
-            if (toFile != null) return await SaveTo(toFile, body, limit, status, cancel.Token);
+            if (toFile != null)
+            {
+                // A file may be large and the line slow: it only times out when nothing comes for the whole time-out.
+                downloading = true;
+                cancel.CancelAfter(Timeout);
+                return await SaveTo(toFile, body, limit, status, cancel);
+            }
             using var buffer = new MemoryStream();
-            if (!await CopyLimited(body, buffer, limit, cancel.Token)) return (status, "", $"the answer is larger than {limit} bytes");
+            if (!await CopyLimited(body, buffer, limit, cancel)) return (status, "", $"the answer is larger than {limit} bytes");
             return (status, Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
         }
         catch (OperationCanceledException)
         {
-            return (0, "", "Request timeout");
+            return (0, "", downloading ? $"the download stalled: nothing came for {Timeout.TotalSeconds:0.#} s" : "Request timeout");
         }
         catch (HttpRequestException e)
         {
@@ -82,7 +90,7 @@ public sealed class HttpService : IDisposable
         }
     }
 
-    private static async Task<(int, string, string?)> SaveTo(string path, Stream body, long limit, int status, CancellationToken cancel)
+    private async Task<(int, string, string?)> SaveTo(string path, Stream body, long limit, int status, CancellationTokenSource cancel)
     {
         // Into a temporary beside the target, renamed only when complete: a broken download leaves nothing half-written.
         string temporary = AtomicFile.TemporaryFor(path);
@@ -92,7 +100,7 @@ public sealed class HttpService : IDisposable
         {
             await using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
             {
-                whole = await CopyLimited(body, file, limit, cancel);
+                whole = await CopyLimited(body, file, limit, cancel, rearm: true);
                 file.Flush(flushToDisk: true);
             }
             if (!whole) return (status, "", $"the answer is larger than {limit} bytes");
@@ -106,16 +114,18 @@ public sealed class HttpService : IDisposable
         }
     }
 
-    private static async Task<bool> CopyLimited(Stream from, Stream to, long limit, CancellationToken cancel)
+    /// <summary>Copies at most <paramref name="limit"/> bytes; with <paramref name="rearm"/>, each piece that comes starts the time-out again.</summary>
+    private async Task<bool> CopyLimited(Stream from, Stream to, long limit, CancellationTokenSource cancel, bool rearm = false)
     {
         var chunk = new byte[81920];
         long total = 0;
         int read;
-        while ((read = await from.ReadAsync(chunk, cancel)) > 0)
+        while ((read = await from.ReadAsync(chunk, cancel.Token)) > 0)
         {
+            if (rearm) cancel.CancelAfter(Timeout);
             total += read;
             if (total > limit) return false;
-            await to.WriteAsync(chunk.AsMemory(0, read), cancel);
+            await to.WriteAsync(chunk.AsMemory(0, read), cancel.Token);
         }
         return true;
     }

@@ -250,6 +250,8 @@ public sealed partial class Ombrela
         }
         ListenerList complete = network == Networks.IRONSOURCE ? _IronSource!.OnRewardedCompleteEvent : _AdMob!.OnRewardedCompleteEvent;
         Bind(complete, () => RewardedCompleted(network));
+        // An AdMob ad is spent once shown: closed before its reward, it must be replaced here, as no completion will.
+        if (network == Networks.ADMOB) Bind(_AdMob!.OnRewardedCloseEvent, RewardedClosed);
         Log($"Showing rewarded for network: {network}");
         RewardedVideoEvent("show", placementName);
         if (network == Networks.IRONSOURCE) _IronSource!.ShowRewardedVideo();
@@ -262,6 +264,13 @@ public sealed partial class Ombrela
         Log($"{network} Rewarded Ad complete !");
         RequestRewarded(rewardedPriorityIndex);
         OnRewardedVideoCompleteEvent.Raise();
+    }
+
+    private void RewardedClosed()
+    {
+        if (_AdMob is not { } admob || admob.IsRewardedAvailable() || admob.isrewardedRequestInQueue) return;
+        Log("ADMOB Rewarded Ad closed before its reward !");
+        RequestRewarded(rewardedPriorityIndex);
     }
 
     // ---- retries, in game time: a paused game does not count down ----

@@ -37,6 +37,26 @@ public class HttpTests
         Assert.Empty(Directory.GetFiles(game.DataFolder, "big.mp4*"));
     }
 
+    /// <summary>
+    /// A body that comes in ten pieces, 0.2 s apart, against a time-out of 1 s: a file comes whole however long it
+    /// takes while pieces keep coming, an answer read as text must come within the time-out, and a file whose pieces
+    /// stop coming for longer fails as stalled and leaves nothing behind.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0.2, null)]
+    [InlineData(false, 0.2, "Request timeout")]
+    [InlineData(true, 1.6, "the download stalled: nothing came for 1 s")]
+    public void A_slow_download_to_a_file_goes_on_while_pieces_keep_coming(bool toFile, double pause, string? error)
+    {
+        using var server = new RecordingServer(200, new string('x', 1000)) { PiecePause = TimeSpan.FromSeconds(pause) };
+        using var game = new TestGame();
+        game.World.Net.Timeout = TimeSpan.FromSeconds(1);
+        string file = Path.Combine(game.DataFolder, "slow.mp4");
+        HttpRequest request = Fetch(game, server.BaseUrl + "/video", toFile: toFile ? file : null);
+        Assert.Equal(error, request.Error);
+        if (toFile) Assert.Equal(error is null ? [file] : [], Directory.GetFiles(game.DataFolder, "slow.mp4*"));
+    }
+
     [Theory]
     [InlineData(500, "HTTP/1.1 500")]
     [InlineData(404, "HTTP/1.1 404")]

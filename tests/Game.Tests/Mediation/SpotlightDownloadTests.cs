@@ -54,7 +54,7 @@ public sealed class SpotlightDownloadTests : IDisposable
     [Theory]
     [InlineData("cut", "Error while downloading video file: ")]
     [InlineData("huge", "Error while downloading video file: the answer is larger than 33554432 bytes")]
-    public void A_failed_download_leaves_no_video_behind_and_the_next_request_downloads_it_whole(string fault, string line)
+    public void A_failed_download_leaves_no_video_behind_and_a_request_after_the_pause_downloads_it_whole(string fault, string line)
     {
         server.Videos["clip.mp4"] = Clip;
         (fault == "cut" ? server.CutOff : server.Huge).Add("clip.mp4");
@@ -67,6 +67,12 @@ public sealed class SpotlightDownloadTests : IDisposable
 
         server.CutOff.Clear();
         server.Huge.Clear();
+        // The spotlight asks at every turn of its video; the server is not asked again before the pause is over.
+        tovakAds.RequestSpotlightAd();
+        game.Frames(3);
+        Assert.Single(server.VideoRequests);
+        Assert.Equal(1, game.Count($"TovakAds: The video of campaign 61 is asked for again in {OB_TovakAds.DownloadRetrySeconds:0} s at the earliest."));
+        game.Seconds(OB_TovakAds.DownloadRetrySeconds);
         tovakAds.RequestSpotlightAd();
         game.Frames(3);
 

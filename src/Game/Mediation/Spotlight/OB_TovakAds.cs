@@ -48,6 +48,13 @@ public sealed class OB_TovakAds : Component
     // Campaigns whose download arrived broken this run: the server is not asked again until the next start.
     private readonly HashSet<int> brokenDownloads = new();
 
+    /// <summary>Real seconds before a campaign whose download failed is asked for again; each failure more doubles it.</summary>
+    public const float DownloadRetrySeconds = 60f;
+
+    // Campaigns whose download failed (refused, cut off, stalled, no room on the disk), with how often and the real time
+    // before which they are not tried again: the spotlight comes round every few seconds, the server need not.
+    private readonly Dictionary<int, (int Failures, float RetryAt)> failedDownloads = new();
+
     /// <summary>Takes the server's campaign list: merges it into the cache, then asks for the first spotlight.</summary>
     public void Initialize(List<CampaignData>? remoteData)
     {
@@ -248,6 +255,11 @@ public sealed class OB_TovakAds : Component
             isSpotlightRequestInQueue = false;
             return;
         }
+        if (failedDownloads.TryGetValue(campaign.ProjectId, out var failed) && World.Time.RealTime < failed.RetryAt)
+        {
+            isSpotlightRequestInQueue = false;
+            return;
+        }
         Log("Video file not found. Downloading from CDN.");
         StartRoutine(DownloadFile(campaignIndex, campaign.VideoURL!, folder, fileName, OnVideoDownloaded));
     }
@@ -299,12 +311,18 @@ public sealed class OB_TovakAds : Component
         string target = Path.Combine(saveDir, fileName);
         HttpRequest request = World.Net.Get(url, limit: VideoSizeLimit, toFile: target);
         yield return request;
+        int id = campaignsData.CampaignData[campaignIndex].ProjectId;
         if (!request.Succeeded)
         {
+            int failures = failedDownloads.GetValueOrDefault(id).Failures + 1;
+            float pause = DownloadRetrySeconds * MathF.Pow(2, Math.Min(failures - 1, 10));
+            failedDownloads[id] = (failures, World.Time.RealTime + pause);
             Log("Error while downloading video file: " + request.Error, SharedUtils.MessageTypes.Error);
+            Log($"The video of campaign {id} is asked for again in {pause:0} s at the earliest.");
             isSpotlightRequestInQueue = false;
             yield break;
         }
+        failedDownloads.Remove(id);
         onComplete(campaignIndex, target);
     }
 
