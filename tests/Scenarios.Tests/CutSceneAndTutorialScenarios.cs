@@ -140,6 +140,30 @@ public class CutSceneAndTutorialScenarios
     }
 
     [Fact]
+    public void A_gamepad_player_presses_a_card_with_South_once_even_with_the_cards_button_focused()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToLevelOneBrief() + LevelWalk.IntoPlay + "expect-log \"Tutorial: card 1 shown\" 2\n");
+        void South()
+        {
+            game.World.Input.SetGamepadButton(GamepadButton.South, true);
+            game.Continue("wait 0.1\n");
+            game.World.Input.SetGamepadButton(GamepadButton.South, false);
+        }
+        South();
+        game.Continue("expect-log \"Tutorial: card 2 shown\" 2\n");
+
+        // With the D-pad's focus on the card's button, South submits it there too: still one card a press.
+        game.World.Input.SetGamepadButton(GamepadButton.DPadDown, true);
+        game.Continue("wait 0.1\n");
+        game.World.Input.SetGamepadButton(GamepadButton.DPadDown, false);
+        Assert.Equal("Tutorial Card 2 Button", game.World.UI.Navigation.Focused?.Name);
+        South();
+        game.Continue("expect-log \"Tutorial: card 3 shown\" 2\nwait 1.5\n");
+        Assert.Equal(0, game.Count("Tutorial: card 4 shown"));
+        Assert.InRange(game.World.FindFirst<FirstPersonController>()!.Transform.Position.Y, -0.1f, 0.1f); // South took no jump
+    }
+
+    [Fact]
     public void The_menu_from_a_pause_over_a_card_leaves_no_card_or_slowed_time_behind_and_the_tutorial_starts_afresh()
     {
         using PlayedGame game = PlayedGame.Play(LevelWalk.ToLevelOneBrief() + LevelWalk.IntoPlay + """

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine;
+using TestSupport;
+using TovakGames.Gameplay;
 using TovakGames.Tessera;
 
 namespace Scenarios.Tests;
@@ -14,6 +18,7 @@ public class GameplayScenarios
         Assert.Equal(1, game.Count("Shoot-out: Opponent Turn"));
         Assert.Equal(3, game.Count("Shoot-out: Suspect 1 fires shot"));
         Assert.NotNull(game.World.Find("LevelComplete"));
+        Assert.Null(game.World.Find("PlayerShootTutorialText")); // the first turn's hint goes with the turn the kill ended
         string save = TSR_SaveSystem.EncryptDecryptData(System.IO.File.ReadAllText(Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName)));
         Assert.Contains("\"Level\":2", save.Replace(" ", ""));
     }
@@ -39,6 +44,7 @@ public class GameplayScenarios
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.NotNull(game.World.Find("LevelComplete"));
         Assert.True(game.World.Find("Bonnet")!.GetComponent<Engine.Animator>()!.Enabled, "the bonnet opened");
+        Assert.Null(game.World.Find("DogdeBulletText")); // shown for the first opponent turn; no volley came
         Assert.Equal(1, game.Count("Reward # 0->"));
         Assert.Equal(3, SaveData.Instance!.Level);
     }
@@ -60,5 +66,81 @@ public class GameplayScenarios
         Assert.True(game.Lines.ToList().FindIndex(l => l.Contains("Hostage walks away")) < game.Lines.ToList().FindIndex(l => l.Contains("Suspect 2 noticed")));
         Assert.NotNull(game.World.Find("LevelComplete"));
         Assert.Equal(4, SaveData.Instance!.Level);
+    }
+
+    [Fact]
+    public void The_hands_bob_while_the_officer_walks_on_and_the_crosshair_breathes_a_few_pixels_round_the_middle()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.IntoLevelOne() + "wait 1\n");
+        Transform hands = game.World.Find("Hands")!.Transform;
+        Animator stride = hands.SceneObject.GetComponent<Animator>()!;
+        Vector3 rest = hands.LocalPosition;
+        // Each walk ends the frame the stick comes back, when the hands have only started back to rest.
+        float farthest = 0f;
+        for (int i = 1; i <= 4; i++)
+        {
+            game.Continue($"axis Joystick 0 1 0.{i}5\n");
+            farthest = MathF.Max(farthest, Vector3.Distance(rest, hands.LocalPosition));
+        }
+        Assert.InRange(farthest, 0.004f, 0.03f);
+        game.Continue("wait 1\n");
+        Assert.Equal("Idle", stride.CurrentState?.Name);
+        Assert.True(Vector3.Distance(rest, hands.LocalPosition) < 0.001f, "standing, the hands come back to rest");
+
+        // The crosshair stands where the breath's point is seen, and that wanders off the middle and back, a few pixels.
+        BreathingMechanic sway = game.World.FindFirst<BreathingMechanic>()!;
+        RectTransform crossHair = sway.Crosshair!; // shown in the player's turn; it follows the breath all along
+        Transform breath = sway.Transform;
+        Camera eyes = game.World.Find("Main Camera")!.GetComponent<Camera>()!;
+        var middle = new Vector2(game.World.Screen.Width, game.World.Screen.Height) / 2f;
+        float off = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            game.Continue("wait 0.8\n");
+            Vector3 seen = eyes.WorldToScreenPoint(breath.Position);
+            Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), middle + crossHair.AnchoredPosition) < 1.5f, "the crosshair is on the breath's point");
+            off = MathF.Max(off, crossHair.AnchoredPosition.Length());
+        }
+        Assert.InRange(off, 2f, 15f);
+    }
+
+    [Fact]
+    public void The_officer_takes_no_jump_from_the_notice_to_the_suspects_end_and_jumps_again_after()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.IntoLevelOne() + """
+            walk-to "Suspect 1" 9 10
+            axis Joystick 0 1 0.3
+            expect-log "Shoot-out: the questions are shown" 4
+            """);
+        Transform officer = game.World.FindFirst<FirstPersonController>()!.Transform;
+        float floor = officer.Position.Y;
+        float Highest(string steps)
+        {
+            float top = float.MinValue;
+            game.Continue(steps);
+            for (int i = 0; i < 6; i++)
+            {
+                game.Continue("wait 0.05\n");
+                top = MathF.Max(top, officer.Position.Y);
+            }
+            return top - floor;
+        }
+        Assert.InRange(Highest("key Space 0.1\n"), -0.05f, 0.05f); // the questions: frozen
+        game.Continue("key Alpha1 0.1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n");
+        Assert.InRange(Highest("key Space 0.1\n"), -0.05f, 0.05f); // the volley: strafing only
+        game.Continue("""
+            axis Joystick 1 0 1.5
+            expect-log "Shoot-out: Suspect 1 fires shot 2" 10
+            axis Joystick -1 0 3
+            expect-log "Shoot-out: Suspect 1 fires shot 3" 10
+            axis Joystick 1 0 1.5
+            expect-log "Shoot-out: Your Turn" 10
+            aim "Suspect 1/Head Zone" 5
+            press ShootButton 3.5
+            expect-log "Shoot-out: Suspect 1 is down" 2
+            wait 0.5
+            """);
+        floor = officer.Position.Y;
+        Assert.True(Highest("key Space 0.1\n") > 0.3f, "with the suspect down the officer jumps again");
     }
 }

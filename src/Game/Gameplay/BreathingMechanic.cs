@@ -5,7 +5,8 @@ namespace TovakGames.Gameplay;
 
 /// <summary>
 /// A slow sway: its object drifts from point to point, five seconds each, and the crosshair follows the object's
-/// place on the screen.
+/// place on the screen. On the officer's camera it is the aim's breathing: the crosshair, and the aim ray through it,
+/// wander a few pixels round the middle of the view.
 /// </summary>
 public sealed class BreathingMechanic : Component
 {
@@ -17,6 +18,9 @@ public sealed class BreathingMechanic : Component
     public Vector3 CrosshairOffset;
     public Camera? Cam;
 
+    /// <summary>Seconds spent drifting to each point after the first.</summary>
+    public const float SecondsAPoint = 5f;
+
     protected override void OnEveryFrame()
     {
         if (!islerp || points.Count == 0) return;
@@ -27,11 +31,23 @@ public sealed class BreathingMechanic : Component
         if (Crosshair != null && (Cam ?? World.Rendering.MainCamera) is { } cam)
         {
             Vector3 screen = cam.WorldToScreenPoint(Transform.Position + CrosshairOffset);
-            Crosshair.AnchoredPosition = new Vector2(screen.X, screen.Y);
+            Place(Crosshair, new Vector2(screen.X, screen.Y));
         }
         timeleft -= dt;
         if (timeleft > 0f) return;
         currentIndex = (currentIndex + 1) % points.Count;
-        timeleft = 5f;
+        timeleft = SecondsAPoint;
+    }
+
+    /// <summary>
+    /// Puts the crosshair's pivot on a screen point: its position is in canvas units from its anchor, which stands in
+    /// its parent's rectangle (the whole screen when it has none) and scales with the canvas.
+    /// </summary>
+    private void Place(RectTransform crosshair, Vector2 screenPoint)
+    {
+        Rect area = crosshair.Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? new Rect(0, 0, World.Screen.Width, World.Screen.Height);
+        Vector2 anchor = new(area.X + crosshair.AnchorMin.X * area.Width, area.Y + crosshair.AnchorMin.Y * area.Height);
+        float scale = crosshair.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        crosshair.AnchoredPosition = (screenPoint - anchor) / MathF.Max(scale, 1e-6f);
     }
 }

@@ -19,6 +19,8 @@ public sealed class FirstPersonController : Component
     public Transform? cameraTransform;
     /// <summary>Space and the gamepad's South press a panel's button meanwhile (a tutorial card): the officer does not jump.</summary>
     public bool jumpHeld;
+    /// <summary>Off from a suspect's notice until its end: the officer stands, then only strafes, and takes no jump.</summary>
+    public bool jumpEnabled = true;
 
     private CharacterController? body;
     private bool jumpWanted;
@@ -30,7 +32,7 @@ public sealed class FirstPersonController : Component
 
     protected override void OnEveryFrame()
     {
-        if (!jumpHeld && World.Input.GetButtonDown("Jump")) jumpWanted = true;
+        if (!jumpHeld && jumpEnabled && World.Input.GetButtonDown("Jump")) jumpWanted = true;
         if (cameraTransform != null) look.LookRotation(World, Transform, cameraTransform);
     }
 

@@ -8,8 +8,8 @@ namespace TovakGames.Gameplay;
 /// <summary>
 /// A queue of instruction cards shown one after the other over a dimming panel: each card lifts the control it
 /// points at above the dim and slows time to <see cref="TimeScale"/>; between cards time runs at the framework's
-/// default. The last card's button reports one objective. Enter or Space presses the shown card's button, as a
-/// click would; the pause screen may open over a card, and closing it gives the card its slowed time back.
+/// default. The last card's button reports one objective. Enter, Space or a gamepad's South presses the shown card's
+/// button, as a click would; the pause screen may open over a card, and closing it gives the card its slowed time back.
 /// </summary>
 public sealed class GameTutorial : Component
 {
@@ -63,11 +63,14 @@ public sealed class GameTutorial : Component
         pausedOverCard = held;
         InputState input = World.Input;
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt); // Alt+Enter is the window's, not the card's
-        if (held || alt || !(input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) return;
+        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.South);
+        if (held || alt || !press) return;
         foreach (Tutorial card in Instructions)
             if (card.Instruction is { ActiveSelf: true } shown && shown.GetComponentInChildren<Button>() is { } button && World.UI.IsReachable(button))
             {
-                button.OnClick.Invoke(World.Log, button); // as a click would; one press, even where cards share a place
+                // As a click would; one press, even where cards share a place. A focused card button that South also
+                // submits is not pressed twice: the card goes with the first press, and the focus with it.
+                button.OnClick.Invoke(World.Log, button);
                 return;
             }
     }

@@ -114,6 +114,8 @@ public sealed class MyGameController : Component
         if (FillerTurnPlayerImage != null) World.Tweens.Kill(FillerTurnPlayerImage);
         CrossHair?.SetActive(false);
         IsPlayerTurn = false;
+        // The shooting hint belongs to the turn: it would stay up over the walk on after a kill.
+        PlayerShootTutorialText?.SetActive(false);
         DisableShootButton();
     }
 
@@ -185,6 +187,7 @@ public sealed class MyGameController : Component
     {
         moveJoystick?.SetAxisEnabled(ControlAxis.Horizontal, true);
         moveJoystick?.SetAxisEnabled(ControlAxis.Vertical, true);
+        if (character != null) character.jumpEnabled = true; // free to walk on, and to jump
     }
 
     public void EnableEverythingAfterAISurrender()
@@ -192,5 +195,6 @@ public sealed class MyGameController : Component
         ControlsCanvas?.SetActive(true);
         JoystickBothAxisEnabled();
         if (character != null) character.runSpeed = NormalRunSpeed;
+        DogdeBulletText?.SetActive(false); // no volley comes: the dodging hint goes with the surrender
     }
 }

@@ -121,7 +121,7 @@ public sealed class RayCastController : Component
         referee.GetAII(detected);
         referee.moveJoystick?.SetAxisEnabled(ControlAxis.Horizontal, false);
         referee.moveJoystick?.SetAxisEnabled(ControlAxis.Vertical, false);
-        if (referee.character != null) referee.character.runSpeed = 0f;
+        if (referee.character != null) (referee.character.runSpeed, referee.character.jumpEnabled) = (0f, false);
         referee.ControlsCanvas?.SetActive(false);
         if (World.Random.Range(0, 10) >= 5) AudioController?.DropYourWeapon();
         else AudioController?.ArrestThem();

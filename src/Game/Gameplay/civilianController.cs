@@ -6,7 +6,9 @@ namespace TovakGames.Gameplay;
 /// <summary>
 /// A bystander: stands idle, terrified or with raised hands, crouches when its captor opens fire, walks away
 /// along its path once the captor is dead, and dies when the officer shoots it. One that nobody holds and that
-/// <see cref="Flees"/> runs off along its path at the level's first shot instead.
+/// <see cref="Flees"/> runs off along its path at the level's first shot instead. With a
+/// <see cref="CharacterController"/> it walks as the officer does, on the ground and round what is solid; one held
+/// up on its way (a wall, the officer in its path) goes on to its next waypoint.
 /// </summary>
 public sealed class civilianController : Component
 {
@@ -31,6 +33,14 @@ public sealed class civilianController : Component
     public float fleeSpeed = 4f;
 
     private bool fleeing;
+    private CharacterController? body;
+    /// <summary>Scaled seconds the body has been held up on its way to the current waypoint.</summary>
+    private float blocked;
+
+    /// <summary>How long a body may be held up before it turns to the next waypoint.</summary>
+    public const float BlockedSeconds = 1f;
+
+    protected override void OnCreated() => body = GetComponent<CharacterController>();
 
     protected override void OnEnabled()
     {
@@ -93,17 +103,53 @@ public sealed class civilianController : Component
             return;
         }
         float dt = World.Time.DeltaTime;
-        if (Vector3.Distance(Transform.Position, waypoint.Transform.Position) <= 0.1f) currentIndex++;
+        if (Reached(waypoint.Transform.Position)) Next();
         if (currentIndex < Path.Count && Path[currentIndex] is { } next)
         {
-            Vector3 to = next.Transform.Position - Transform.Position;
-            to.Y = 0f;
+            Vector3 to = Flat(next.Transform.Position - Transform.Position);
             if (to.LengthSquared() > 1e-10f)
                 Transform.Rotation = Rotations.Slerp(Transform.Rotation, Rotations.Look(Vector3.Normalize(to)), Damping.Fraction(5f, dt));
-            Transform.Position = MoveTowards(Transform.Position, next.Transform.Position, (fleeing ? fleeSpeed : walkSpeed) * dt);
+            Step(next.Transform.Position, (fleeing ? fleeSpeed : walkSpeed) * dt, dt);
         }
         if (currentIndex >= Path.Count - 1) Leave();
     }
+
+    private void Next()
+    {
+        currentIndex++;
+        blocked = 0f;
+    }
+
+    /// <summary>Toward <paramref name="target"/> by at most <paramref name="length"/>: straight, or as a body that walks and collides.</summary>
+    private void Step(Vector3 target, float length, float dt)
+    {
+        if (body is null)
+        {
+            Transform.Position = MoveTowards(Transform.Position, target, length);
+            return;
+        }
+        Vector3 to = Flat(target - Transform.Position);
+        float distance = to.Length();
+        if (dt <= 0f) return;
+        float wanted = MathF.Min(length, distance);
+        Vector3 before = Transform.Position;
+        body.Walk(distance > 1e-6f ? to / distance * (wanted / dt) : Vector3.Zero, jump: false, dt);
+        // Held up: it made less than a quarter of the way it was given.
+        if (Flat(Transform.Position - before).Length() < wanted * 0.25f) blocked += dt;
+        else blocked = 0f;
+        if (blocked < BlockedSeconds) return;
+        World.Log.Info($"Shoot-out: {Name} is held up on its way and turns to its next waypoint");
+        Next();
+    }
+
+    /// <summary>Within 0.1 of the waypoint; a body that walks is measured on the ground, the height being the floor's.</summary>
+    private bool Reached(Vector3 waypoint)
+    {
+        Vector3 d = waypoint - Transform.Position;
+        return (body is null ? d : Flat(d)).Length() <= 0.1f;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private void Leave()
     {

@@ -23,7 +23,7 @@ public class CivilianTests
         }
         """;
 
-    private static (FrameworkGame Game, MyGameController Referee) Level()
+    private static (FrameworkGame Game, MyGameController Referee) Level(string set = Set)
     {
         var game = new FrameworkGame();
         World w = game.World;
@@ -33,7 +33,7 @@ public class CivilianTests
         SceneObject officer = w.CreateObject("Officer");
         officer.Transform.Position = new Vector3(0, 0, -200); // far: no bullet arrives
         SceneObject root = w.CreateObject("Level");
-        LevelSetBuilder.Build(w, root.Transform, LevelSetLoader.Parse(w.Log, "Level.json", Set)!, officer, w.CreateObject("Cut Scene", root.Transform));
+        LevelSetBuilder.Build(w, root.Transform, LevelSetLoader.Parse(w.Log, "Level.json", set)!, officer, w.CreateObject("Cut Scene", root.Transform));
         game.Frames(2);
         return (game, referee);
     }
@@ -76,5 +76,61 @@ public class CivilianTests
         Assert.Equal(new Vector3(3, 0, 5), At(game, "Runner"));
         Assert.Equal(0, game.Count("Runner flees"));
         Assert.Equal(1, game.Count("Shoot-out: the shooting starts"));
+    }
+
+    [Fact]
+    public void A_bystander_runs_on_the_ground_and_round_a_crate_in_its_way_and_is_still_gone_at_the_end()
+    {
+        // The crate stands square across the first leg: the runner cannot slide past it and takes the next leg.
+        string crated = Set.Replace("\"Civilians\"", """
+            "Blocks": [{"Name": "Crate", "Position": [5, 0.5, 5], "Size": [1, 1, 1]}],
+            "Civilians"
+            """);
+        var (game, referee) = Level(crated);
+        using var _ = game;
+        SceneObject runner = game.World.Find("Runner")!;
+        referee.ShotFired();
+        float nearest = float.MaxValue, highest = float.MinValue, lowest = float.MaxValue;
+        for (int frame = 0; frame < 8 * 60 && runner.ActiveSelf; frame++)
+        {
+            game.Frames(1);
+            Vector3 at = runner.Transform.Position;
+            // Distance from the runner's axis to the crate's sides, in the plan.
+            float dx = MathF.Max(MathF.Abs(at.X - 5f) - 0.5f, 0f), dz = MathF.Max(MathF.Abs(at.Z - 5f) - 0.5f, 0f);
+            nearest = MathF.Min(nearest, MathF.Sqrt(dx * dx + dz * dz));
+            (highest, lowest) = (MathF.Max(highest, at.Y), MathF.Min(lowest, at.Y));
+        }
+        Assert.True(nearest >= 0.25f, $"the runner came within {nearest} of the crate's side: it went into it");
+        Assert.InRange(lowest, -0.05f, 0.05f);
+        Assert.InRange(highest, -0.05f, 0.05f);
+        Assert.False(runner.ActiveSelf, "held up by the crate, the runner still leaves by its next leg");
+        Assert.Equal(1, game.Count("Shoot-out: Runner is held up on its way"));
+    }
+
+    [Fact]
+    public void In_every_shipped_level_each_civilian_walks_its_whole_way_out_without_being_held_up()
+    {
+        var faults = new List<string>();
+        for (int level = 1; level <= 10; level++)
+        {
+            using var game = new FrameworkGame();
+            World w = game.World;
+            CharacterTemplates.NameLayers(w);
+            EffectTemplates.Register(w);
+            w.CreateObject("MyGameController").AddComponent<MyGameController>();
+            SceneObject officer = w.CreateObject("Officer");
+            officer.Transform.Position = new Vector3(0, 0, -500);
+            SceneObject root = w.CreateObject("Level");
+            LevelSetBuilder.Build(w, root.Transform, LevelSetLoader.Load(w, level)!, officer, w.CreateObject("Cut Scene", root.Transform));
+            game.Frames(2);
+            // The suspects step aside (their captives walk past where they stood, once they are down).
+            foreach (EnemyController suspect in w.FindAll<EnemyController>()) w.Destroy(suspect.SceneObject);
+            var walkers = w.FindAll<civilianController>().Where(c => c.Path.Count > 0).ToList();
+            foreach (civilianController c in walkers) c.Walking();
+            game.Seconds(40);
+            faults.AddRange(walkers.Where(c => c.SceneObject.ActiveSelf).Select(c => $"level {level}: {c.Name} is still on its way"));
+            faults.AddRange(game.Log.Lines.Where(l => l.Contains("is held up on its way")).Select(l => $"level {level}: {l}"));
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 }

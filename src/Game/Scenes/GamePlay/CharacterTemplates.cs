@@ -117,7 +117,8 @@ public static class CharacterTemplates
         root.Transform.LocalRotation = Rotations.Euler(0, spec.Facing, 0);
         root.Tag = civilianController.Tag;
         root.Layer = Layer(world, CivilianLayer);
-        CapsuleCollider body = root.AddComponent<CapsuleCollider>();
+        // A body that walks: on the way out it keeps to the ground and goes round what is solid.
+        CharacterController body = root.AddComponent<CharacterController>();
         body.Radius = 0.3f;
         body.Height = 1.8f;
         body.Center = new Vector3(0, 0.9f, 0);
@@ -209,6 +210,7 @@ public static class CharacterTemplates
         canvas.WorldSpace = true;
         canvas.SortOrder = -1; // under the screen's interface: a card or a panel covers the bar, not the other way round
         canvas.WorldSize = new Vector2(0.8f, 0.09f);
+        bar.AddComponent<HealthBarSight>().Occluders = world.Physics.Layers.Mask("Default");
         UiBuilder.Panel(bar.Transform, "Back", new Color(0, 0, 0, 0.65f)).CornerRadius = 0f;
         Image fill = UiBuilder.Panel(bar.Transform, "Fill", new Color(0.85f, 0.15f, 0.12f));
         fill.CornerRadius = 0f;
@@ -249,6 +251,7 @@ public static class CharacterTemplates
         eyes.Transform.LocalPosition = new Vector3(0, 1.65f, 0);
         Camera camera = eyes.AddComponent<Camera>();
         camera.ClearColor = parts.Sky;
+        Breath(world, eyes.Transform, camera);
         FirstPersonController walker = officer.AddComponent<FirstPersonController>();
         walker.cameraTransform = eyes.Transform;
         walker.look.MinimumX = -60f;
@@ -289,6 +292,27 @@ public static class CharacterTemplates
         return officer;
     }
 
+    /// <summary>Where the aim's breathing drifts, ahead of the eyes: a little over half a degree off the middle at most.</summary>
+    private static readonly Vector2[] BreathPoints = [new(0.03f, 0.02f), new(-0.025f, -0.01f), new(0.015f, -0.03f), new(-0.03f, 0.025f)];
+
+    public const float BreathDistance = 4f;
+
+    /// <summary>The crosshair's sway; the scene hands it the crosshair.</summary>
+    private static void Breath(World world, Transform eyes, Camera camera)
+    {
+        SceneObject breath = world.CreateObject("Breath", eyes);
+        breath.Transform.LocalPosition = new Vector3(0, 0, BreathDistance);
+        BreathingMechanic sway = breath.AddComponent<BreathingMechanic>();
+        sway.islerp = true;
+        sway.Cam = camera;
+        for (int i = 0; i < BreathPoints.Length; i++)
+        {
+            SceneObject point = world.CreateObject("Breath Point " + (i + 1), eyes);
+            point.Transform.LocalPosition = new Vector3(BreathPoints[i].X, BreathPoints[i].Y, BreathDistance);
+            sway.points.Add(point.Transform);
+        }
+    }
+
     /// <summary>A sound controller whose two sources play through the effects volume.</summary>
     private static AudioController Sounds(SceneObject holder)
     {
@@ -315,8 +339,8 @@ public static class CharacterTemplates
 
     private static (SceneObject Pistol, SceneObject Barrel, SceneObject Flash) Pistol(World world, Transform eyes, AudioController sounds)
     {
-        SceneObject holder = world.CreateObject("Pistol Rig", eyes);
-        holder.Transform.LocalPosition = new Vector3(0.16f, -0.15f, 0.36f);
+        SceneObject hands = Hands(world, eyes);
+        SceneObject holder = world.CreateObject("Pistol Rig", hands.Transform);
         holder.Transform.LocalScale = new Vector3(0.62f);
         SceneObject pistol = world.CreateObject(CharacterJoints.Pistol, holder.Transform);
         Color metal = new(0.16f, 0.17f, 0.19f), grip = new(0.08f, 0.08f, 0.09f), skin = Color.FromHex("#E0B08A"), sleeve = Color.FromHex("#1F3A68");
@@ -353,6 +377,38 @@ public static class CharacterTemplates
         holder.AddComponent<PistolAnimController>();
         return (holder, barrel, flash);
     }
+
+    /// <summary>
+    /// What holds the pistol in view: it bobs with the officer's stride while the officer walks on, and its own
+    /// animator leaves the pistol's (drawn, fired, holstered) alone.
+    /// </summary>
+    private static SceneObject Hands(World world, Transform eyes)
+    {
+        SceneObject hands = world.CreateObject("Hands", eyes);
+        hands.Transform.LocalPosition = new Vector3(0.16f, -0.15f, 0.36f);
+        Animator stride = hands.AddComponent<Animator>();
+        foreach (var (trigger, clip) in (ReadOnlySpan<(string, AnimationClip)>)[("Idle", HandsStillClip), ("Run", HandsStrideClip)])
+        {
+            stride.AddParameter(trigger, AnimatorParameterType.Trigger);
+            AnimatorState state = stride.AddState(trigger, clip, loop: true);
+            state.EnteredBy = trigger;
+            state.FadeIn = 0.2f;
+        }
+        hands.AddComponent<PlayerStatsHandler>();
+        hands.AddComponent<AnimatorController>();
+        return hands;
+    }
+
+    private static readonly AnimationClip HandsStillClip = new ProceduralClip("HandsStill", 1f, (_, p) => p.Offset("Hands", Vector3.Zero));
+
+    /// <summary>Two steps a cycle: the hands swing a little side to side and dip at each footfall.</summary>
+    private static readonly AnimationClip HandsStrideClip = new ProceduralClip("HandsStride", 0.9f, (t, p) =>
+    {
+        float swing = MathF.Sin(t * MathF.Tau);
+        float dip = MathF.Abs(MathF.Sin(t * MathF.Tau));
+        p.Offset("Hands", new Vector3(0.012f * swing, -0.014f * dip, 0));
+        p.Rotate("Hands", 1.2f * dip, 0, 1.5f * swing);
+    });
 
     private static readonly AnimationClip HolsteredClip = new ProceduralClip("Holstered", 1f, (_, p) =>
     {

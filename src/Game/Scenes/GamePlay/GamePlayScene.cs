@@ -76,6 +76,7 @@ public static class GamePlayScene
                 damage.LevelBriefing = briefing;
             }));
         Camera eyes = officer.GetComponentInChildren<Camera>(includeInactive: true)!;
+        officer.GetComponentInChildren<BreathingMechanic>(includeInactive: true)!.Crosshair = hud.CrossHair.GetComponent<RectTransform>();
 
         // The liftable controls, by the names a set file's tutorial cards give them.
         var liftable = new Dictionary<string, SceneObject>(StringComparer.Ordinal)
