@@ -59,8 +59,14 @@ public sealed class FadeSystem : Component
     private void FadeOut()
     {
         OnSceneLoaded += OnLoadSceneCompleted;
-        if (fadeAnim is null) RaiseSceneLoaded(); // no fader: change at once
-        else fadeAnim.SetTrigger("FadeOut");
+        if (fadeAnim is null)
+        {
+            RaiseSceneLoaded(); // no fader: change at once
+            return;
+        }
+        // A fade-in not yet begun would cut this fade-out short, and the scene change at its end would never come.
+        fadeAnim.ResetTrigger("FadeIn");
+        fadeAnim.SetTrigger("FadeOut");
     }
 
     internal void RaiseSceneLoaded() => OnSceneLoaded?.Invoke();
