@@ -237,6 +237,20 @@ public class MenuScenarios
     }
 
     [Fact]
+    public void Escape_goes_back_from_the_character_and_the_level_selection()
+    {
+        using PlayedGame game = PlayedGame.Play(ToPlayerSelection + """
+            wait 1
+            key Escape 0.1
+            wait-scene LevelSelection 5
+            wait 1
+            key Escape 0.1
+            wait-scene MainMenu 5
+            """);
+        Assert.Equal(2, game.Count("Scene MainMenu activated."));
+    }
+
+    [Fact]
     public void Escape_closes_the_store_and_answers_the_exit_question_with_stay()
     {
         using PlayedGame game = PlayedGame.Play(Start + """

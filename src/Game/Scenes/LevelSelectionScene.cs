@@ -62,7 +62,7 @@ public static class LevelSelectionScene
         Image info = MenuKit.Card(root, "InfoPanel", new Vector2(0.5f, 0f), new Vector2(0, 474), new Vector2(920, 122));
         Text infoText = MenuKit.Text(info.Transform, "InfoText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 110), 24f);
 
-        MenuKit.Button(root, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40, -32), new Vector2(200, 64), selection.BackButton, MenuKit.Secondary);
+        selection.Back = MenuKit.Button(root, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40, -32), new Vector2(200, 64), selection.BackButton, MenuKit.Secondary);
         MenuKit.Button(root, "NextButton", "Next", new Vector2(1f, 1f), new Vector2(-40, -32), new Vector2(200, 64), selection.NextButton, MenuKit.Accent);
 
         selection.LevelsPanel = panel.SceneObject;

@@ -72,7 +72,7 @@ public static class PlayerSelectionScene
 
         Button previous = MenuKit.Button(root, "PreviousButton", "<", new Vector2(0.5f, 0.5f), new Vector2(-60, 20), new Vector2(70, 70), selection.SelectPrevious, MenuKit.Secondary, 36f);
         Button next = MenuKit.Button(root, "NextPlayerButton", ">", new Vector2(1f, 0.5f), new Vector2(-60, 20), new Vector2(70, 70), selection.SelectNext, MenuKit.Secondary, 36f);
-        MenuKit.Button(root, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40, -32), new Vector2(200, 64), selection.BackButton, MenuKit.Secondary);
+        selection.Back = MenuKit.Button(root, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40, -32), new Vector2(200, 64), selection.BackButton, MenuKit.Secondary);
         Button play = MenuKit.Button(root, "PlayButton", "Play", new Vector2(1f, 1f), new Vector2(-40, -32), new Vector2(200, 64), selection.NextButton, MenuKit.Accent);
 
         selection.LockedMark = mark.SceneObject;

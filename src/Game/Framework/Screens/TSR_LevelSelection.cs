@@ -44,6 +44,14 @@ public sealed class TSR_LevelSelection : Component
 
     protected override void OnEnabled() => SceneChange.MenuMusic();
 
+    /// <summary>Escape presses it whenever a click could (not while the screen fades in, nor under a dialog).</summary>
+    public Button? Back;
+
+    protected override void OnEveryFrame()
+    {
+        if (Back != null && World.Input.GetKeyDown(Key.Escape) && World.UI.IsReachable(Back) && World.Input.TakeKeyDown(Key.Escape)) BackButton();
+    }
+
     private void InitializeController()
     {
         GameManager.Instance.OnGameInitialized -= InitializeController;
