@@ -2,6 +2,7 @@ using StandoffProtocol;
 using TestSupport;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;
 
 namespace Scenarios.Tests;
@@ -132,5 +133,29 @@ public class PauseAndSettingsScenarios
         Assert.Contains("Unlocked at level 5", ui.PlayerInfoText!.Content);
         Assert.Equal("", ui.PurchaseAmount_Virtual!.Content);
         Assert.False(ui.PurchaseButton_Virtual!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_pauses_over_the_questions_and_in_the_volley_and_resuming_gives_each_back_as_it_was()
+    {
+        using PlayedGame game = PlayedGame.Play(ToLevelOne + """
+            walk-to "Suspect 1" 9 10
+            axis Joystick 0 1 0.3
+            expect-log "Shoot-out: the questions are shown" 4
+            key Escape 0.1
+            """);
+        GamePlayUI ui = GameManager.Instance.GC!.Interface;
+        Assert.True(ui.PauseScreen!.ActiveSelf, "the questions pause");
+        game.Continue("key Escape 0.1\n");
+        Assert.False(ui.PauseScreen.ActiveSelf);
+        Assert.False(game.World.Input.CursorLocked, "the questions still ask for the pointer");
+        game.Continue("click \"Question 2\"\nexpect-log \"Shoot-out: question 2 asked\" 1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n");
+
+        // Paused and resumed with a bullet in the air: it flies on in slow motion, not at full speed.
+        float slow = game.World.Time.TimeScale;
+        Assert.True(slow < 1f);
+        game.Continue("key Escape 0.1\nwait 0.3\nkey Escape 0.1\nwait 0.1\n");
+        Assert.False(ui.PauseScreen.ActiveSelf);
+        Assert.Equal(slow, game.World.Time.TimeScale);
     }
 }
