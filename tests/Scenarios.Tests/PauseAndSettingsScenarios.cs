@@ -1,3 +1,4 @@
+using Engine;
 using StandoffProtocol;
 using TestSupport;
 using TovakGames.Tessera;
@@ -146,10 +147,26 @@ public class PauseAndSettingsScenarios
             """);
         GamePlayUI ui = GameManager.Instance.GC!.Interface;
         Assert.True(ui.PauseScreen!.ActiveSelf, "the questions pause");
+        game.Continue("key Alpha1 0.1\nwait 0.2\n");
+        Assert.Equal(0, game.Count("Shoot-out: question")); // behind the pause screen the keys ask nothing
         game.Continue("key Escape 0.1\n");
         Assert.False(ui.PauseScreen.ActiveSelf);
         Assert.False(game.World.Input.CursorLocked, "the questions still ask for the pointer");
-        game.Continue("click \"Question 2\"\nexpect-log \"Shoot-out: question 2 asked\" 1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n");
+
+        // A gamepad: the D-pad focuses question 2, and South presses it alone (South is question 4's button too).
+        void Pad(GamepadButton button)
+        {
+            game.World.Input.SetGamepadButton(button, true);
+            game.Continue("wait 0.05\n");
+            game.World.Input.SetGamepadButton(button, false);
+            game.Continue("wait 0.05\n");
+        }
+        for (int i = 0; i < 8 && game.World.UI.Navigation.Focused?.Name != "Question 2"; i++)
+            Pad(game.World.UI.Navigation.Focused?.Name is "Question 3" or "Question 4" ? GamepadButton.DPadUp : GamepadButton.DPadDown);
+        Assert.Equal("Question 2", game.World.UI.Navigation.Focused?.Name);
+        Pad(GamepadButton.South);
+        game.Continue("expect-log \"Shoot-out: question 2 asked\" 1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n");
+        Assert.Equal(1, game.Count("Shoot-out: question"));
 
         // Paused and resumed with a bullet in the air: it flies on in slow motion, not at full speed.
         float slow = game.World.Time.TimeScale;
