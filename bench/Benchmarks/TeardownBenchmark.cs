@@ -49,9 +49,9 @@ public static class TeardownBenchmark
     }
 
     private const string Transitions = """
-        click "Don't allow"
         click "Accept All"
         wait-scene MainMenu 10
+        click "Don't allow"
         wait 0.5
         click "Play"
         wait-scene LevelSelection 5

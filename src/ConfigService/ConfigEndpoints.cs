@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Net;
+using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -33,11 +35,32 @@ public static class ConfigEndpoints
         // The same answer for an unknown project and a wrong signature: nothing to learn by guessing.
         if (entry?.Project is null || !ProjectStore.SignatureMatches(entry, http.Request.Headers["signature"]))
         {
-            log.LogInformation("Refused a project request for {Pid}/{Platform}.", pid, platform);
+            log.LogInformation("Refused a project request for {Pid}/{Platform}.", pid, Shown(platform));
             return Problem(HttpStatusCode.NotFound, "No project for this id, platform and signature");
         }
-        log.LogInformation("Answered the project record for {Pid}/{Platform} (version {Version}).", pid, platform, query["version"].ToString());
+        log.LogInformation("Answered the project record for {Pid}/{Platform} (version {Version}).", pid, Shown(platform), Shown(query["version"]));
         return Results.Text(entry.Project.ToJsonString(), "application/json");
+    }
+
+    /// <summary>
+    /// A value from a request as the log shows it: control characters escaped and cut short, so that no request can
+    /// start lines of its own in the log or fill it.
+    /// </summary>
+    private static string Shown(string? value)
+    {
+        const int Longest = 64;
+        var shown = new StringBuilder();
+        foreach (char c in value ?? "")
+        {
+            if (shown.Length >= Longest)
+            {
+                shown.Append('…');
+                break;
+            }
+            if (char.IsControl(c)) shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else shown.Append(c);
+        }
+        return shown.ToString();
     }
 
     private static IResult Problem(HttpStatusCode status, string detail) =>

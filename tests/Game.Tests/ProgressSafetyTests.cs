@@ -50,6 +50,19 @@ public class ProgressSafetyTests
         Assert.Equal([$"[E] Tessera: Game save file holds level {level}; level 1 is used."], game.Errors);
     }
 
+    [Theory]
+    [InlineData("50", "0.5", "[E] Tessera: Game save file holds the volumes 50 (music) and 0.5 (effects), outside 0 to 1; 1 and 0.5 are used.")]
+    [InlineData("0.25", "-2", "[E] Tessera: Game save file holds the volumes 0.25 (music) and -2 (effects), outside 0 to 1; 0.25 and 0 are used.")]
+    public void A_volume_outside_the_sliders_range_is_mended_with_a_line_and_the_rest_kept(string music, string effects, string line)
+    {
+        using var game = new FrameworkGame();
+        WriteSave(game, $"{{\"MusicVolume\": {music}, \"SFXVolume\": {effects}, \"Coins\": 5}}");
+        GameManager.Instance.InitializeGame();
+
+        Assert.Equal([line], game.Errors);
+        Assert.Equal(5, SaveData.Instance!.Coins);
+    }
+
     [Fact]
     public void While_the_settings_fail_to_load_the_save_file_is_neither_set_aside_nor_overwritten()
     {

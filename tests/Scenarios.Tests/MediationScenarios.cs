@@ -181,8 +181,8 @@ public class MediationScenarios
         game.Continue("""
             wait 21
             expect-log "Project record fetched from server" 1
-            click "Don't allow"
             click "Accept All"
+            click "Don't allow"
             expect-log "Ombrela: Overriding data from server !" 2
             """);
         Assert.Equal(2, game.Count("Ombrela: Initializing Ombrela plugin !"));

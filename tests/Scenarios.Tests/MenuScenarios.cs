@@ -216,4 +216,38 @@ public class MenuScenarios
         game.Continue("click \"2\"\nwait 0.3");
         Assert.Equal((2, ""), (GameManager.Instance.CurrentLevel, levels.LockNotice.Content)); // choosing another level clears the notice
     }
+
+    [Fact]
+    public void The_exit_question_covers_the_spotlight_so_its_play_button_cannot_be_pressed_behind_it()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            set InMobiChoice.GdprApplies false
+            wait-scene MainMenu 10
+            click "Don't allow"
+            expect-log "TovakAds: Spotlight Ad ready." 10
+            wait 0.5
+            click "ExitButton"
+            wait 0.3
+            """);
+        Button play = game.World.UI.FindButton("SpotlightPlayButton")!;
+        Assert.True(play.IsActiveAndEnabled, "the spotlight is up beside the menu");
+        Assert.False(game.World.UI.IsReachable(play));
+        game.Continue("click \"Stay\"\nwait 0.3\n");
+        Assert.True(game.World.UI.IsReachable(play));
+    }
+
+    [Fact]
+    public void Escape_closes_the_store_and_answers_the_exit_question_with_stay()
+    {
+        using PlayedGame game = PlayedGame.Play(Start + """
+            click "Store"
+            wait 0.3
+            key Escape 0.1
+            wait 0.3
+            """);
+        Assert.False(TSR_StoreManager.Instance!.StorePanel!.ActiveSelf);
+        game.Continue("click \"ExitButton\"\nwait 0.3\nkey Escape 0.1\nwait 0.3\n");
+        SceneObject exit = game.World.FindFirst<TSR_MainMenu>()!.MainMenuUI.ExitScreen!;
+        Assert.False(exit.ActiveSelf);
+    }
 }

@@ -49,6 +49,30 @@ public class PauseAndSettingsScenarios
     }
 
     [Fact]
+    public void Escape_in_the_settings_closes_the_quality_list_then_discards_and_leaves_the_pause_screen_up()
+    {
+        using PlayedGame game = PlayedGame.Play(ToLevelOne + """
+            click "II"
+            click "Settings"
+            click "GraphicsDropdown"
+            click "Low"
+            click "GraphicsDropdown"
+            key Escape 0.1
+            """);
+        TSR_GameSettings settings = TSR_GameSettings.Instance!;
+        Assert.True(settings.SettingsPanel!.ActiveSelf, "the first Escape closes only the open list");
+        Assert.False(settings.GraphicsDropdown!.IsOpen);
+        Assert.Equal(0, game.World.Rendering.QualityLevel);
+
+        game.Continue("key Escape 0.1\nwait 0.5\nexpect-no-log \"[E]\"\n");
+        Assert.False(settings.SettingsPanel.ActiveSelf);
+        Assert.Equal((2, 2), (game.World.Rendering.QualityLevel, SaveData.Instance!.GraphicsQuality)); // discarded: back to the saved High
+        TSR_GameController level = GameManager.Instance.GC!;
+        Assert.True(level.Interface.PauseScreen!.ActiveSelf, "the Escape that closed the settings did not also resume the level");
+        Assert.Equal(TSRSettings.GetPauseTimeScale(), game.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Losing_the_window_focus_in_a_level_pauses_it()
     {
         using PlayedGame game = PlayedGame.Play(ToLevelOne + "app unfocus\nwait 0.2\napp focus\n");
@@ -118,9 +142,9 @@ public class PauseAndSettingsScenarios
     public void The_level_based_character_shows_its_lock_text_and_no_price_left_from_the_one_before()
     {
         using PlayedGame game = PlayedGame.Play("""
-            click "Don't allow"
             click "Accept All"
             wait-scene MainMenu 10
+            click "Don't allow"
             click "Play"
             wait-scene LevelSelection 5
             click "Next"

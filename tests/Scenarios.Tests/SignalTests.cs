@@ -51,6 +51,22 @@ public class SignalTests
         Assert.Equal(0, server.ExitCode);
     }
 
+    /// <summary>What a request names is written into the server's log, but a line break in it starts no line of its own.</summary>
+    [Fact]
+    public async Task A_request_cannot_write_lines_of_its_own_into_the_servers_log()
+    {
+        string url = $"http://127.0.0.1:{FreePort()}";
+        using var server = ChildProcess.Start("dotnet", [Built("ConfigService"), "--urls", url]);
+        Assert.True(server.WaitForOutput("Configuration server listening on", StartLimit), server.Output);
+
+        using var client = new HttpClient();
+        using HttpResponseMessage answer = await client.GetAsync($"{url}/tsr/project?pid=57&platform=Google%0D%0Afail:%20forged%20line%0A" + new string('x', 5000));
+        Assert.Equal(404, (int)answer.StatusCode);
+        Assert.True(server.WaitForOutput("Refused a project request for 57/Google", StopLimit), server.Output);
+        Assert.DoesNotContain(server.Output.Split('\n'), l => l.TrimStart().StartsWith("fail: forged line", StringComparison.Ordinal));
+        Assert.DoesNotContain(new string('x', 200), server.Output);
+    }
+
     [Fact]
     public void The_server_says_in_one_line_that_its_port_is_taken()
     {

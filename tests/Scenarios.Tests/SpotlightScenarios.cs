@@ -165,6 +165,38 @@ public sealed class SpotlightScenarios : IDisposable
     }
 
     [Fact]
+    public void A_campaign_video_that_cannot_be_played_hides_the_spotlight_rather_than_leave_a_black_card()
+    {
+        PlayedGame.Play(FirstLaunch, options: new LaunchOptions { DataDir = data }).Dispose();
+        Directory.Delete(Path.Combine(data, "tovakads"), recursive: true);
+        File.Delete(Path.Combine(data, "CampaignsData.json"));
+
+        // As above, the second campaign comes on from the server while the first is downloading; the server answers
+        // it with something that is no video.
+        server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"), (62, "Harbor Heist", Store + "harborheist", "/v/junk.mp4"));
+        server.Videos["junk.mp4"] = [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 >> 3))];
+        server.VideoDelay = TimeSpan.FromSeconds(3);
+        using PlayedGame game = PlayedGame.Play("""
+            wait-scene MainMenu 15
+            expect-log "TovakAds: Spotlight Ad request is already in queue." 1
+            expect-log "TovakAds: Spotlight Ad ready." 8
+            click "Play"
+            wait-scene LevelSelection 5
+            click "Back"
+            wait-scene MainMenu 5
+            expect-log "TovakAds: Showing Spotlight Ad." 1
+            expect-log "[W] TovakAds: Spotlight video cannot be played; the spotlight is hidden." 10
+            quit
+            """, options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true });
+
+        OB_TovakAds tovakAds = game.World.FindFirst<OB_TovakAds>()!;
+        Assert.Equal("Harbor Heist", tovakAds._SpotlightAd!.GameTitle!.Content);
+        Assert.False(tovakAds.SpotlightInstance!.ActiveSelf);
+        Assert.False(tovakAds.isSpotlightAdActive);
+        Assert.Single(game.Lines, l => l.StartsWith($"[W] Video \"{server.VideoUrl("junk.mp4")}\" cannot be played: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_cached_video_overwritten_with_junk_is_downloaded_again_and_plays_on_the_menu()
     {
         server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"));

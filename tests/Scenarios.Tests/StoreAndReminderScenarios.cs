@@ -72,6 +72,7 @@ public class StoreAndReminderScenarios
     {
         string folder;
         using (PlayedGame first = PlayedGame.Play("""
+            click "Accept All"
             wait-scene MainMenu 10
             click "Allow"
             expect-log "Notification access status: Authorized" 1
@@ -92,9 +93,22 @@ public class StoreAndReminderScenarios
     }
 
     [Fact]
+    public void The_reminder_question_waits_on_the_main_menu_until_the_consent_form_is_answered()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            wait-scene MainMenu 10
+            wait 3
+            expect-no-log "Alert \"Notifications\""
+            click "Accept All"
+            expect-log "Alert \"Notifications\"" 2
+            """);
+    }
+
+    [Fact]
     public void A_corrupt_schedule_file_is_set_aside_with_a_line_and_the_game_goes_on()
     {
         using PlayedGame game = PlayedGame.Play("""
+            click "Accept All"
             wait-scene MainMenu 10
             click "Don't allow"
             """, folder => File.WriteAllText(Path.Combine(folder, LocalNotifications.FileName), "{ this is not a schedule"));

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Engine;
 
 /// <summary>
@@ -54,7 +57,7 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string line = Prefix(level) + message;
+        string line = Prefix(level) + OneLine(message);
         string? stopped = null;
         lock (this)
         {
@@ -63,7 +66,7 @@ public sealed class Log : IDisposable
             {
                 try
                 {
-                    file.Write(clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture));
+                    file.Write(clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
                     file.WriteLine(line);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -77,6 +80,29 @@ public sealed class Log : IDisposable
         Tell(level, line);
         if (stopped != null) Tell(LogLevel.Error, stopped);
     }
+
+    /// <summary>
+    /// The message with line breaks and other control characters escaped: an entry is one line whatever outside text
+    /// (a server's answer, a file's name) it carries, so none can pass for lines of its own.
+    /// </summary>
+    private static string OneLine(string message)
+    {
+        int at = 0;
+        while (at < message.Length && !BreaksLine(message[at])) at++;
+        if (at == message.Length) return message;
+        var text = new StringBuilder(message, 0, at, message.Length + 16);
+        for (; at < message.Length; at++)
+        {
+            char c = message[at];
+            if (c == '\n') text.Append("\\n");
+            else if (c == '\r') text.Append("\\r");
+            else if (BreaksLine(c)) text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else text.Append(c);
+        }
+        return text.ToString();
+    }
+
+    private static bool BreaksLine(char c) => c != '\t' && (char.IsControl(c) || c is '\u2028' or '\u2029');
 
     public static string Prefix(LogLevel level) => level switch
     {

@@ -97,6 +97,7 @@ public sealed class InputState
         pendingMotion = Vector2.Zero;
         UpdatePointers();
         world.UI.Route(pointers);
+        world.UI.CancelDialog(this);
         world.UI.Navigation.Update(this);
         horizontal = Smooth(horizontal, RawKeys(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), deltaTime);
         vertical = Smooth(vertical, RawKeys(Key.W, Key.UpArrow, Key.S, Key.DownArrow), deltaTime);
@@ -165,6 +166,17 @@ public sealed class InputState
     public bool GetKey(Key key) => keys[(int)key];
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
+
+    /// <summary>
+    /// Whether the key went down this frame, taking the press if so: readers later in the frame see the key as
+    /// held from before, so that Escape closing a panel does not also pause the level behind it.
+    /// </summary>
+    public bool TakeKeyDown(Key key)
+    {
+        if (!GetKeyDown(key)) return false;
+        keysBefore[(int)key] = true;
+        return true;
+    }
 
     public bool GetMouseButton(MouseButton button) => mouse[(int)button];
     public bool GetMouseButtonDown(MouseButton button) => mouse[(int)button] && !mouseBefore[(int)button];

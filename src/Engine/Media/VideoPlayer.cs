@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Plays a video from a web address or a file into <see cref="TargetTexture"/>, on real time, through the
 /// world's video backend. <see cref="EndReached"/> is raised at the end of the video, and at the end of every
-/// pass when looping. A video that cannot be played stops with a warning. Stops when its object does.
+/// pass when looping. A video that cannot be played stops with a warning and raises <see cref="ErrorReceived"/>.
+/// Stops when its object does.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -18,6 +19,9 @@ public sealed class VideoPlayer : Component
     public Texture? TargetTexture;
 
     public ListenerList<VideoPlayer> EndReached { get; } = new();
+
+    /// <summary>Raised once the video has stopped because it cannot be played (the warning says why).</summary>
+    public ListenerList<VideoPlayer> ErrorReceived { get; } = new();
 
     public bool IsPlaying => stream != null;
 
@@ -53,6 +57,7 @@ public sealed class VideoPlayer : Component
             case VideoProgress.Failed:
                 World.Log.Warning($"Video \"{Url}\" cannot be played: {stream.Error}.");
                 Stop();
+                ErrorReceived.Invoke(this);
                 break;
         }
     }

@@ -27,7 +27,10 @@ public sealed class NativeServices
     {
         if (buttons.Length == 0) buttons = [new AlertButton("Ok")];
         world.Log.Info($"Alert \"{title}\": {message}");
-        return ModalDialog.Show(world, title, message, buttons.Select(b => (b.Label, b.Action)).ToArray());
+        ModalDialog dialog = ModalDialog.Show(world, title, message, buttons.Select(b => (b.Label, b.Action)).ToArray());
+        int cancel = Array.FindIndex(buttons, b => b.IsCancel);
+        if (cancel >= 0) dialog.CancelButton = dialog.Buttons[cancel];
+        return dialog;
     }
 
     /// <summary>Shares a text and a link; <paramref name="done"/> hears true when it was shared, false when not.</summary>

@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Menus with a gamepad: the D-pad or the left stick moves the focus to the nearest usable control that way (the
-/// first push comes in from the edge of the screen it pushes away from), and South presses the focused control. Only controls a pointer could reach
+/// first push comes in from the edge of the screen it pushes away from), and South presses the focused control;
+/// left and right move a focused slider instead. Only controls a pointer could reach
 /// now (nothing covers their centre) take the focus, so an open dialog keeps it among its own buttons. In a level
 /// the stick walks the officer instead; the D-pad still moves the focus.
 /// </summary>
@@ -23,7 +24,9 @@ public sealed class GamepadNavigation
     {
         if (Focused != null && !Reachable(Focused)) Focus(null);
         Vector2 push = Push(input);
-        if (push != Vector2.Zero) Focus(Nearest(Origin(push), push, Focused) ?? Focused);
+        // Left and right move a focused slider, as a player adjusting a volume expects; up and down leave it.
+        if (push.Y == 0 && push.X != 0 && Focused is Slider slider) slider.Nudge(MathF.Sign(push.X));
+        else if (push != Vector2.Zero) Focus(Nearest(Origin(push), push, Focused) ?? Focused);
         if (input.GetGamepadButtonDown(GamepadButton.South) && Focused != null) Focused.Submit();
     }
 

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// A dialog over everything, with a title, a message and buttons; nothing beneath it takes pointers while it is
-/// open. A button closes it and then calls its action.
+/// open. A button closes it and then calls its action; Escape presses its cancel button.
 /// </summary>
 public sealed class ModalDialog : Component
 {
@@ -13,6 +13,13 @@ public sealed class ModalDialog : Component
 
     public string Title { get; private set; } = "";
     public string Message { get; private set; } = "";
+
+    private readonly List<Button> buttons = new();
+
+    public IReadOnlyList<Button> Buttons => buttons;
+
+    /// <summary>What Escape presses: a lone button, or the one an alert names as its cancel; none, and Escape does nothing.</summary>
+    public Button? CancelButton { get; internal set; }
 
     public static ModalDialog Show(World world, string title, string message, params (string Label, Action? Action)[] buttons)
     {
@@ -43,7 +50,9 @@ public sealed class ModalDialog : Component
                 world.Destroy(canvas.SceneObject);
                 if (action != null) Handlers.Call(world.Log, dialog, action);
             });
+            dialog.buttons.Add(button);
         }
+        if (buttons.Length == 1) dialog.CancelButton = dialog.buttons[0];
         return dialog;
     }
 

@@ -38,6 +38,14 @@ public sealed class Slider : Selectable
         if (notify) OnValueChanged.Invoke(v, World.Log, this);
     }
 
+    /// <summary>A tenth of the range (one, with whole numbers) up or down: a gamepad's step.</summary>
+    public void Nudge(int direction)
+    {
+        if (!IsInteractable) return;
+        float step = WholeNumbers ? 1f : (MaxValue - MinValue) / 10f;
+        Value = value + direction * step;
+    }
+
     protected override void OnPointerDown(Vector2 position) => FollowPointer(position);
     protected override void OnDrag(Vector2 position) => FollowPointer(position);
 

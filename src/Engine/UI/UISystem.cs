@@ -119,6 +119,22 @@ public sealed class UISystem
         return scale;
     }
 
+    /// <summary>
+    /// Escape answers the topmost dialog with its cancel button, as a system alert's back key does. Either way the
+    /// press is used up, so that nothing behind a dialog (a level's pause) takes it as well.
+    /// </summary>
+    internal void CancelDialog(InputState input)
+    {
+        if (!input.GetKeyDown(Key.Escape)) return;
+        for (int i = drawCanvas.Count - 1; i >= 0; i--)
+        {
+            if (drawCanvas[i].GetComponent<ModalDialog>() is not { IsDestroyed: false } dialog) continue;
+            input.TakeKeyDown(Key.Escape);
+            dialog.CancelButton?.Submit();
+            return;
+        }
+    }
+
     // ---- pointers ----
 
     /// <summary>A pointer could use the control now: it is usable and nothing (a dialog, a panel) covers its centre.</summary>

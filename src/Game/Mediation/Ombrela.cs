@@ -221,6 +221,12 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
 
     public bool IsConsentRequired() => _Privacy != null && _Privacy.IsConsentRequired();
 
+    /// <summary>
+    /// The player may yet be asked for consent: start-up has not handed over its lists (the consent form comes
+    /// after), or the form is waiting for its answer. Other questions wait for it rather than open over it.
+    /// </summary>
+    public bool IsAwaitingConsent() => !isInitiated && (InitializeCalls == 0 || _Privacy is { } privacy && privacy.IsAwaitingConsent());
+
     public void ShowConsentDialogue() => _Privacy?.ShowConsent();
 
     public string? GetTCFConsentString() => _Privacy?.GetTCFString();

@@ -56,8 +56,9 @@ public static class MainMenuScene
         MenuKit.Icon(youtube.Transform, "Play Sign", MenuIcons.PlaySign, new Vector2(0.5f, 0.5f), Vector2.Zero, 34f);
         Button instagram = Social(root, "Instagram", "ig", 2, menu, "https://www.instagram.com/tovakgames", new Color(0.75f, 0.3f, 0.55f), 22f);
 
-        // The exit question, over the menu.
-        Image exit = UiBuilder.Panel(root, "ExitScreen", new Color(0, 0, 0, 0.65f));
+        // The exit question, over the menu and the spotlight beside it: nothing behind it may be clicked.
+        Canvas question = UiBuilder.Canvas(world, "Exit Canvas", SpotlightAdTemplate.SortOrder + 1);
+        Image exit = UiBuilder.Panel(question.Transform, "ExitScreen", new Color(0, 0, 0, 0.65f));
         exit.CornerRadius = 0f;
         Image box = MenuKit.Card(exit.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 260));
         MenuKit.Text(box.Transform, "Question", "Leave the precinct?", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(480, 60), 34f);

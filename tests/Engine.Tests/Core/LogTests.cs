@@ -46,4 +46,28 @@ public class LogTests(ITestOutputHelper output)
         log.Error("a late line 5");
         Assert.NotNull(lines.FirstLineWith("line 5"));
     }
+
+    /// <summary>Text from outside (a server's campaign name here) cannot start lines of its own in the console or the file.</summary>
+    [Fact]
+    public void A_message_with_line_breaks_and_control_characters_stays_one_line()
+    {
+        string folder = Directory.CreateTempSubdirectory("standoff-log-").FullName;
+        try
+        {
+            var console = new StringWriter();
+            using (var log = new Log(console))
+            {
+                log.OpenFile(folder);
+                log.Info("App Name : Night\r\n[E] forged\u0085\u2028\u001b[31m\tend");
+            }
+            const string Expected = "[I] App Name : Night\\r\\n[E] forged\\u0085\\u2028\\u001b[31m\tend";
+            Assert.Equal(Expected + Environment.NewLine, console.ToString());
+            string written = Assert.Single(File.ReadAllLines(Path.Combine(folder, "Player.log")));
+            Assert.EndsWith(Expected, written);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

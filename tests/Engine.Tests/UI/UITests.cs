@@ -116,6 +116,72 @@ public class UITests
         Assert.Equal(["Settings", "Exit", "Yes"], clicks);
     }
 
+    private sealed class EscapeReader : Component
+    {
+        public int Seen;
+
+        protected override void OnEveryFrame()
+        {
+            if (World.Input.GetKeyDown(Key.Escape)) Seen++;
+        }
+    }
+
+    [Fact]
+    public void Escape_presses_the_topmost_dialogs_cancel_button_and_nothing_behind_a_dialog_sees_it()
+    {
+        using var game = new TestGame();
+        EscapeReader behind = game.World.CreateObject("Level").AddComponent<EscapeReader>();
+        var said = new List<string>();
+        NativeServices native = game.World.Native;
+        native.ShowAlert("Reset?", "Sure?", new AlertButton("Reset", () => said.Add("reset")), new AlertButton("Cancel", () => said.Add("cancel"), IsCancel: true));
+        native.ShowAlert("Saved", "Done.", new AlertButton("Ok", () => said.Add("ok")));
+        game.Frames(1);
+        void Escape()
+        {
+            game.World.Input.SetKey(Key.Escape, true);
+            game.Frames(1);
+            game.World.Input.SetKey(Key.Escape, false);
+            game.Frames(1);
+        }
+
+        Escape(); // the lone button of the one on top
+        Escape(); // then the cancel button of the one beneath
+        Assert.Equal(["ok", "cancel"], said);
+        Assert.Equal(0, behind.Seen);
+        Escape(); // no dialog left: the game has it
+        Assert.Equal(1, behind.Seen);
+
+        native.ShowAlert("Choose", "One of them.", new AlertButton("A"), new AlertButton("B"));
+        game.Frames(1);
+        Escape(); // nothing to cancel with: the dialog stays, and still keeps the press from the game
+        Assert.NotNull(game.World.FindFirst<ModalDialog>());
+        Assert.Equal(1, behind.Seen);
+    }
+
+    [Fact]
+    public void A_gamepad_moves_a_focused_slider_with_left_and_right_and_leaves_it_with_up_and_down()
+    {
+        using var game = new TestGame();
+        Canvas canvas = UiBuilder.Canvas(game.World, "Settings");
+        Slider volume = UiBuilder.Slider(canvas.Transform, "Music");
+        volume.RectTransform!.Place(Vector2.Zero, new Vector2(500, 200), new Vector2(340, 24));
+        volume.SetValueWithoutNotify(0.5f);
+        var heard = new List<float>();
+        volume.OnValueChanged.AddListener(heard.Add);
+        Button save = At(canvas, "Save", new Rect(500, 400, 190, 60));
+        game.Frames(1);
+
+        Pad(game, GamepadButton.DPadDown);
+        Assert.Equal("Music", game.World.UI.Navigation.Focused?.Name);
+        Pad(game, GamepadButton.DPadRight);
+        Pad(game, GamepadButton.DPadLeft);
+        Pad(game, GamepadButton.DPadLeft);
+        Assert.Equal(0.4f, volume.Value, 4);
+        Assert.Equal([0.6f, 0.5f, 0.4f], heard.Select(v => MathF.Round(v, 4)));
+        Pad(game, GamepadButton.DPadDown);
+        Assert.Equal(save, game.World.UI.Navigation.Focused);
+    }
+
     [Fact]
     public void A_click_reaches_the_topmost_interactable_element_and_nothing_behind_a_dialog_or_a_blocking_group()
     {

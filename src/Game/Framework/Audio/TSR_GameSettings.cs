@@ -33,6 +33,14 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         GraphicsDropdown?.OnValueChanged.AddListener(_ => SetGraphicsQuality());
     }
 
+    /// <summary>Escape closes the panel as Discard does; with the quality list open it closes only the list.</summary>
+    protected override void OnEveryFrame()
+    {
+        if (SettingsPanel is not { ActiveSelf: true } || !World.Input.TakeKeyDown(Key.Escape)) return;
+        if (GraphicsDropdown is { IsOpen: true }) GraphicsDropdown.Close();
+        else DiscardSettings();
+    }
+
     public void Initialize() => LoadStoredValues();
 
     public void LoadStoredValues()

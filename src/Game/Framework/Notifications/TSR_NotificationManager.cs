@@ -1,4 +1,5 @@
 using Engine;
+using TovakGames.Mediation;
 using TovakGames.Shared;
 
 namespace TovakGames.Tessera;
@@ -36,6 +37,8 @@ public sealed class TSR_NotificationManager : SingletonPersistent<TSR_Notificati
     {
         yield return new WaitUntil(() => World.Scenes.ActiveScene.Name == nameof(TovakInteractive.Tessera.Generic.Scenes.MainMenu));
         yield return new WaitRealSeconds(MenuSettleSeconds);
+        // The consent form comes first: the question waits for its answer rather than open over it.
+        yield return new WaitUntil(() => Ombrela.Instance?.IsAwaitingConsent() != true);
         RequestNotificationPermission();
     }
 

@@ -174,8 +174,8 @@ public static class TSR_SaveSystem
 
     /// <summary>
     /// Applies the text over the record, or leaves the record as it was when the text does not fit it (any fault
-    /// at all, also a value the record can hold but not save, or a null character entry). A level below 1 is
-    /// mended with a line.
+    /// at all, also a value the record can hold but not save, or a null character entry). A level below 1 and a
+    /// volume outside 0 to 1 are mended with a line.
     /// </summary>
     private static bool TryApply(SaveData record, Func<string> read)
     {
@@ -188,6 +188,13 @@ public static class TSR_SaveSystem
             {
                 Log($"Game save file holds level {staged.Level}; level 1 is used.", SharedUtils.MessageTypes.Error);
                 staged.Level = 1;
+            }
+            // The mixer takes the volumes as they are: one of 50 would play fifty times too loud.
+            float music = Math.Clamp(staged.MusicVolume, 0f, 1f), effects = Math.Clamp(staged.SFXVolume, 0f, 1f);
+            if (music != staged.MusicVolume || effects != staged.SFXVolume)
+            {
+                Log(FormattableString.Invariant($"Game save file holds the volumes {staged.MusicVolume} (music) and {staged.SFXVolume} (effects), outside 0 to 1; {music} and {effects} are used."), SharedUtils.MessageTypes.Error);
+                (staged.MusicVolume, staged.SFXVolume) = (music, effects);
             }
             Restore(record, ToJson(staged));
             return true;

@@ -47,6 +47,12 @@ public sealed class TSR_MainMenu : Component
         TSR_SFXController.Instance.PlayMusicLoop(SoundType.MenusMusic);
     }
 
+    /// <summary>Escape answers the exit question with Stay.</summary>
+    protected override void OnEveryFrame()
+    {
+        if (MainMenuUI.ExitScreen is { ActiveSelf: true } && World.Input.TakeKeyDown(Key.Escape)) CloseExitScreen();
+    }
+
     private void InitializeController()
     {
         GameManager.Instance.OnGameInitialized -= InitializeController;

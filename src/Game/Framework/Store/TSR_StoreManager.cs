@@ -31,6 +31,12 @@ public sealed class TSR_StoreManager : SingletonPersistent<TSR_StoreManager>
         if (!IsDestroyed) StorePanel?.SetActive(false);
     }
 
+    /// <summary>Escape closes the store as its Close button does.</summary>
+    protected override void OnEveryFrame()
+    {
+        if (StorePanel is { ActiveSelf: true } && World.Input.TakeKeyDown(Key.Escape)) CloseStore();
+    }
+
     public void Initialize()
     {
         if (isInitialized) return;

@@ -20,6 +20,12 @@ public sealed class OB_InMobiChoice : Component
     public bool initialized;
     public bool isConsentRequired;
 
+    /// <summary>The platform could not load: it asks the player nothing this run.</summary>
+    public bool failed;
+
+    /// <summary>Consent is not settled yet and the platform may still ask for it.</summary>
+    public bool IsAwaitingAnswer => !initialized && !failed;
+
     public bool IsConsentRequired
     {
         get => isConsentRequired;
@@ -54,8 +60,11 @@ public sealed class OB_InMobiChoice : Component
         OnConsentInitialized();
     }
 
-    private void OnCmpDidError(string message) =>
+    private void OnCmpDidError(string message)
+    {
+        failed = true;
         SharedUtils.Log("InMobi: Consent from faeiled to load. Error: " + message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Error);
+    }
 
     private void OnCmpDidShow() => Log("InMobi: Consent from shown.");
 

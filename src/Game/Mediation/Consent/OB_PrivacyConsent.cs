@@ -64,6 +64,8 @@ public sealed class OB_PrivacyConsent : Component
 
     public bool IsConsentRequired() => inMobiChoice is { isConsentRequired: true };
 
+    public bool IsAwaitingConsent() => inMobiChoice is { IsAwaitingAnswer: true };
+
     /// <summary>Asks Google's ad service whether the player is in the EEA; nothing waits for the answer.</summary>
     public IEnumerator DetectRegionViaGoogleService()
     {

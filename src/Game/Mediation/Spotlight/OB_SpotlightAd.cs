@@ -5,7 +5,8 @@ namespace TovakGames.Mediation;
 
 /// <summary>
 /// The spotlight on screen: plays a campaign's video with the game's title, opens the game's store page from its
-/// play button, and at the end of the video moves on to the next campaign when that one is ready.
+/// play button, and at the end of the video moves on to the next campaign when that one is ready. A video that cannot
+/// be played (ffmpeg missing, a server answering something else) hides the spotlight rather than leave a black card.
 /// </summary>
 public sealed class OB_SpotlightAd : Component
 {
@@ -24,6 +25,7 @@ public sealed class OB_SpotlightAd : Component
     {
         videoPlayer = GetComponent<VideoPlayer>();
         videoPlayer?.EndReached.AddListener(OnSpotlightVideoComplete);
+        videoPlayer?.ErrorReceived.AddListener(OnSpotlightVideoFailed);
         if (PlayButton != null)
         {
             PlayButton.OnClick.RemoveAllListeners();
@@ -63,6 +65,12 @@ public sealed class OB_SpotlightAd : Component
         }
     }
 
+    private void OnSpotlightVideoFailed(VideoPlayer vp)
+    {
+        SharedUtils.Log("Spotlight video cannot be played; the spotlight is hidden.", SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Warning);
+        _TovakAds?.HideSpotlightAd();
+    }
+
     public void HideSpotlight()
     {
         videoPlayer?.Stop();
@@ -73,6 +81,7 @@ public sealed class OB_SpotlightAd : Component
     protected override void OnDestroyed()
     {
         videoPlayer?.EndReached.RemoveListener(OnSpotlightVideoComplete);
+        videoPlayer?.ErrorReceived.RemoveListener(OnSpotlightVideoFailed);
         HideSpotlight();
     }
 }
