@@ -99,6 +99,26 @@ public class AdScenarios
         Assert.Contains("banner_show_generic", designs);
     }
 
+    /// <summary>
+    /// A banner that ironSource cannot fill is asked for again after the waterfalls' pause, not the moment the
+    /// answer comes, so that a minute on the menu makes a handful of requests, each with its analytics event.
+    /// </summary>
+    [Fact]
+    public void A_banner_with_no_fill_is_asked_for_again_after_a_pause_and_shows_once_one_comes()
+    {
+        using PlayedGame game = PlayedGame.Play(NoFullScreen.Replace(Reminders, "set IronSource.BannerFill 0\n" + Reminders, StringComparison.Ordinal) + """
+            wait-scene MainMenu 10
+            expect-log "IRONSOURCE Banner Ad Failed to load !" 5
+            wait 60
+            """);
+        Assert.InRange(game.Count("Requesting IronSource Banner Ad."), 4, 6);
+        game.Continue("""
+            set IronSource.BannerFill 1
+            expect-log "IRONSOURCE Banner Ad Displayed !" 16
+            """);
+        Assert.True(Ombrela.Instance!.IsBannerAdShowing());
+    }
+
     [Fact]
     public void The_MREC_shows_on_the_loading_screen_and_is_hidden_before_the_level_activates()
     {

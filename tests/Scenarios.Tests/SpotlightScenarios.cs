@@ -17,6 +17,9 @@ public sealed class SpotlightScenarios : IDisposable
         quit
         """;
 
+    /// <summary>Bytes that are no video.</summary>
+    private static readonly byte[] Junk = [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 >> 3))];
+
     private static readonly string Videos = Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "videos");
     private readonly CampaignServer server = new();
     private readonly string data = Directory.CreateTempSubdirectory("standoff-spotlight-").FullName;
@@ -132,19 +135,17 @@ public sealed class SpotlightScenarios : IDisposable
         Assert.Equal(["[I] TovakAds: Showing Spotlight Ad.", "[I] TovakAds: Showing Spotlight Ad.", "[I] TovakAds: Hiding Spotlight Ad.", "[I] Scene LevelSelection activated."], lastVisit);
     }
 
-    [Fact]
-    public void A_request_during_a_download_is_turned_away_but_moves_the_rotation_on_so_the_next_campaign_plays_from_the_server()
+    /// <summary>
+    /// Consent given at an earlier launch and no video cached yet: on the wall clock the menu opens while campaign 0's
+    /// video is still on its way, which moves the rotation on, and the menu's next opening shows campaign 1.
+    /// </summary>
+    private PlayedGame ReopenTheMenuWhileTheFirstVideoDownloads(string then = "")
     {
-        // Consent given at an earlier launch, and no video cached yet.
         PlayedGame.Play(FirstLaunch, options: new LaunchOptions { DataDir = data }).Dispose();
         Directory.Delete(Path.Combine(data, "tovakads"), recursive: true);
         File.Delete(Path.Combine(data, "CampaignsData.json"));
-
-        // On the wall clock, the menu opens while campaign 0's video is still on its way.
-        server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"), (62, "Harbor Heist", Store + "harborheist", "/v/heist.mp4"),
-            (63, "Skyline Rescue", Store + "skylinerescue", "/v/patrol-2.mp4"));
         server.VideoDelay = TimeSpan.FromSeconds(5);
-        using PlayedGame game = PlayedGame.Play("""
+        return PlayedGame.Play("""
             wait-scene MainMenu 15
             expect-log "TovakAds: Spotlight Ad request is already in queue." 1
             expect-no-log "TovakAds: Showing Spotlight Ad."
@@ -154,8 +155,16 @@ public sealed class SpotlightScenarios : IDisposable
             click "Back"
             wait-scene MainMenu 5
             expect-log "TovakAds: Showing Spotlight Ad." 1
-            quit
-            """, options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true });
+
+            """ + then + "quit\n", options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true });
+    }
+
+    [Fact]
+    public void A_request_during_a_download_is_turned_away_but_moves_the_rotation_on_so_the_next_campaign_plays_from_the_server()
+    {
+        server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"), (62, "Harbor Heist", Store + "harborheist", "/v/heist.mp4"),
+            (63, "Skyline Rescue", Store + "skylinerescue", "/v/patrol-2.mp4"));
+        using PlayedGame game = ReopenTheMenuWhileTheFirstVideoDownloads();
 
         OB_SpotlightAd shown = game.World.FindFirst<OB_SpotlightAd>()!;
         Assert.Equal("Harbor Heist", shown.GameTitle!.Content);
@@ -167,27 +176,10 @@ public sealed class SpotlightScenarios : IDisposable
     [Fact]
     public void A_campaign_video_that_cannot_be_played_hides_the_spotlight_rather_than_leave_a_black_card()
     {
-        PlayedGame.Play(FirstLaunch, options: new LaunchOptions { DataDir = data }).Dispose();
-        Directory.Delete(Path.Combine(data, "tovakads"), recursive: true);
-        File.Delete(Path.Combine(data, "CampaignsData.json"));
-
-        // As above, the second campaign comes on from the server while the first is downloading; the server answers
-        // it with something that is no video.
+        // The second campaign, from the server, is something that is no video.
         server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"), (62, "Harbor Heist", Store + "harborheist", "/v/junk.mp4"));
-        server.Videos["junk.mp4"] = [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 >> 3))];
-        server.VideoDelay = TimeSpan.FromSeconds(3);
-        using PlayedGame game = PlayedGame.Play("""
-            wait-scene MainMenu 15
-            expect-log "TovakAds: Spotlight Ad request is already in queue." 1
-            expect-log "TovakAds: Spotlight Ad ready." 8
-            click "Play"
-            wait-scene LevelSelection 5
-            click "Back"
-            wait-scene MainMenu 5
-            expect-log "TovakAds: Showing Spotlight Ad." 1
-            expect-log "[W] TovakAds: Spotlight video cannot be played; the spotlight is hidden." 10
-            quit
-            """, options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true });
+        server.Videos["junk.mp4"] = Junk;
+        using PlayedGame game = ReopenTheMenuWhileTheFirstVideoDownloads("expect-log \"[W] TovakAds: Spotlight video cannot be played; the spotlight is hidden.\" 10\n");
 
         OB_TovakAds tovakAds = game.World.FindFirst<OB_TovakAds>()!;
         Assert.Equal("Harbor Heist", tovakAds._SpotlightAd!.GameTitle!.Content);
@@ -203,7 +195,7 @@ public sealed class SpotlightScenarios : IDisposable
         var options = new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl };
         PlayedGame.Play(FirstLaunch, options: options).Dispose();
         string video = Path.Combine(Folder(61), "patrol.mp4");
-        File.WriteAllBytes(video, [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 >> 3))]);
+        File.WriteAllBytes(video, Junk);
         string beside = Path.Combine(Folder(61), "notes.txt");
         File.WriteAllText(beside, "the player's own");
 

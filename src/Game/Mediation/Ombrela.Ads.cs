@@ -14,6 +14,9 @@ public sealed partial class Ombrela
 {
     private const float RetrySeconds = 15f;
 
+    // The banner's next request after a failed load, while one is pending.
+    private Routine? bannerRetry;
+
     private static List<Networks> Priority => OBSettings.GetNetworkPriority();
 
     // ---- interstitial ----
@@ -296,6 +299,7 @@ public sealed partial class Ombrela
             Warn("Cannot show banner ad: advertisements are disabled.");
             return;
         }
+        StopBannerRetry();
         int i = OBSettings.GetIronSourceNetworkPriorityIndex();
         bannerPriorityIndex = i;
         string network = NetworkAt(i);
@@ -316,7 +320,9 @@ public sealed partial class Ombrela
             Log($"{network} Banner Ad Failed to load !");
             OnBannerAdLoadFailedEvent.Raise();
             BannerEvent("fail", "generic");
-            RequestBanner(i);
+            // After the waterfalls' pause, not at once: a network with nothing to show would be asked again and
+            // again for as long as the game runs, each time with its lines and an analytics event.
+            bannerRetry = World.Routines.Start(this, RequestBannerDelayed(RetrySeconds));
         });
         iron.RequestBanner();
     }
@@ -347,6 +353,7 @@ public sealed partial class Ombrela
 
     public void HideBanner()
     {
+        StopBannerRetry();
         if (_IronSource is not { } iron) return;
         Bind(iron.OnBannerHideEvent, () =>
         {
@@ -358,6 +365,7 @@ public sealed partial class Ombrela
 
     public void DestroyBanner()
     {
+        StopBannerRetry();
         string network = NetworkAt(bannerPriorityIndex);
         Log($"Destroying Banner for network: {network}");
         if (_IronSource is not { } iron) return;
@@ -367,6 +375,20 @@ public sealed partial class Ombrela
             OnBannerAdDestroyEvent.Raise();
         });
         iron.DestroyBanner();
+    }
+
+    private IEnumerator RequestBannerDelayed(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        bannerRetry = null;
+        RequestBanner(0);
+    }
+
+    /// <summary>A banner asked for, hidden or destroyed meanwhile needs no retry of its own.</summary>
+    private void StopBannerRetry()
+    {
+        World.Routines.Stop(bannerRetry);
+        bannerRetry = null;
     }
 
     // ---- MREC (AdMob) ----
