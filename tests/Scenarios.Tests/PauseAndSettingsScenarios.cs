@@ -42,10 +42,12 @@ public class PauseAndSettingsScenarios
             """);
         Assert.Equal(paused, level.LevelTime);
         Assert.True(level.Interface.PauseScreen!.ActiveSelf, "the settings closed back into the pause screen");
-        Assert.Equal(TSRSettings.GetPauseTimeScale(), game.World.Time.TimeScale);
+        AudioSource music = TSR_SFXController.Instance!.BGAudioSource!;
+        Assert.Equal((TSRSettings.GetPauseTimeScale(), GameState.GamePaused, false), (game.World.Time.TimeScale, GameManager.Instance.CurrentGameState, music.IsPlaying));
 
         game.Continue("click \"Resume\"\nwait 3\n");
         Assert.InRange(paused - level.LevelTime, 2, 4);
+        Assert.True(music.IsPlaying);
     }
 
     [Fact]
