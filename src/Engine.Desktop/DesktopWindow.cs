@@ -48,8 +48,19 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
-        if (opening is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
+        if (opening.OnMonitors(Monitors()) is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y); // else where the system puts it
         return new DesktopWindow(OpenGl.Samples(), font);
+    }
+
+    private static List<Rect> Monitors()
+    {
+        var monitors = new List<Rect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            System.Numerics.Vector2 at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new Rect(at.X, at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     /// <summary>The interface's font, a texture of this window's; once.</summary>

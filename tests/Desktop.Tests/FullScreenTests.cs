@@ -45,6 +45,32 @@ public class FullScreenTests(DisplayFixture fixture)
     }
 
     [Fact]
+    public void A_remembered_place_off_every_monitor_opens_the_window_on_the_screen()
+    {
+        string folder = GameProcess.TempFolder();
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ints\": {\"window_width\": 900, \"window_height\": 600, \"window_x\": 20000, \"window_y\": 20000}}");
+        var (_, ints) = Play(folder, "");
+        Assert.InRange(ints.GetProperty(WindowPlacement.XKey).GetInt32(), -50, 4000);
+        Assert.InRange(ints.GetProperty(WindowPlacement.YKey).GetInt32(), -50, 4000);
+        Assert.Equal(900, ints.GetProperty(WindowPlacement.WidthKey).GetInt32());
+    }
+
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(-700, 50, true)] // most of it off the left edge, but 200 pixels of its top still to grab
+    [InlineData(-850, 50, false)]
+    [InlineData(2000, 50, true)] // on the second monitor
+    [InlineData(300, 700, false)] // its top edge at the foot of the first monitor, too low to grab
+    [InlineData(4000, 3000, false)]
+    public void A_remembered_place_is_kept_while_the_windows_top_edge_can_be_grabbed(int x, int y, bool kept)
+    {
+        Rect[] monitors = [new(0, 0, 1280, 720), new(1920, 0, 1920, 1080)];
+        WindowOpening opening = new WindowOpening(900, 600, x, y).OnMonitors(monitors);
+        Assert.Equal(kept, opening.X == x && opening.Y == y);
+        if (!kept) Assert.Null(opening.X);
+    }
+
+    [Fact]
     public void Started_full_screen_the_first_F11_leaves_it()
     {
         var (sizes, ints) = Play(GameProcess.TempFolder(), "SHOT\nkey F11 0.2\nSHOT", "--fullscreen", "--width", "900", "--height", "600");

@@ -1,5 +1,7 @@
 using Engine;
+using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Settings;
 
 namespace Scenarios.Tests;
 
@@ -92,16 +94,20 @@ public class StoreAndReminderScenarios
         Assert.Contains("notification-default", File.ReadAllText(Path.Combine(folder, LocalNotifications.FileName)));
     }
 
-    [Fact]
-    public void The_reminder_question_waits_on_the_main_menu_until_the_consent_form_is_answered()
+    [Theory]
+    [InlineData(Platforms.Google, "")]
+    [InlineData(Platforms.Apple, "wait 3\nexpect-no-log \"Alert \\\"Notifications\\\"\"\nclick \"Continue\"\nclick \"Allow\"\n")] // the tracking question too
+    public void The_reminder_question_waits_on_the_main_menu_until_the_privacy_questions_are_answered(Platforms platform, string tracking)
     {
         using PlayedGame game = PlayedGame.Play("""
             wait-scene MainMenu 10
             wait 3
             expect-no-log "Alert \"Notifications\""
             click "Accept All"
-            expect-log "Alert \"Notifications\"" 2
-            """);
+
+            """ + tracking + """
+            expect-log "Alert \"Notifications\"" 3
+            """, setUp: _ => TSRSettings.Instance.Platform = platform);
     }
 
     [Fact]

@@ -114,7 +114,7 @@ public sealed class PreferenceStore
         if (!File.Exists(path)) return;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using JsonDocument doc = JsonDocument.Parse(Utf8Bytes.WithoutBom(File.ReadAllBytes(path)));
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (JsonProperty p in Section(root, "ints")) ints[p.Name] = p.Value.GetInt32();

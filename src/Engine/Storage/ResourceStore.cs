@@ -35,7 +35,7 @@ public sealed class ResourceStore
         if (file is null) return null;
         try
         {
-            T? asset = JsonSerializer.Deserialize(File.ReadAllBytes(file), type);
+            T? asset = JsonSerializer.Deserialize(Utf8Bytes.WithoutBom(File.ReadAllBytes(file)).Span, type);
             if (asset is null)
             {
                 log.Error($"Resource \"{path}\" ({file}) holds no value.");

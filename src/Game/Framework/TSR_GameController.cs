@@ -501,8 +501,14 @@ public sealed class TSR_GameController : Component
         settings.OpenSettings(true);
     }
 
+    /// <summary>
+    /// Once a closing (it is joined again at each opening, so a closed panel calls no level left behind): the panel
+    /// closes back into the pause screen it was opened from, which stays paused and quiet until Resume.
+    /// </summary>
     private void CloseSettings()
     {
+        TSR_GameSettings.OnGameSettingsClosed -= CloseSettings;
+        if (Interface.PauseScreen is { ActiveSelf: true }) return;
         if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.ResumMusicLoop();
         GM.CurrentGameState = GameState.GameResumed;
     }

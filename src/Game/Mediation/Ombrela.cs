@@ -24,6 +24,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
     public bool ConsentState;
     public bool isInitiated;
     public bool isInitialized;
+    private bool servicesStarted;
     public float adTimer;
     public OB_PrivacyConsent? _Privacy;
     public OB_AppTracking? _AppTracking;
@@ -153,6 +154,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
 
     private void StartServices()
     {
+        servicesStarted = true;
         InitializeNetworks();
         InitializeMediation();
         InitializeAnalytics();
@@ -222,10 +224,12 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
     public bool IsConsentRequired() => _Privacy != null && _Privacy.IsConsentRequired();
 
     /// <summary>
-    /// The player may yet be asked for consent: start-up has not handed over its lists (the consent form comes
-    /// after), or the form is waiting for its answer. Other questions wait for it rather than open over it.
+    /// The player may yet be asked about privacy: start-up has not handed over its lists (the consent form comes
+    /// after), the form is waiting for its answer, or (on Apple) the tracking question is. Other questions wait
+    /// for them rather than open over them.
     /// </summary>
-    public bool IsAwaitingConsent() => !isInitiated && (InitializeCalls == 0 || _Privacy is { } privacy && privacy.IsAwaitingConsent());
+    public bool IsAwaitingConsent() =>
+        !servicesStarted && (isInitiated || InitializeCalls == 0 || _Privacy is { } privacy && privacy.IsAwaitingConsent());
 
     public void ShowConsentDialogue() => _Privacy?.ShowConsent();
 

@@ -45,4 +45,15 @@ public class PreferenceStoreTests
         string aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
     }
+
+    [Fact]
+    public void A_file_saved_by_an_editor_with_a_byte_order_mark_reads_as_it_is()
+    {
+        string folder = Directory.CreateTempSubdirectory("standoff-test-").FullName;
+        File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), "{\"ints\": {\"ConsentState\": 1}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        using var game = new TestGame(folder);
+        Assert.Equal(1, game.World.Prefs.GetInt("ConsentState"));
+        Assert.Empty(game.Errors);
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
+    }
 }

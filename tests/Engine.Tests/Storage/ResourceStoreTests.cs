@@ -45,6 +45,14 @@ public class ResourceStoreTests
     }
 
     [Fact]
+    public void An_asset_saved_by_an_editor_with_a_byte_order_mark_loads()
+    {
+        using var game = GameWithResource("Edited.json", "\uFEFF{\"ProjectID\": 5}");
+        Assert.Equal(5, game.World.Resources.Load("Edited", TestJson.Default.Settings)?.ProjectID);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_malformed_asset_gives_nothing_and_an_error_naming_the_file()
     {
         using var game = GameWithResource("Broken.json", "{\"ProjectID\": \"many\"}");
