@@ -128,11 +128,11 @@ public class DemoSceneScenarios
     }
 
     /// <summary>
-    /// An AdMob rewarded video shows once: closed before its reward, another is loaded at once, so that the player
-    /// can watch again, here with ironSource holding no video to fall back on.
+    /// An AdMob rewarded video shows once: closed before its reward, or failing to show, another is loaded at once, so
+    /// that the player can watch again, here with ironSource holding no video to fall back on.
     /// </summary>
     [Fact]
-    public void A_rewarded_video_closed_early_is_replaced_so_the_next_one_can_be_watched()
+    public void A_rewarded_video_closed_early_or_failing_to_show_is_replaced_so_the_next_one_can_be_watched()
     {
         using PlayedGame game = PlayedGame.Play("""
             set AdMob.Answers true
@@ -154,6 +154,18 @@ public class DemoSceneScenarios
             click "Close Ad"
             """, options: Open(MediationDemoScene.Name));
         Assert.Equal(0, game.Count("Rewarded Ad Failed to show"));
-        Assert.Equal(1, game.Count("ADMOB Rewarded Ad closed before its reward !")); // not after the watched one
+        Assert.Equal(1, game.Count("ADMOB Rewarded Ad gone without its reward !")); // not after the watched one
+
+        // A show that fails spends the ad as well: the next one is there once the network shows again.
+        game.Continue("""
+            set AdMob.ShowFails true
+            wait 3
+            click "Show rewarded"
+            expect-log "Rewarded ad failed to open full screen content" 2
+            set AdMob.ShowFails false
+            wait 3
+            click "Rewarded ready?"
+            """);
+        Assert.EndsWith("Demo: Rewarded available: yes", game.Lines.Last(l => l.Contains("Demo: Rewarded available: ", StringComparison.Ordinal)), StringComparison.Ordinal);
     }
 }

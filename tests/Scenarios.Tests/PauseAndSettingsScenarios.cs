@@ -3,6 +3,7 @@ using StandoffProtocol;
 using TestSupport;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;
+using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;
 
 namespace Scenarios.Tests;
@@ -159,5 +160,45 @@ public class PauseAndSettingsScenarios
         Assert.Contains("Unlocked at level 5", ui.PlayerInfoText!.Content);
         Assert.Equal("", ui.PurchaseAmount_Virtual!.Content);
         Assert.False(ui.PurchaseButton_Virtual!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_pauses_over_the_questions_and_in_the_volley_and_resuming_gives_each_back_as_it_was()
+    {
+        using PlayedGame game = PlayedGame.Play(ToLevelOne + """
+            walk-to "Suspect 1" 9 10
+            axis Joystick 0 1 0.3
+            expect-log "Shoot-out: the questions are shown" 4
+            key Escape 0.1
+            """);
+        GamePlayUI ui = GameManager.Instance.GC!.Interface;
+        Assert.True(ui.PauseScreen!.ActiveSelf, "the questions pause");
+        game.Continue("key Alpha1 0.1\nwait 0.2\n");
+        Assert.Equal(0, game.Count("Shoot-out: question")); // behind the pause screen the keys ask nothing
+        game.Continue("key Escape 0.1\n");
+        Assert.False(ui.PauseScreen.ActiveSelf);
+        Assert.False(game.World.Input.CursorLocked, "the questions still ask for the pointer");
+
+        // A gamepad: the D-pad focuses question 2, and South presses it alone (South is question 4's button too).
+        void Pad(GamepadButton button)
+        {
+            game.World.Input.SetGamepadButton(button, true);
+            game.Continue("wait 0.05\n");
+            game.World.Input.SetGamepadButton(button, false);
+            game.Continue("wait 0.05\n");
+        }
+        for (int i = 0; i < 8 && game.World.UI.Navigation.Focused?.Name != "Question 2"; i++)
+            Pad(game.World.UI.Navigation.Focused?.Name is "Question 3" or "Question 4" ? GamepadButton.DPadUp : GamepadButton.DPadDown);
+        Assert.Equal("Question 2", game.World.UI.Navigation.Focused?.Name);
+        Pad(GamepadButton.South);
+        game.Continue("expect-log \"Shoot-out: question 2 asked\" 1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n");
+        Assert.Equal(1, game.Count("Shoot-out: question"));
+
+        // Paused and resumed with a bullet in the air: it flies on in slow motion, not at full speed.
+        float slow = game.World.Time.TimeScale;
+        Assert.True(slow < 1f);
+        game.Continue("key Escape 0.1\nwait 0.3\nkey Escape 0.1\nwait 0.1\n");
+        Assert.False(ui.PauseScreen.ActiveSelf);
+        Assert.Equal(slow, game.World.Time.TimeScale);
     }
 }

@@ -50,10 +50,16 @@ public sealed class DesktopLevelControls : Component
         if (!focused && Controller != null && InPlay()) Controller.PauseGame();
     }
 
-    /// <summary>The officer is being played: in play, and no tutorial card asking for the pointer.</summary>
-    private bool Playing() => InPlay() && !CardShown();
+    /// <summary>
+    /// The officer is being played: in play, with the on-screen controls up (they go while the questions ask for the
+    /// pointer) and no tutorial card asking for it.
+    /// </summary>
+    private bool Playing() => InPlay() && OnScreenControls is not { ActiveInHierarchy: false } && !CardShown();
 
-    /// <summary>The level goes on (perhaps under a tutorial card): nothing paused, lost, won or in front of it.</summary>
+    /// <summary>
+    /// The level goes on (perhaps under a tutorial card or the questions): nothing paused, lost, won or in front of it,
+    /// and the interface in the picture (a cut-scene takes it out).
+    /// </summary>
     private bool InPlay()
     {
         GamePlayUI ui = Controller!.Interface;
@@ -61,7 +67,7 @@ public sealed class DesktopLevelControls : Component
             && ui.PauseScreen is not { ActiveSelf: true } && ui.LevelBrief is not { ActiveSelf: true }
             && ui.LevelComplete is not { ActiveSelf: true } && ui.LevelFailed is not { ActiveSelf: true }
             && ui.GameComplete is not { ActiveSelf: true }
-            && OnScreenControls is not { ActiveInHierarchy: false }
+            && OnScreenControls?.Transform.Parent?.SceneObject is not { ActiveInHierarchy: false }
             && World.FindFirst<ModalDialog>() is null
             && World.FindFirst<FullScreenAdView>() is null; // a full-screen ad takes all input while it is up
     }

@@ -43,6 +43,8 @@ public sealed class EnemyController : Component
     public bool getCaught;
     /// <summary>Set once it has raised its hands: it is out of the shoot-out.</summary>
     public bool Surrendered;
+    /// <summary>Play was held (paused) during this volley in the last frame.</summary>
+    private bool heldInVolley;
     public bool Run;
     public float slowdownFactor = 0.02f;
     /// <summary>
@@ -66,6 +68,10 @@ public sealed class EnemyController : Component
         if (IsPlayerDetected && Player is { IsDestroyed: false }) Face(Player.Transform.Position);
         if (Fight && IsShoot && _gameController is { IsPlayerTurn: false })
         {
+            // A pause in the volley resumes at the default time scale: the slow motion, once begun, comes back.
+            bool held = PlayHold.IsHeld();
+            if (heldInVolley && !held && countAIShoot > 0) SlowDown();
+            heldInVolley = held;
             ShootDelay -= World.Time.DeltaTime;
             if (ShootDelay <= 0f)
             {
@@ -159,6 +165,11 @@ public sealed class EnemyController : Component
     public void DoSlowmotion()
     {
         _gameController?.SlowmoEssentials();
+        SlowDown();
+    }
+
+    private void SlowDown()
+    {
         World.Time.TimeScale = slowdownFactor;
         World.Time.PhysicsStep = World.Time.TimeScale * 0.02f;
     }

@@ -57,7 +57,7 @@ public sealed class GameTutorial : Component
             if (Officer is { jumpHeld: true } && World.Time.FrameCount > cardGoneFrame) Officer.jumpHeld = false;
             return;
         }
-        bool held = PlayHeld();
+        bool held = PlayHold.IsHeld();
         // Resuming sets the framework's default scale; under a card the card's own holds.
         if (pausedOverCard && !held) World.Time.TimeScale = TimeScale;
         pausedOverCard = held;
@@ -74,11 +74,6 @@ public sealed class GameTutorial : Component
                 return;
             }
     }
-
-    /// <summary>Play is held: paused (the pause screen, a panel it opened), lost, or leaving the scene.</summary>
-    private static bool PlayHeld() =>
-        GameManager.Instance.CurrentGameState is GameState.GamePaused or GameState.GameLoose
-        || GameManager.Instance.GC is { StartLoadNextScene: true } or { Interface.PauseScreen.ActiveSelf: true };
 
     public void InitializeTutorial()
     {
@@ -131,7 +126,7 @@ public sealed class GameTutorial : Component
     {
         yield return Delay;
         // A card comes in play only: not behind the pause screen (nor the scene change it leads to), nor after a loss.
-        while (PlayHeld()) yield return null;
+        while (PlayHold.IsHeld()) yield return null;
         TutorialPanel?.SetActive(true);
         World.Time.TimeScale = TimeScale;
         if (Officer != null) Officer.jumpHeld = true;

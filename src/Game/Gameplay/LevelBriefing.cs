@@ -51,9 +51,15 @@ public sealed class LevelBriefing : Component
 
     protected override void OnEveryFrame()
     {
-        if (PoliceBriefingPanel is not { ActiveInHierarchy: true } || Entry(QuestionsFromPolice, QuestionCount) is not { } questions) return;
+        // Behind the pause screen the keys ask nothing, as the covered buttons take no click.
+        if (PoliceBriefingPanel is not { ActiveInHierarchy: true } || PlayHold.IsHeld() || Entry(QuestionsFromPolice, QuestionCount) is not { } questions) return;
+        InputState input = World.Input;
         for (int k = 0; k < QuestionKeys.Length && k < questions.PoliceDialogues.Count; k++)
-            if (World.Input.GetKeyDown(QuestionKeys[k]) || World.Input.GetGamepadButtonDown(QuestionButtons[k])) AskAQuestionByPolice(k);
+        {
+            // With a button focused by the D-pad, South presses that one, not question 4 as well.
+            bool pad = input.GetGamepadButtonDown(QuestionButtons[k]) && !(QuestionButtons[k] == GamepadButton.South && World.UI.Navigation.Focused != null);
+            if (input.GetKeyDown(QuestionKeys[k]) || pad) AskAQuestionByPolice(k);
+        }
     }
 
     public System.Collections.IEnumerator ShowTextBriefing()

@@ -37,6 +37,13 @@ public sealed class civilianController : Component
     /// <summary>Scaled seconds the body has been held up on its way to the current waypoint.</summary>
     private float blocked;
 
+    /// <summary>
+    /// Where the body lies once dead, in the civilian's own space: it falls on its back. Standing on, the body would
+    /// stop the aim (and so take a second hit meant for whoever stands behind it) and the officer over nothing.
+    /// </summary>
+    public Vector3 lyingCentre = new(0f, 0.25f, -1f);
+    public float lyingLength = 1.8f, lyingRadius = 0.25f;
+
     /// <summary>How long a body may be held up before it turns to the next waypoint.</summary>
     public const float BlockedSeconds = 1f;
 
@@ -54,7 +61,7 @@ public sealed class civilianController : Component
     {
         if (Animator is null)
         {
-            if (animStates == 5) ISDead = true;
+            if (animStates == 5) Die();
             return;
         }
         switch (animStates)
@@ -67,9 +74,15 @@ public sealed class civilianController : Component
             case 5:
                 if (!ISDead) World.Log.Info($"Shoot-out: {Name} is dead");
                 Animator.CivilianDead();
-                ISDead = true;
+                Die();
                 break;
         }
+    }
+
+    private void Die()
+    {
+        ISDead = true;
+        if (body != null) (body.Axis, body.Height, body.Radius, body.Center) = (CapsuleAxis.Z, lyingLength, lyingRadius, lyingCentre);
     }
 
     public void Go(int state)

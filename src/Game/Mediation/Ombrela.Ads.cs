@@ -253,8 +253,13 @@ public sealed partial class Ombrela
         }
         ListenerList complete = network == Networks.IRONSOURCE ? _IronSource!.OnRewardedCompleteEvent : _AdMob!.OnRewardedCompleteEvent;
         Bind(complete, () => RewardedCompleted(network));
-        // An AdMob ad is spent once shown: closed before its reward, it must be replaced here, as no completion will.
-        if (network == Networks.ADMOB) Bind(_AdMob!.OnRewardedCloseEvent, RewardedClosed);
+        // An AdMob ad is spent once shown, or once its show failed: closed before its reward, or never on screen, it
+        // must be replaced here, as no completion will.
+        if (network == Networks.ADMOB)
+        {
+            Bind(_AdMob!.OnRewardedCloseEvent, ReplaceSpentRewarded);
+            Bind(_AdMob.OnRewardedShowFailedEvent, ReplaceSpentRewarded);
+        }
         Log($"Showing rewarded for network: {network}");
         RewardedVideoEvent("show", placementName);
         if (network == Networks.IRONSOURCE) _IronSource!.ShowRewardedVideo();
@@ -269,10 +274,10 @@ public sealed partial class Ombrela
         OnRewardedVideoCompleteEvent.Raise();
     }
 
-    private void RewardedClosed()
+    private void ReplaceSpentRewarded()
     {
         if (_AdMob is not { } admob || admob.IsRewardedAvailable() || admob.isrewardedRequestInQueue) return;
-        Log("ADMOB Rewarded Ad closed before its reward !");
+        Log("ADMOB Rewarded Ad gone without its reward !");
         RequestRewarded(rewardedPriorityIndex);
     }
 

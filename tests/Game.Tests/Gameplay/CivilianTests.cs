@@ -133,4 +133,20 @@ public class CivilianTests
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
+
+    [Fact]
+    public void A_dead_civilian_lies_where_it_fell_and_no_longer_stands_in_the_aim_at_whoever_is_behind_it()
+    {
+        var (game, _) = Level();
+        using var _g = game;
+        World w = game.World;
+        LayerMask civilians = w.Physics.Layers.Mask(CharacterTemplates.CivilianLayer);
+        bool Hit(float height) => w.Physics.Raycast(new Vector3(-4, height, 0), Vector3.UnitZ, out RaycastHit hit, 20f, civilians) && hit.Collider.SceneObject.Name == "Frozen";
+        Assert.True(Hit(1.3f), "standing, the civilian is in the aim at chest height");
+
+        w.Find("Frozen")!.GetComponent<civilianController>()!.Go(5);
+        game.Frames(2);
+        Assert.False(Hit(1.3f), "dead, it is not where it stood");
+        Assert.True(Hit(0.25f), "the body on the ground can still be hit");
+    }
 }

@@ -59,6 +59,7 @@ public sealed class OB_AdMob : Component
     public bool isrewardedRequestInQueue;
     public readonly ListenerList OnRewardedShowEvent = new();
     public readonly ListenerList OnRewardedCloseEvent = new();
+    public readonly ListenerList OnRewardedShowFailedEvent = new();
     public readonly ListenerList OnRewardedCompleteEvent = new();
     public readonly ListenerList OnRewardedLoadSuccessEvent = new();
     public readonly ListenerList OnRewardedLoadFailedEvent = new();
@@ -482,6 +483,7 @@ public sealed class OB_AdMob : Component
         {
             ad.Destroy();
             Log(string.Format("{0}Rewarded ad failed to open full screen content with error : {1}", prefix, e));
+            OnRewardedShowFailedEvent.Invoke();
         };
     }
 
