@@ -9,10 +9,11 @@ namespace TovakGames.Gameplay;
 /// Keeps suspects arriving at the survival level for as long as its clock runs. The first comes
 /// <see cref="FirstArrival"/> seconds in, then one every <see cref="ArrivalInterval"/> while fewer than
 /// <see cref="MostAlive"/> are in; when all the places are taken the next one comes as soon as one is free. Each
-/// arrival is one of the <see cref="Cast"/>, reused: it walks in from a spawn's door to its stand and waits to be
-/// noticed, and the shoot-out takes it from there. One who is down has left the scene (inactive); one who gave up is
-/// led away after <see cref="LeaveAfter"/> seconds; either may come back after <see cref="Rest"/> seconds. When the
-/// clock ends, or the level is lost, nobody comes any more and nobody fires. All times are scaled seconds.
+/// arrival is one of the <see cref="Cast"/>, reused: it walks in from a spawn's door to its stand (with a
+/// <see cref="CharacterController"/>, on the ground and stopped by what is solid) and waits to be noticed, and the
+/// shoot-out takes it from there. One who is down has left the scene (inactive); one who gave up is led away after
+/// <see cref="LeaveAfter"/> seconds; either may come back after <see cref="Rest"/> seconds. When the clock ends, or
+/// the level is lost, nobody comes any more and nobody fires. All times are scaled seconds.
 /// </summary>
 /// <remarks>
 /// The spawner carries a <see cref="Targets"/> marker of its own: it stands for the suspects still to come, so the
@@ -140,7 +141,9 @@ public sealed class SurvivalSpawner : Component
             if (!suspect.IsPlayerDetected && Officer != null) Face(suspect.Transform, Officer.Position);
             return;
         }
-        suspect.Transform.Position += to / left * (WalkSpeed * dt);
+        // With a body it walks as the officer does, held up by what is solid (the officer standing in its way).
+        if (suspect.GetComponent<CharacterController>() is { } body) body.Walk(to / left * WalkSpeed, jump: false, dt);
+        else suspect.Transform.Position += to / left * (WalkSpeed * dt);
     }
 
     private void Arrive(int i, int spawn)

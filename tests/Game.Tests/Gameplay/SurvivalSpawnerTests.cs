@@ -18,7 +18,7 @@ public class SurvivalSpawnerTests
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     /// <summary>Three suspects and three gates 10 m north, east and south of an officer at the origin; the clock running.</summary>
-    private static Yard Start(int mostAlive = 2, float first = 2f, float every = 3f)
+    private static Yard Start(int mostAlive = 2, float first = 2f, float every = 3f, bool bodies = false)
     {
         var game = new FrameworkGame();
         World w = game.World;
@@ -29,9 +29,19 @@ public class SurvivalSpawnerTests
         {
             SceneObject suspect = w.CreateObject(name);
             suspect.AddComponent<Targets>();
+            if (bodies) Body(suspect);
             cast.Add(suspect.AddComponent<EnemyController>());
         }
         SceneObject officer = w.CreateObject("Officer");
+        if (bodies)
+        {
+            // On the ground, and the officer on gate 0's line, two metres short of its stand.
+            SceneObject ground = w.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+            Body(officer);
+            officer.Transform.Position = new Vector3(0, 0, 8);
+        }
         SurvivalSpawner spawner = w.CreateObject("Survival Spawner").AddComponent<SurvivalSpawner>();
         spawner.Cast = cast;
         spawner.Officer = officer.Transform;
@@ -45,6 +55,23 @@ public class SurvivalSpawnerTests
         }
         game.Frames(1);
         return new Yard(spawner, cast, game);
+    }
+
+    private static void Body(SceneObject who)
+    {
+        CharacterController body = who.AddComponent<CharacterController>();
+        (body.Radius, body.Height, body.Center) = (0.3f, 1.8f, new Vector3(0, 0.9f, 0));
+    }
+
+    [Fact]
+    public void An_arrival_walks_on_the_ground_and_is_stopped_by_an_officer_standing_in_its_way()
+    {
+        using Yard yard = Start(mostAlive: 1, bodies: true);
+        var (_, cast, game) = yard;
+        game.Seconds(2.1 + 4);
+        Vector3 at = cast[0].Transform.Position;
+        Assert.True(at.Z >= 8.55f, $"the arrival stands at {at}: it walked into or through the officer at z 8");
+        Assert.Equal(0f, at.Y, 1);
     }
 
     [Fact]

@@ -54,7 +54,8 @@ public static class CharacterTemplates
         root.Transform.LocalPosition = spec.Position;
         root.Transform.LocalRotation = Rotations.Euler(0, spec.Facing, 0);
         root.Layer = Layer(world, EnemyLayer);
-        CapsuleCollider body = root.AddComponent<CapsuleCollider>();
+        // A body that can walk: a survival arrival walks in on the ground and does not pass through the officer.
+        CharacterController body = root.AddComponent<CharacterController>();
         body.Radius = 0.3f;
         body.Height = 1.8f;
         body.Center = new Vector3(0, 0.9f, 0);
