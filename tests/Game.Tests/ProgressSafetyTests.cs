@@ -64,6 +64,21 @@ public class ProgressSafetyTests
     }
 
     [Fact]
+    public void A_balance_out_of_range_is_mended_with_a_line_and_adding_to_one_near_the_top_stops_there()
+    {
+        using var game = new FrameworkGame();
+        WriteSave(game, "{\"Coins\": 2147483600, \"Gems\": -5, \"Level\": 4}");
+        GameManager.Instance.InitializeGame();
+
+        Assert.Equal(["[E] Tessera: Game save file holds the balances 2147483600 (coins) and -5 (gems), below 0; 2147483600 and 0 are used."], game.Errors);
+        Assert.True(SaveData.Instance!.AddCoins(100));
+        Assert.True(SaveData.Instance.RemoveGems(3));
+        SaveData.Instance = null;
+        TSR_SaveSystem.LoadProgress();
+        Assert.Equal((int.MaxValue, 0, 4), (SaveData.Instance!.Coins, SaveData.Instance.Gems, SaveData.Instance.Level));
+    }
+
+    [Fact]
     public void While_the_settings_fail_to_load_the_save_file_is_neither_set_aside_nor_overwritten()
     {
         string folder;

@@ -460,7 +460,7 @@ public sealed class TSR_GameController : Component
     private static void SaveRewards(CurrencyTypes RewardType, int rewardAmount)
     {
         SaveData save = SaveData.Instance ??= new SaveData();
-        if (RewardType == CurrencyTypes.Coins) save.Coins += rewardAmount;
+        if (RewardType == CurrencyTypes.Coins) save.Coins = Balance.Add(save.Coins, rewardAmount);
     }
 
     private void SetGameOverReason(int reasonIndex)

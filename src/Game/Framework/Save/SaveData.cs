@@ -43,10 +43,10 @@ public sealed class SaveData
     // The balance operations act on the live record, whatever record they are called on, and save; false when the
     // save failed, and then the balance is as it was.
 
-    public bool AddCoins(int C) => Change(s => s.Coins += C);
-    public bool RemoveCoins(int coinsAmount) => Change(s => s.Coins -= coinsAmount);
-    public bool AddGems(int gemsAmount) => Change(s => s.Gems += gemsAmount);
-    public bool RemoveGems(int gemsAmount) => Change(s => s.Gems -= gemsAmount);
+    public bool AddCoins(int C) => Change(s => s.Coins = Balance.Add(s.Coins, C));
+    public bool RemoveCoins(int coinsAmount) => Change(s => s.Coins = Balance.Add(s.Coins, -(long)coinsAmount));
+    public bool AddGems(int gemsAmount) => Change(s => s.Gems = Balance.Add(s.Gems, gemsAmount));
+    public bool RemoveGems(int gemsAmount) => Change(s => s.Gems = Balance.Add(s.Gems, -(long)gemsAmount));
 
     /// <summary>
     /// Makes <paramref name="change"/> to the live record and saves it in one write, so that a change that moves

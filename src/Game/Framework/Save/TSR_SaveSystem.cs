@@ -174,8 +174,8 @@ public static class TSR_SaveSystem
 
     /// <summary>
     /// Applies the text over the record, or leaves the record as it was when the text does not fit it (any fault
-    /// at all, also a value the record can hold but not save, or a null character entry). A level below 1 and a
-    /// volume outside 0 to 1 are mended with a line.
+    /// at all, also a value the record can hold but not save, or a null character entry). A level below 1, a
+    /// negative balance and a volume outside 0 to 1 are mended with a line.
     /// </summary>
     private static bool TryApply(SaveData record, Func<string> read)
     {
@@ -188,6 +188,12 @@ public static class TSR_SaveSystem
             {
                 Log($"Game save file holds level {staged.Level}; level 1 is used.", SharedUtils.MessageTypes.Error);
                 staged.Level = 1;
+            }
+            // Shown and spent as they are, a negative balance would read as a debt the player never ran up.
+            if (staged.Coins < 0 || staged.Gems < 0)
+            {
+                Log($"Game save file holds the balances {staged.Coins} (coins) and {staged.Gems} (gems), below 0; {Math.Max(staged.Coins, 0)} and {Math.Max(staged.Gems, 0)} are used.", SharedUtils.MessageTypes.Error);
+                (staged.Coins, staged.Gems) = (Math.Max(staged.Coins, 0), Math.Max(staged.Gems, 0));
             }
             // The mixer takes the volumes as they are: one of 50 would play fifty times too loud.
             float music = Math.Clamp(staged.MusicVolume, 0f, 1f), effects = Math.Clamp(staged.SFXVolume, 0f, 1f);

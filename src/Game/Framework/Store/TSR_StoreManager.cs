@@ -118,10 +118,10 @@ public sealed class TSR_StoreManager : SingletonPersistent<TSR_StoreManager>
         // The price and the reward reach the disk in one write, or neither does.
         bool saved = SaveData.Change(save =>
         {
-            if (offer.ItemToUse.Currency == CurrencyTypes.Gems) save.Gems -= offer.ItemToUse.Amount;
-            else save.Coins -= offer.ItemToUse.Amount;
-            if (offer.ItemToGive.Currency == CurrencyTypes.Gems) save.Gems += offer.ItemToGive.Amount;
-            else save.Coins += offer.ItemToGive.Amount;
+            if (offer.ItemToUse.Currency == CurrencyTypes.Gems) save.Gems = Balance.Add(save.Gems, -(long)offer.ItemToUse.Amount);
+            else save.Coins = Balance.Add(save.Coins, -(long)offer.ItemToUse.Amount);
+            if (offer.ItemToGive.Currency == CurrencyTypes.Gems) save.Gems = Balance.Add(save.Gems, offer.ItemToGive.Amount);
+            else save.Coins = Balance.Add(save.Coins, offer.ItemToGive.Amount);
         });
         if (saved)
         {
