@@ -48,7 +48,10 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
-        if (opening.OnMonitors(Monitors()) is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y); // else where the system puts it
+        // The monitors are known only once the window is open; it is fitted to them after.
+        WindowOpening fitted = opening.OnScreen(Monitors(), Raylib.GetCurrentMonitor());
+        if ((fitted.Width, fitted.Height) != (opening.Width, opening.Height)) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (fitted is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y); // else where the system puts it
         return new DesktopWindow(OpenGl.Samples(), font);
     }
 

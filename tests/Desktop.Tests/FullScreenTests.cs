@@ -55,6 +55,27 @@ public class FullScreenTests(DisplayFixture fixture)
         Assert.Equal(900, ints.GetProperty(WindowPlacement.WidthKey).GetInt32());
     }
 
+    [Fact]
+    public void A_remembered_size_bigger_than_the_monitor_opens_the_window_fitted_to_it()
+    {
+        string folder = GameProcess.TempFolder();
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ints\": {\"window_width\": 5000, \"window_height\": 4000, \"window_x\": 0, \"window_y\": 0}}");
+        var (sizes, ints) = Play(folder, "SHOT");
+        Assert.Equal([(1280, 720)], sizes); // the display's one monitor
+        Assert.Equal((1280, 720), (ints.GetProperty(WindowPlacement.WidthKey).GetInt32(), ints.GetProperty(WindowPlacement.HeightKey).GetInt32()));
+    }
+
+    [Theory]
+    [InlineData(3000, 2000, null, null, 1, 1920, 1080, 1920, 0)] // no place: the current monitor, centred
+    [InlineData(3000, 500, 100, 50, 1, 1280, 500, 100, 50)] // placed on the first monitor: fitted to it, place kept
+    [InlineData(900, 600, null, null, 0, 900, 600, null, null)] // fits: as it was
+    public void A_remembered_size_is_fitted_to_the_monitor_it_opens_on(int w, int h, int? x, int? y, int current, int fw, int fh, int? fx, int? fy)
+    {
+        Rect[] monitors = [new(0, 0, 1280, 720), new(1920, 0, 1920, 1080)];
+        Assert.Equal(new WindowOpening(fw, fh, fx, fy, true), new WindowOpening(w, h, x, y, true).OnScreen(monitors, current));
+        Assert.Equal(new WindowOpening(w, h, x, y), new WindowOpening(w, h, x, y).OnScreen(monitors, current)); // asked for: as asked
+    }
+
     [Theory]
     [InlineData(100, 100, true)]
     [InlineData(-700, 50, true)] // most of it off the left edge, but 200 pixels of its top still to grab
