@@ -64,11 +64,14 @@ public class AdScenarios
     public void App_open_ads_show_at_first_start_and_on_return_but_not_while_paused_or_once_stale_and_the_banner_comes_back()
     {
         string folder;
-        using (PlayedGame game = PlayedGame.Play(Serving + """
+        using (PlayedGame game = PlayedGame.Play(BothServe + """
             expect-log "AdMob: Showing App Open ad at first open" 10
             wait-scene MainMenu 10
             click "Close Ad"
             expect-log "AdMob: App open ad closed." 2
+
+            """ + Reminders + """
+
             expect-log "IRONSOURCE Banner Ad Displayed !" 5
             wait 23
             app pause

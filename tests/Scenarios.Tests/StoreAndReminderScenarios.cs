@@ -97,15 +97,20 @@ public class StoreAndReminderScenarios
     [Theory]
     [InlineData(Platforms.Google, "")]
     [InlineData(Platforms.Apple, "wait 3\nexpect-no-log \"Alert \\\"Notifications\\\"\"\nclick \"Continue\"\nclick \"Allow\"\n")] // the tracking question too
-    public void The_reminder_question_waits_on_the_main_menu_until_the_privacy_questions_are_answered(Platforms platform, string tracking)
+    public void The_reminder_question_waits_on_the_main_menu_until_the_privacy_questions_are_answered_and_the_app_open_ad_closed(Platforms platform, string tracking)
     {
         using PlayedGame game = PlayedGame.Play("""
+            set AdMob.Answers true
             wait-scene MainMenu 10
             wait 3
             expect-no-log "Alert \"Notifications\""
             click "Accept All"
 
             """ + tracking + """
+            expect-log "AdMob: App open ad opened." 5
+            wait 1
+            expect-no-log "Alert \"Notifications\""
+            click "Close Ad"
             expect-log "Alert \"Notifications\"" 3
             """, setUp: _ => TSRSettings.Instance.Platform = platform);
     }

@@ -458,19 +458,38 @@ public sealed partial class Ombrela
     /// <summary>There is no notification for a loaded app-open ad: the game has nothing to do with one.</summary>
     public void AppOpenLoaded(string networkName) { }
 
+    /// <summary>An app-open ad is on screen. Other questions wait for it to close rather than open over it.</summary>
+    public bool IsAppOpenAdShowing() => appOpenOnScreen;
+
+    /// <summary>
+    /// The app-open ad a start shows once AdMob is up may yet come: AdMob has neither shown it nor reported a
+    /// failure, and the networks started less than <paramref name="patienceSeconds"/> real seconds ago (a network
+    /// that went silent never reports).
+    /// </summary>
+    public bool IsFirstAppOpenAdComing(float patienceSeconds) =>
+        _AdMob is { appOpenShownAtfirstStart: false } && !appOpenFailed && World.Time.RealTime < servicesStartedAt + patienceSeconds;
+
+    private bool appOpenOnScreen, appOpenFailed;
+
     public void AppOpenShown()
     {
+        appOpenOnScreen = true;
         OnAppOpenShowEvent.Raise();
         AppOpenEvent("show", "background");
     }
 
     public void AppOpenFailedToLoad(string networkName)
     {
+        (appOpenOnScreen, appOpenFailed) = (false, true); // also a show that failed
         OnAppOpenLoadFailedEvent.Raise();
         AppOpenEvent("fail", "background");
     }
 
-    public void AppOpenClosed() => OnAppOpenClosedEvent.Raise();
+    public void AppOpenClosed()
+    {
+        appOpenOnScreen = false;
+        OnAppOpenClosedEvent.Raise();
+    }
 
     // ---- spotlight pass-throughs to the cross-promotion component ----
 

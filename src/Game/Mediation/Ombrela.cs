@@ -25,6 +25,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
     public bool isInitiated;
     public bool isInitialized;
     private bool servicesStarted;
+    private float servicesStartedAt; // real seconds
     public float adTimer;
     public OB_PrivacyConsent? _Privacy;
     public OB_AppTracking? _AppTracking;
@@ -155,6 +156,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
     private void StartServices()
     {
         servicesStarted = true;
+        servicesStartedAt = World.Time.RealTime;
         InitializeNetworks();
         InitializeMediation();
         InitializeAnalytics();

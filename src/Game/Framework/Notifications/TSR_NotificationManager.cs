@@ -21,6 +21,9 @@ public sealed class TSR_NotificationManager : SingletonPersistent<TSR_Notificati
     /// <summary>Real seconds between the main menu's arrival and the question: the fade-in has ended by then.</summary>
     public float MenuSettleSeconds = 1f;
 
+    /// <summary>Real seconds from the networks' start that the question waits for the start's app-open ad to arrive.</summary>
+    public float AppOpenPatienceSeconds = 3f;
+
     protected override void OnFirstFrame() => InitNotificationManager();
 
     private void InitNotificationManager()
@@ -39,6 +42,10 @@ public sealed class TSR_NotificationManager : SingletonPersistent<TSR_Notificati
         yield return new WaitRealSeconds(MenuSettleSeconds);
         // The consent form comes first: the question waits for its answer rather than open over it.
         yield return new WaitUntil(() => Ombrela.Instance?.IsAwaitingConsent() != true);
+        // So does the app-open ad a start shows once the networks are up, for as long as it is on screen; while it is
+        // still loading, only so long: a network that went silent must not keep the question away for good.
+        yield return new WaitUntil(() => Ombrela.Instance is not { } ob
+            || !ob.IsAppOpenAdShowing() && !ob.IsFirstAppOpenAdComing(AppOpenPatienceSeconds));
         RequestNotificationPermission();
     }
 
