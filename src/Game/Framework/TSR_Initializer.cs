@@ -79,7 +79,8 @@ public sealed class TSR_Initializer : Component
         }
         catch (Exception e)
         {
-            return "the answer could not be used (" + e + ")";
+            // What was wrong, on the one line: a stack trace would bury it.
+            return $"the answer could not be used ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")})";
         }
     }
 
