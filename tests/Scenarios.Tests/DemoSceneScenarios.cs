@@ -73,6 +73,25 @@ public class DemoSceneScenarios
     }
 
     [Fact]
+    public void Show_MREC_clicked_again_while_it_loads_or_once_it_is_up_counts_one_show()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            set AdMob.Answers true
+            set AdMob.LoadSeconds 1
+            click "Accept All"
+            expect-log "Demo: Raised OnAppOpenShowEvent" 10
+            click "Close Ad"
+            click "Show MREC"
+            click "Show MREC"
+            expect-log "MREC Banner view loaded an ad" 5
+            click "Show MREC"
+            wait 0.5
+            """, options: Open(MediationDemoScene.Name) with { ConfigUrl = "http://127.0.0.1:9" });
+        Assert.Equal(1, game.Count("AdMob MREC Banner Ad Displayed !"));
+        Assert.True(Ombrela.Instance!._AdMob!.isMRECAdShowing);
+    }
+
+    [Fact]
     public void The_framework_demo_adds_coins_that_a_reload_reads_back_from_disk()
     {
         using PlayedGame game = PlayedGame.Play("""

@@ -136,6 +136,64 @@ public sealed class SpotlightScenarios : IDisposable
     }
 
     /// <summary>
+    /// An app-open ad on the player's return covers the menu: the spotlight under it holds its campaign and sends
+    /// nothing for as long as the ad is up, and rotates on once it closes.
+    /// </summary>
+    private const string Displayed = "GameAnalytics: TovakAds Event -> App Name : ";
+
+    [Fact]
+    public void A_full_screen_ad_over_the_menu_holds_the_spotlights_rotation_and_its_analytics()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            set AdMob.Answers true
+            set AdMob.InterstitialFill 0
+
+            """ + FirstLaunch + """
+            click "Play"
+            wait-scene LevelSelection 5
+            click "Back"
+            wait-scene MainMenu 5
+            expect-log "TovakAds: Showing Spotlight Ad."
+            wait 0.5
+            app pause
+            app resume
+            expect-log "AdMob: App open ad opened." 2
+            """, options: new LaunchOptions { DataDir = data }, setUp: NoBrowser);
+        int shows = game.Count("TovakAds: Showing Spotlight Ad."), displayed = game.Count(Displayed);
+        Assert.Equal(shows, displayed);
+
+        game.Continue("wait 15");
+        Assert.True(game.Count("TovakAds: Spotlight video complete") > 0, "the video looped under the ad");
+        Assert.Equal((shows, displayed), (game.Count("TovakAds: Showing Spotlight Ad."), game.Count(Displayed)));
+
+        game.Continue("""
+            click "Close Ad"
+            wait 10
+            """);
+        Assert.True(game.Count("TovakAds: Showing Spotlight Ad.") > shows, "the rotation went on");
+        Assert.Equal(game.Count("TovakAds: Showing Spotlight Ad."), game.Count(Displayed));
+    }
+
+    /// <summary>The next launch's app-open ad is up as the menu opens: the spotlight under it counts once the ad closes.</summary>
+    [Fact]
+    public void A_spotlight_that_comes_up_under_the_first_start_app_open_ad_counts_as_displayed_once_uncovered()
+    {
+        PlayedGame.Play(FirstLaunch, options: new LaunchOptions { DataDir = data }).Dispose();
+        using PlayedGame game = PlayedGame.Play("""
+            set AdMob.Answers true
+            set AdMob.InterstitialFill 0
+            expect-log "AdMob: Showing App Open ad at first open" 10
+            wait-scene MainMenu 10
+            expect-log "TovakAds: Showing Spotlight Ad." 5
+            wait 10
+            """, options: new LaunchOptions { DataDir = data }, setUp: NoBrowser);
+        Assert.Equal((1, 0), (game.Count("TovakAds: Showing Spotlight Ad."), game.Count(Displayed)));
+
+        game.Continue("click \"Close Ad\"\nwait 0.1");
+        Assert.Equal(1, game.Count(Displayed));
+    }
+
+    /// <summary>
     /// Consent given at an earlier launch and no video cached yet: on the wall clock the menu opens while campaign 0's
     /// video is still on its way, which moves the rotation on, and the menu's next opening shows campaign 1.
     /// </summary>

@@ -28,6 +28,9 @@ public sealed class RecordingServer : IDisposable
     public int Status { get; set; }
     public string Body { get; set; }
 
+    /// <summary>When set, every answer carries this "Location" header (with a 3xx status, a redirect).</summary>
+    public string? Location { get; set; }
+
     /// <summary>With a pause, the body is sent in ten pieces this far apart, as over a slow line.</summary>
     public TimeSpan PiecePause { get; set; }
 
@@ -62,7 +65,7 @@ public sealed class RecordingServer : IDisposable
                 if (start.Length < 2) return;
                 lock (requests) requests.Add((start[1], signature));
                 byte[] content = Encoding.UTF8.GetBytes(Body);
-                string head = $"HTTP/1.1 {Status} {Reason(Status)}\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n";
+                string head = $"HTTP/1.1 {Status} {Reason(Status)}\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\n{(Location is null ? "" : $"Location: {Location}\r\n")}Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
                 int piece = PiecePause > TimeSpan.Zero ? Math.Max(1, (content.Length + 9) / 10) : Math.Max(1, content.Length);
                 for (int at = 0; at < content.Length; at += piece)
@@ -79,6 +82,7 @@ public sealed class RecordingServer : IDisposable
     private static string Reason(int status) => status switch
     {
         200 => "OK",
+        302 => "Found",
         404 => "Not Found",
         500 => "Internal Server Error",
         503 => "Service Unavailable",

@@ -7,11 +7,15 @@ namespace Engine;
 /// <summary>
 /// HTTP GET with headers and a time-out, done on the thread pool and finished on the main thread. Answers
 /// larger than the limit fail rather than fill the memory. A download to a file times out only when nothing comes
-/// for the time-out, however long the whole takes. Header values are never written to the log.
+/// for the time-out, however long the whole takes. Redirects are followed to http and https only, and the headers
+/// go along only while the scheme, host and port stay the same. Header values are never written to the log.
 /// </summary>
 public sealed class HttpService : IDisposable
 {
     public const long DefaultLimit = 1 << 20;
+
+    /// <summary>How many redirects a request follows before it gives up: enough for a CDN, not for a loop.</summary>
+    public const int MaxRedirects = 5;
 
     private readonly MainThreadDispatcher mainThread;
     private readonly IWebProxy proxy;
@@ -53,64 +57,90 @@ public sealed class HttpService : IDisposable
     {
         using var cancel = new CancellationTokenSource(Timeout);
         bool downloading = false;
-        using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-        if (headers != null)
-            foreach (var (name, value) in headers) message.Headers.TryAddWithoutValidation(name, value);
+        Uri at = uri;
         try
         {
-            using HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
-            int status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode)
-                return (status, "", $"HTTP/1.1 {status} {response.ReasonPhrase}");
-            if (response.Content.Headers.ContentLength > limit)
-                return (status, "", $"the answer is larger than {limit} bytes");
-            await using Stream body = await response.Content.ReadAsStreamAsync(cancel.Token);
-            if (toFile != null)
+            for (int redirects = 0; ; redirects++)
             {
-                // A file may be large and the line slow: it only times out when nothing comes for the whole time-out.
-                downloading = true;
-                cancel.CancelAfter(Timeout);
-                return await SaveTo(toFile, body, limit, status, cancel);
+                using var message = new HttpRequestMessage(HttpMethod.Get, at);
+                if (headers != null)
+                    foreach (var (name, value) in headers) message.Headers.TryAddWithoutValidation(name, value);
+                using HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+                int status = (int)response.StatusCode;
+                if (IsRedirect(status))
+                {
+                    Uri? next = response.Headers.Location is Uri location ? new Uri(at, location) : null;
+                    if (next is null || (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps))
+                        return (status, "", $"HTTP/1.1 {status} from {at} points at {(next?.ToString() ?? "nowhere")}, not an http or https address");
+                    if (redirects == MaxRedirects)
+                        return (status, "", $"more than {MaxRedirects} redirects; the last pointed from {at} to {next}");
+                    // Headers may hold secrets that were meant for the first server only, and maybe only over HTTPS.
+                    if (!SameOrigin(at, next)) headers = null;
+                    at = next;
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                    return Failed(status, $"HTTP/1.1 {status} {response.ReasonPhrase}");
+                if (response.Content.Headers.ContentLength > limit)
+                    return Failed(status, $"the answer is larger than {limit} bytes");
+                await using Stream body = await response.Content.ReadAsStreamAsync(cancel.Token);
+                if (toFile != null)
+                {
+                    // A file may be large and the line slow: it only times out when nothing comes for the whole time-out.
+                    downloading = true;
+                    cancel.CancelAfter(Timeout);
+                    string? saveError = await SaveTo(toFile, body, limit, cancel);
+                    return saveError is null ? (status, "", null) : Failed(status, saveError);
+                }
+                using var buffer = new MemoryStream();
+                if (!await CopyLimited(body, buffer, limit, cancel)) return Failed(status, $"the answer is larger than {limit} bytes");
+                return (status, Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
             }
-            using var buffer = new MemoryStream();
-            if (!await CopyLimited(body, buffer, limit, cancel)) return (status, "", $"the answer is larger than {limit} bytes");
-            return (status, Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
         }
         catch (OperationCanceledException)
         {
-            return (0, "", downloading ? $"the download stalled: nothing came for {Timeout.TotalSeconds:0.#} s" : "Request timeout");
+            return Failed(0, downloading ? $"the download stalled: nothing came for {Timeout.TotalSeconds:0.#} s" : "Request timeout");
         }
         catch (HttpRequestException e)
         {
-            return (0, "", e.InnerException?.Message ?? e.Message);
+            return Failed(0, e.InnerException?.Message ?? e.Message);
         }
         catch (IOException e)
         {
-            return (0, "", e.Message);
+            return Failed(0, e.Message);
         }
+
+        // After a redirect, a failure says where it happened.
+        (int, string, string?) Failed(int status, string error) => (status, "", at == uri ? error : $"{error} (redirected to {at})");
     }
 
-    private async Task<(int, string, string?)> SaveTo(string path, Stream body, long limit, int status, CancellationTokenSource cancel)
+    private static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
+
+    private static bool SameOrigin(Uri a, Uri b) =>
+        Uri.Compare(a, b, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
+
+    /// <summary>Saves the body to <paramref name="path"/>; null when it is there whole, else why not.</summary>
+    private async Task<string?> SaveTo(string path, Stream body, long limit, CancellationTokenSource cancel)
     {
         // Into a temporary beside the target, renamed only when complete: a broken download leaves nothing half-written.
         string temporary = AtomicFile.TemporaryFor(path);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        bool whole = false;
+        bool saved = false;
         try
         {
             await using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
             {
-                whole = await CopyLimited(body, file, limit, cancel, rearm: true);
+                if (!await CopyLimited(body, file, limit, cancel, rearm: true)) return $"the answer is larger than {limit} bytes";
                 file.Flush(flushToDisk: true);
             }
-            if (!whole) return (status, "", $"the answer is larger than {limit} bytes");
             File.Move(temporary, path, overwrite: true);
-            return (status, "", null);
+            saved = true;
+            return null;
         }
         finally
         {
-            // A body cut off, too large or timed out leaves nothing behind.
-            if (!whole) File.Delete(temporary);
+            // A body cut off, too large or timed out, or a disk that would not take it, leaves nothing behind.
+            if (!saved) File.Delete(temporary);
         }
     }
 

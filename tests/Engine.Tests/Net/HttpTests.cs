@@ -37,6 +37,50 @@ public class HttpTests
         Assert.Empty(Directory.GetFiles(game.DataFolder, "big.mp4*"));
     }
 
+    [Fact]
+    public void A_body_that_arrives_whole_but_does_not_fit_on_the_disk_leaves_nothing_behind()
+    {
+        using TinyDisk? disk = TinyDisk.Mount("64k", out _);
+        if (disk is null) return; // no tmpfs here (it needs root): nothing to fill
+        using (var filler = new FileStream(Path.Combine(disk.Folder, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            try { while (true) filler.Write(new byte[4096]); } catch (IOException) { }
+        using var server = new RecordingServer(200, new string('x', 3000)); // less than a file buffer: it fails on the flush
+        using var game = new TestGame();
+        HttpRequest request = Fetch(game, server.BaseUrl + "/video", toFile: Path.Combine(disk.Folder, "video.mp4"));
+        Assert.False(request.Succeeded);
+        Assert.Empty(Directory.GetFiles(disk.Folder, "video.mp4*"));
+    }
+
+    [Theory]
+    [InlineData(200, null)]
+    [InlineData(404, "HTTP/1.1 404 Not Found (redirected to {0}/clips/video.mp4)")]
+    public void A_redirect_to_another_host_is_followed_without_the_headers(int cdnStatus, string? error)
+    {
+        using var cdn = new RecordingServer(cdnStatus, new string('x', 3000));
+        using var origin = new RecordingServer(302, "") { Location = cdn.BaseUrl + "/clips/video.mp4" };
+        using var game = new TestGame();
+        string file = Path.Combine(game.DataFolder, "video.mp4");
+        HttpRequest request = Fetch(game, origin.BaseUrl + "/video", toFile: file);
+        Assert.Equal(error is null ? null : string.Format(error, cdn.BaseUrl), request.Error);
+        Assert.Equal(error is null ? [file] : [], Directory.GetFiles(game.DataFolder, "video.mp4*"));
+        Assert.Equal(("/video", "s3cret"), Assert.Single(origin.Requests));
+        Assert.Equal(("/clips/video.mp4", (string?)null), Assert.Single(cdn.Requests));
+    }
+
+    /// <summary>A loop on the same server (which keeps its headers) stops after the limit; a redirect off the web is refused.</summary>
+    [Theory]
+    [InlineData("/again", 6, "more than 5 redirects; the last pointed from {0}/again to {0}/again")]
+    [InlineData("file:///etc/passwd", 1, "HTTP/1.1 302 from {0}/video points at file:///etc/passwd, not an http or https address")]
+    public void Redirects_stop_at_a_loop_or_a_foreign_address(string location, int requests, string error)
+    {
+        using var server = new RecordingServer(302, "") { Location = location };
+        using var game = new TestGame();
+        HttpRequest request = Fetch(game, server.BaseUrl + "/video");
+        Assert.Equal(string.Format(error, server.BaseUrl), request.Error);
+        Assert.Equal(requests, server.Requests.Count);
+        Assert.All(server.Requests, r => Assert.Equal("s3cret", r.Signature));
+    }
+
     /// <summary>
     /// A body that comes in ten pieces, 0.2 s apart, against a time-out of 1 s: a file comes whole however long it
     /// takes while pieces keep coming, an answer read as text must come within the time-out, and a file whose pieces

@@ -265,6 +265,13 @@ public sealed class OB_AdMob : Component
 
     public void ShowMRECBanner()
     {
+        // One on its way, or already up, reports its show when it appears: a second click would count it twice.
+        if (isMRECRequestInQueue || isMRECAdShowing)
+        {
+            Log(isMRECRequestInQueue ? "AdMob: MREC Banner Ad is still loading; it shows once loaded." : "AdMob: MREC Banner Ad is already showing.");
+            mrecBannerAd?.Show();
+            return;
+        }
         Log("Showing AdMob MREC Banner Ad.");
         OnMRECBannerShowEvent.Invoke();
         mrecBannerAd?.Show();

@@ -1,4 +1,5 @@
 using Engine;
+using Plugins.Ads;
 using TovakGames.Shared;
 
 namespace TovakGames.Mediation;
@@ -7,6 +8,8 @@ namespace TovakGames.Mediation;
 /// The spotlight on screen: plays a campaign's video with the game's title, opens the game's store page from its
 /// play button, and at the end of the video moves on to the next campaign when that one is ready. A video that cannot
 /// be played (ffmpeg missing, a server answering something else) hides the spotlight rather than leave a black card.
+/// While a full-screen ad covers the menu nobody sees it: it counts as displayed only once uncovered, and its
+/// rotation holds (the video loops on under the ad).
 /// </summary>
 public sealed class OB_SpotlightAd : Component
 {
@@ -20,6 +23,11 @@ public sealed class OB_SpotlightAd : Component
     public Texture? videoTexture;
     public OB_TovakAds? _TovakAds;
     public CampaignData? _CampaignData;
+
+    // The campaign on screen is yet to be counted as displayed: it was covered when it came up.
+    private bool displayPending;
+
+    private bool IsCovered => World.FindFirst<FullScreenAdView>() is not null;
 
     protected override void OnCreated()
     {
@@ -45,7 +53,20 @@ public sealed class OB_SpotlightAd : Component
             videoPlayer.Url = data.VideoURL ?? "";
             videoPlayer.Play();
         }
-        Ombrela.Instance?.TovakAdDisplayed(data.ProjectName ?? "");
+        displayPending = true;
+        ReportDisplayedOnceSeen();
+    }
+
+    protected override void OnEveryFrame()
+    {
+        if (displayPending) ReportDisplayedOnceSeen();
+    }
+
+    private void ReportDisplayedOnceSeen()
+    {
+        if (_CampaignData is null || IsCovered) return;
+        displayPending = false;
+        Ombrela.Instance?.TovakAdDisplayed(_CampaignData.ProjectName ?? "");
     }
 
     public void OpenAdURL()
@@ -58,6 +79,7 @@ public sealed class OB_SpotlightAd : Component
     public void OnSpotlightVideoComplete(VideoPlayer vp)
     {
         SharedUtils.Log("Spotlight video complete", SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Info);
+        if (IsCovered) return;
         if (Ombrela.Instance is { } ob && ob.IsSpotlightAdAvailable())
         {
             HideSpotlight();
@@ -73,6 +95,7 @@ public sealed class OB_SpotlightAd : Component
 
     public void HideSpotlight()
     {
+        displayPending = false;
         videoPlayer?.Stop();
         // What was shown goes (to black, as a screen that is off), so the next campaign does not open on the last one's picture.
         videoTexture?.SetPixels(1, 1, [0, 0, 0, 255]);
