@@ -147,8 +147,12 @@ public sealed class SpotlightScenarios : IDisposable
         using PlayedGame game = PlayedGame.Play("""
             set AdMob.Answers true
             set AdMob.InterstitialFill 0
-
-            """ + FirstLaunch + """
+            wait-scene MainMenu 15
+            click "Accept All"
+            expect-log "AdMob: App open ad opened." 5
+            click "Close Ad"
+            click "Don't allow"
+            wait 21
             click "Play"
             wait-scene LevelSelection 5
             click "Back"
@@ -159,6 +163,7 @@ public sealed class SpotlightScenarios : IDisposable
             app resume
             expect-log "AdMob: App open ad opened." 2
             """, options: new LaunchOptions { DataDir = data }, setUp: NoBrowser);
+        Assert.Equal(2, game.Count("AdMob: App open ad opened.")); // the first start's, then the one over the menu
         int shows = game.Count("TovakAds: Showing Spotlight Ad."), displayed = game.Count(Displayed);
         Assert.Equal(shows, displayed);
 
