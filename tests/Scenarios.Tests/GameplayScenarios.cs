@@ -24,6 +24,21 @@ public class GameplayScenarios
     }
 
     [Fact]
+    public void The_questions_free_the_cursor_and_the_answer_gives_it_back_to_the_level()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.IntoLevelOne() + """
+            mouse Left 0.1
+            walk-to "Suspect 1" 9 10
+            axis Joystick 0 1 0.3
+            expect-log "Shoot-out: the questions are shown" 4
+            wait 0.1
+            """);
+        Assert.False(game.World.Input.CursorLocked, "the questions ask for the pointer");
+        game.Continue("key Alpha1 0.1\nexpect-log \"Shoot-out: question 1 asked\" 1\nwait 0.1\n");
+        Assert.True(game.World.Input.CursorLocked, "the answer holds the cursor again: the mouse looks at once");
+    }
+
+    [Fact]
     public void Level_one_is_lost_by_standing_still_in_the_volley()
     {
         using PlayedGame game = PlayedGame.Play(File("level1-lost.scenario"));

@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Plays the input steps of a scenario the same way in every host: <c>press</c> holds a named on-screen button,
-/// <c>axis</c> holds a stick's or pad's axes, <c>key</c> holds a key, each for the given real seconds; <c>click</c>
+/// <c>axis</c> holds a stick's or pad's axes, <c>key</c> holds a key, <c>mouse</c> holds a mouse button over the
+/// middle of the screen (where a player clicks the view), each for the given real seconds; <c>click</c>
 /// presses and releases a named button; <c>aim</c> turns the view onto an object through the look input and
 /// <c>walk-to</c> pushes the joystick toward one. Steps it does not know go to <paramref name="next"/>.
 /// </summary>
@@ -42,6 +43,15 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
                     if (!TryParseKey(step.Text(0), out Key key)) return Fail($"no key named \"{step.Text(0)}\"", out failure);
                     bool done = step.Covers(elapsed, 1);
                     world.Input.SetKey(key, !done);
+                    return done;
+                }
+            case "mouse":
+                {
+                    if (!Enum.TryParse(step.Text(0), ignoreCase: true, out MouseButton button) || !Enum.IsDefined(button))
+                        return Fail($"no mouse button named \"{step.Text(0)}\" (Left, Right or Middle)", out failure);
+                    bool done = step.Covers(elapsed, 1);
+                    world.Input.MoveMouse(new Vector2(world.Screen.Width, world.Screen.Height) / 2f, Vector2.Zero);
+                    world.Input.SetMouseButton(button, !done);
                     return done;
                 }
             case "click":

@@ -23,6 +23,7 @@ public sealed class Scenario
         ["press"] = (2, 2, [1]),
         ["axis"] = (4, 4, [1, 2, 3]),
         ["key"] = (2, 2, [1]),
+        ["mouse"] = (2, 2, [1]),
         ["screenshot"] = (1, 1, []),
         ["app"] = (1, 1, []),
         ["set"] = (2, 2, []),

@@ -5,8 +5,9 @@ namespace Engine;
 /// <summary>
 /// Lets a keyboard, mouse and gamepad player work the on-screen controls: W A S D (and the left stick) push the
 /// joystick, mouse motion drags the look pads while the cursor is locked or the right button is held (the right
-/// stick always), and the left button holds the shoot button while the cursor is locked (the right trigger too).
-/// With the cursor free the mouse is an ordinary pointer and clicks the controls themselves.
+/// stick always), and the left button holds the shoot button while the cursor is locked (the right trigger too),
+/// the press that locked it included: the player pressed to shoot. With the cursor free the mouse is an ordinary
+/// pointer and clicks the controls themselves.
 /// </summary>
 public sealed class DesktopBindings
 {
@@ -17,9 +18,6 @@ public sealed class DesktopBindings
 
     /// <summary>Pixels a second of look-pad drag at full right-stick deflection.</summary>
     public float StickLookSpeed { get; set; } = 900f;
-
-    // The click that held the cursor does not shoot: the left button counts again once it has come up.
-    private bool wasLocked, clickThatLocked;
 
     /// <summary>Hands the devices to the controls; true when a device moved or pressed anything this frame.</summary>
     internal bool Apply(InputState input, TouchControls controls, float deltaTime)
@@ -34,10 +32,7 @@ public sealed class DesktopBindings
         foreach (string name in LookPads)
             if (controls.Find<TouchPad>(name) is { } pad) pad.BoundDrag = drag;
         bool left = input.GetMouseButton(MouseButton.Left);
-        if (input.CursorLocked && !wasLocked && left && !input.GetMouseButtonDown(MouseButton.Left)) clickThatLocked = true;
-        if (!left) clickThatLocked = false;
-        wasLocked = input.CursorLocked;
-        bool shooting = (input.CursorLocked && left && !clickThatLocked) || input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
+        bool shooting = (input.CursorLocked && left) || input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
         if (controls.Find<TouchButton>(ShootButton) is { } shoot) shoot.BoundHeld = shooting;
         return walk != Vector2.Zero || drag != Vector2.Zero || shooting;
     }

@@ -263,7 +263,6 @@ public sealed class TSR_GameController : Component
 
     private void ActivateSurvivalMode()
     {
-        EnableReason = false;
         Interface.ObjectiveText?.Transform.Parent?.SceneObject.SetActive(false);
         StartClockAndObjectives(SurvivalLevel);
         foreach (LevelData l in Levels)
@@ -380,23 +379,48 @@ public sealed class TSR_GameController : Component
         {
             UpdateLevel();
             yield return new WaitSeconds(GameWinDelay);
-            (currentLevel == PlayableLevels ? Interface.GameComplete : Interface.LevelComplete)?.SetActive(true);
+            // The kill is seen: the panel comes once the last body is down, not over it as it falls.
+            for (float waited = 0f; BodyFalling() && waited < BodyFallLimit; waited += World.Time.DeltaTime) yield return null;
+            ShowWinPanel();
             yield return new WaitSeconds(1f);
             AdsManager.ShowAds(PlacementNames.LevelComplete);
+            if (GM.CurrentGameMode == GameMode.SurvivalMode)
+            {
+                yield return new WaitSeconds(1f);
+                AdsManager.ShowAds(PlacementNames.LevelComplete);
+            }
         }
-        if (GM.CurrentGameMode == GameMode.LevelMode)
-            Interface.RewardsPanel?.SetActive(CurrentLevelData?.EnableRewards == true && GM.CurrentGameState != GameState.GameLoose);
-        // A lost survival run ends on the failed panel: no complete panel, no rewards.
-        else if (GM.CurrentGameMode == GameMode.SurvivalMode && GM.CurrentGameState != GameState.GameLoose)
-        {
-            Interface.GameComplete?.SetActive(false);
-            Interface.LevelComplete?.SetActive(true);
-            yield return new WaitSeconds(1f);
-            AdsManager.ShowAds(PlacementNames.LevelComplete);
-            Interface.RewardsPanel?.SetActive(SurvivalLevel.EnableRewards);
-        }
+        // A lost level or survival run ends on the failed panel: no complete panel, no rewards.
+        if (GM.CurrentGameState == GameState.GameLoose) Interface.RewardsPanel?.SetActive(false);
         yield return new WaitSeconds(0.5f);
         World.Time.TimeScale = TSRSettings.GetPauseTimeScale();
+    }
+
+    /// <summary>Scaled seconds the win panel waits at most for a body still falling (one caught on a ledge may never rest).</summary>
+    public float BodyFallLimit = 4f;
+
+    private readonly List<Ragdoll> bodies = new();
+
+    private bool BodyFalling()
+    {
+        bodies.Clear();
+        World.FindAll(bodies);
+        foreach (Ragdoll body in bodies)
+            if (body.IsActive && !body.IsResting) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The won level's panel with what it earned on it, together, so the reward is read before anything is offered:
+    /// survival's is always the complete panel, the last playable level's the every-level-cleared one.
+    /// </summary>
+    private void ShowWinPanel()
+    {
+        bool survival = GM.CurrentGameMode == GameMode.SurvivalMode;
+        bool last = !survival && currentLevel == PlayableLevels;
+        Interface.GameComplete?.SetActive(last);
+        Interface.LevelComplete?.SetActive(!last);
+        Interface.RewardsPanel?.SetActive(survival ? SurvivalLevel.EnableRewards : CurrentLevelData?.EnableRewards == true);
     }
 
     private void UpdateLevel()
@@ -412,10 +436,32 @@ public sealed class TSR_GameController : Component
     /// <summary>The level paid rewards that have not been doubled yet.</summary>
     public bool HasRewardsToDouble => paidRewards.Count > 0;
 
+    /// <summary>Coins the won level paid, with the doubling once it is paid.</summary>
+    public int CoinsEarned { get; private set; }
+
+    /// <summary>
+    /// The part of <see cref="CoinsEarned"/> paid for the time left: above what the slowest win of the level pays
+    /// (the smallest amount of its conditions), before any doubling.
+    /// </summary>
+    public int CoinsTimeBonus { get; private set; }
+
+    /// <summary>Coins a doubling would pay: the coins of the rewards not doubled yet.</summary>
+    public int CoinsToDouble
+    {
+        get
+        {
+            int coins = 0;
+            foreach (var (type, amount, _) in paidRewards)
+                if (type == CurrencyTypes.Coins) coins += amount;
+            return coins;
+        }
+    }
+
     /// <summary>Pays the level's rewards a second time, in one save, and shows the doubled amounts; only once.</summary>
     public void PayRewardsAgain()
     {
         if (paidRewards.Count == 0) return;
+        CoinsEarned += CoinsToDouble;
         foreach (var (type, amount, label) in paidRewards)
         {
             SaveRewards(type, amount);
@@ -429,6 +475,7 @@ public sealed class TSR_GameController : Component
     private void GiveRewards()
     {
         paidRewards.Clear();
+        CoinsEarned = CoinsTimeBonus = 0;
         RewardData[] rewards = PlayedRecordForRewards().LevelRewards;
         if (rewards.Length == 0)
         {
@@ -443,8 +490,21 @@ public sealed class TSR_GameController : Component
             else Error("Reward # " + j + " has no text label in the interface.");
             SaveRewards(rewards[j].RewardType, Rewardamount);
             paidRewards.Add((rewards[j].RewardType, Rewardamount, j));
+            if (rewards[j].RewardType == CurrencyTypes.Coins)
+            {
+                CoinsEarned += Rewardamount;
+                CoinsTimeBonus += Math.Max(0, Rewardamount - SlowestWinPays(rewards[j]));
+            }
             SharedUtils.Write(LogLevel.Info, "Reward # " + j + "-> " + Rewardamount + " " + rewards[j].RewardType);
         }
+    }
+
+    private static int SlowestWinPays(RewardData reward)
+    {
+        if (reward.RewardConditions.Length == 0) return 0;
+        int least = int.MaxValue;
+        foreach (RewardInfo condition in reward.RewardConditions) least = Math.Min(least, condition.RewardAmount);
+        return least;
     }
 
     public int CalculateRewardAmount(int index)

@@ -10,21 +10,29 @@ namespace TovakGames.Gameplay;
 /// A level as a desktop player expects it: the first click on the view holds the cursor (the mouse then looks and
 /// its left button shoots); Escape or a gamepad's Start opens the pause screen and frees the cursor, and again
 /// resumes and holds it; a window that loses its focus pauses, also over a tutorial card. Whenever a panel is up the
-/// cursor is free.
+/// cursor is free; the questions free it while they wait for an answer, and the answer gives it back, so the
+/// mouse looks and shoots in the shoot-out that follows without a click to hold it again.
 /// </summary>
 public sealed class DesktopLevelControls : Component
 {
     public TSR_GameController? Controller;
 
-    /// <summary>The level's on-screen controls; while they are hidden (a brief, a dialogue) the officer is not driven.</summary>
+    /// <summary>The level's on-screen controls; while a cut-scene takes the interface out of the picture the level is not in play.</summary>
     public SceneObject? OnScreenControls;
+
+    /// <summary>The interrogation: its questions ask for the pointer until one is answered.</summary>
+    public LevelBriefing? Briefing;
 
     /// <summary>The level's tutorials: while one shows a card, the pointer is free to press the card's button.</summary>
     public List<GameTutorial> Tutorials = new();
 
+    private bool wasAsking;
+
     protected override void OnEveryFrame()
     {
         if (Controller is null) return;
+        bool asking = QuestionsAsking(), answered = wasAsking && !asking;
+        wasAsking = asking;
         InputState input = World.Input;
         bool pauseKey = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start);
         if (pauseKey && Controller.Interface.PauseScreen is { ActiveSelf: true } && !SettingsOpen())
@@ -41,6 +49,7 @@ public sealed class DesktopLevelControls : Component
             input.CursorLocked = false;
         }
         else if (!Playing()) input.CursorLocked = false;
+        else if (answered) input.CursorLocked = true;
         else if (!input.CursorLocked && input.TryGetPointer(InputState.MousePointerId, out Pointer mouse) && mouse.WentDown && !mouse.OverUi)
             input.CursorLocked = true;
     }
@@ -50,11 +59,12 @@ public sealed class DesktopLevelControls : Component
         if (!focused && Controller != null && InPlay()) Controller.PauseGame();
     }
 
-    /// <summary>
-    /// The officer is being played: in play, with the on-screen controls up (they go while the questions ask for the
-    /// pointer) and no tutorial card asking for it.
-    /// </summary>
-    private bool Playing() => InPlay() && OnScreenControls is not { ActiveInHierarchy: false } && !CardShown();
+    /// <summary>The officer is being played: in play, with neither the questions nor a tutorial card asking for the pointer.</summary>
+    private bool Playing() => InPlay() && !QuestionsAsking() && !CardShown();
+
+    /// <summary>The questions are up and none is answered yet (the answer shows beside them until the suspect acts).</summary>
+    private bool QuestionsAsking() =>
+        Briefing is { PoliceBriefingPanel.ActiveInHierarchy: true } && Briefing.CriminalBriefingPanel is not { ActiveInHierarchy: true };
 
     /// <summary>
     /// The level goes on (perhaps under a tutorial card or the questions): nothing paused, lost, won or in front of it,

@@ -47,7 +47,8 @@ public sealed class PlayerCollisionController : Component
         _enemyController.IsPlayerDetected = true;
     }
 
-    public void DecreaseHealthBar(float value)
+    /// <summary>Takes <paramref name="value"/> off the bar; when it empties, the level is lost for <paramref name="reason"/> (a <see cref="LossReasons"/> index).</summary>
+    public void DecreaseHealthBar(float value, int reason = LossReasons.Shot)
     {
         if (HealthBar is null) return;
         HealthBar.FillAmount -= value;
@@ -59,7 +60,7 @@ public sealed class PlayerCollisionController : Component
             held.IsShoot = false;
             held.AIAnimationHandler?.Go(0);
         }
-        GameManager.Instance.GameLoose(0);
+        GameManager.Instance.GameLoose(reason);
     }
 
     public System.Collections.IEnumerator DamageImageShow()

@@ -276,7 +276,7 @@ public sealed class RayCastController : Component
         if (isCivilians && civilianObject?.GetComponent<civilianController>() is { } civilian)
         {
             civilian.Go(5);
-            SceneObject.GetComponentInParent<PlayerCollisionController>()?.DecreaseHealthBar(0.6f);
+            SceneObject.GetComponentInParent<PlayerCollisionController>()?.DecreaseHealthBar(0.6f, LossReasons.CivilianKilled);
             return;
         }
         if (Engaged) _outlinecontroller?.OffAllOutlinedObjects();

@@ -73,7 +73,7 @@ public class InputTests
     }
 
     [Fact]
-    public void The_click_that_holds_the_cursor_does_not_shoot_and_a_held_mouse_is_no_pointer()
+    public void The_press_that_holds_the_cursor_shoots_and_a_held_mouse_is_no_pointer()
     {
         using var game = new TestGame();
         TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
@@ -83,18 +83,16 @@ public class InputTests
         input.MoveMouse(new Vector2(600, 300));
         input.SetMouseButton(MouseButton.Left, true);
         game.Frames(1);
-        input.CursorLocked = true; // as a level does on a click in its view
+        Assert.Empty(journal); // a free cursor's press on the view is no shot
+        input.CursorLocked = true; // as a level does on a press in its view
         input.MoveMouse(new Vector2(1150, 550)); // even over the on-screen button
         game.Frames(5);
-        Assert.Empty(journal);
+        Assert.True(shoot.IsHeld, "the press that held the cursor aims");
         Assert.False(input.TryGetPointer(InputState.MousePointerId, out _));
 
         input.SetMouseButton(MouseButton.Left, false);
         game.Frames(1);
-        input.SetMouseButton(MouseButton.Left, true);
-        game.Frames(1);
-        Assert.True(shoot.IsHeld, "the next click shoots");
-        Assert.Equal(["press"], journal);
+        Assert.Equal(["press", "release", "click"], journal);
     }
 
     [Fact]

@@ -13,11 +13,12 @@ internal sealed class EndOfLevelPanels
     /// <summary>The boxes' width, and how far above the middle of the screen their top stands.</summary>
     private const float Width = 680f, TopFromMiddle = 235f;
 
-    /// <summary>Where the line of how it went sits, from the middle of the screen (the boxes are centred).</summary>
-    private static readonly Vector2 StripAt = new(0, -TopFromMiddle + StripTop + 42);
     private const float StripTop = 116f;
-    private const float ButtonsTop = 216f, ButtonStep = 78f;
-    private static readonly Vector2 Strip = new(600, 84);
+    private const float ButtonsTop = 236f, ButtonStep = 78f;
+    private static readonly Vector2 Strip = new(600, 104);
+
+    /// <summary>Where the line of how it went sits, from the middle of the screen (the boxes are centred).</summary>
+    private static readonly Vector2 StripAt = new(0, -TopFromMiddle + StripTop + Strip.Y / 2);
 
     public required SceneObject LevelComplete { get; init; }
     public required SceneObject GameComplete { get; init; }
@@ -32,7 +33,7 @@ internal sealed class EndOfLevelPanels
     {
         SceneObject complete = Overlay(root, "LevelComplete", "Level complete", MenuIcons.Star, "Situation under control.");
         Column(complete, [("Next", c.LoadNextLevel), ("Retry", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
-        DoubleRewardButton(complete, c, 3);
+        DoubleRewardOffer offer = DoubleRewardButton(complete, c, 3);
         SceneObject gameComplete = Overlay(root, "GameComplete", "Every level cleared", MenuIcons.Star, "The city sleeps safe tonight.");
         Column(gameComplete, [("Menu", c.LoadPreviousLevel)]);
         SceneObject failed = Overlay(root, "LevelFailed", "Level failed", MenuIcons.Warning, "The suspect got away this time.");
@@ -43,12 +44,19 @@ internal sealed class EndOfLevelPanels
         Image reasonIcon = MenuKit.Icon(reason.Transform, "ReasonIcon", MenuIcons.Warning, new Vector2(0f, 0.5f), new Vector2(18, 0), 52f);
         Text reasonText = MenuKit.Text(reason.Transform, "ReasonText", "", new Vector2(0f, 0.5f), new Vector2(88, 0), new Vector2(Strip.X - 104, Strip.Y - 12), 26f, TextAlignment.Left);
 
-        // The reward stands over whichever box a won level shows, complete or every level cleared.
+        // The reward stands over whichever box a won level shows, complete or every level cleared: the coins
+        // earned, and under them where they came from.
         Image rewards = MenuKit.Panel(root, "RewardsPanel", new Vector2(0.5f, 0.5f), StripAt, Strip, new Color(0.12f, 0.3f, 0.16f));
-        MenuKit.Text(rewards.Transform, "Caption", "Reward", new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(200, 60), 28f, TextAlignment.Left)
+        MenuKit.Text(rewards.Transform, "Caption", "Coins earned", new Vector2(0f, 0f), new Vector2(28, 8), new Vector2(260, 56), 28f, TextAlignment.Left)
             .Color = new Color(0.75f, 0.95f, 0.75f);
-        MenuKit.Icon(rewards.Transform, "Coin", MenuIcons.Coin, new Vector2(0.5f, 0.5f), new Vector2(40, 0), 52f);
-        Text reward = MenuKit.Text(rewards.Transform, "RewardText", "", new Vector2(0.5f, 0.5f), new Vector2(170, 0), new Vector2(180, 60), 36f, TextAlignment.Left);
+        MenuKit.Icon(rewards.Transform, "Coin", MenuIcons.Coin, new Vector2(0.5f, 0f), new Vector2(60, 10), 52f);
+        Text reward = MenuKit.Text(rewards.Transform, "RewardText", "", new Vector2(0.5f, 0f), new Vector2(190, 6), new Vector2(180, 60), 36f, TextAlignment.Left);
+        Text detail = MenuKit.Text(rewards.Transform, "RewardDetail", "", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(Strip.X - 24, 30), 19f);
+        detail.Color = new Color(0.75f, 0.95f, 0.75f);
+        RewardSummary summary = rewards.SceneObject.AddComponent<RewardSummary>();
+        summary.Controller = c;
+        summary.Detail = detail;
+        summary.OfferLabel = offer.Button?.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
 
         return new EndOfLevelPanels
         {
@@ -78,15 +86,16 @@ internal sealed class EndOfLevelPanels
     }
 
     /// <summary>Under the buttons, the offer to double the reward with a rewarded video; the box grows to hold it.</summary>
-    private static void DoubleRewardButton(SceneObject overlay, TSR_GameController c, int below)
+    private static DoubleRewardOffer DoubleRewardButton(SceneObject overlay, TSR_GameController c, int below)
     {
         Transform box = overlay.FindChild("Box")!.Transform;
         RectTransform rect = box.SceneObject.GetComponent<RectTransform>()!;
         rect.SizeDelta += new Vector2(0, ButtonStep);
         DoubleRewardOffer offer = overlay.AddComponent<DoubleRewardOffer>();
         offer.Controller = c;
-        offer.Button = MenuKit.Button(box, "DoubleRewardButton", "Double reward: watch a video", new Vector2(0.5f, 0f), new Vector2(0, ButtonsTop + below * ButtonStep), new Vector2(440, 64),
+        offer.Button = MenuKit.Button(box, "DoubleRewardButton", "Double your coins: watch a video", new Vector2(0.5f, 0f), new Vector2(0, ButtonsTop + below * ButtonStep), new Vector2(520, 64),
             offer.Watch, new Color(0.75f, 0.55f, 0.1f), 26f);
+        return offer;
     }
 
     private static void Column(SceneObject overlay, (string Label, Action Click)[] buttons)

@@ -157,15 +157,26 @@ public static class GamePlayScene
         controller.Players = players;
         controller.EnableBriefing = true;
         controller.EnableSurvivalBriefing = true;
-        controller.Reasons = [new GameOverReason { Reason = "The situation got out of hand.", Icon = MenuIcons.Warning }];
+        controller.Reasons = LossReasonTexts();
         controller.Interface = BuildInterface(canvas.Transform, play, controller);
         DesktopLevelControls desktop = holder.AddComponent<DesktopLevelControls>();
         desktop.Controller = controller;
         desktop.OnScreenControls = controls.SceneObject;
+        desktop.Briefing = briefing;
         desktop.Tutorials = tutorials;
 
         SceneObject fps = MenuKit.Text(canvas.Transform, "FPS", "", new Vector2(1f, 1f), new Vector2(-12, -6), new Vector2(140, 24), 16f, TextAlignment.Right).SceneObject;
         fps.AddComponent<FPSSimple>()._fpsText = fps.GetComponent<Text>();
+    }
+
+    /// <summary>What the failed panel says for each of <see cref="LossReasons"/>, by its index.</summary>
+    private static GameOverReason[] LossReasonTexts()
+    {
+        var reasons = new GameOverReason[3];
+        reasons[LossReasons.TimeOut] = new GameOverReason { Reason = "Time ran out before the suspects were dealt with.", Icon = MenuIcons.Stopwatch };
+        reasons[LossReasons.Shot] = new GameOverReason { Reason = "You were shot. Strafe with A and D in a volley.", Icon = MenuIcons.Wound };
+        reasons[LossReasons.CivilianKilled] = new GameOverReason { Reason = "A civilian was killed. Aim at the suspect only.", Icon = MenuIcons.Bystander };
+        return reasons;
     }
 
     /// <summary>

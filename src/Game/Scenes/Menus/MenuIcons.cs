@@ -5,7 +5,8 @@ namespace TovakGames.SceneBuilders;
 
 /// <summary>
 /// The game's small pictures, painted in code so they need no files: the coin and the gem of the two currencies,
-/// a padlock, a warning sign and a star. Each is square with a transparent background, drawn at any size.
+/// a padlock, a warning sign, a star, and the signs of why a level was lost (a stopwatch, a wound, a fallen
+/// bystander). Each is square with a transparent background, drawn at any size.
 /// </summary>
 public static class MenuIcons
 {
@@ -21,6 +22,9 @@ public static class MenuIcons
     public static readonly Texture Warning = Paint("warning", WarningAt);
     public static readonly Texture Star = Paint("star", StarAt);
     public static readonly Texture PlaySign = Paint("play", PlaySignAt);
+    public static readonly Texture Stopwatch = Paint("stopwatch", StopwatchAt);
+    public static readonly Texture Wound = Paint("wound", WoundAt);
+    public static readonly Texture Bystander = Paint("bystander", BystanderAt);
 
     /// <summary>Black fading to clear from the top down: a shade that darkens what lies behind a screen's edge.</summary>
     public static readonly Texture ShadeFromTop = Gradient("shade", top: 1f, bottom: 0f);
@@ -124,6 +128,46 @@ public static class MenuIcons
         bool bar = MathF.Abs(p.X - 0.5f) < 0.045f && p.Y > 0.36f && p.Y < 0.64f;
         bool dot = Vector2.Distance(p, new Vector2(0.5f, 0.73f)) < 0.05f;
         return bar || dot ? Color.FromHex("#2A0A06") : Color.FromHex("#F5B52E");
+    }
+
+    private static Color StopwatchAt(Vector2 p)
+    {
+        // A round face with its crown on top, the hand at the top: the time is up.
+        Vector2 centre = new(0.5f, 0.56f);
+        float d = Vector2.Distance(p, centre);
+        bool crown = MathF.Abs(p.X - 0.5f) < 0.07f && p.Y > 0.06f && p.Y < 0.18f;
+        bool stem = MathF.Abs(p.X - 0.5f) < 0.035f && p.Y >= 0.18f && p.Y < 0.2f;
+        if (crown || stem) return Color.FromHex("#C9CED6");
+        if (d > 0.38f) return None;
+        if (d > 0.31f) return Color.FromHex("#C9CED6");
+        bool hand = MathF.Abs(p.X - 0.5f) < 0.03f && p.Y > centre.Y - 0.25f && p.Y <= centre.Y;
+        bool hub = d < 0.05f;
+        if (hand || hub) return Color.FromHex("#B3261E");
+        // The last quarter of the dial, shaded: what was left of the clock.
+        bool lastQuarter = p.X < 0.5f && p.Y < centre.Y;
+        return lastQuarter ? Color.FromHex("#F2B8B5") : Color.FromHex("#F5F5F0");
+    }
+
+    private static Color WoundAt(Vector2 p)
+    {
+        // A burst: the hit that ended it.
+        Vector2 d = p - Middle;
+        float angle = MathF.Atan2(d.Y, d.X), r = d.Length();
+        float spike = 0.3f + 0.14f * MathF.Pow(MathF.Abs(MathF.Cos(angle * 4f)), 3f);
+        if (r > spike) return None;
+        if (r < 0.1f) return Color.FromHex("#2A0A06");
+        return r < spike - 0.07f ? Color.FromHex("#E5483D") : Color.FromHex("#8E1B14");
+    }
+
+    private static Color BystanderAt(Vector2 p)
+    {
+        // A person, head and shoulders, with a red cross over them.
+        bool cross = MathF.Abs((p.X - p.Y)) < 0.07f || MathF.Abs(p.X + p.Y - 1f) < 0.07f;
+        bool inFrame = p.X > 0.1f && p.X < 0.9f && p.Y > 0.1f && p.Y < 0.9f;
+        if (cross && inFrame) return Color.FromHex("#E5483D");
+        bool head = Vector2.Distance(p, new Vector2(0.5f, 0.3f)) < 0.15f;
+        bool body = InRoundedBox(p, new Vector2(0.24f, 0.5f), new Vector2(0.76f, 0.92f), 0.14f);
+        return head || body ? Color.FromHex("#D7DCE3") : None;
     }
 
     private static Color PlaySignAt(Vector2 p) =>
