@@ -133,10 +133,10 @@ public class LevelControllerTests
     }
 
     [Theory]
-    [InlineData(90, 75, 200)]   // 90 of 120 seconds left: 75 % pays the second condition
-    [InlineData(120, 100, 200)]
-    [InlineData(30, 25, 100)]
-    public void The_reward_follows_the_share_of_the_clock_left_and_the_last_matching_condition(int secondsLeft, int percent, int coins)
+    [InlineData(90, 75, 200, 100)]   // 90 of 120 seconds left: 75 % pays the second condition; 100 above the slowest win
+    [InlineData(120, 100, 200, 100)]
+    [InlineData(30, 25, 100, 0)]
+    public void The_reward_follows_the_share_of_the_clock_left_and_the_last_matching_condition(int secondsLeft, int percent, int coins, int timeBonus)
     {
         RewardInfo[] rewards =
         [
@@ -153,6 +153,14 @@ public class LevelControllerTests
         Assert.Equal(coins, SaveData.Instance!.Coins);
         Assert.Equal(coins.ToString(), ui.RewardsText[0].Content);
         Assert.Contains($"[I] Reward # 0-> {coins} Coins", game.Log.Lines);
+        Assert.Equal((coins, timeBonus, coins), (c.CoinsEarned, c.CoinsTimeBonus, c.CoinsToDouble));
+        Assert.Equal(timeBonus > 0 ? $"100 for the win + {timeBonus} time bonus ({percent}% of the clock left)" : "100 for the win",
+            RewardSummary.DetailFor(c.CoinsEarned, c.CoinsTimeBonus, doubled: false, percent));
+
+        c.PayRewardsAgain();
+        Assert.Equal((coins * 2, timeBonus, 0), (c.CoinsEarned, c.CoinsTimeBonus, c.CoinsToDouble));
+        Assert.EndsWith(", doubled", RewardSummary.DetailFor(c.CoinsEarned, c.CoinsTimeBonus, doubled: true, percent));
+        Assert.StartsWith("100 for the win", RewardSummary.DetailFor(c.CoinsEarned, c.CoinsTimeBonus, doubled: true, percent));
     }
 
     [Fact]

@@ -155,7 +155,8 @@ public class AdScenarios
         Assert.True(reward > 0);
 
         TSRSettings.Instance.EnableAdvertisements = false; // rewarded videos are the player's choice and still show
-        game.Continue("""
+        game.Continue($"""
+            expect-text "Double your {reward} coins: watch a video" 2
             click "DoubleRewardButton"
             wait 1.5
             """);
@@ -168,6 +169,7 @@ public class AdScenarios
             """);
         Assert.Equal(coins + reward, SaveData.Instance!.Coins);
         Assert.Equal(1, game.Count("Reward doubled"));
+        game.Continue($"expect-text \"{reward * 2}\"\nexpect-text \", doubled\"\n");
         Assert.False(game.World.FindFirst<DoubleRewardOffer>()!.Button!.SceneObject.ActiveSelf);
     }
 

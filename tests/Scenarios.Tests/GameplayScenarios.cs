@@ -3,6 +3,7 @@ using Engine;
 using TestSupport;
 using TovakGames.Gameplay;
 using TovakGames.Tessera;
+using TovakInteractive.Tessera.Controllers;
 
 namespace Scenarios.Tests;
 
@@ -21,6 +22,33 @@ public class GameplayScenarios
         Assert.Null(game.World.Find("PlayerShootTutorialText")); // the first turn's hint goes with the turn the kill ended
         string save = TSR_SaveSystem.EncryptDecryptData(System.IO.File.ReadAllText(Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName)));
         Assert.Contains("\"Level\":2", save.Replace(" ", ""));
+    }
+
+    [Fact]
+    public void The_won_panel_waits_for_the_body_to_fall_and_shows_the_coins_with_the_time_bonus_before_any_offer()
+    {
+        string won = File("level1-won.scenario");
+        const string Kill = "expect-log \"Shoot-out: Suspect 1 is down\" 2\n";
+        using PlayedGame game = PlayedGame.Play(won[..won.IndexOf(Kill, StringComparison.Ordinal)] + Kill);
+        Ragdoll body = game.World.FindFirst<Ragdoll>()!;
+        TSR_GameController level = GameManager.Instance.GC!;
+        GamePlayUI ui = level.Interface;
+        for (int i = 0; i < 200 && !ui.LevelComplete!.ActiveSelf; i++)
+        {
+            Assert.False(ui.RewardsPanel!.ActiveSelf);
+            game.Continue("wait 0.05\n");
+        }
+        Assert.True(ui.LevelComplete!.ActiveSelf);
+        Assert.True(body.IsResting, "the panel came while the body was still falling");
+        Assert.True(ui.RewardsPanel!.ActiveSelf, "the coins show with the panel");
+
+        int bonus = level.CoinsTimeBonus;
+        Assert.True(level.CoinsEarned > 0 && bonus > 0, $"earned {level.CoinsEarned}, bonus {bonus}");
+        Assert.Equal(level.CoinsEarned.ToString(), ui.RewardsText[0].Content);
+        game.Continue($"""
+            expect-text "Coins earned"
+            expect-text "{level.CoinsEarned - bonus} for the win + {bonus} time bonus ({(int)level.TimePerct}% of the clock left)"
+            """);
     }
 
     [Fact]
@@ -43,7 +71,7 @@ public class GameplayScenarios
     {
         using PlayedGame game = PlayedGame.Play(File("level1-lost.scenario"));
         Assert.Equal(1, game.Count("Shoot-out: the officer is hit"));
-        Assert.NotNull(game.World.Find("LevelFailed"));
+        LostFor(LossReasons.Shot);
         Assert.Null(game.World.Find("ControlsCanvas")); // hidden with the touch controls in it
         Assert.Equal(1, SaveData.Instance!.Level);
     }
@@ -69,7 +97,25 @@ public class GameplayScenarios
     {
         using PlayedGame game = PlayedGame.Play(File("level3-civilian-shot-twice.scenario"), Unlocked(3));
         Assert.Equal(2, game.Count("Shoot-out: the officer is hit"));
-        Assert.NotNull(game.World.Find("LevelFailed"));
+        LostFor(LossReasons.CivilianKilled);
+    }
+
+    [Fact]
+    public void Level_one_is_lost_when_its_clock_runs_out()
+    {
+        using PlayedGame game = PlayedGame.Play(File("level1-time-out.scenario"));
+        LostFor(LossReasons.TimeOut);
+    }
+
+    /// <summary>The failed panel is up with the reason of that index, its text and its sign, and no other cause's.</summary>
+    internal static void LostFor(int reason)
+    {
+        GamePlayUI ui = GameManager.Instance.GC!.Interface;
+        GameOverReason expected = GameManager.Instance.GC.Reasons[reason];
+        Assert.True(ui.LevelFailed is { ActiveSelf: true } && ui.ReasonPanel is { ActiveInHierarchy: true });
+        Assert.Equal(expected.Reason, ui.ReasonText!.Content);
+        Assert.Same(expected.Icon, ui.ReasonIcon!.Texture);
+        Assert.Equal(3, GameManager.Instance.GC.Reasons.Select(r => r.Icon).Distinct().Count());
     }
 
     [Fact]

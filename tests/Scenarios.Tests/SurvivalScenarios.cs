@@ -58,5 +58,6 @@ public class SurvivalScenarios
         Assert.Null(game.World.Find("RewardsPanel"));
         Assert.Equal(0, SaveData.Instance!.Coins);
         Assert.Equal(1, game.Count("Survival lost: "));
+        GameplayScenarios.LostFor(TovakGames.Gameplay.LossReasons.Shot);
     }
 }
