@@ -117,19 +117,12 @@ public class ConsentScenarios
     {
         using PlayedGame game = PlayedGame.Play(Serving + Answer("1 2 7") + $"expect-log \"{AllNetworks}\" 10");
         TcfCoreString tc = TcfCoreString.Parse(Ombrela.Instance!.GetTCFConsentString()!);
-        var expected = new
-        {
-            Version = 2, CmpId = 10, CmpVersion = 1, ConsentLanguage = "EN", VendorListVersion = 48, PublisherCountry = "GB",
-            IsServiceSpecific = true, Purposes = "1 2 7", Vendors = "755 1025", LegitimateInterests = "", PublisherRestrictions = 0,
-        };
-        Assert.Equal(expected, new
-        {
-            tc.Version, tc.CmpId, tc.CmpVersion, tc.ConsentLanguage, tc.VendorListVersion, tc.PublisherCountry, tc.IsServiceSpecific,
-            Purposes = string.Join(' ', Enumerable.Range(1, 24).Where(tc.Purpose)),
-            Vendors = string.Join(' ', tc.VendorConsents),
-            LegitimateInterests = string.Join(' ', tc.VendorLegitimateInterests),
-            tc.PublisherRestrictions,
-        });
+        Assert.Equal((2, 10, 1, "EN", 48, "GB", true, 0),
+            (tc.Version, tc.CmpId, tc.CmpVersion, tc.ConsentLanguage, tc.VendorListVersion, tc.PublisherCountry, tc.IsServiceSpecific, tc.PublisherRestrictions));
+        Assert.Equal([1, 2, 7], Enumerable.Range(1, 24).Where(tc.Purpose));
+        Assert.Equal([755, 1025], tc.VendorConsents);
+        Assert.Empty(tc.VendorLegitimateInterests);
+        Assert.DoesNotContain(true, tc.PurposesLegitimateInterest);
         Assert.InRange(tc.Created, game.World.TimeProvider.GetUtcNow().AddMinutes(-1), game.World.TimeProvider.GetUtcNow());
     }
 
