@@ -71,6 +71,7 @@ public sealed class DesktopHost
             return 2;
         }
         WindowSamples = window.Samples;
+        input.Listen(world.Log);
         placement = new WindowPlacement(world, settings);
         world.Log.Info($"Window open at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, v-sync {(settings.VSync ? "on" : "off")}.");
         Func<string, bool> clipboardTools = world.Native.CopyToClipboard;

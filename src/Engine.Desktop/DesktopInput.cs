@@ -11,6 +11,7 @@ internal sealed class DesktopInput
     private readonly HashSet<int> touches = new();
     private readonly HashSet<int> seen = new();
     private readonly bool[] reportedDown = new bool[3];
+    private readonly int[] pendingPresses = new int[3];
     private readonly List<int> ended = new();
 
     private static (Key, RKey)[] BuildKeys()
@@ -29,6 +30,9 @@ internal sealed class DesktopInput
         return map.ToArray();
     }
 
+    /// <summary>Starts counting the open window's mouse presses.</summary>
+    public void Listen(Log log) => MousePresses.Install(log);
+
     public void Read(InputState input)
     {
         foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
@@ -45,14 +49,31 @@ internal sealed class DesktopInput
     }
 
     /// <summary>
-    /// Down while raylib says so, and for one frame when it saw the button go down, or come up without having
-    /// been reported down: a click whose press and release came between two frames still clicks.
+    /// Down for a frame for every press the window system delivered, even one released before the frame (a tap on
+    /// a touchpad), then for as long as the button is held; a press that follows a reported one with no frame up
+    /// between gets that frame up first, so each press clicks on its own. Without the press count, raylib's view:
+    /// down while it says so, and for one frame when it saw the button go down or come up unreported.
     /// </summary>
     private void ReadButton(InputState input, MouseButton button, Raylib_cs.MouseButton raylib)
     {
-        bool down = Raylib.IsMouseButtonDown(raylib) || Raylib.IsMouseButtonPressed(raylib)
-            || (Raylib.IsMouseButtonReleased(raylib) && !reportedDown[(int)button]);
-        reportedDown[(int)button] = down;
+        int b = (int)button;
+        bool down;
+        if (MousePresses.Installed)
+        {
+            pendingPresses[b] += MousePresses.Take((int)raylib);
+            if (pendingPresses[b] > 0 && !reportedDown[b])
+            {
+                pendingPresses[b]--;
+                down = true;
+            }
+            else down = pendingPresses[b] == 0 && Raylib.IsMouseButtonDown(raylib);
+        }
+        else
+        {
+            down = Raylib.IsMouseButtonDown(raylib) || Raylib.IsMouseButtonPressed(raylib)
+                || (Raylib.IsMouseButtonReleased(raylib) && !reportedDown[b]);
+        }
+        reportedDown[b] = down;
         input.SetMouseButton(button, down);
     }
 

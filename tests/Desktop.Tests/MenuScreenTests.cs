@@ -208,12 +208,15 @@ public class MenuScreenTests(DisplayFixture fixture)
             const float top = 360 - 235;
             Assert.True(Count(failed, new Rect(616, top + 14, 48, 48), Amber) > 300, "the sign over the heading");
             Assert.True(Lettering(failed, new Rect(340, top + 62, 600, 50)) > 800, "the heading");
-            Assert.True(Count(failed, new Rect(358, top + 131, 52, 52), Amber) > 400, "the reason's sign");
-            Assert.True(Lettering(failed, new Rect(430, top + 126, 500, 64)) > 800, "the reason");
-            foreach (float y in new[] { top + 216, top + 294 })
+            // Time ran out: the stopwatch's pale face, not the warning's amber.
+            Rect reasonSign = new(358, top + 142, 52, 52);
+            Assert.True(Count(failed, reasonSign, p => p.R > 200 && p.G > 150 && p.B > 150) > 400, "the reason's sign, a stopwatch");
+            Assert.True(Count(failed, reasonSign, Amber) < 50, "the reason's own sign, not the heading's");
+            Assert.True(Lettering(failed, new Rect(430, top + 136, 500, 64)) > 800, "the reason");
+            foreach (float y in new[] { top + 236, top + 314 })
                 Assert.True(Lettering(failed, new Rect(490, y, 300, 64)) > 200, $"a button at {y} with its label");
             // The box ends under its last button: below it the dimmed level shows, no empty box.
-            var dim = failed[640, (int)(top + 294 + 64 + 40)];
+            var dim = failed[640, (int)(top + 314 + 64 + 40)];
             Assert.False(Like(dim, new Color(0.07f, 0.09f, 0.14f), 6), "nothing of the box hangs below the buttons");
         }
         finally

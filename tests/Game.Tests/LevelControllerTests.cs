@@ -154,7 +154,7 @@ public class LevelControllerTests
         Assert.Equal(coins.ToString(), ui.RewardsText[0].Content);
         Assert.Contains($"[I] Reward # 0-> {coins} Coins", game.Log.Lines);
         Assert.Equal((coins, timeBonus, coins), (c.CoinsEarned, c.CoinsTimeBonus, c.CoinsToDouble));
-        Assert.Equal(timeBonus > 0 ? $"100 for the win + {timeBonus} time bonus ({percent}% of the clock left)" : "100 for the win",
+        Assert.Equal(timeBonus > 0 ? $"100 for the win + {timeBonus} time bonus ({percent}% time left)" : "100 for the win",
             RewardSummary.DetailFor(c.CoinsEarned, c.CoinsTimeBonus, doubled: false, percent));
 
         c.PayRewardsAgain();

@@ -7,7 +7,8 @@ namespace Scenarios.Tests;
 /// <summary>The level-complete offer to double the reward when the video it asks for does not come.</summary>
 public class DoubleRewardScenarios
 {
-    private const string Offer = "Double reward: watch a video";
+    /// <summary>The offer's label, which names the coins it doubles ("Double your 150 coins: watch a video").</summary>
+    private const string Offer = "coins: watch a video";
 
     private const string IronSourceServes = "set AdMob.Answers false\nset IronSource.Answers true\nset IronSource.InterstitialFill 0";
     private const string AdMobServes = "set AdMob.Answers true\nset AdMob.InterstitialFill 0\nset AdMob.AppOpenFill 0\nset AdMob.MrecFill 0\nset IronSource.Answers false";

@@ -47,7 +47,7 @@ public class GameplayScenarios
         Assert.Equal(level.CoinsEarned.ToString(), ui.RewardsText[0].Content);
         game.Continue($"""
             expect-text "Coins earned"
-            expect-text "{level.CoinsEarned - bonus} for the win + {bonus} time bonus ({(int)level.TimePerct}% of the clock left)"
+            expect-text "{level.CoinsEarned - bonus} for the win + {bonus} time bonus ({(int)level.TimePerct}% time left)"
             """);
     }
 

@@ -33,12 +33,12 @@ public sealed class RewardSummary : Component
         if (OfferLabel != null && Controller.CoinsToDouble > 0) OfferLabel.Content = OfferFor(Controller.CoinsToDouble);
     }
 
-    /// <summary>"100 for the win + 50 time bonus (78% of the clock left)", and whether a video doubled it.</summary>
+    /// <summary>"100 for the win + 50 time bonus (78% time left)", and whether a video doubled it.</summary>
     public static string DetailFor(int earned, int timeBonus, bool doubled, int clockLeftPercent)
     {
         int paidOnce = doubled ? earned / 2 : earned;
         string line = Coins(paidOnce - timeBonus) + " for the win";
-        if (timeBonus > 0) line += " + " + Coins(timeBonus) + " time bonus (" + Coins(clockLeftPercent) + "% of the clock left)";
+        if (timeBonus > 0) line += " + " + Coins(timeBonus) + " time bonus (" + Coins(clockLeftPercent) + "% time left)";
         return doubled ? line + ", doubled" : line;
     }
 

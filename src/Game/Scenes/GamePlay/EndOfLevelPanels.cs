@@ -43,6 +43,7 @@ internal sealed class EndOfLevelPanels
         Image reason = MenuKit.Panel(failed.FindChild("Box")!.Transform, "ReasonPanel", new Vector2(0.5f, 0f), new Vector2(0, StripTop), Strip, new Color(0.35f, 0.1f, 0.1f));
         Image reasonIcon = MenuKit.Icon(reason.Transform, "ReasonIcon", MenuIcons.Warning, new Vector2(0f, 0.5f), new Vector2(18, 0), 52f);
         Text reasonText = MenuKit.Text(reason.Transform, "ReasonText", "", new Vector2(0f, 0.5f), new Vector2(88, 0), new Vector2(Strip.X - 104, Strip.Y - 12), 26f, TextAlignment.Left);
+        reasonText.Wrap = true; // a reason and its hint take two lines
 
         // The reward stands over whichever box a won level shows, complete or every level cleared: the coins
         // earned, and under them where they came from.
