@@ -146,8 +146,8 @@ public sealed class RayCastController : Component
         SceneObject target = hit.Collider.SceneObject;
         if (target.CompareTag(BonnetTag))
         {
-            // The bonnet is looked at only once no suspect is left.
-            if (_gameController is { enemies.Count: 0 })
+            // The bonnet is looked at only once no suspect is left, and checked once.
+            if (_gameController is { enemies.Count: 0 } && target.GetComponent<BonnetInspection>() is not { Opened: true })
             {
                 interactedBodyPart = target;
                 CheckButton?.SetActive(true);
@@ -242,12 +242,7 @@ public sealed class RayCastController : Component
 
     public void CheckButtonMethod()
     {
-        // An open bonnet is not inspected again: a second report would win the level, and pay for it, twice.
-        if (GameManager.Instance.CurrentLevel == 2 && interactedBodyPart?.GetComponent<Animator>() is { Enabled: false } bonnet)
-        {
-            bonnet.Enabled = true;
-            GameManager.Instance.ObjectiveComplete();
-        }
+        if (GameManager.Instance.CurrentLevel == 2) interactedBodyPart?.GetComponent<BonnetInspection>()?.Open();
         CheckButton?.SetActive(false);
     }
 

@@ -94,7 +94,7 @@ public static class GamePlayScene
         {
             bool played = i == playedIndex;
             LevelSet? set = played ? current : null;
-            SceneObject cutScene = Furnish(world, levels[i], i, set, officer, built: played);
+            SceneObject cutScene = Furnish(world, levels[i], i, set, officer, hud.Notice, built: played);
             if (played)
             {
                 CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, set, film, play.SceneObject, eyes);
@@ -124,7 +124,7 @@ public static class GamePlayScene
         }
         LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
         LevelSet? survivalSet = survivalPlayed ? current : null;
-        Furnish(world, survival, levels.Count, survivalSet, officer, built: survivalPlayed);
+        Furnish(world, survival, levels.Count, survivalSet, officer, hud.Notice, built: survivalPlayed);
         briefing.SurvivalEntry = briefing.QuestionsFromPolice.Count;
         briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice { PoliceDialogues = survivalSet?.Questions ?? [], PoliceDialoguesPanel = [.. hud.QuestionLabels] });
         briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = survivalSet?.Answers ?? [], AnswerShow = hud.Answer });
@@ -182,7 +182,7 @@ public static class GamePlayScene
     /// A level's object: its set from content when it has one, else a walled yard with crates; the officer's
     /// spawn point; the net that catches the officer's fall; and its cut-scene object, hidden until the brief is closed.
     /// </summary>
-    private static SceneObject Furnish(World world, LevelData level, int index, LevelSet? set, SceneObject officer, bool built)
+    private static SceneObject Furnish(World world, LevelData level, int index, LevelSet? set, SceneObject officer, HudNotice notice, bool built)
     {
         SceneObject root = world.CreateObject("Level " + (index + 1) + ": " + level.LevelName);
         level.LevelObject = root;
@@ -200,6 +200,12 @@ public static class GamePlayScene
         if (set != null)
         {
             LevelSetBuilder.Build(world, root.Transform, set, officer.FindChild("Chest")!, cutScene);
+            // The car's check is the level's last objective: the search comes once the suspects are dealt with.
+            if (root.GetComponentInChildren<BonnetInspection>(includeInactive: true) is { } bonnet)
+            {
+                bonnet.Notice = notice;
+                if (level.Objectives.Length > 0) level.Objectives[^1].ObjectiveMarker = bonnet.Marker;
+            }
             spawn.Transform.LocalPosition = set.OfficerPosition;
             spawn.Transform.LocalRotation = Rotations.Euler(0, set.OfficerFacing, 0);
             (net.Centre, net.Size) = (set.AreaCentre, set.AreaSize);
