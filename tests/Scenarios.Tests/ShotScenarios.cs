@@ -39,6 +39,65 @@ public class ShotScenarios
         Assert.Equal(2, landed.Count);
     }
 
+    /// <summary>Level 1 from the menus to the officer's first turn, the volley strafed through: level1-won.scenario up to its shot.</summary>
+    private static string ToYourTurnInLevelOne() => File("level1-won.scenario").Split("aim \"Suspect 1/Head Zone\"")[0] + "wait 0.5\n";
+
+    [Theory]
+    [InlineData("mouse")]   // the left button held, Escape
+    [InlineData("trigger")] // a gamepad's right trigger held, Start
+    [InlineData("touch")]   // a finger on the shoot button, another on the pause button
+    public void Pausing_calls_off_a_held_shot_and_its_release_behind_the_pause_screen_fires_nothing(string hold)
+    {
+        using PlayedGame game = PlayedGame.Play(ToYourTurnInLevelOne());
+        World w = game.World;
+        InputState input = w.Input;
+        TouchButton shoot = input.Controls.Find<TouchButton>("ShootButton")!;
+        const int finger = 3;
+        void Hold(bool down)
+        {
+            switch (hold)
+            {
+                case "mouse": input.SetMouseButton(MouseButton.Left, down); break;
+                case "trigger": input.SetGamepadAxis(GamepadAxis.RightTrigger, down ? 1f : 0f); break;
+                default:
+                    if (down) input.SetTouch(finger, shoot.Area.Center, true);
+                    else input.EndTouch(finger);
+                    break;
+            }
+        }
+        if (hold == "mouse" && !input.CursorLocked)
+        {
+            // The first click on the view holds the cursor, and does not shoot.
+            input.MoveMouse(new Vector2(w.Screen.Width / 2f, w.Screen.Height / 3f));
+            input.SetMouseButton(MouseButton.Left, true);
+            game.Continue("wait 0.1\n");
+            input.SetMouseButton(MouseButton.Left, false);
+            game.Continue("wait 0.1\n");
+            Assert.True(input.CursorLocked);
+        }
+        Hold(true);
+        game.Continue("wait 1.5\nexpect-no-log \"Shoot-out: the officer fires\"\n");
+        Assert.True(shoot.IsHeld);
+        if (hold == "trigger")
+        {
+            input.SetGamepadButton(GamepadButton.Start, true);
+            game.Continue("wait 0.1\n");
+            input.SetGamepadButton(GamepadButton.Start, false);
+        }
+        else game.Continue(hold == "mouse" ? "key Escape 0.1\n" : "click \"PauseButton\"\n");
+        game.Continue("wait 0.5\n");
+        Assert.True(w.Find("PauseScreen")!.ActiveSelf);
+        Hold(false);
+        game.Continue("wait 1\n");
+
+        RayCastController aim = w.FindFirst<RayCastController>()!;
+        Assert.Equal(0, game.Count("Shoot-out: the officer fires"));
+        Assert.Equal(1, game.Count("Shoot-out: the held shot is called off"));
+        Assert.Equal(20f, aim.TotalPoints);
+        Assert.Equal(100f, w.Find("Suspect 1")!.GetComponent<EnemyController>()!.Health);
+        Assert.Equal(10f, aim.CrossHair_Shooting!.Transform.LocalScale.X); // the crosshair opened again
+    }
+
     /// <summary>Joins the officer's aim as the gameplay scene comes, to read each shot as it lands.</summary>
     private static void Record(World world, List<ShotOutcome> landed)
     {
