@@ -57,11 +57,9 @@ public sealed class OB_IronSource : Component
         Log("Initializing IronSource with key: " + key);
         kit = IronSourceClient.Of(World);
         SetupInitializationDelegates();
-        bool consent = Ombrela.Instance?.ConsentState ?? false;
-        kit.SetConsent(consent);
+        PassConsent(Ombrela.Instance?.ConsentState ?? false);
         bool child = OBSettings.IsChildDirected();
         string c = child ? "true" : "false";
-        kit.SetMetaData("do_not_sell", consent ? "false" : "true");
         if (child) kit.SetMetaData("is_deviceid_optout", c);
         kit.SetMetaData("is_child_directed", c);
         if (!child) kit.SetMetaData("is_deviceid_optout", c);
@@ -84,6 +82,15 @@ public sealed class OB_IronSource : Component
         SetupInterstitialDelegates();
         SetupRewardedVideoDelegates();
         kit.Init(key);
+    }
+
+    /// <summary>The player's consent, and the do-not-sell flag that goes with it; again whenever the player answers anew.</summary>
+    public void PassConsent(bool consent)
+    {
+        if (kit is null) return;
+        kit.SetConsent(consent);
+        kit.SetMetaData("do_not_sell", consent ? "false" : "true");
+        Log($"IronSource consent: {(consent ? "true" : "false")}, do_not_sell: {(consent ? "false" : "true")}.");
     }
 
     private void SetupBannerDelegates()
