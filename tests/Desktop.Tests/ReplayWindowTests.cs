@@ -16,14 +16,7 @@ public class ReplayWindowTests(DisplayFixture fixture)
         [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), .. QuietAds.Args, .. args],
         new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
 
-    private void Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = fixture.Display.Name;
-        using Process p = Process.Start(start)!;
-        p.WaitForExit(5000);
-    }
+    private void Xdotool(params string[] args) => Desktop.Tests.Xdotool.Run(fixture.Display.Name, args);
 
     private static (int Code, string Output) Replay(string recording, string folder) =>
         GameProcess.Run(null, "--headless", "--replay", recording, "--data-dir", folder);
