@@ -81,6 +81,27 @@ public class FullScreenAdScenarios(ITestOutputHelper output)
         Assert.Equal(1, game.Count("Ad Show Event -> Ad Network : mediation | Ad Type : Interstitial | Ad Placement : levelselection"));
     }
 
+    [Fact]
+    public void The_mediation_demo_lists_the_minimum_and_says_when_it_holds_a_show_back()
+    {
+        using PlayedGame game = PlayedGame.Play(BothServe + ShippedMinimum + """
+            expect-text "Minimum between full-screen ads: 120 s (an interstitial waits it out)" 10
+            expect-log "Demo: Raised OnAppOpenShowEvent" 10
+            click "Close Ad"
+            expect-log "Demo: Raised OnRewardedVideoLoadSuccessEvent" 10
+            wait 5
+            click "Show interstitial"
+            expect-text "Interstitial held back: the last full-screen ad closed"
+            expect-text "the minimum between them is 120 s"
+            click "Show rewarded"
+            expect-log "Demo: Raised OnRewardedVideoOpenEvent" 2
+            click "Close Ad"
+            set OBSettings.TimerValue 0
+            expect-text "Minimum between full-screen ads: 0 s (an interstitial waits it out)" 1
+            """, options: new StandoffProtocol.LaunchOptions { Scene = TovakGames.SceneBuilders.MediationDemoScene.Name });
+        Assert.Equal(0, game.Count("Demo: Raised OnInterstitialAdShownEvent"));
+    }
+
     /// <summary>
     /// Two levels and the menus between them with both networks serving and the shipped minimum: full-screen ads
     /// come no closer than the minimum, none with the pause panel; the pause screen's ad comes as the player

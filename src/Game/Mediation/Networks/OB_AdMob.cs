@@ -410,13 +410,12 @@ public sealed class OB_AdMob : Component
         interstitialAd?.Destroy();
         Log("AdMob: Requesting Interstitial Ad");
         int load = ++interstitialLoad;
-        World.Routines.Invoke(this, InterstitialTimeout, () =>
+        GiveUpAfterTimeout(InterstitialTimeout, "Interstitial", () =>
         {
             interstitialLoad++;
             isInterstitialRequestInQueue = false;
-            Warn(TimedOut("Interstitial"));
             OnInterstitialLoadFailedEvent.Invoke();
-        }, OBSettings.GetLoadTimeout(), realTime: true);
+        });
         InterstitialAd.Load(World, adUnits!.InterstitialId!, CreateAdRequest(), (ad, error) =>
         {
             if (IsDestroyed) return;
@@ -496,13 +495,12 @@ public sealed class OB_AdMob : Component
         rewardedAd?.Destroy();
         Log("AdMob: Requesting Rewarded Ad");
         int load = ++rewardedLoad;
-        World.Routines.Invoke(this, RewardedTimeout, () =>
+        GiveUpAfterTimeout(RewardedTimeout, "Rewarded", () =>
         {
             rewardedLoad++;
             isrewardedRequestInQueue = false;
-            Warn(TimedOut("Rewarded"));
             OnRewardedLoadFailedEvent.Invoke();
-        }, OBSettings.GetLoadTimeout(), realTime: true);
+        });
         RewardedAd.Load(World, adUnits!.RewardedId!, CreateAdRequest(), (ad, error) =>
         {
             if (IsDestroyed) return;
@@ -591,8 +589,19 @@ public sealed class OB_AdMob : Component
         World.Scenes.ActiveSceneChanged -= OnSceneChanged;
     }
 
-    private static string TimedOut(string adType) =>
-        string.Format(CultureInfo.InvariantCulture, "AdMob: {0} ad load had no answer in {1} s; given up, so the next network is asked.", adType, OBSettings.GetLoadTimeout());
+    /// <summary>
+    /// A load never answered would hold every later one of its type back: after the settings' time-out it is given
+    /// up as failed, so the waterfall goes on, and its late answer, no longer the current load, is dropped.
+    /// </summary>
+    private void GiveUpAfterTimeout(string name, string adType, Action giveUp)
+    {
+        float seconds = OBSettings.GetLoadTimeout();
+        World.Routines.Invoke(this, name, () =>
+        {
+            Warn(string.Format(CultureInfo.InvariantCulture, "AdMob: {0} ad load had no answer in {1} s; given up, so the next network is asked.", adType, seconds));
+            giveUp();
+        }, seconds, realTime: true);
+    }
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
     private static void Warn(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Warning);

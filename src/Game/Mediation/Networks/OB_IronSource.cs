@@ -191,13 +191,11 @@ public sealed class OB_IronSource : Component
         }
         isInterstitialRequestInQueue = true;
         Log("Requesting IronSource Interstitial Ad.");
-        // A load ironSource never answers would hold every later one back: it is given up after a while.
-        World.Routines.Invoke(this, InterstitialTimeout, () =>
+        GiveUpAfterTimeout(InterstitialTimeout, "Interstitial", () =>
         {
             isInterstitialRequestInQueue = false;
-            Log(TimedOut("Interstitial"));
             OnInterstitialLoadFailedEvent.Invoke();
-        }, OBSettings.GetLoadTimeout(), realTime: true);
+        });
         kit?.LoadInterstitial();
     }
 
@@ -272,12 +270,11 @@ public sealed class OB_IronSource : Component
     {
         if (isRewardedRequestInQueue) return;
         isRewardedRequestInQueue = true;
-        World.Routines.Invoke(this, RewardedTimeout, () =>
+        GiveUpAfterTimeout(RewardedTimeout, "Rewarded", () =>
         {
             isRewardedRequestInQueue = false;
-            Log(TimedOut("Rewarded"));
             OnRewardedLoadFailedEvent.Invoke();
-        }, OBSettings.GetLoadTimeout(), realTime: true);
+        });
     }
 
     private void RewardedVideoAvailabileEvent(IronSourceAdInfo info)
@@ -379,8 +376,16 @@ public sealed class OB_IronSource : Component
         kit.RewardedVideoAdShowFailed -= RewardedVideoAdShowFailedEvent;
     }
 
-    private static string TimedOut(string adType) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "IronSource {0} Ad load had no answer in {1} s; given up, so the next network is asked.", adType, OBSettings.GetLoadTimeout());
+    /// <summary>A load ironSource never answers would hold every later one back: it is given up after the settings' time-out.</summary>
+    private void GiveUpAfterTimeout(string name, string adType, Action giveUp)
+    {
+        float seconds = OBSettings.GetLoadTimeout();
+        World.Routines.Invoke(this, name, () =>
+        {
+            Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "IronSource {0} Ad load had no answer in {1} s; given up, so the next network is asked.", adType, seconds));
+            giveUp();
+        }, seconds, realTime: true);
+    }
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
 }
