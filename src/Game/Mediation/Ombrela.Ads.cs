@@ -257,6 +257,7 @@ public sealed partial class Ombrela
         if (FullScreenHoldBack(FullScreenKind.Rewarded) is { } why)
         {
             Log($"Rewarded Ad not shown at {placementName}: {why} !");
+            OnRewardedVideoShowFailedEvent.Raise();
             return;
         }
         List<Networks> list = Priority;
@@ -265,6 +266,7 @@ public sealed partial class Ombrela
             World.Routines.Start(this, RequestRewardedDelayed(RetrySeconds));
             Log("Rewarded Ad Failed to show: No Fill !");
             RewardedVideoEvent("fail", placementName);
+            OnRewardedVideoShowFailedEvent.Raise();
             return;
         }
         Networks network = list[priorityIndex];
@@ -300,6 +302,7 @@ public sealed partial class Ombrela
         Warn($"{network} Rewarded Ad Failed to show !");
         if (pacing.Failed(FullScreenKind.Rewarded) is { } placement) RewardedVideoEvent("fail", placement);
         ReplaceSpentRewarded(network);
+        OnRewardedVideoShowFailedEvent.Raise();
     }
 
     /// <summary>The only signal that the player earned the reward; closing a video early raises nothing.</summary>

@@ -34,9 +34,9 @@ public sealed class OB_IronSource : Component
     public readonly ListenerList OnRewardedShowEvent = new();
     public readonly ListenerList OnRewardedCloseEvent = new();
     public readonly ListenerList OnRewardedCompleteEvent = new();
+    public readonly ListenerList OnRewardedShowFailedEvent = new();
     public readonly ListenerList OnRewardedLoadSuccessEvent = new();
     public readonly ListenerList OnRewardedLoadFailedEvent = new();
-    public readonly ListenerList OnRewardedShowFailedEvent = new();
     public float requestDelay = 5f;
 
     public bool IsBannerAvailable
@@ -60,11 +60,9 @@ public sealed class OB_IronSource : Component
         Log("Initializing IronSource with key: " + key);
         kit = IronSourceClient.Of(World);
         SetupInitializationDelegates();
-        bool consent = Ombrela.Instance?.ConsentState ?? false;
-        kit.SetConsent(consent);
+        PassConsent(Ombrela.Instance?.ConsentState ?? false);
         bool child = OBSettings.IsChildDirected();
         string c = child ? "true" : "false";
-        kit.SetMetaData("do_not_sell", consent ? "false" : "true");
         if (child) kit.SetMetaData("is_deviceid_optout", c);
         kit.SetMetaData("is_child_directed", c);
         if (!child) kit.SetMetaData("is_deviceid_optout", c);
@@ -87,6 +85,15 @@ public sealed class OB_IronSource : Component
         SetupInterstitialDelegates();
         SetupRewardedVideoDelegates();
         kit.Init(key);
+    }
+
+    /// <summary>The player's consent, and the do-not-sell flag that goes with it; again whenever the player answers anew.</summary>
+    public void PassConsent(bool consent)
+    {
+        if (kit is null) return;
+        kit.SetConsent(consent);
+        kit.SetMetaData("do_not_sell", consent ? "false" : "true");
+        Log($"IronSource consent: {(consent ? "true" : "false")}, do_not_sell: {(consent ? "false" : "true")}.");
     }
 
     private void SetupBannerDelegates()
@@ -299,6 +306,12 @@ public sealed class OB_IronSource : Component
         OnRewardedLoadFailedEvent.Invoke();
     }
 
+    private void RewardedVideoAdShowFailedEvent(IronSourceError error, IronSourceAdInfo? info)
+    {
+        Log($"IronSource Rewarded Ad Failed to Show: Error Code '({error.Code})' Description '({error.Description})'");
+        OnRewardedShowFailedEvent.Invoke();
+    }
+
     private void RewardedVideoAdRewardedEvent(IronSourcePlacement placement, IronSourceAdInfo info)
     {
         Log("IronSource Rewarded Ad Completed: " + Info(info));
@@ -309,12 +322,6 @@ public sealed class OB_IronSource : Component
     {
         Log("IronSource Rewarded Ad Closed: " + Info(info));
         OnRewardedCloseEvent.Invoke();
-    }
-
-    private void RewardedVideoAdShowFailedEvent(IronSourceError error, IronSourceAdInfo? info)
-    {
-        Log(string.Format("IronSource Rewarded Ad Failed to Show: Error Code '({0})' Description '({1})'", error.Code, error.Description));
-        OnRewardedShowFailedEvent.Invoke();
     }
 
     // Not started by anything in the game; kept for whoever wants a request again after a while.
