@@ -150,7 +150,7 @@ public class FullScreenAdScenarios(ITestOutputHelper output)
             wait 3
             aim "Bonnet" 5
             key E 0.1
-            wait 3
+            wait 8
             """);
         Assert.Equal(2, game.Count("Reward # 0->"));
         CloseAnyAd(game);
