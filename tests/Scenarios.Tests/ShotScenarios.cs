@@ -97,6 +97,10 @@ public class ShotScenarios
         Assert.Equal(20f, aim.TotalPoints);
         Assert.Equal(100f, w.Find("Suspect 1")!.GetComponent<EnemyController>()!.Health);
         Assert.Equal(10f, aim.CrossHair_Shooting!.Transform.LocalScale.X); // the crosshair opened again
+
+        // Back in play the turn goes on, and a new press shoots.
+        game.Continue("key Escape 0.1\nwait 0.3\npress ShootButton 0.3\nexpect-log \"Shoot-out: the officer fires\" 2\n");
+        Assert.Equal(16f, aim.TotalPoints);
     }
 
     [Fact]
