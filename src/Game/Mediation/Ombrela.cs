@@ -233,7 +233,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
     /// </summary>
     public void SetGDPRConsentState()
     {
-        Consent = _Privacy?.ReadChoices() ?? ConsentChoices.Nothing;
+        Consent = ReadConsent();
         ConsentState = Consent.IronSourceConsent;
         Log($"Consent choices: ironSource consent {YesNo(Consent.IronSourceConsent)}, personalised ads {YesNo(Consent.PersonalisedAds)}, personal data in analytics {YesNo(Consent.PersonalAnalytics)}.");
     }
@@ -241,14 +241,14 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
     /// <summary>A later answer (Privacy in the main menu) reaches the services already started at once.</summary>
     private void OnConsentAnswered()
     {
-        if (!servicesStarted) return; // the start reads the answer itself
-        ConsentChoices before = Consent;
+        if (!servicesStarted || ReadConsent() == Consent) return; // the start reads the answer itself
         SetGDPRConsentState();
-        if (Consent == before) return;
         _IronSource?.PassConsent(ConsentState);
         _AdMob?.SetPersonalisedAds(Consent.PersonalisedAds);
         _GameAnalytics?.SetPersonalData(Consent.PersonalAnalytics);
     }
+
+    private ConsentChoices ReadConsent() => _Privacy?.ReadChoices() ?? ConsentChoices.Nothing;
 
     private static string YesNo(bool allowed) => allowed ? "yes" : "no";
 

@@ -36,10 +36,9 @@ public sealed class GameAnalyticsClient : Component
     /// </summary>
     public void SetEnabledPersonalData(bool enabled)
     {
-        if (enabled == (UserId != null)) return;
         if (enabled)
         {
-            UserId = World.Prefs.GetString(UserIdKey);
+            UserId ??= World.Prefs.GetString(UserIdKey);
             if (UserId.Length == 0)
             {
                 UserId = Guid.NewGuid().ToString();
