@@ -28,7 +28,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
     private readonly record struct Frame(byte[] Pixels, double Time);
 
     /// <summary>In step, the longest a frame waits for the picture due.</summary>
-    public static readonly TimeSpan PictureWait = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan PictureWait = TimeSpan.FromSeconds(30);
 
     private readonly VideoClock clock;
     private readonly bool loop;

@@ -49,6 +49,20 @@ public class ShootingTests
 
         public int Shots => Game.Count("Shoot-out: the officer fires");
 
+        /// <summary>A suspect whose head, worth 10, stands at <paramref name="head"/>.</summary>
+        public EnemyController Suspect(Vector3 head, string name = "Suspect")
+        {
+            World w = Game.World;
+            SceneObject root = w.CreateObject(name);
+            EnemyController enemy = root.AddComponent<EnemyController>();
+            SceneObject zone = w.CreateObject("Head Zone", root.Transform);
+            zone.Tag = BodyPart.Tag;
+            zone.Transform.Position = head;
+            zone.AddComponent<SphereCollider>().Radius = 0.2f;
+            zone.AddComponent<BodyPart>().HealthImpact = 10;
+            return enemy;
+        }
+
         public void Dispose() => Game.Dispose();
     }
 
@@ -101,12 +115,55 @@ public class ShootingTests
         Image crosshair = rig.Game.World.CreateObject("CrossHair_Shooting").AddComponent<Image>();
         crosshair.Transform.LocalScale = new Vector3(scale);
         rig.Aim.CrossHair_Shooting = crosshair;
-        rig.Aim.HealthImpact = 10;
+        rig.Suspect(new Vector3(0, 0, 5));
         rig.Aim.IsShoot = true;
         rig.Aim.ShootMethod();
         Assert.Equal(percentage, rig.Aim.percentage, 3);
         Assert.Equal(damage, rig.Aim.DecreaseHealth, 3);
         Assert.Equal(new Vector3(10f), crosshair.Transform.LocalScale); // back to not aimed for the next shot
+    }
+
+    [Theory]
+    [InlineData("nothing", ShotTarget.Nothing, 0f, 0f)]
+    [InlineData("wall", ShotTarget.Scenery, 0f, 0f)]
+    [InlineData("suspect", ShotTarget.Suspect, 10f, 0f)]
+    [InlineData("suspect who gave up", ShotTarget.Suspect, 0f, 0f)]
+    [InlineData("civilian", ShotTarget.Civilian, 0f, 0.6f)]
+    [InlineData("body", ShotTarget.Body, 0f, 0f)]
+    public void Each_shot_lands_once_on_what_the_ray_meets_and_costs_only_what_it_struck(string ahead, ShotTarget target, float damage, float penalty)
+    {
+        using var rig = new Rig();
+        World w = rig.Game.World;
+        EnemyController? suspect = ahead.StartsWith("suspect") ? rig.Suspect(new Vector3(0, 0, 5)) : null;
+        if (ahead == "suspect who gave up") suspect!.Surrendered = true;
+        civilianController? civilian = null;
+        if (ahead is "civilian" or "body")
+        {
+            SceneObject bystander = w.CreateObject("Bystander");
+            bystander.Tag = civilianController.Tag;
+            bystander.Transform.Position = new Vector3(0, 0, 5);
+            bystander.AddComponent<SphereCollider>().Radius = 0.4f;
+            civilian = bystander.AddComponent<civilianController>();
+            if (ahead == "body") civilian.Go(5);
+        }
+        if (ahead == "wall")
+        {
+            SceneObject wall = w.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(0, 0, 5);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 0.2f);
+        }
+        var landed = new List<ShotOutcome>();
+        rig.Aim.ShotLanded += landed.Add;
+        rig.Aim.IsShoot = true;
+        rig.Aim.ShootMethod();
+        rig.Game.Seconds(0.5);
+
+        ShotOutcome shot = Assert.Single(landed);
+        Assert.Equal((target, damage, penalty), (shot.Target, shot.Damage, shot.OfficerPenalty));
+        if (ahead == "nothing") Assert.Equal(Vector3.Zero, shot.Point);
+        else Assert.InRange(shot.Point.Z, 4.5f, 5f); // on the near face of what stands five metres ahead
+        if (suspect != null) Assert.Equal(100f - damage, suspect.Health);
+        if (civilian != null) Assert.True(civilian.ISDead);
     }
 
     [Fact]
@@ -118,11 +175,7 @@ public class ShootingTests
             Image crosshair = rig.Game.World.CreateObject("CrossHair_Shooting").AddComponent<Image>();
             crosshair.Transform.LocalScale = new Vector3(10f);
             rig.Aim.CrossHair_Shooting = crosshair;
-            SceneObject head = rig.Game.World.CreateObject("Head Zone");
-            head.Tag = BodyPart.Tag;
-            head.Transform.Position = new Vector3(0, 0, 5);
-            head.AddComponent<SphereCollider>().Radius = 0.2f;
-            head.AddComponent<BodyPart>().HealthImpact = 10;
+            rig.Suspect(new Vector3(0, 0, 5));
             rig.Button.ScriptedHeld = true;
             for (double t = 0; t < 1.7; t += dt) FrameLoop.RunFrame(rig.Game.World, dt);
             Assert.InRange(crosshair.Transform.LocalScale.X, 4.8f, 5.3f);

@@ -111,7 +111,19 @@ public sealed class OB_AdMob : Component
         kit?.RunOnMainThread(RequestAppOpenAd);
     }
 
-    private static AdRequest CreateAdRequest() => new();
+    /// <summary>Whether the player allows personalised ads; until told, requests ask for none.</summary>
+    private bool personalisedAds;
+
+    /// <summary>Set before <see cref="Initialize"/>, and again whenever the player answers anew.</summary>
+    public void SetPersonalisedAds(bool personalised) => personalisedAds = personalised;
+
+    /// <summary>A fresh request; one that asks for non-personalised ads when the player refused them.</summary>
+    public AdRequest CreateAdRequest()
+    {
+        var request = new AdRequest();
+        if (!personalisedAds) request.Extras[AdRequest.NonPersonalisedKey] = AdRequest.NonPersonalisedValue;
+        return request;
+    }
 
     private static bool AdsEnabled => OBSettings.IsAdvertisementsEnabled();
 

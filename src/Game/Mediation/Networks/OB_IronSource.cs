@@ -33,6 +33,7 @@ public sealed class OB_IronSource : Component
     public readonly ListenerList OnRewardedShowEvent = new();
     public readonly ListenerList OnRewardedCloseEvent = new();
     public readonly ListenerList OnRewardedCompleteEvent = new();
+    public readonly ListenerList OnRewardedShowFailedEvent = new();
     public readonly ListenerList OnRewardedLoadSuccessEvent = new();
     public readonly ListenerList OnRewardedLoadFailedEvent = new();
     public float requestDelay = 5f;
@@ -56,11 +57,9 @@ public sealed class OB_IronSource : Component
         Log("Initializing IronSource with key: " + key);
         kit = IronSourceClient.Of(World);
         SetupInitializationDelegates();
-        bool consent = Ombrela.Instance?.ConsentState ?? false;
-        kit.SetConsent(consent);
+        PassConsent(Ombrela.Instance?.ConsentState ?? false);
         bool child = OBSettings.IsChildDirected();
         string c = child ? "true" : "false";
-        kit.SetMetaData("do_not_sell", consent ? "false" : "true");
         if (child) kit.SetMetaData("is_deviceid_optout", c);
         kit.SetMetaData("is_child_directed", c);
         if (!child) kit.SetMetaData("is_deviceid_optout", c);
@@ -85,6 +84,15 @@ public sealed class OB_IronSource : Component
         kit.Init(key);
     }
 
+    /// <summary>The player's consent, and the do-not-sell flag that goes with it; again whenever the player answers anew.</summary>
+    public void PassConsent(bool consent)
+    {
+        if (kit is null) return;
+        kit.SetConsent(consent);
+        kit.SetMetaData("do_not_sell", consent ? "false" : "true");
+        Log($"IronSource consent: {(consent ? "true" : "false")}, do_not_sell: {(consent ? "false" : "true")}.");
+    }
+
     private void SetupBannerDelegates()
     {
         kit!.BannerAdLoaded += BannerAdLoadedEvent;
@@ -106,6 +114,7 @@ public sealed class OB_IronSource : Component
         kit.RewardedVideoAdOpened += RewardedVideoOnAdOpenedEvent;
         kit.RewardedVideoAdUnavailable += RewardedVideoOnAdUnavailable;
         kit.RewardedVideoAdRewarded += RewardedVideoAdRewardedEvent;
+        kit.RewardedVideoAdShowFailed += RewardedVideoAdShowFailedEvent;
     }
 
     private static string Info(IronSourceAdInfo info) => "Network '(" + info.AdNetwork + ")' eCPM '(" + info.EncryptedCPM + ")' Country '(" + info.Country + ")'";
@@ -260,6 +269,12 @@ public sealed class OB_IronSource : Component
         OnRewardedLoadFailedEvent.Invoke();
     }
 
+    private void RewardedVideoAdShowFailedEvent(IronSourceError error, IronSourceAdInfo? info)
+    {
+        Log($"IronSource Rewarded Ad Failed to Show: Error Code '({error.Code})' Description '({error.Description})'");
+        OnRewardedShowFailedEvent.Invoke();
+    }
+
     private void RewardedVideoAdRewardedEvent(IronSourcePlacement placement, IronSourceAdInfo info)
     {
         Log("IronSource Rewarded Ad Completed: " + Info(info));
@@ -320,6 +335,7 @@ public sealed class OB_IronSource : Component
         kit.RewardedVideoAdOpened -= RewardedVideoOnAdOpenedEvent;
         kit.RewardedVideoAdUnavailable -= RewardedVideoOnAdUnavailable;
         kit.RewardedVideoAdRewarded -= RewardedVideoAdRewardedEvent;
+        kit.RewardedVideoAdShowFailed -= RewardedVideoAdShowFailedEvent;
     }
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
