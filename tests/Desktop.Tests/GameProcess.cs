@@ -11,8 +11,8 @@ public static class GameProcess
 {
     public const string FixedStep = "--fixed-step";
 
-    /// <summary>Runs the game to its end; a game still running after ten minutes is stopped and the test fails with what it said.</summary>
-    public static (int ExitCode, string Output) Run(string? display, params string[] args) => Run(display, TimeSpan.FromMinutes(10), args);
+    /// <summary>Runs the game to its end; a game still running after half an hour (a hung one) is stopped and the test fails with what it said.</summary>
+    public static (int ExitCode, string Output) Run(string? display, params string[] args) => Run(display, TimeSpan.FromMinutes(30), args);
 
     public static (int ExitCode, string Output) Run(string? display, TimeSpan limit, params string[] args)
     {

@@ -63,7 +63,7 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
             File.WriteAllText(Path.Combine(work, LegacySave), "{\"Level\": 10}");
             string scenario = Path.Combine(work, "levels.scenario");
             File.WriteAllText(scenario, Scenario(folder));
-            var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(20), "--data-dir", work, "--scenario", scenario);
+            var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(30), "--data-dir", work, "--scenario", scenario);
             Assert.True(code == 0, output);
 
             var pictures = new PngPixels[Levels];

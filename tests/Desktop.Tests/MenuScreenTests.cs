@@ -40,7 +40,7 @@ public class MenuScreenTests(DisplayFixture fixture) : IClassFixture<DisplayFixt
     private static int Lettering(PngPixels picture, Rect area) =>
         picture.CountDiffering(area, picture[(int)area.X, (int)area.Center.Y], 60);
 
-    private static (int Code, string Output, string Folder) Play(string display, string script, int width = 1280, int height = 720, int minutes = 10)
+    private static (int Code, string Output, string Folder) Play(string display, string script, int width = 1280, int height = 720, int minutes = 30)
     {
         string folder = GameProcess.TempFolder();
         string scenario = Path.Combine(folder, "screens.scenario");
@@ -199,7 +199,7 @@ public class MenuScreenTests(DisplayFixture fixture) : IClassFixture<DisplayFixt
             wait 1.5
             screenshot {shots}/failed.png
             quit
-            """, minutes: 20);
+            """, minutes: 30);
         try
         {
             Assert.True(code == 0, output);

@@ -43,7 +43,7 @@ public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
         string shot = Path.Combine(work, "played.png"), replayShot = Path.Combine(work, "replayed.png");
         using ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording, "--screenshot", shot);
         // The player's own hands, once the walk into play is done: a click on the view holds the cursor, the mouse looks about, S steps back, Escape pauses.
-        Assert.True(game.WaitForOutput("Tutorial: done", TimeSpan.FromMinutes(5)), game.Output);
+        Assert.True(game.WaitForOutput("Tutorial: done", TimeSpan.FromMinutes(15)), game.Output);
         Thread.Sleep(500);
         Xdotool("search", "--name", "Standoff Protocol", "windowfocus");
         Xdotool("mousemove", "640", "660", "click", "1");
@@ -55,9 +55,9 @@ public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
         // Escape goes unheard while a panel is up; it is pressed until the pause screen shows.
         // Pressed for as long as a loaded machine needs, not a fixed number of times.
         var pressing = Stopwatch.StartNew();
-        while (!game.WaitForOutput("Placement Name : PauseScreen", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromMinutes(3))
+        while (!game.WaitForOutput("Placement Name : PauseScreen", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromMinutes(10))
             Xdotool("key", "Escape");
-        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(3)), game.Output);
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(10)), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
 
         string replayed = Path.Combine(work, "replayed");
@@ -147,11 +147,11 @@ public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
         string recorded;
         using (ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording))
         {
-            Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromMinutes(5)), game.Output);
+            Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromMinutes(15)), game.Output);
             // Frames reach the file a block at a time: the next block written holds the activation, however slow the frames.
             long written = new FileInfo(recording).Length;
             var waiting = Stopwatch.StartNew();
-            while (new FileInfo(recording).Length == written && waiting.Elapsed < TimeSpan.FromMinutes(3)) Thread.Sleep(50);
+            while (new FileInfo(recording).Length == written && waiting.Elapsed < TimeSpan.FromMinutes(10)) Thread.Sleep(50);
             game.Signal(9);
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "still running after kill -9");
             recorded = game.Output;

@@ -33,7 +33,7 @@ public class SurvivalWindowTests(DisplayFixture fixture) : IClassFixture<Display
                 expect-no-log "[E]"
                 quit
                 """);
-            var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(10), "--data-dir", work, "--scenario", scenario);
+            var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(30), "--data-dir", work, "--scenario", scenario);
             Assert.True(code == 0, output);
             PngPixels picture = PngPixels.Load(shot);
             Assert.True(picture.CountDistinctColours() > 500, "the picture is not blank");

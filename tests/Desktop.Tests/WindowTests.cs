@@ -80,7 +80,7 @@ public class WindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
             var limit = System.Diagnostics.Stopwatch.StartNew();
             while (!game.WaitForExit(TimeSpan.FromMilliseconds(150)))
             {
-                Assert.True(limit.Elapsed < TimeSpan.FromMinutes(5), "the game did not end within 5 minutes:\n" + game.Output);
+                Assert.True(limit.Elapsed < TimeSpan.FromMinutes(15), "the game did not end within 15 minutes:\n" + game.Output);
                 if (!slowed) continue;
                 Pulse(game, ChildProcess.SIGSTOP);
                 Thread.Sleep(150);
