@@ -39,6 +39,7 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame: the scenario's turn (the frame's input), then the frame itself.</summary>
     public void RunFrame()
     {
+        World.Current = World;
         if (!realtime) World.MainThread.SettleOutstanding(BackgroundWait);
         Recorder?.BeginFrame();
         double delta;
