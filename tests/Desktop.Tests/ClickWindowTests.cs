@@ -3,8 +3,7 @@ using TestSupport;
 namespace Desktop.Tests;
 
 /// <summary>The window's mouse as the X server delivers it, through xdotool.</summary>
-[Collection(DisplayCollection.Name)]
-public class ClickWindowTests(DisplayFixture fixture)
+public class ClickWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     /// <summary>
     /// xdotool's click sends the press and the release a few milliseconds apart, inside one frame: both reach the
@@ -26,7 +25,7 @@ public class ClickWindowTests(DisplayFixture fixture)
             quit
             """);
         using ChildProcess game = ChildProcess.Start("dotnet",
-            [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), .. QuietAds.Args, "--data-dir", folder, "--scenario", scenario],
+            [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), GameProcess.FixedStep, .. QuietAds.Args, "--data-dir", folder, "--scenario", scenario],
             new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
         Assert.True(game.WaitForOutput("Screenshot written to", TimeSpan.FromSeconds(120)), game.Output);
         Assert.DoesNotContain("Mouse clicks shorter than a frame may go unseen", game.Output);
