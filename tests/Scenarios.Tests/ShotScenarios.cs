@@ -68,8 +68,9 @@ public class ShotScenarios
         }
         if (hold == "mouse" && !input.CursorLocked)
         {
-            // The first click on the view holds the cursor, and does not shoot.
-            input.MoveMouse(new Vector2(w.Screen.Width / 2f, w.Screen.Height / 3f));
+            // The first click on the view holds the cursor, and does not shoot. It is made off the middle, where the
+            // pause screen's buttons come: freed there by the pause, the held button's release would press one.
+            input.MoveMouse(new Vector2(w.Screen.Width * 0.1f, w.Screen.Height * 0.5f));
             input.SetMouseButton(MouseButton.Left, true);
             game.Continue("wait 0.1\n");
             input.SetMouseButton(MouseButton.Left, false);
@@ -97,6 +98,10 @@ public class ShotScenarios
         Assert.Equal(20f, aim.TotalPoints);
         Assert.Equal(100f, w.Find("Suspect 1")!.GetComponent<EnemyController>()!.Health);
         Assert.Equal(10f, aim.CrossHair_Shooting!.Transform.LocalScale.X); // the crosshair opened again
+
+        // Back in play the turn goes on, and a new press shoots.
+        game.Continue("key Escape 0.1\nwait 0.3\npress ShootButton 0.3\nexpect-log \"Shoot-out: the officer fires\" 2\n");
+        Assert.Equal(16f, aim.TotalPoints);
     }
 
     [Fact]

@@ -54,6 +54,7 @@ public sealed class OB_AdMob : Component
     public readonly ListenerList OnInterstitialCloseEvent = new();
     public readonly ListenerList OnInterstitialLoadSuccessEvent = new();
     public readonly ListenerList OnInterstitialLoadFailedEvent = new();
+    public readonly ListenerList OnInterstitialShowFailedEvent = new();
 
     public RewardedAd? rewardedAd;
     public bool isrewardedRequestInQueue;
@@ -65,6 +66,10 @@ public sealed class OB_AdMob : Component
     public readonly ListenerList OnRewardedLoadFailedEvent = new();
 
     private MobileAds? kit;
+
+    // Each load's number: an answer to a load that has timed out is not the current one.
+    private int interstitialLoad, rewardedLoad;
+    private const string InterstitialTimeout = "InterstitialLoadTimeout", RewardedTimeout = "RewardedLoadTimeout";
 
     public void Initialize()
     {
@@ -195,7 +200,18 @@ public sealed class OB_AdMob : Component
             RequestAppOpenAd();
             return;
         }
+        if (Ombrela.Instance?.AppOpenHoldBack() is { } why)
+        {
+            Log("AdMob: App Open ad not shown: " + why + ".");
+            return;
+        }
         if (checkAds) OnAppOpenAdClosedEvent.RemoveAllListeners();
+        appOpenAd!.Show();
+    }
+
+    /// <summary>The app-open ad is up: the banners beneath it go, and come back when it closes.</summary>
+    private void HideBannersUnderAppOpen()
+    {
         if (isMRECAdShowing)
         {
             HideMRECBanner();
@@ -206,8 +222,6 @@ public sealed class OB_AdMob : Component
             ob.HideBanner();
             OnAppOpenAdClosedEvent.AddListener(() => Ombrela.Instance?.ShowBanner("MainMenu"));
         }
-        appOpenAd!.Show();
-        Ombrela.Instance?.AppOpenShown();
     }
 
     private void RegisterAppOpenHandlers(AppOpenAd ad)
@@ -215,7 +229,12 @@ public sealed class OB_AdMob : Component
         ad.OnAdPaid += v => Log(string.Format("{0} (currency: {1}, value: {2}", "AdMob: App open ad received a paid event.", v.CurrencyCode, v.Value));
         ad.OnAdImpressionRecorded += () => Log("AdMob: App open ad recorded an impression.");
         ad.OnAdClicked += () => Log("AdMob: App open ad recorded a click.");
-        ad.OnAdFullScreenContentOpened += () => Log("AdMob: App open ad opened.");
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            Log("AdMob: App open ad opened.");
+            HideBannersUnderAppOpen();
+            Ombrela.Instance?.AppOpenShown();
+        };
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log("AdMob: App open ad closed.");
@@ -402,9 +421,23 @@ public sealed class OB_AdMob : Component
         isInterstitialRequestInQueue = true;
         interstitialAd?.Destroy();
         Log("AdMob: Requesting Interstitial Ad");
+        int load = ++interstitialLoad;
+        GiveUpAfterTimeout(InterstitialTimeout, "Interstitial", () =>
+        {
+            interstitialLoad++;
+            isInterstitialRequestInQueue = false;
+            OnInterstitialLoadFailedEvent.Invoke();
+        });
         InterstitialAd.Load(World, adUnits!.InterstitialId!, CreateAdRequest(), (ad, error) =>
         {
             if (IsDestroyed) return;
+            if (load != interstitialLoad)
+            {
+                ad?.Destroy();
+                Log("AdMob: Interstitial ad answered after its load had timed out; the answer is dropped.");
+                return;
+            }
+            World.Routines.CancelInvoke(this, InterstitialTimeout);
             if (ad is null)
             {
                 if (error != null) Error("AdMob: Interstitial ad failed to load an ad with error : " + error);
@@ -428,7 +461,11 @@ public sealed class OB_AdMob : Component
         ad.OnAdPaid += v => Log(string.Format("{0}Interstitial ad paid ({1} {2}).", prefix, v.Value, v.CurrencyCode));
         ad.OnAdImpressionRecorded += () => Log("AdMob: Interstitial ad recorded an impression.");
         ad.OnAdClicked += () => Log("AdMob: Interstitial ad was clicked.");
-        ad.OnAdFullScreenContentOpened += () => Log("AdMob: Interstitial ad full screen content opened.");
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            Log("AdMob: Interstitial ad full screen content opened.");
+            OnInterstitialShowEvent.Invoke();
+        };
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log("AdMob: Interstitial ad full screen content closed.");
@@ -438,14 +475,17 @@ public sealed class OB_AdMob : Component
         {
             ad.Destroy();
             Log(string.Format("{0}Interstitial ad failed to open full screen content with error : {1}", prefix, e));
+            OnInterstitialShowFailedEvent.Invoke();
         };
     }
 
-    /// <summary>Shows the loaded interstitial; with none, nothing is shown (callers ask for availability first).</summary>
+    /// <summary>
+    /// Shows the loaded interstitial; with none, nothing is shown (callers ask for availability first). The show is
+    /// reported once the ad is on screen, or its failure if it never gets there.
+    /// </summary>
     public void ShowInterstitial()
     {
         Log("AdMob: Showing Interstitial Ad.");
-        OnInterstitialShowEvent.Invoke();
         interstitialAd?.Show();
     }
 
@@ -466,9 +506,23 @@ public sealed class OB_AdMob : Component
         isrewardedRequestInQueue = true;
         rewardedAd?.Destroy();
         Log("AdMob: Requesting Rewarded Ad");
+        int load = ++rewardedLoad;
+        GiveUpAfterTimeout(RewardedTimeout, "Rewarded", () =>
+        {
+            rewardedLoad++;
+            isrewardedRequestInQueue = false;
+            OnRewardedLoadFailedEvent.Invoke();
+        });
         RewardedAd.Load(World, adUnits!.RewardedId!, CreateAdRequest(), (ad, error) =>
         {
             if (IsDestroyed) return;
+            if (load != rewardedLoad)
+            {
+                ad?.Destroy();
+                Log("AdMob: Rewarded ad answered after its load had timed out; the answer is dropped.");
+                return;
+            }
+            World.Routines.CancelInvoke(this, RewardedTimeout);
             if (ad is null)
             {
                 if (error != null) Error("AdMob: Rewarded ad failed to load an ad with error : " + error.GetMessage());
@@ -492,7 +546,11 @@ public sealed class OB_AdMob : Component
         ad.OnAdPaid += v => Log(string.Format("{0}Rewarded ad paid ({1} {2}).", prefix, v.Value, v.CurrencyCode));
         ad.OnAdImpressionRecorded += () => Log("AdMob: Rewarded ad recorded an impression.");
         ad.OnAdClicked += () => Log("AdMob: Rewarded ad was clicked.");
-        ad.OnAdFullScreenContentOpened += () => Log("AdMob: Rewarded ad full screen content opened.");
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            Log("AdMob: Rewarded ad full screen content opened.");
+            OnRewardedShowEvent.Invoke();
+        };
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log("AdMob: Rewarded ad full screen content closed.");
@@ -506,11 +564,13 @@ public sealed class OB_AdMob : Component
         };
     }
 
-    /// <summary>Shows the loaded rewarded ad; with none, nothing is shown (callers ask for availability first).</summary>
+    /// <summary>
+    /// Shows the loaded rewarded ad; with none, nothing is shown (callers ask for availability first). The show is
+    /// reported once the video is on screen, or its failure if it never gets there.
+    /// </summary>
     public void ShowRewarded()
     {
         Log("AdMob: Showing Rewarded Ad.");
-        OnRewardedShowEvent.Invoke();
         rewardedAd?.Show(reward =>
         {
             Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad granted a reward: {0} {1}", reward.Amount, reward.Type));
@@ -539,6 +599,20 @@ public sealed class OB_AdMob : Component
         mrecBannerAd?.Destroy();
         bannerAd?.Destroy();
         World.Scenes.ActiveSceneChanged -= OnSceneChanged;
+    }
+
+    /// <summary>
+    /// A load never answered would hold every later one of its type back: after the settings' time-out it is given
+    /// up as failed, so the waterfall goes on, and its late answer, no longer the current load, is dropped.
+    /// </summary>
+    private void GiveUpAfterTimeout(string name, string adType, Action giveUp)
+    {
+        float seconds = OBSettings.GetLoadTimeout();
+        World.Routines.Invoke(this, name, () =>
+        {
+            Warn(string.Format(CultureInfo.InvariantCulture, "AdMob: {0} ad load had no answer in {1} s; given up, so the next network is asked.", adType, seconds));
+            giveUp();
+        }, seconds, realTime: true);
     }
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);

@@ -29,6 +29,7 @@ public sealed class OB_IronSource : Component
     public readonly ListenerList OnInterstitialCloseEvent = new();
     public readonly ListenerList OnInterstitialLoadSuccessEvent = new();
     public readonly ListenerList OnInterstitialLoadFailedEvent = new();
+    public readonly ListenerList OnInterstitialShowFailedEvent = new();
     public bool isRewardedRequestInQueue;
     public readonly ListenerList OnRewardedShowEvent = new();
     public readonly ListenerList OnRewardedCloseEvent = new();
@@ -51,6 +52,8 @@ public sealed class OB_IronSource : Component
     }
 
     private IronSourceClient? kit;
+
+    private const string InterstitialTimeout = "InterstitialLoadTimeout", RewardedTimeout = "RewardedWaitTimeout";
 
     public void Initialize(string key)
     {
@@ -106,6 +109,7 @@ public sealed class OB_IronSource : Component
         kit.InterstitialAdLoadFailed += InterstitialOnAdLoadFailed;
         kit.InterstitialAdOpened += InterstitialOnAdOpenedEvent;
         kit.InterstitialAdClosed += InterstitialAdClosedEvent;
+        kit.InterstitialAdShowFailed += InterstitialAdShowFailedEvent;
     }
 
     private void SetupRewardedVideoDelegates()
@@ -114,6 +118,7 @@ public sealed class OB_IronSource : Component
         kit.RewardedVideoAdOpened += RewardedVideoOnAdOpenedEvent;
         kit.RewardedVideoAdUnavailable += RewardedVideoOnAdUnavailable;
         kit.RewardedVideoAdRewarded += RewardedVideoAdRewardedEvent;
+        kit.RewardedVideoAdClosed += RewardedVideoAdClosedEvent;
         kit.RewardedVideoAdShowFailed += RewardedVideoAdShowFailedEvent;
     }
 
@@ -193,11 +198,18 @@ public sealed class OB_IronSource : Component
         }
         isInterstitialRequestInQueue = true;
         Log("Requesting IronSource Interstitial Ad.");
+        GiveUpAfterTimeout(InterstitialTimeout, "Interstitial", () =>
+        {
+            isInterstitialRequestInQueue = false;
+            OnInterstitialLoadFailedEvent.Invoke();
+        });
         kit?.LoadInterstitial();
     }
 
+    /// <summary>A late answer is still ironSource's truth: the ad it holds can be shown.</summary>
     private void InterstitialAdReadyEvent(IronSourceAdInfo info)
     {
+        World.Routines.CancelInvoke(this, InterstitialTimeout);
         Log("IronSource Interstitial Ad Ready: " + Info(info));
         isInterstitialRequestInQueue = false;
         isInterstitialAvailable = true;
@@ -206,6 +218,7 @@ public sealed class OB_IronSource : Component
 
     private void InterstitialOnAdLoadFailed(IronSourceError error)
     {
+        World.Routines.CancelInvoke(this, InterstitialTimeout);
         isInterstitialRequestInQueue = false;
         isInterstitialAvailable = false;
         OnInterstitialLoadFailedEvent.Invoke();
@@ -223,6 +236,13 @@ public sealed class OB_IronSource : Component
     {
         Log("IronSource Interstitial Ad Closed: " + Info(info));
         OnInterstitialCloseEvent.Invoke();
+    }
+
+    private void InterstitialAdShowFailedEvent(IronSourceError error, IronSourceAdInfo? info)
+    {
+        Log(string.Format("IronSource Interstitial Ad Failed to Show: Error Code '({0})' Description '({1})'", error.Code, error.Description));
+        isInterstitialAvailable = kit?.IsInterstitialReady() ?? false;
+        OnInterstitialShowFailedEvent.Invoke();
     }
 
     /// <summary>Shows the interstitial after the settings' ad delay, in real time so a paused game still gets it.</summary>
@@ -249,8 +269,24 @@ public sealed class OB_IronSource : Component
         kit!.ShowRewardedVideo();
     }
 
+    /// <summary>
+    /// Waits for ironSource's next word on its rewarded video, which it fetches by itself; one that never comes is
+    /// reported as unavailable after the load time-out, so the waterfall goes on.
+    /// </summary>
+    public void AwaitRewarded()
+    {
+        if (isRewardedRequestInQueue) return;
+        isRewardedRequestInQueue = true;
+        GiveUpAfterTimeout(RewardedTimeout, "Rewarded", () =>
+        {
+            isRewardedRequestInQueue = false;
+            OnRewardedLoadFailedEvent.Invoke();
+        });
+    }
+
     private void RewardedVideoAvailabileEvent(IronSourceAdInfo info)
     {
+        World.Routines.CancelInvoke(this, RewardedTimeout);
         Log("IronSource Rewarded Ad Ready: " + Info(info));
         isRewardedRequestInQueue = false;
         OnRewardedLoadSuccessEvent.Invoke();
@@ -264,6 +300,7 @@ public sealed class OB_IronSource : Component
 
     private void RewardedVideoOnAdUnavailable()
     {
+        World.Routines.CancelInvoke(this, RewardedTimeout);
         Log("IronSource Rewarded Ad is not available at the moment.");
         isRewardedRequestInQueue = false;
         OnRewardedLoadFailedEvent.Invoke();
@@ -279,6 +316,12 @@ public sealed class OB_IronSource : Component
     {
         Log("IronSource Rewarded Ad Completed: " + Info(info));
         OnRewardedCompleteEvent.Invoke();
+    }
+
+    private void RewardedVideoAdClosedEvent(IronSourceAdInfo info)
+    {
+        Log("IronSource Rewarded Ad Closed: " + Info(info));
+        OnRewardedCloseEvent.Invoke();
     }
 
     // Not started by anything in the game; kept for whoever wants a request again after a while.
@@ -331,11 +374,24 @@ public sealed class OB_IronSource : Component
         kit.InterstitialAdLoadFailed -= InterstitialOnAdLoadFailed;
         kit.InterstitialAdOpened -= InterstitialOnAdOpenedEvent;
         kit.InterstitialAdClosed -= InterstitialAdClosedEvent;
+        kit.InterstitialAdShowFailed -= InterstitialAdShowFailedEvent;
         kit.RewardedVideoAdAvailable -= RewardedVideoAvailabileEvent;
         kit.RewardedVideoAdOpened -= RewardedVideoOnAdOpenedEvent;
         kit.RewardedVideoAdUnavailable -= RewardedVideoOnAdUnavailable;
         kit.RewardedVideoAdRewarded -= RewardedVideoAdRewardedEvent;
+        kit.RewardedVideoAdClosed -= RewardedVideoAdClosedEvent;
         kit.RewardedVideoAdShowFailed -= RewardedVideoAdShowFailedEvent;
+    }
+
+    /// <summary>A load ironSource never answers would hold every later one back: it is given up after the settings' time-out.</summary>
+    private void GiveUpAfterTimeout(string name, string adType, Action giveUp)
+    {
+        float seconds = OBSettings.GetLoadTimeout();
+        World.Routines.Invoke(this, name, () =>
+        {
+            Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "IronSource {0} Ad load had no answer in {1} s; given up, so the next network is asked.", adType, seconds));
+            giveUp();
+        }, seconds, realTime: true);
     }
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
