@@ -25,16 +25,23 @@ public class VolleyTests
         return enemy;
     }
 
+    /// <summary>The referee and a fighting suspect whose bullets never reach the officer, far off.</summary>
+    private static (MyGameController Referee, SceneObject Officer, EnemyController Suspect) FarFighter(FrameworkGame game)
+    {
+        MyGameController referee = game.World.CreateObject("Referee").AddComponent<MyGameController>();
+        SceneObject officer = game.World.CreateObject("Officer");
+        officer.Transform.Position = new Vector3(0, 1.3f, 200f);
+        EnemyController enemy = Suspect(game.World, officer);
+        enemy.Fight = true;
+        enemy.ShotInterval = 1.2f;
+        return (referee, officer, enemy);
+    }
+
     [Fact]
     public void Each_shot_of_a_volley_comes_a_beat_after_the_aim_line_shows_and_the_hand_over_after_the_third_has_none()
     {
         using var game = new FrameworkGame();
-        MyGameController referee = game.World.CreateObject("Referee").AddComponent<MyGameController>();
-        SceneObject officer = game.World.CreateObject("Officer");
-        officer.Transform.Position = new Vector3(0, 1.3f, 200f); // far: no bullet arrives
-        EnemyController enemy = Suspect(game.World, officer);
-        enemy.Fight = true;
-        enemy.ShotInterval = 1.2f;
+        (MyGameController referee, SceneObject officer, EnemyController enemy) = FarFighter(game);
         AimTell tell = enemy.SceneObject.AddComponent<AimTell>();
         tell.Suspect = enemy;
         tell.Line = game.World.CreateObject("Aim Line", enemy.Transform);
@@ -95,12 +102,7 @@ public class VolleyTests
     public void A_volley_is_three_shots_and_the_fourth_count_down_hands_the_turn_over()
     {
         using var game = new FrameworkGame();
-        MyGameController referee = game.World.CreateObject("Referee").AddComponent<MyGameController>();
-        SceneObject officer = game.World.CreateObject("Officer");
-        officer.Transform.Position = new Vector3(0, 1.3f, 200f); // far: no bullet arrives
-        EnemyController enemy = Suspect(game.World, officer);
-        enemy.Fight = true;
-        enemy.ShotInterval = 1.2f;
+        (MyGameController referee, SceneObject officer, EnemyController enemy) = FarFighter(game);
         game.Frames(1);
         enemy.IsShoot = true;
         game.Seconds(1.9);

@@ -47,12 +47,11 @@ public sealed class ShootOutInterface
 
     public static ShootOutInterface Build(Transform root)
     {
-        World world = root.SceneObject.World;
         RawImage damage = UiBuilder.Overlay(root, "DamageImage", EffectTextures.Vignette(new Color(0.85f, 0.02f, 0.02f)));
 
         SceneObject crossHair = UiBuilder.Group(root, "CrossHair").SceneObject;
         crossHair.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
-        Texture ring = RingTexture(world);
+        Texture ring = RingTexture();
         // The idle crosshair stays in view while exploring; the aiming one belongs to the player's turn.
         Image normal = Mark(root, "CrossHair_Normal", ring, new Vector2(22, 22), new Color(1, 1, 1, 0.9f));
         Image shooting = Mark(crossHair.Transform, "CrossHair_Shooting", ring, new Vector2(14, 14), new Color(1f, 0.3f, 0.25f, 0.95f));
@@ -113,7 +112,7 @@ public sealed class ShootOutInterface
         SceneObject marker = UiBuilder.Group(root, "HitMarker").SceneObject;
         marker.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         HitMarker hitMarker = marker.AddComponent<HitMarker>();
-        hitMarker.Mark = Mark(marker.Transform, "HitMark", CrossTexture(world), new Vector2(36, 36), Color.White);
+        hitMarker.Mark = Mark(marker.Transform, "HitMark", CrossTexture(), new Vector2(36, 36), Color.White);
         hitMarker.Label = MenuKit.Text(marker.Transform, "HitText", "", new Vector2(0.5f, 0.5f), new Vector2(0, -84), new Vector2(300, 34), 24f);
         marker.SetActive(false);
 
@@ -172,45 +171,35 @@ public sealed class ShootOutInterface
     }
 
     /// <summary>Four short diagonal strokes round an open middle, the hit marker's look; tinted by the image.</summary>
-    private static Texture CrossTexture(World world)
+    private static Texture CrossTexture() => WhiteMark("HitMark", 48, (dx, dy) =>
     {
-        const int size = 48;
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
-                float along = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
-                float off = MathF.Abs(MathF.Abs(dx) - MathF.Abs(dy)) / MathF.Sqrt(2f);
-                float alpha = along is > 7f and < 22f ? Math.Clamp(2.6f - off, 0f, 1f) : 0f;
-                int i = (y * size + x) * 4;
-                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(alpha * 255f);
-            }
-        }
-        return Texture.FromPixels("HitMark", size, size, rgba);
-    }
+        float along = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        float off = MathF.Abs(MathF.Abs(dx) - MathF.Abs(dy)) / MathF.Sqrt(2f);
+        return along is > 7f and < 22f ? Math.Clamp(2.6f - off, 0f, 1f) : 0f;
+    });
 
     /// <summary>A white ring with four gaps, the crosshair's look; tinted by the image.</summary>
-    private static Texture RingTexture(World world)
+    private static Texture RingTexture() => WhiteMark("Crosshair", 64, (dx, dy) =>
     {
-        const int size = 64;
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r < 3f) return 1f;
+        bool gap = MathF.Abs(dx) < 4f || MathF.Abs(dy) < 4f;
+        return gap ? 0f : Math.Clamp(1f - MathF.Abs(r - 26f) / 3f, 0f, 1f);
+    });
+
+    /// <summary>A square white texture whose opacity at each pixel is <paramref name="alpha"/> of its offset from the middle.</summary>
+    private static Texture WhiteMark(string name, int size, Func<float, float, float> alpha)
+    {
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
-                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                bool gap = MathF.Abs(dx) < 4f || MathF.Abs(dy) < 4f;
-                float alpha = gap ? 0f : Math.Clamp(1f - MathF.Abs(r - 26f) / 3f, 0f, 1f);
-                if (r < 3f) alpha = 1f;
                 int i = (y * size + x) * 4;
                 rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(alpha * 255f);
+                rgba[i + 3] = (byte)(alpha(x + 0.5f - size / 2f, y + 0.5f - size / 2f) * 255f);
             }
         }
-        return Texture.FromPixels("Crosshair", size, size, rgba);
+        return Texture.FromPixels(name, size, size, rgba);
     }
 }
