@@ -62,6 +62,8 @@ public static class GameLauncher
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             ScreenshotFile = options.ScreenshotFile,
+            FixedStep = options.FixedStep,
+            VSync = !options.FixedStep,
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,
         };
@@ -74,6 +76,8 @@ public static class GameLauncher
             console.WriteLine($"StandoffProtocol: {error}.");
             return exitCode;
         }
+        // This thread runs the session's frames: its world is the current one here too (a window's session starts on another).
+        World.Current = session.World;
         using var signals = new QuitOnSignal(session.World);
         ReplayPlayer? player = null;
         if (replay != null)
