@@ -127,6 +127,8 @@ public class GameplayScenarios
         using PlayedGame game = PlayedGame.Play(File("level3-two-civilians-shot.scenario"), Unlocked(3));
         Assert.Equal(2, game.Count("Shoot-out: the officer is hit"));
         LostFor(LossReasons.CivilianKilled);
+        Assert.Equal(1, game.Count("Notice: Civilian hit")); // the second hit ends the level: no warning of a next one
+        Assert.Equal("Civilian!", game.World.FindFirst<HitMarker>(includeInactive: true)!.Label!.Content);
     }
 
     [Fact]
