@@ -24,6 +24,12 @@ public sealed class UISystem
         Navigation = new GamepadNavigation(world);
     }
 
+    /// <summary>
+    /// How far in from each edge something drawn over the game covers the screen (an ad, a notch); canvases that do
+    /// not ignore it keep their content inside the rest.
+    /// </summary>
+    public Insets SafeAreaInsets { get; set; }
+
     /// <summary>The gamepad's focus on the controls.</summary>
     public GamepadNavigation Navigation { get; }
 
@@ -61,10 +67,11 @@ public sealed class UISystem
         foreach (Canvas c in canvases)
         {
             if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) continue; // nested: laid out with its root
-            c.Fit(world.Screen);
-            var root = new Rect(0, 0, c.Size.X, c.Size.Y);
-            if (c.GetComponent<RectTransform>() is { } rt) rt.Layout(root, c.ScaleFactor);
-            Visit(c.SceneObject, root, c.ScaleFactor, c);
+            c.Fit(world.Screen, SafeAreaInsets);
+            Rect root = c.Area;
+            // The root's own graphic (a dialog's dim) may span the screen; its children keep to the safe area.
+            if (c.GetComponent<RectTransform>() is { } rt) rt.Layout(rt.SafeArea == SafeAreaUse.Inside ? root : c.WholeScreen, c.ScaleFactor);
+            Visit(c.SceneObject, root, c.ScaleFactor, c, c.WholeScreen);
         }
         drawOrder.Clear();
         drawCanvas.Clear();
@@ -78,7 +85,7 @@ public sealed class UISystem
         }
     }
 
-    private void Visit(SceneObject obj, Rect rect, float scale, Canvas canvas)
+    private void Visit(SceneObject obj, Rect rect, float scale, Canvas canvas, Rect wholeScreen)
     {
         if (obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true } own && own != canvas)
         {
@@ -104,10 +111,11 @@ public sealed class UISystem
             Rect childRect = rect;
             if (child.GetComponent<RectTransform>() is { } rt)
             {
-                rt.Layout(rect, scale);
+                rt.Layout(rt.SafeArea == SafeAreaUse.WholeScreen ? wholeScreen : rect, scale);
                 childRect = rt.Rect;
+                if (rt.SafeArea == SafeAreaUse.Backdrop) rt.Layout(wholeScreen, scale); // its own rectangle only
             }
-            Visit(child, childRect, scale, canvas);
+            Visit(child, childRect, scale, canvas, wholeScreen);
         }
     }
 

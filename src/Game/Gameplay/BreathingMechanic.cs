@@ -41,11 +41,12 @@ public sealed class BreathingMechanic : Component
 
     /// <summary>
     /// Puts the crosshair's pivot on a screen point: its position is in canvas units from its anchor, which stands in
-    /// its parent's rectangle (the whole screen when it has none) and scales with the canvas.
+    /// its parent's rectangle (the whole screen when it has none, or when it ignores the safe area) and scales with the canvas.
     /// </summary>
     private void Place(RectTransform crosshair, Vector2 screenPoint)
     {
-        Rect area = crosshair.Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? new Rect(0, 0, World.Screen.Width, World.Screen.Height);
+        Rect screen = new(0, 0, World.Screen.Width, World.Screen.Height);
+        Rect area = crosshair.SafeArea == SafeAreaUse.WholeScreen ? screen : crosshair.Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? screen;
         Vector2 anchor = new(area.X + crosshair.AnchorMin.X * area.Width, area.Y + crosshair.AnchorMin.Y * area.Height);
         float scale = crosshair.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         crosshair.AnchoredPosition = (screenPoint - anchor) / MathF.Max(scale, 1e-6f);

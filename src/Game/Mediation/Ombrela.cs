@@ -157,6 +157,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
     {
         servicesStarted = true;
         servicesStartedAt = World.Time.RealTime;
+        if (GetComponent<OB_SafeArea>() is null) AddComponent<OB_SafeArea>();
         InitializeNetworks();
         InitializeMediation();
         InitializeAnalytics();

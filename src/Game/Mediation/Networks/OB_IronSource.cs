@@ -51,6 +51,9 @@ public sealed class OB_IronSource : Component
 
     private IronSourceClient? kit;
 
+    /// <summary>What the banner covers of the screen while it is on it.</summary>
+    public Rect? BannerArea => kit?.Banner?.ScreenArea;
+
     public void Initialize(string key)
     {
         Log("Initializing IronSource with key: " + key);
