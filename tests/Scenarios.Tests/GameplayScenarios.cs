@@ -50,9 +50,9 @@ public class GameplayScenarios
     }
 
     [Fact]
-    public void Level_three_is_lost_when_a_civilian_is_shot_twice()
+    public void Level_three_is_lost_when_two_civilians_are_shot_and_a_shot_at_a_body_costs_nothing()
     {
-        using PlayedGame game = PlayedGame.Play(File("level3-civilian-shot-twice.scenario"), Unlocked(3));
+        using PlayedGame game = PlayedGame.Play(File("level3-two-civilians-shot.scenario"), Unlocked(3));
         Assert.Equal(2, game.Count("Shoot-out: the officer is hit"));
         Assert.NotNull(game.World.Find("LevelFailed"));
     }

@@ -6,7 +6,7 @@ namespace TovakGames.Gameplay;
 /// <summary>
 /// A cone of view: a few times a second it gathers the colliders of <see cref="layers"/> within
 /// <see cref="distance"/>, and <see cref="Detected"/> becomes the last of them that stands within the height band,
-/// inside the cone and in clear line of sight.
+/// inside the cone and in clear line of sight. A suspect who has given up is not sensed.
 /// </summary>
 public sealed class AISensor : Component
 {
@@ -40,6 +40,8 @@ public sealed class AISensor : Component
         for (int i = 0; i < count; i++)
         {
             SceneObject obj = colliders[i].SceneObject;
+            // One who gave up is dealt with: the sensor looks past it to whoever else stands in view.
+            if (obj.GetComponent<EnemyController>() is { Surrendered: true }) continue;
             if (IsInSight(obj)) Detected = obj;
         }
     }

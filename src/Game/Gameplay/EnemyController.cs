@@ -203,9 +203,13 @@ public sealed class EnemyController : Component
             ragdoll.GetComponentInChildren<Ragdoll>()?.Activate(away * 3.5f, Transform.Position + Vector3.UnitY * 1.5f);
             if (Reusable) World.Destroy(ragdoll, RagdollSeconds);
         }
-        _gameController?.EndSlowMotion();
-        _gameController?.turnOffPlayerTurn();
-        _gameController?.JoystickBothAxisEnabled();
+        // The turn and the frozen officer belong to the suspect faced; one shot down past it leaves them be.
+        if (_gameController is { } referee && (referee.interactedEnemy is not { } faced || faced == SceneObject))
+        {
+            referee.EndSlowMotion();
+            referee.turnOffPlayerTurn();
+            referee.JoystickBothAxisEnabled();
+        }
         if (GetComponent<Targets>() is { } own) _gameController?.CheckEnemies(own);
         if (DetectedPerson != null && _civilianController != null) _civilianController.Walking();
         if (Reusable) SceneObject.SetActive(false);

@@ -8,7 +8,8 @@ namespace TovakGames.Gameplay;
 /// <summary>
 /// A queue of instruction cards shown one after the other over a dimming panel: each card lifts the control it
 /// points at above the dim and slows time to <see cref="TimeScale"/>; between cards time runs at the framework's
-/// default. The last card's button reports one objective. Enter, Space or a gamepad's South presses the shown card's
+/// default, or at a volley's slow motion when one began under the card; no card comes up during a volley. The last
+/// card's button reports one objective. Enter, Space or a gamepad's South presses the shown card's
 /// button, as a click would; the pause screen may open over a card, and closing it gives the card its slowed time back.
 /// </summary>
 public sealed class GameTutorial : Component
@@ -59,7 +60,7 @@ public sealed class GameTutorial : Component
         }
         bool held = PlayHold.IsHeld();
         // Resuming sets the framework's default scale; under a card the card's own holds.
-        if (pausedOverCard && !held) World.Time.TimeScale = TimeScale;
+        if (pausedOverCard && !held) World.Time.TimeScale = MyGameController.instance is { InSlowMotion: true } referee ? referee.PlayTimeScale : TimeScale;
         pausedOverCard = held;
         InputState input = World.Input;
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt); // Alt+Enter is the window's, not the card's
@@ -89,7 +90,8 @@ public sealed class GameTutorial : Component
 
     public void QueueInstruction()
     {
-        World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
+        // Play goes on at the pace in force: a volley's slow motion, if one began under the card.
+        World.Time.TimeScale = MyGameController.instance?.PlayTimeScale ?? TSRSettings.GetDefaultTimeScale();
         ResetParents();
         TutorialPanel?.SetActive(false);
         cardGoneFrame = World.Time.FrameCount;
@@ -125,8 +127,9 @@ public sealed class GameTutorial : Component
     public System.Collections.IEnumerator ShowNextInstruction()
     {
         yield return Delay;
-        // A card comes in play only: not behind the pause screen (nor the scene change it leads to), nor after a loss.
-        while (PlayHold.IsHeld()) yield return null;
+        // A card comes in play only: not behind the pause screen (nor the scene change it leads to), nor after a loss,
+        // nor over a suspect's volley, which it would slow and hide.
+        while (PlayHold.IsHeld() || MyGameController.instance is { VolleyUnderWay: true }) yield return null;
         TutorialPanel?.SetActive(true);
         World.Time.TimeScale = TimeScale;
         if (Officer != null) Officer.jumpHeld = true;

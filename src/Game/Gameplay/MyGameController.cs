@@ -1,6 +1,7 @@
 using Engine;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Settings;
 
 namespace TovakGames.Gameplay;
 
@@ -56,7 +57,26 @@ public sealed class MyGameController : Component
     /// <summary>The shoot button works only in the player's turn; it is built live so the controls know it by name.</summary>
     protected override void OnFirstFrame() => shootButton?.SetActive(false);
 
-    public void delayInStart() => enemies = World.FindAll<Targets>();
+    public void delayInStart()
+    {
+        enemies = World.FindAll<Targets>();
+        targetsCollected = true;
+    }
+
+    /// <summary>Set once the targets have been gathered: before that an empty list means nothing yet.</summary>
+    private bool targetsCollected;
+
+    /// <summary>Every suspect of the level is dead or has given up.</summary>
+    public bool AllTargetsDealtWith => targetsCollected && enemies.Count == 0;
+
+    /// <summary>The faced suspect's turn is under way: it counts down to its shots, fires, or is about to hand over.</summary>
+    public bool VolleyUnderWay => _enemyController is { IsDestroyed: false, Fight: true, IsShoot: true, IsDeath: false };
+
+    /// <summary>The volley has fired its first shot: play runs in its slow motion until the hand-over.</summary>
+    public bool InSlowMotion => VolleyUnderWay && _enemyController!.countAIShoot > 0;
+
+    /// <summary>The time scale play runs at when nothing else (a card, the pause) holds it.</summary>
+    public float PlayTimeScale => InSlowMotion ? _enemyController!.slowdownFactor : TSRSettings.GetDefaultTimeScale();
 
     public void GetAII(SceneObject AI)
     {

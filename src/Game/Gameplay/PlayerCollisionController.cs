@@ -31,7 +31,6 @@ public sealed class PlayerCollisionController : Component
         if (Sensor is null || !AISensor.HandOff(Sensor, ref IsDetection)) return;
         // A suspect who gave up is dealt with: the next one met opens its own interrogation.
         if (DetectedAI != null && _enemyController is not { Surrendered: true }) return;
-        if (Sensor.Detected?.GetComponent<EnemyController>() is { Surrendered: true }) return;
         DetectedAI = Sensor.Detected;
         World.Log.Info($"Shoot-out: {DetectedAI?.Name} noticed");
         _enemyController = DetectedAI?.GetComponent<EnemyController>();
@@ -59,6 +58,8 @@ public sealed class PlayerCollisionController : Component
             held.IsShoot = false;
             held.AIAnimationHandler?.Go(0);
         }
+        // The loss plays out at the normal pace, not in the slow motion of the volley that hit.
+        MyGameController.instance?.EndSlowMotion();
         GameManager.Instance.GameLoose(0);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using TovakGames.Tessera;
@@ -7,7 +8,9 @@ namespace TovakGames.Gameplay;
 /// <summary>
 /// The officer's aim: the sensor's hand-off engages a suspect and freezes the officer; a ray through the crosshair
 /// finds the zone, civilian or bonnet aimed at; holding "ShootButton" narrows the crosshair and zooms, letting go
-/// fires. A better-aimed shot deals more damage; each shot is charged to the turn's budget.
+/// fires. A shot strikes what the ray meets first: a suspect's zone takes that zone's damage, grown by the aim; a
+/// living civilian dies and costs the officer health; scenery and bodies are only marked. Each shot is charged to the
+/// turn's budget and reported once, as it lands, through <see cref="ShotLanded"/>.
 /// </summary>
 public sealed class RayCastController : Component
 {
@@ -41,7 +44,6 @@ public sealed class RayCastController : Component
     public float DecreaseHealth;
     public SceneObject? headshotText;
     public Text? pointsText;
-    public bool ButtonHit;
     public bool ShootButtonPressed;
     public bool IsShoot;
     public PistolAnimController? pistol;
@@ -58,6 +60,18 @@ public sealed class RayCastController : Component
     public float MiniDamagePoints = 4f;
 
     public const float AimedFieldOfView = 40f, NormalFieldOfView = 60f;
+
+    /// <summary>Of the officer's health bar, for a living civilian shot.</summary>
+    public const float CivilianPenalty = 0.6f;
+
+    /// <summary>Raised once for every shot, as it lands: what it struck, where, and the damage it dealt.</summary>
+    public event Action<ShotOutcome>? ShotLanded;
+
+    /// <summary>The last shot that landed; default before the first.</summary>
+    public ShotOutcome LastShot { get; private set; }
+
+    /// <summary>A press called off by the pause: it neither aims nor fires until it has been let go.</summary>
+    private bool pressCalledOff;
 
     protected override void OnEnabled()
     {
@@ -76,12 +90,18 @@ public sealed class RayCastController : Component
     {
         if (MainEnemy is { IsDestroyed: true } or { ActiveInHierarchy: false }) MainEnemy = null;
         TouchControls controls = World.Input.Controls;
-        float dt = World.Time.DeltaTime;
         bool held = controls.GetAction(ShootButtonName, ActionPhase.Press);
-        if (held) Aim(dt);
+        // Behind the pause screen (or once the level is over) a held shot is called off, and its release fires nothing.
+        if (PlayHold.IsHeld())
+        {
+            if (held || IsShoot) CancelShot();
+            return;
+        }
+        if (pressCalledOff && !held) pressCalledOff = false;
+        if (pressCalledOff) held = false;
+        if (held) Aim(World.Time.DeltaTime);
         if (controls.GetAction(ShootButtonName, ActionPhase.Up) && !ShootButtonPressed) ShootMethod();
-        if (!Engaged && Sensor != null && AISensor.HandOff(Sensor, ref IsDetection) && Sensor.Detected is { } detected
-            && detected.GetComponent<EnemyController>() is not { Surrendered: true }) Engage(detected);
+        if (!Engaged && Sensor != null && AISensor.HandOff(Sensor, ref IsDetection) && Sensor.Detected is { } detected) Engage(detected);
         // The check button answers E (or a gamepad's left face button) too: with the cursor held, it cannot be clicked.
         if (CheckButton is { ActiveInHierarchy: true } && (World.Input.GetKeyDown(Key.E) || World.Input.GetGamepadButtonDown(GamepadButton.West))) CheckButtonMethod();
         CastAimRay();
@@ -95,6 +115,20 @@ public sealed class RayCastController : Component
             }
         }
         else ShootButtonPressed = false;
+    }
+
+    /// <summary>The press ends without a shot: the crosshair opens and the view comes back; the press must be let go before it aims again.</summary>
+    private void CancelShot()
+    {
+        if (IsShoot) World.Log.Info("Shoot-out: the held shot is called off");
+        IsShoot = false;
+        pressCalledOff = true;
+        if (CrossHair_Shooting != null) CrossHair_Shooting.Transform.LocalScale = Vector3.One * NotAimed;
+        if (mainCamera is { } camera)
+        {
+            World.Tweens.Kill(camera);
+            camera.FieldOfView = NormalFieldOfView;
+        }
     }
 
     private void Aim(float dt)
@@ -115,7 +149,7 @@ public sealed class RayCastController : Component
         MainEnemy = detected;
         _outlinecontroller = detected.GetComponent<outlinecontroller>();
         _enemyController = detected.GetComponent<EnemyController>();
-        HighlightedChar = detected.Transform.ChildCount > 0 ? detected.Transform.GetChild(0).SceneObject : null;
+        HighlightedChar = FirstChild(detected);
         MyGameController? referee = _gameController;
         if (referee is null) return;
         referee.GetAII(detected);
@@ -127,27 +161,34 @@ public sealed class RayCastController : Component
         else AudioController?.ArrestThem();
     }
 
-    private void CastAimRay()
+    private static SceneObject? FirstChild(SceneObject o) => o.Transform.ChildCount > 0 ? o.Transform.GetChild(0).SceneObject : null;
+
+    /// <summary>The ray through the crosshair, from the camera's near plane along the aim.</summary>
+    private bool CastRay(out RaycastHit hit)
     {
         Camera? camera = mainCamera ?? World.Rendering.MainCamera;
         Vector3 origin = camera != null ? camera.ScreenPointToRay(CrosshairScreenPoint()).Origin : Transform.Position;
+        return World.Physics.Raycast(origin, Transform.Forward, out hit, distance_, raycastHit);
+    }
+
+    private void CastAimRay()
+    {
         bool myTurn = _gameController is { IsPlayerTurn: true };
-        if (!World.Physics.Raycast(origin, Transform.Forward, out RaycastHit hit, distance_, raycastHit))
+        if (!CastRay(out RaycastHit hit))
         {
             if (CrossHair_Shooting != null) CrossHair_Shooting.Transform.LocalScale = Vector3.One * NotAimed;
             ShowShootingCrosshair(false);
             interactedBodyPart = null;
-            ButtonHit = false;
-            raycastHitAtPoint = false;
-            Detected_ = Vector3.Zero;
+            isCivilians = false;
             if (Engaged) _outlinecontroller?.OffAllOutlinedObjects();
             return;
         }
         SceneObject target = hit.Collider.SceneObject;
+        interactedBodyPart = null;
         if (target.CompareTag(BonnetTag))
         {
-            // The bonnet is looked at only once no suspect is left.
-            if (_gameController is { enemies.Count: 0 })
+            // The bonnet is looked at only once every suspect is dealt with.
+            if (_gameController is { AllTargetsDealtWith: true })
             {
                 interactedBodyPart = target;
                 CheckButton?.SetActive(true);
@@ -160,23 +201,18 @@ public sealed class RayCastController : Component
             partNumber = zone.PartNumber;
             HealthImpact = zone.HealthImpact;
             ShowShootingCrosshair(myTurn);
-            if (myTurn && Engaged && _outlinecontroller != null)
+            // Only the engaged suspect's zones light up; aiming at anyone else's puts its light out.
+            if (myTurn && Engaged && _outlinecontroller != null && target.GetComponentInParent<outlinecontroller>() == _outlinecontroller)
             {
                 _outlinecontroller.Partnum = partNumber;
                 _outlinecontroller.SwipedObjects();
             }
-            else if (!myTurn && Engaged) _outlinecontroller?.OffAllOutlinedObjects();
+            else if (Engaged) _outlinecontroller?.OffAllOutlinedObjects();
         }
         else
         {
             ShowShootingCrosshair(false);
             if (myTurn && Engaged) _outlinecontroller?.OffAllOutlinedObjects();
-        }
-        if (ButtonHit)
-        {
-            ButtonHit = false;
-            Detected_ = hit.Point;
-            raycastHitAtPoint = true;
         }
         isCivilians = target.CompareTag(civilianController.Tag);
         if (isCivilians) civilianObject = target;
@@ -195,12 +231,12 @@ public sealed class RayCastController : Component
         CrossHair_Normal?.SceneObject.SetActive(!shooting);
     }
 
+    /// <summary>Fires if the button has been held since the last shot, at whatever the ray through the crosshair meets first.</summary>
     public void ShootMethod()
     {
-        if (!IsShoot) return;
+        if (!IsShoot || PlayHold.IsHeld()) return;
         IsShoot = false;
         CameraFOV();
-        ButtonHit = true;
         CheckPoints(true);
         pistol?.anim?.PlayerPistolFire();
         _gameController?.ShotFired();
@@ -210,13 +246,36 @@ public sealed class RayCastController : Component
             bullet.Transform.Rotation = Transform.Rotation;
             if (bullet.GetComponent<RigidBody>() is { } body) body.Velocity += Transform.Forward * bulletSpeed;
         }
-        StartRoutine(flashthemuzzle());
         float scale = CrossHair_Shooting?.Transform.LocalScale.X ?? NotAimed;
         percentage = scale / NotAimed * 100f;
-        DecreaseHealth = HealthImpact * NotAimed / scale;
+        ShotOutcome shot = Aimed(scale);
         if (CrossHair_Shooting != null) CrossHair_Shooting.Transform.LocalScale = Vector3.One * NotAimed;
-        World.Log.Info($"Shoot-out: the officer fires at {interactedBodyPart?.Name ?? "nothing"}; {percentage.ToString("0", System.Globalization.CultureInfo.InvariantCulture)}% of the crosshair, {DecreaseHealth.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} damage");
+        World.Log.Info($"Shoot-out: the officer fires at {shot.Describe()}; {percentage.ToString("0", CultureInfo.InvariantCulture)}% of the crosshair, {shot.Damage.ToString("0.#", CultureInfo.InvariantCulture)} damage");
+        StartRoutine(flashthemuzzle(shot));
     }
+
+    /// <summary>What the shot is aimed at as it leaves the barrel, and the damage it is to deal there.</summary>
+    private ShotOutcome Aimed(float scale)
+    {
+        HealthImpact = 0;
+        DecreaseHealth = 0f;
+        raycastHitAtPoint = CastRay(out RaycastHit hit);
+        Detected_ = raycastHitAtPoint ? hit.Point : Vector3.Zero;
+        if (!raycastHitAtPoint) return new ShotOutcome(ShotTarget.Nothing, null, Detected_, null, null, 0f, 0f, false);
+        SceneObject struck = hit.Collider.SceneObject;
+        if (struck.CompareTag(BodyPart.Tag) && struck.GetComponent<BodyPart>() is { } zone && struck.GetComponentInParent<EnemyController>() is { } suspect)
+        {
+            HealthImpact = zone.HealthImpact;
+            DecreaseHealth = HealthImpact * NotAimed / scale;
+            return new ShotOutcome(ShotTarget.Suspect, struck, Detected_, zone, suspect, InShootOut(suspect) ? DecreaseHealth : 0f, 0f, false);
+        }
+        if (struck.CompareTag(civilianController.Tag) && struck.GetComponent<civilianController>() is { } civilian)
+            return new ShotOutcome(civilian.ISDead ? ShotTarget.Body : ShotTarget.Civilian, struck, Detected_, null, null, 0f, civilian.ISDead ? 0f : CivilianPenalty, false);
+        return new ShotOutcome(ShotTarget.Scenery, struck, Detected_, null, null, 0f, 0f, false);
+    }
+
+    /// <summary>A suspect who has given up, or is down, is out of the shoot-out: a shot marks it and hurts it no more.</summary>
+    private static bool InShootOut(EnemyController suspect) => suspect is { IsDestroyed: false, Surrendered: false, IsDeath: false };
 
     /// <summary>The cost of the next shot, from the aim of the shot before it; charged when <paramref name="performSubtraction"/>.</summary>
     public float CheckPoints(bool performSubtraction)
@@ -258,40 +317,50 @@ public sealed class RayCastController : Component
         World.Tweens.Float(camera, () => camera.FieldOfView, v => camera.FieldOfView = v, NormalFieldOfView, 1f);
     }
 
-    public System.Collections.IEnumerator flashthemuzzle()
+    public System.Collections.IEnumerator flashthemuzzle(ShotOutcome shot)
     {
         muzzle?.SetActive(true);
         yield return new WaitSeconds(0.09f);
         muzzle?.SetActive(false);
-        BloodImpactMethod();
+        BloodImpactMethod(shot);
     }
 
-    private void BloodImpactMethod()
+    /// <summary>The shot lands where it was aimed; what it struck may have changed in flight (a civilian shot just before).</summary>
+    private void BloodImpactMethod(ShotOutcome shot)
     {
-        if (BloodImpact != null && World.Resources.Instantiate(BloodImpact) is { } impact)
+        if (shot.Target != ShotTarget.Nothing && BloodImpact != null && World.Resources.Instantiate(BloodImpact) is { } impact)
         {
-            impact.Transform.Position = Detected_;
+            impact.Transform.Position = shot.Point;
             World.Destroy(impact, 2f);
         }
-        if (isCivilians && civilianObject?.GetComponent<civilianController>() is { } civilian)
-        {
-            civilian.Go(5);
-            SceneObject.GetComponentInParent<PlayerCollisionController>()?.DecreaseHealthBar(0.6f);
-            return;
-        }
         if (Engaged) _outlinecontroller?.OffAllOutlinedObjects();
-        if (Engaged && raycastHitAtPoint && _enemyController is { } enemy)
+        if (shot.Target == ShotTarget.Civilian && shot.Struck?.GetComponent<civilianController>() is { } civilian)
         {
-            enemy.DecreaseHealth(DecreaseHealth);
-            if (!enemy.IsDeath)
+            if (civilian.ISDead) shot = shot with { Target = ShotTarget.Body, OfficerPenalty = 0f };
+            else
             {
-                enemy.AIAnimationHandler?.Go(3);
-                HighlightedChar?.GetComponent<PlayerStatsHandler>()?.Reaction();
-                Invoke(nameof(ChangeAnim), 1f);
+                civilian.Go(5);
+                SceneObject.GetComponentInParent<PlayerCollisionController>()?.DecreaseHealthBar(shot.OfficerPenalty);
             }
         }
-        World.Time.TimeScale = 1f;
-        World.Time.PhysicsStep = 0.02f;
+        else if (shot.Suspect is { } suspect)
+        {
+            if (!InShootOut(suspect)) shot = shot with { Damage = 0f };
+            else
+            {
+                suspect.DecreaseHealth(shot.Damage);
+                shot = shot with { Killed = suspect.IsDeath };
+                if (!suspect.IsDeath)
+                {
+                    suspect.AIAnimationHandler?.Go(3);
+                    FirstChild(suspect.SceneObject)?.GetComponent<PlayerStatsHandler>()?.Reaction();
+                    if (suspect == _enemyController) Invoke(nameof(ChangeAnim), 1f);
+                }
+            }
+        }
+        LastShot = shot;
+        ShotLanded?.Invoke(shot);
+        if (!PlayHold.IsHeld()) endSlowmotion();
     }
 
     public void ChangeAnim()

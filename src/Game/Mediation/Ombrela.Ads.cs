@@ -237,6 +237,7 @@ public sealed partial class Ombrela
             World.Routines.Start(this, RequestRewardedDelayed(RetrySeconds));
             Log("Rewarded Ad Failed to show: No Fill !");
             RewardedVideoEvent("fail", placementName);
+            OnRewardedVideoShowFailedEvent.Raise();
             return;
         }
         Networks network = list[priorityIndex];
@@ -258,8 +259,13 @@ public sealed partial class Ombrela
         if (network == Networks.ADMOB)
         {
             Bind(_AdMob!.OnRewardedCloseEvent, ReplaceSpentRewarded);
-            Bind(_AdMob.OnRewardedShowFailedEvent, ReplaceSpentRewarded);
+            Bind(_AdMob.OnRewardedShowFailedEvent, () =>
+            {
+                ReplaceSpentRewarded();
+                RewardedShowFailed(network);
+            });
         }
+        else Bind(_IronSource!.OnRewardedShowFailedEvent, () => RewardedShowFailed(network));
         Log($"Showing rewarded for network: {network}");
         RewardedVideoEvent("show", placementName);
         if (network == Networks.IRONSOURCE) _IronSource!.ShowRewardedVideo();
@@ -272,6 +278,12 @@ public sealed partial class Ombrela
         Log($"{network} Rewarded Ad complete !");
         RequestRewarded(rewardedPriorityIndex);
         OnRewardedVideoCompleteEvent.Raise();
+    }
+
+    private static void RewardedShowFailed(Networks network)
+    {
+        Log($"{network} Rewarded Ad Failed to show !");
+        OnRewardedVideoShowFailedEvent.Raise();
     }
 
     private void ReplaceSpentRewarded()

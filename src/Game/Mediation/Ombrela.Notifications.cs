@@ -77,6 +77,9 @@ public sealed partial class Ombrela
     /// <summary>Raised when the user earned the reward.</summary>
     public static readonly Notification OnRewardedVideoCompleteEvent = new();
 
+    /// <summary>Raised when a rewarded video asked for did not come on screen: none was there, or its show failed.</summary>
+    public static readonly Notification OnRewardedVideoShowFailedEvent = new();
+
     /// <summary>Raised when a spotlight ad became ready.</summary>
     public static readonly Notification OnSpotlightAdLoadSuccessEvent = new();
 
@@ -111,6 +114,7 @@ public sealed partial class Ombrela
         OnRewardedVideoLoadFailedEvent.Clear();
         OnRewardedVideoOpenEvent.Clear();
         OnRewardedVideoCompleteEvent.Clear();
+        OnRewardedVideoShowFailedEvent.Clear();
         OnSpotlightAdLoadSuccessEvent.Clear();
         OnSpotlightAdShownEvent.Clear();
         OnSpotlightAdHideEvent.Clear();

@@ -49,6 +49,20 @@ public class ShootingTests
 
         public int Shots => Game.Count("Shoot-out: the officer fires");
 
+        /// <summary>A suspect whose head, worth 10, stands at <paramref name="head"/>.</summary>
+        public EnemyController Suspect(Vector3 head, string name = "Suspect")
+        {
+            World w = Game.World;
+            SceneObject root = w.CreateObject(name);
+            EnemyController enemy = root.AddComponent<EnemyController>();
+            SceneObject zone = w.CreateObject("Head Zone", root.Transform);
+            zone.Tag = BodyPart.Tag;
+            zone.Transform.Position = head;
+            zone.AddComponent<SphereCollider>().Radius = 0.2f;
+            zone.AddComponent<BodyPart>().HealthImpact = 10;
+            return enemy;
+        }
+
         public void Dispose() => Game.Dispose();
     }
 
@@ -101,7 +115,7 @@ public class ShootingTests
         Image crosshair = rig.Game.World.CreateObject("CrossHair_Shooting").AddComponent<Image>();
         crosshair.Transform.LocalScale = new Vector3(scale);
         rig.Aim.CrossHair_Shooting = crosshair;
-        rig.Aim.HealthImpact = 10;
+        rig.Suspect(new Vector3(0, 0, 5));
         rig.Aim.IsShoot = true;
         rig.Aim.ShootMethod();
         Assert.Equal(percentage, rig.Aim.percentage, 3);
@@ -118,11 +132,7 @@ public class ShootingTests
             Image crosshair = rig.Game.World.CreateObject("CrossHair_Shooting").AddComponent<Image>();
             crosshair.Transform.LocalScale = new Vector3(10f);
             rig.Aim.CrossHair_Shooting = crosshair;
-            SceneObject head = rig.Game.World.CreateObject("Head Zone");
-            head.Tag = BodyPart.Tag;
-            head.Transform.Position = new Vector3(0, 0, 5);
-            head.AddComponent<SphereCollider>().Radius = 0.2f;
-            head.AddComponent<BodyPart>().HealthImpact = 10;
+            rig.Suspect(new Vector3(0, 0, 5));
             rig.Button.ScriptedHeld = true;
             for (double t = 0; t < 1.7; t += dt) FrameLoop.RunFrame(rig.Game.World, dt);
             Assert.InRange(crosshair.Transform.LocalScale.X, 4.8f, 5.3f);

@@ -33,6 +33,7 @@ public sealed class OB_IronSource : Component
     public readonly ListenerList OnRewardedShowEvent = new();
     public readonly ListenerList OnRewardedCloseEvent = new();
     public readonly ListenerList OnRewardedCompleteEvent = new();
+    public readonly ListenerList OnRewardedShowFailedEvent = new();
     public readonly ListenerList OnRewardedLoadSuccessEvent = new();
     public readonly ListenerList OnRewardedLoadFailedEvent = new();
     public float requestDelay = 5f;
@@ -109,6 +110,7 @@ public sealed class OB_IronSource : Component
         kit.RewardedVideoAdOpened += RewardedVideoOnAdOpenedEvent;
         kit.RewardedVideoAdUnavailable += RewardedVideoOnAdUnavailable;
         kit.RewardedVideoAdRewarded += RewardedVideoAdRewardedEvent;
+        kit.RewardedVideoAdShowFailed += RewardedVideoAdShowFailedEvent;
     }
 
     private static string Info(IronSourceAdInfo info) => "Network '(" + info.AdNetwork + ")' eCPM '(" + info.EncryptedCPM + ")' Country '(" + info.Country + ")'";
@@ -263,6 +265,12 @@ public sealed class OB_IronSource : Component
         OnRewardedLoadFailedEvent.Invoke();
     }
 
+    private void RewardedVideoAdShowFailedEvent(IronSourceError error, IronSourceAdInfo? info)
+    {
+        Log($"IronSource Rewarded Ad Failed to Show: Error Code '({error.Code})' Description '({error.Description})'");
+        OnRewardedShowFailedEvent.Invoke();
+    }
+
     private void RewardedVideoAdRewardedEvent(IronSourcePlacement placement, IronSourceAdInfo info)
     {
         Log("IronSource Rewarded Ad Completed: " + Info(info));
@@ -323,6 +331,7 @@ public sealed class OB_IronSource : Component
         kit.RewardedVideoAdOpened -= RewardedVideoOnAdOpenedEvent;
         kit.RewardedVideoAdUnavailable -= RewardedVideoOnAdUnavailable;
         kit.RewardedVideoAdRewarded -= RewardedVideoAdRewardedEvent;
+        kit.RewardedVideoAdShowFailed -= RewardedVideoAdShowFailedEvent;
     }
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);

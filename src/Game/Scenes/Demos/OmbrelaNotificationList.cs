@@ -34,6 +34,7 @@ public sealed class OmbrelaNotificationList : Component
         (nameof(Ombrela.OnRewardedVideoLoadFailedEvent), Ombrela.OnRewardedVideoLoadFailedEvent),
         (nameof(Ombrela.OnRewardedVideoOpenEvent), Ombrela.OnRewardedVideoOpenEvent),
         (nameof(Ombrela.OnRewardedVideoCompleteEvent), Ombrela.OnRewardedVideoCompleteEvent),
+        (nameof(Ombrela.OnRewardedVideoShowFailedEvent), Ombrela.OnRewardedVideoShowFailedEvent),
         (nameof(Ombrela.OnSpotlightAdLoadSuccessEvent), Ombrela.OnSpotlightAdLoadSuccessEvent),
         (nameof(Ombrela.OnSpotlightAdShownEvent), Ombrela.OnSpotlightAdShownEvent),
         (nameof(Ombrela.OnSpotlightAdHideEvent), Ombrela.OnSpotlightAdHideEvent),
