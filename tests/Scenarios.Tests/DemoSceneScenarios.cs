@@ -36,16 +36,15 @@ public class DemoSceneScenarios
     }
 
     /// <summary>
-    /// With the settings' MREC somewhere else than the shipped corner, the grid moves its buttons off the MREC; where
-    /// it has too little room left, only the last ones go under it. The server's record, when there is one, puts the
-    /// MREC back in its corner after the demo is built, and the grid follows.
+    /// Wherever the settings put the MREC, the demo keeps to the screen beside it, the button that hides it
+    /// included. The server's record, when there is one, puts the MREC back in its corner after the demo is built.
     /// </summary>
     [Theory]
-    [InlineData(AdPosition.TopLeft, false, 0)]
-    [InlineData(AdPosition.Bottom, false, 0)]
-    [InlineData(AdPosition.Center, false, 1)]
-    [InlineData(AdPosition.TopLeft, true, 0)]
-    public void The_MREC_never_covers_the_buttons_that_take_it_away(AdPosition position, bool server, int covered)
+    [InlineData(AdPosition.TopLeft, false)]
+    [InlineData(AdPosition.Bottom, false)]
+    [InlineData(AdPosition.Center, false)]
+    [InlineData(AdPosition.TopLeft, true)]
+    public void The_MREC_never_covers_the_buttons_or_the_list_wherever_it_stands(AdPosition position, bool server)
     {
         using PlayedGame game = PlayedGame.Play("""
             set AdMob.Answers true
@@ -63,8 +62,8 @@ public class DemoSceneScenarios
         var buttons = new List<Button>();
         game.World.FindFirst<DemoLog>()!.SceneObject.GetComponentsInChildren(buttons);
         string[] under = [.. buttons.Where(b => b.RectTransform!.ScreenRect.Overlaps(mrec)).Select(b => b.Label!.Content)];
-        Assert.True(covered == under.Length, $"the MREC at {mrec} covers: {string.Join(", ", under)}");
-        Assert.DoesNotContain("Hide MREC", under);
+        Assert.True(under.Length == 0, $"the MREC at {mrec} covers: {string.Join(", ", under)}");
+        Assert.False(game.World.FindFirst<DemoLog>()!.Lines!.RectTransform!.ScreenRect.Overlaps(mrec), "the MREC covers the list");
 
         game.Continue("""
             click "Destroy MREC"

@@ -30,6 +30,9 @@ public sealed class UISystem
     /// </summary>
     public Insets SafeAreaInsets { get; set; }
 
+    /// <summary>Where <see cref="SafeAreaInsets"/> come from each frame, when something sets them.</summary>
+    public ISafeAreaSource? SafeAreaSource { get; set; }
+
     /// <summary>The gamepad's focus on the controls.</summary>
     public GamepadNavigation Navigation { get; }
 
@@ -64,15 +67,12 @@ public sealed class UISystem
             sorted.Add(c);
         }
         sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
+        // What covers the screen first, then the rest clear of it.
         foreach (Canvas c in canvases)
-        {
-            if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) continue; // nested: laid out with its root
-            c.Fit(world.Screen, SafeAreaInsets);
-            Rect root = c.Area;
-            // The root's own graphic (a dialog's dim) may span the screen; its children keep to the safe area.
-            if (c.GetComponent<RectTransform>() is { } rt) rt.Layout(rt.SafeArea == SafeAreaUse.Inside ? root : c.WholeScreen, c.ScaleFactor);
-            Visit(c.SceneObject, root, c.ScaleFactor, c, c.WholeScreen);
-        }
+            if (c.IgnoresSafeArea || c.WorldSpace) LayOut(c);
+        if (SafeAreaSource != null) SafeAreaInsets = SafeAreaSource.SafeAreaInsets();
+        foreach (Canvas c in canvases)
+            if (!c.IgnoresSafeArea && !c.WorldSpace) LayOut(c);
         drawOrder.Clear();
         drawCanvas.Clear();
         foreach (Canvas c in sorted)
@@ -83,6 +83,16 @@ public sealed class UISystem
                 drawCanvas.Add(c);
             }
         }
+    }
+
+    private void LayOut(Canvas c)
+    {
+        if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) return; // nested: laid out with its root
+        c.Fit(world.Screen, SafeAreaInsets);
+        Rect root = c.Area;
+        // The root's own graphic (a dialog's dim) may span the screen; its children keep to the safe area.
+        if (c.GetComponent<RectTransform>() is { } rt) rt.Layout(rt.SafeArea == SafeAreaUse.Inside ? root : c.WholeScreen, c.ScaleFactor);
+        Visit(c.SceneObject, root, c.ScaleFactor, c, c.WholeScreen);
     }
 
     private void Visit(SceneObject obj, Rect rect, float scale, Canvas canvas, Rect wholeScreen)
