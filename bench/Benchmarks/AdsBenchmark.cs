@@ -24,6 +24,7 @@ public static class AdsBenchmark
             var settings = new List<KeyValuePair<string, string>>
             {
                 new("InMobiChoice.GdprApplies", "false"), new("AdMob.LoadSeconds", "0.05"), new("IronSource.LoadSeconds", "0.05"), new("Ads.CloseSeconds", "0"), new("AdMob.AppOpenFill", "0"),
+                new("OBSettings.TimerValue", "0"), // one completion after another, with no rest between their ads
             };
             using GameSession session = GameSession.Start(new LaunchOptions { Headless = true, DataDir = folder, Settings = settings }, TextWriter.Null, keepLines: false, out string? error)
                 ?? throw new InvalidOperationException(error);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Plugins.InMobiChoice;
 using TestSupport;
 using TovakGames.Shared;
 using TovakGames.Tessera;
@@ -24,8 +25,9 @@ public class CrashSafetyTests
         {
             File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), $"{{\"Coins\": {Start}, \"Level\": {Level}}}");
             // The reminder and the consent answered already: nothing but the store stands in the way.
+            string answer = TcString.Encode(new TcString.Fields { PurposesConsent = [true, true, true, true, true, true, true, true, true, true], VendorConsents = [755, 1025] });
             File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName),
-                "{\"ints\": {\"notification_permission\": 1, \"ConsentState\": 1, \"IABTCF_gdprApplies\": 1}, \"strings\": {\"IABTCF_TCString\": \"CP\"}}");
+                "{\"ints\": {\"notification_permission\": 1, \"ConsentState\": 1, \"IABTCF_gdprApplies\": 1}, \"strings\": {\"IABTCF_TCString\": \"" + answer + "\"}}");
             string scenario = Path.Combine(folder, "buy.scenario");
             File.WriteAllText(scenario, "wait-scene MainMenu 10\nclick \"Store\"\n"
                 + string.Concat(Enumerable.Repeat("click \"Gem\"\nclick \"Purchase\"\nclick \"Ok\"\n", 400)));

@@ -185,6 +185,39 @@ public class CutSceneAndTutorialScenarios
         Assert.Equal(2, game.Count("Tutorial: card 1 shown"));
     }
 
+    private const string Retry = """
+        key Escape 0.1
+        click "Restart"
+        wait-scene LoadingScreen 10
+        wait-scene GamePlay 20
+
+        """;
+
+    [Fact]
+    public void Retry_after_the_tutorial_goes_straight_to_the_shoot_out_and_the_brief_still_offers_the_cards()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.IntoLevelOne() + Retry);
+        TSR_GameController level = GameManager.Instance.GC!;
+        Assert.Equal(("Deal with the armed suspect", 1), (level.Interface.ObjectiveText!.Content, GameManager.Instance.Objectives));
+        string save = TSR_SaveSystem.EncryptDecryptData(System.IO.File.ReadAllText(Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName)));
+        Assert.Contains("\"TutorialDone\":true", save.Replace(" ", ""));
+
+        game.Continue(LevelWalk.IntoPlay + "wait 3\n");
+        Assert.Equal(1, game.Count("Tutorial: card 1 shown"));
+        Assert.Null(game.World.Find("TutorialPanel"));
+
+        // Whoever wants the cards again asks the brief for them; going through them again wins nothing.
+        game.Continue(Retry + """
+            click "Replay tutorial"
+            key Enter 0.1
+
+            """ + LevelWalk.Tutorial + "wait 2\nexpect-no-log \"[E]\"\n");
+        Assert.Equal((2, 2), (game.Count("Tutorial: card 1 shown"), game.Count("Tutorial: done")));
+        level = GameManager.Instance.GC!;
+        Assert.Equal(("Deal with the armed suspect", 1), (level.Interface.ObjectiveText!.Content, GameManager.Instance.Objectives));
+        Assert.False(level.Interface.LevelComplete!.ActiveSelf);
+    }
+
     [Fact]
     public void Survival_opens_without_a_level_cut_scene()
     {

@@ -47,6 +47,35 @@ public class GameplayScenarios
         Assert.Null(game.World.Find("DogdeBulletText")); // shown for the first opponent turn; no volley came
         Assert.Equal(1, game.Count("Reward # 0->"));
         Assert.Equal(3, SaveData.Instance!.Level);
+        List<string> lines = game.Lines.ToList();
+        int found = lines.FindIndex(l => l.Contains("Notice: Found under the bonnet: a holdall"));
+        Assert.True(lines.FindIndex(l => l.Contains("Bonnet: opened")) < found && found < lines.FindIndex(l => l.Contains("Reward # 0->")),
+            "the find is named after the bonnet opens and before the level is won");
+        Assert.Equal(1, game.Count("Bonnet: opened"));
+    }
+
+    [Fact]
+    public void Level_two_begins_with_the_car_in_view_its_brief_names_the_key_and_a_marker_points_at_it_once_the_suspect_gives_up()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToLevelOneBrief().Replace("click \"Next\"", "click \"2\"\nclick \"Next\""), Unlocked(2));
+        Assert.Contains("press E", GameManager.Instance.GC!.Interface.BriefingText!.Content);
+
+        game.Continue(LevelWalk.IntoPlay);
+        Camera eyes = game.World.Rendering.MainCamera!;
+        Vector3 bonnet = eyes.WorldToScreenPoint(game.World.Find("Bonnet Panel")!.Transform.Position);
+        Assert.True(bonnet.Z > 0 && bonnet.X is > 0 && bonnet.X < game.World.Screen.Width && bonnet.Y is > 0 && bonnet.Y < game.World.Screen.Height,
+            $"the bonnet is in the picture when play begins (at {bonnet})");
+        Assert.Null(game.World.Find("Bonnet Marker"));
+
+        game.Continue("""
+            walk-to "Suspect 1" 9 10
+            axis Joystick 0 1 0.3
+            expect-log "Shoot-out: the questions are shown" 3
+            key Alpha1 0.1
+            expect-log "Shoot-out: Suspect 1 surrenders" 3
+            wait 0.5
+            """);
+        Assert.NotNull(game.World.Find("Bonnet Marker"));
     }
 
     [Fact]

@@ -60,9 +60,9 @@ public class MediationScenarios
             Assert.Equal(1, first.Count("Initializing Mediation !"));
             Assert.True(Ombrela.Instance!.IsInitialized());
             Assert.Null(first.World.FindFirst<ConsentForm>());
-            var tc = TcString.Decode(Ombrela.Instance.GetTCFConsentString()!)!.Value;
-            Assert.All(tc.Purposes, Assert.True);
-            Assert.Equal(new[] { 755, 1025 }, tc.Vendors);
+            var tc = TcfCoreString.Parse(Ombrela.Instance.GetTCFConsentString()!);
+            Assert.All(tc.PurposesConsent[..10], Assert.True);
+            Assert.Equal([755, 1025], tc.VendorConsents);
         }
         Assert.Equal(["first_open", "app_start", "app_pause", "app_resume", "app_quit"], Designs(Events(folder)));
 
@@ -86,9 +86,9 @@ public class MediationScenarios
             wait-scene MainMenu 5
             {Reminders}
             """);
-        var rejected = TcString.Decode(Ombrela.Instance!.GetTCFConsentString()!)!.Value;
-        Assert.DoesNotContain(true, rejected.Purposes);
-        Assert.Empty(rejected.Vendors);
+        var rejected = TcfCoreString.Parse(Ombrela.Instance!.GetTCFConsentString()!);
+        Assert.DoesNotContain(true, rejected.PurposesConsent);
+        Assert.Empty(rejected.VendorConsents);
         Assert.Equal(1, Consent(game.World)); // an answer, whatever it says
 
         game.Continue("""
@@ -99,9 +99,9 @@ public class MediationScenarios
             click "Save & Exit"
             wait 0.5
             """);
-        var chosen = TcString.Decode(Ombrela.Instance.GetTCFConsentString()!)!.Value;
-        Assert.Equal([0, 6], chosen.Purposes.Select((given, i) => (given, i)).Where(p => p.given).Select(p => p.i));
-        Assert.Equal([755, 1025], chosen.Vendors);
+        var chosen = TcfCoreString.Parse(Ombrela.Instance.GetTCFConsentString()!);
+        Assert.Equal([0, 6], chosen.PurposesConsent.Select((given, i) => (given, i)).Where(p => p.given).Select(p => p.i));
+        Assert.Equal([755, 1025], chosen.VendorConsents);
         Assert.Equal(1, game.Count("Initializing Mediation !")); // the second answer starts nothing again
     }
 

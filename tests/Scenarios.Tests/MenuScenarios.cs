@@ -188,7 +188,7 @@ public class MenuScenarios
             expect-log "The address is https://www.facebook.com/tovakgames" 1
             click "Ok"
             click "Privacy"
-            expect-log "Alert \"Privacy\": The privacy settings open once the ad services have started." 1
+            expect-log "Alert \"Privacy\": The privacy settings could not be loaded: the consent service did not answer." 1
             click "Ok"
             """, setUp: NoBrowser);
         Assert.Null(game.World.FindFirst<ModalDialog>());

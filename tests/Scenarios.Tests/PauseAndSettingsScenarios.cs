@@ -28,6 +28,43 @@ public class PauseAndSettingsScenarios
     }
 
     [Fact]
+    public void The_pause_screens_buttons_stand_in_one_column_with_save_replay_among_them()
+    {
+        using PlayedGame game = PlayedGame.Play(ToLevelOne + "key Escape 0.1\nwait 0.1\n");
+        Rect box = game.World.Find("PauseScreen")!.FindChild("Box")!.GetComponent<RectTransform>()!.ScreenRect;
+        Rect resume = Button(game, "Resume").RectTransform!.ScreenRect;
+        string[] others = ["Settings", "Restart", "Menu", "Save replay"];
+        float below = resume.Bottom;
+        foreach (string label in others)
+        {
+            Rect rect = Button(game, label).RectTransform!.ScreenRect;
+            Assert.Equal((resume.X, resume.Width, resume.Height), (rect.X, rect.Width, rect.Height));
+            Assert.True(rect.Y >= below, $"{label} comes below the button before it");
+            below = rect.Bottom;
+        }
+        Assert.True(below <= box.Bottom, "the column fits in the box");
+    }
+
+    private static Button Button(PlayedGame game, string label) =>
+        game.World.FindAll<Button>().Single(b => b.Label?.Content == label && b.SceneObject.ActiveInHierarchy);
+
+    [Fact]
+    public void The_frame_counter_is_off_until_F3_turns_it_on_and_it_stays_on_for_the_next_level()
+    {
+        using PlayedGame game = PlayedGame.Play(ToLevelOne);
+        Assert.NotNull(game.World.FindFirst<TovakGames.Gameplay.FPSSimple>());
+        Assert.Null(game.World.Find("FPSText"));
+
+        game.Continue("key F3 0.1\nwait 1.2\n");
+        Assert.StartsWith("FPS: ", game.World.Find("FPSText")!.GetComponent<Text>()!.Content);
+
+        game.Continue("key Escape 0.1\nclick \"Restart\"\nwait-scene LoadingScreen 10\nwait-scene GamePlay 20\n");
+        Assert.NotNull(game.World.Find("FPSText"));
+        game.Continue("key F3 0.1\n");
+        Assert.Null(game.World.Find("FPSText"));
+    }
+
+    [Fact]
     public void Pause_then_settings_then_save_and_the_level_clock_stands_still_until_resumed()
     {
         using PlayedGame game = PlayedGame.Play(ToLevelOne + "click \"II\"\n");

@@ -10,8 +10,9 @@ public class ShotScenarios
 {
     private static string File(string name) => System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", name));
 
-    private static Action<string> AllUnlocked => folder =>
-        System.IO.File.WriteAllText(Path.Combine(folder, TovakGames.Tessera.TSR_SaveSystem.LegacyFileName), "{\"Level\": 10}");
+    /// <summary>A save from before in which levels up to <paramref name="level"/> are unlocked.</summary>
+    private static Action<string> Unlocked(int level) => folder =>
+        System.IO.File.WriteAllText(Path.Combine(folder, TovakGames.Tessera.TSR_SaveSystem.LegacyFileName), $"{{\"Level\": {level}}}");
 
     [Fact]
     public void A_fully_aimed_shot_at_the_wall_behind_the_suspect_hurts_nobody_and_the_same_shot_at_the_head_kills()
@@ -31,12 +32,103 @@ public class ShotScenarios
     public void In_level_four_a_shot_at_the_suspect_who_gave_up_leaves_the_other_one_unhurt()
     {
         var landed = new List<ShotOutcome>();
-        using PlayedGame game = PlayedGame.Play(File("level4-surrendered-shot.scenario"), AllUnlocked, setUp: world => Record(world, landed));
+        using PlayedGame game = PlayedGame.Play(File("level4-surrendered-shot.scenario"), Unlocked(10), setUp: world => Record(world, landed));
         ShotOutcome atTheOneWhoGaveUp = landed[0];
         Assert.Equal((ShotTarget.Suspect, "Suspect 1", 0f), (atTheOneWhoGaveUp.Target, atTheOneWhoGaveUp.Suspect?.Name, atTheOneWhoGaveUp.Damage));
         Assert.Equal(100f, game.World.Find("Suspect 1")!.GetComponent<EnemyController>()!.Health);
         Assert.Equal(1, game.Count("Shoot-out: Suspect 2 is down")); // by the second shot, unhurt before it
         Assert.Equal(2, landed.Count);
+    }
+
+    /// <summary>Level 1 from the menus to the officer's first turn, the volley strafed through: level1-won.scenario up to its shot.</summary>
+    private static string ToYourTurnInLevelOne() => File("level1-won.scenario").Split("aim \"Suspect 1/Head Zone\"")[0] + "wait 0.5\n";
+
+    [Theory]
+    [InlineData("mouse")]   // the left button held, Escape
+    [InlineData("trigger")] // a gamepad's right trigger held, Start
+    [InlineData("touch")]   // a finger on the shoot button, another on the pause button
+    public void Pausing_calls_off_a_held_shot_and_its_release_behind_the_pause_screen_fires_nothing(string hold)
+    {
+        using PlayedGame game = PlayedGame.Play(ToYourTurnInLevelOne());
+        World w = game.World;
+        InputState input = w.Input;
+        TouchButton shoot = input.Controls.Find<TouchButton>("ShootButton")!;
+        const int finger = 3;
+        void Hold(bool down)
+        {
+            switch (hold)
+            {
+                case "mouse": input.SetMouseButton(MouseButton.Left, down); break;
+                case "trigger": input.SetGamepadAxis(GamepadAxis.RightTrigger, down ? 1f : 0f); break;
+                default:
+                    if (down) input.SetTouch(finger, shoot.Area.Center, true);
+                    else input.EndTouch(finger);
+                    break;
+            }
+        }
+        if (hold == "mouse" && !input.CursorLocked)
+        {
+            // The first click on the view holds the cursor, and does not shoot. It is made off the middle, where the
+            // pause screen's buttons come: freed there by the pause, the held button's release would press one.
+            input.MoveMouse(new Vector2(w.Screen.Width * 0.1f, w.Screen.Height * 0.5f));
+            input.SetMouseButton(MouseButton.Left, true);
+            game.Continue("wait 0.1\n");
+            input.SetMouseButton(MouseButton.Left, false);
+            game.Continue("wait 0.1\n");
+            Assert.True(input.CursorLocked);
+        }
+        Hold(true);
+        game.Continue("wait 1.5\nexpect-no-log \"Shoot-out: the officer fires\"\n");
+        Assert.True(shoot.IsHeld);
+        if (hold == "trigger")
+        {
+            input.SetGamepadButton(GamepadButton.Start, true);
+            game.Continue("wait 0.1\n");
+            input.SetGamepadButton(GamepadButton.Start, false);
+        }
+        else game.Continue(hold == "mouse" ? "key Escape 0.1\n" : "click \"PauseButton\"\n");
+        game.Continue("wait 0.5\n");
+        Assert.True(w.Find("PauseScreen")!.ActiveSelf);
+        Hold(false);
+        game.Continue("wait 1\n");
+
+        RayCastController aim = w.FindFirst<RayCastController>()!;
+        Assert.Equal(0, game.Count("Shoot-out: the officer fires"));
+        Assert.Equal(1, game.Count("Shoot-out: the held shot is called off"));
+        Assert.Equal(20f, aim.TotalPoints);
+        Assert.Equal(100f, w.Find("Suspect 1")!.GetComponent<EnemyController>()!.Health);
+        Assert.Equal(10f, aim.CrossHair_Shooting!.Transform.LocalScale.X); // the crosshair opened again
+
+        // Back in play the turn goes on, and a new press shoots.
+        game.Continue("key Escape 0.1\nwait 0.3\npress ShootButton 0.3\nexpect-log \"Shoot-out: the officer fires\" 2\n");
+        Assert.Equal(16f, aim.TotalPoints);
+    }
+
+    [Fact]
+    public void A_loss_to_a_bullet_of_the_volley_plays_at_the_normal_pace()
+    {
+        using PlayedGame game = PlayedGame.Play(File("level1-lost.scenario").Split("wait 5")[0]);
+        Assert.Equal(1f, game.World.Time.TimeScale); // not the volley's slow motion
+        game.Continue("wait 1.3\n"); // the failed panel is a second of play away
+        Assert.NotNull(game.World.Find("LevelFailed"));
+    }
+
+    [Fact]
+    public void Level_twos_bonnet_cannot_be_checked_before_the_suspect_is_dealt_with()
+    {
+        using PlayedGame game = PlayedGame.Play(File("level2-surrender-bonnet.scenario").Split("walk-to")[0] + "aim \"Bonnet\" 5\n", Unlocked(2));
+        MyGameController referee = MyGameController.instance!;
+        RayCastController aim = referee.RayCastController!;
+        Animator bonnet = game.World.Find("Bonnet")!.GetComponent<Animator>()!;
+        // Still before the level's targets are gathered: the empty list then means nothing yet.
+        Assert.Empty(referee.enemies);
+        Assert.False(aim.CheckButton!.ActiveSelf);
+        game.Continue("key E 0.1\nwait 2.5\n");
+        Assert.NotEmpty(referee.enemies);
+        Assert.False(aim.CheckButton.ActiveSelf);
+        game.Continue("key E 0.1\nwait 0.5\n");
+        Assert.False(bonnet.Enabled, "the bonnet stays shut");
+        Assert.Equal(0, game.Count("Reward # 0->"));
     }
 
     /// <summary>Joins the officer's aim as the gameplay scene comes, to read each shot as it lands.</summary>

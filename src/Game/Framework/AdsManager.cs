@@ -72,6 +72,9 @@ public static class AdsManager
         Ombrela.Instance!.HideMRECBanner();
     }
 
+    /// <summary>A full-screen ad has been asked for and has not closed yet: what waits for it can tell.</summary>
+    public static bool IsFullScreenAdShowing() => Ombrela.Instance?.IsFullScreenAdShowing() ?? false;
+
     public static bool IsRewardVideoAvailable() => Ombrela.Instance?.IsRewardedVideoAvailable(0) ?? false;
 
     public static void ShowRewardedVideo(string placementName)

@@ -94,6 +94,8 @@ public sealed class TSR_GameController : Component
         CurrentScene = Scenes.GamePlay;
         PlayableLevels = TSRSettings.GetPlayableLevels();
         World.Audio.Paused = false;
+        // A level that loses the window pauses: an app-open ad on the return would come over its pause panel.
+        AdsManager.PauseBackgroundAds();
         foreach (SceneObject? panel in new[] { Interface.PauseScreen, Interface.LevelBrief, Interface.LevelFailed, Interface.LevelComplete,
                      Interface.GameComplete, Interface.RewardsPanel, Interface.GameTimer, Interface.ReasonPanel })
             panel?.SetActive(false);
@@ -513,23 +515,40 @@ public sealed class TSR_GameController : Component
         GM.CurrentGameState = GameState.GameResumed;
     }
 
+    /// <summary>The pause panel opens at once; its ad comes as the player leaves it (<see cref="ResumeGame"/>).</summary>
     public void PauseGame()
     {
         ButtonPressedSFX();
-        AdsManager.ShowAds(PlacementNames.PauseScreen);
         GM.CurrentGameState = GameState.GamePaused;
         Interface.PauseScreen?.SetActive(true);
         if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PauseMusicLoop();
         World.Time.TimeScale = TSRSettings.GetPauseTimeScale();
     }
 
+    /// <summary>
+    /// The panel goes, and the pause screen's ad, if one comes, is shown before play goes on: the level stays paused
+    /// beneath it, and its clock with it, until it has closed.
+    /// </summary>
     public void ResumeGame()
     {
-        World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
         ButtonPressedSFX();
+        Interface.PauseScreen?.SetActive(false);
+        AdsManager.ShowAds(PlacementNames.PauseScreen);
+        if (AdsManager.IsFullScreenAdShowing()) StartRoutine(ResumeAfterAd());
+        else ContinuePlay();
+    }
+
+    private IEnumerator ResumeAfterAd()
+    {
+        yield return new WaitUntil(static () => !AdsManager.IsFullScreenAdShowing());
+        ContinuePlay();
+    }
+
+    private void ContinuePlay()
+    {
+        World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
         GM.CurrentGameState = GameState.GameResumed;
         if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.ResumMusicLoop();
-        Interface.PauseScreen?.SetActive(false);
     }
 
     public void HideLevelBrief()
@@ -582,6 +601,8 @@ public sealed class TSR_GameController : Component
     private void Go(Scenes target) => SceneChange.To(target, EnableLoadingScreen);
 
     public void IncreaseTime() => LevelTime += 30;
+
+    protected override void OnDestroyed() => AdsManager.ResumeBackgroundAds();
 
     private static void ButtonPressedSFX() => SceneChange.ButtonSound();
 

@@ -34,6 +34,11 @@ public sealed class GameTutorial : Component
     public Transform? CacheParent;
     /// <summary>The officer, who takes no jump while a card is up: Space presses the card's button then.</summary>
     public FirstPersonController? Officer;
+    /// <summary>
+    /// The last card's button reports the level's objective. A tutorial played again at the player's asking has no
+    /// objective left to report: it is done already.
+    /// </summary>
+    public bool ReportsObjective = true;
     private WaitSeconds Delay = new(1f);
     private bool lifted;
     private bool initialized;
@@ -103,7 +108,12 @@ public sealed class GameTutorial : Component
             if (count++ == places)
             {
                 World.Log.Info("Tutorial: done");
-                GameManager.Instance.ObjectiveComplete();
+                if (SaveData.Instance is { TutorialDone: false } save)
+                {
+                    save.TutorialDone = true;
+                    TSR_SaveSystem.SaveProgress();
+                }
+                if (ReportsObjective) GameManager.Instance.ObjectiveComplete();
             }
             return;
         }

@@ -187,8 +187,8 @@ public sealed class RayCastController : Component
         interactedBodyPart = null;
         if (target.CompareTag(BonnetTag))
         {
-            // The bonnet is looked at only once every suspect is dealt with.
-            if (_gameController is { AllTargetsDealtWith: true })
+            // The bonnet is looked at only once every suspect is dealt with, and checked once.
+            if (_gameController is { AllTargetsDealtWith: true } && target.GetComponent<BonnetInspection>() is not { Opened: true })
             {
                 interactedBodyPart = target;
                 CheckButton?.SetActive(true);
@@ -301,12 +301,7 @@ public sealed class RayCastController : Component
 
     public void CheckButtonMethod()
     {
-        // An open bonnet is not inspected again: a second report would win the level, and pay for it, twice.
-        if (GameManager.Instance.CurrentLevel == 2 && interactedBodyPart?.GetComponent<Animator>() is { Enabled: false } bonnet)
-        {
-            bonnet.Enabled = true;
-            GameManager.Instance.ObjectiveComplete();
-        }
+        if (GameManager.Instance.CurrentLevel == 2) interactedBodyPart?.GetComponent<BonnetInspection>()?.Open();
         CheckButton?.SetActive(false);
     }
 

@@ -78,6 +78,12 @@ public sealed class OBSettings
     /// <summary>Google's ad service, asked whether the player is in the EEA.</summary>
     public string GoogleAdServiceURL { get; set; } = "https://adservice.google.com";
 
+    /// <summary>
+    /// Real seconds an interstitial or rewarded load may go unanswered before the network is given up on and the
+    /// waterfall goes on: long past a slow connection's answer, short of the next break in play.
+    /// </summary>
+    public float LoadTimeoutSeconds { get; set; } = 20f;
+
     /// <summary>The AdMob ids of one store.</summary>
     public sealed class AdMobIDs
     {
@@ -298,7 +304,11 @@ public sealed class OBSettings
     public static bool GetTestSuite() => Current.TestSuite;
     public static bool GetLogs() => Current.Logs;
     public static bool GetValidation() => Current.Validation;
+    /// <summary>The ad timer: the least real time between the close of a full-screen ad and the next interstitial.</summary>
     public static float GetAdTimer() => Current.TimerValue;
+
+    /// <summary>The load time-out; one that is not a positive number of seconds gives the default.</summary>
+    public static float GetLoadTimeout() => Current.LoadTimeoutSeconds is > 0 and < float.PositiveInfinity ? Current.LoadTimeoutSeconds : 20f;
     public static float GetAdDelay() => Current.AdDelay;
     public static bool IsChildDirected() => Current.ChildDirected;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using TovakGames.Shared;
 
@@ -55,9 +56,11 @@ public sealed partial class Ombrela
         }
     }
 
-    private static void InterstitialShown(Networks network)
+    /// <summary>The ad is on screen: only now does the show count.</summary>
+    private void InterstitialShown(Networks network)
     {
         Log($"{network} Interstitial Ad Displayed !");
+        if (pacing.Opened(FullScreenKind.Interstitial, network) is { } placement) InterstitialEvent("show", placement);
         OnInterstitialAdShownEvent.Raise();
     }
 
@@ -100,6 +103,11 @@ public sealed partial class Ombrela
 
     public void ShowInterstitial(string placementName, int priorityIndex)
     {
+        if (FullScreenHoldBack(FullScreenKind.Interstitial) is { } why)
+        {
+            Log($"Interstitial Ad not shown at {placementName}: {why} !");
+            return;
+        }
         List<Networks> list = Priority;
         if (priorityIndex >= list.Count)
         {
@@ -119,16 +127,18 @@ public sealed partial class Ombrela
             case Networks.IRONSOURCE:
                 if (!IsInterstitialAvailable(priorityIndex)) break;
                 Bind(_IronSource!.OnInterstitialCloseEvent, () => InterstitialClosed(network));
+                Bind(_IronSource.OnInterstitialShowFailedEvent, () => InterstitialShowFailed(network, priorityIndex));
+                pacing.Asked(FullScreenKind.Interstitial, network, placementName);
                 Log($"Showing Interstitial for network: {network}");
-                InterstitialEvent("show", placementName);
                 _IronSource.ShowInterstitial();
                 return;
             case Networks.ADMOB:
                 if (!IsInterstitialAvailable(priorityIndex)) break;
                 Bind(_AdMob!.OnInterstitialCloseEvent, () => InterstitialClosed(network));
-                _AdMob.ShowInterstitial();
-                InterstitialEvent("show", placementName);
+                Bind(_AdMob.OnInterstitialShowFailedEvent, () => InterstitialShowFailed(network, priorityIndex));
+                pacing.Asked(FullScreenKind.Interstitial, network, placementName);
                 Log($"Showing Interstitial for network: {network}");
+                _AdMob.ShowInterstitial();
                 return;
             default:
                 Warn($"Invalid network value ({network}) for interstitial ad.");
@@ -142,8 +152,17 @@ public sealed partial class Ombrela
     private void InterstitialClosed(Networks network)
     {
         Log($"{network} Interstitial Ad Closed !");
+        pacing.Closed(FullScreenKind.Interstitial, World.Time.RealTime);
         RequestInterstitial(interstitialPriorityIndex);
         OnInterstitialAdClosedEvent.Raise();
+    }
+
+    /// <summary>The network could not put its ad on screen: no show counts, and that network loads a fresh one.</summary>
+    private void InterstitialShowFailed(Networks network, int priorityIndex)
+    {
+        Warn($"{network} Interstitial Ad Failed to show !");
+        if (pacing.Failed(FullScreenKind.Interstitial) is { } placement) InterstitialEvent("fail", placement);
+        RequestInterstitial(priorityIndex);
     }
 
     // ---- rewarded ----
@@ -167,8 +186,10 @@ public sealed partial class Ombrela
                 Bind(iron.OnRewardedShowEvent, () => RewardedShown(network));
                 Bind(iron.OnRewardedLoadSuccessEvent, () => RewardedLoaded(network));
                 Bind(iron.OnRewardedLoadFailedEvent, () => RewardedFailed(network, i));
-                // ironSource fetches rewarded videos by itself: one it has already is news at once.
+                // ironSource fetches rewarded videos by itself: one it has already is news at once, and otherwise its
+                // next answer is awaited, for a while only.
                 if (iron.IsRewardedAvailable()) OnRewardedVideoLoadSuccessEvent.Raise();
+                else iron.AwaitRewarded();
                 break;
             case Networks.ADMOB:
                 if (_AdMob is not { } admob) return;
@@ -183,9 +204,11 @@ public sealed partial class Ombrela
         }
     }
 
-    private static void RewardedShown(Networks network)
+    /// <summary>The video is on screen: only now does the show count.</summary>
+    private void RewardedShown(Networks network)
     {
         Log($"{network} rewarded Ad Displayed !");
+        if (pacing.Opened(FullScreenKind.Rewarded, network) is { } placement) RewardedVideoEvent("show", placement);
         OnRewardedVideoOpenEvent.Raise();
     }
 
@@ -231,6 +254,12 @@ public sealed partial class Ombrela
     /// <summary>Rewarded videos show whatever the advertisements switch says: the player asked for them.</summary>
     public void ShowRewardedVideo(string placementName, int priorityIndex)
     {
+        if (FullScreenHoldBack(FullScreenKind.Rewarded) is { } why)
+        {
+            Log($"Rewarded Ad not shown at {placementName}: {why} !");
+            OnRewardedVideoShowFailedEvent.Raise();
+            return;
+        }
         List<Networks> list = Priority;
         if (priorityIndex >= list.Count)
         {
@@ -252,24 +281,28 @@ public sealed partial class Ombrela
             ShowRewardedVideo(placementName, priorityIndex + 1);
             return;
         }
-        ListenerList complete = network == Networks.IRONSOURCE ? _IronSource!.OnRewardedCompleteEvent : _AdMob!.OnRewardedCompleteEvent;
-        Bind(complete, () => RewardedCompleted(network));
-        // An AdMob ad is spent once shown, or once its show failed: closed before its reward, or never on screen, it
-        // must be replaced here, as no completion will.
-        if (network == Networks.ADMOB)
-        {
-            Bind(_AdMob!.OnRewardedCloseEvent, ReplaceSpentRewarded);
-            Bind(_AdMob.OnRewardedShowFailedEvent, () =>
-            {
-                ReplaceSpentRewarded();
-                RewardedShowFailed(network);
-            });
-        }
-        else Bind(_IronSource!.OnRewardedShowFailedEvent, () => RewardedShowFailed(network));
+        bool iron = network == Networks.IRONSOURCE;
+        Bind(iron ? _IronSource!.OnRewardedCompleteEvent : _AdMob!.OnRewardedCompleteEvent, () => RewardedCompleted(network));
+        Bind(iron ? _IronSource!.OnRewardedCloseEvent : _AdMob!.OnRewardedCloseEvent, () => RewardedClosed(network));
+        Bind(iron ? _IronSource!.OnRewardedShowFailedEvent : _AdMob!.OnRewardedShowFailedEvent, () => RewardedShowFailed(network));
+        pacing.Asked(FullScreenKind.Rewarded, network, placementName);
         Log($"Showing rewarded for network: {network}");
-        RewardedVideoEvent("show", placementName);
-        if (network == Networks.IRONSOURCE) _IronSource!.ShowRewardedVideo();
+        if (iron) _IronSource!.ShowRewardedVideo();
         else _AdMob!.ShowRewarded();
+    }
+
+    private void RewardedClosed(Networks network)
+    {
+        pacing.Closed(FullScreenKind.Rewarded, World.Time.RealTime);
+        ReplaceSpentRewarded(network);
+    }
+
+    private void RewardedShowFailed(Networks network)
+    {
+        Warn($"{network} Rewarded Ad Failed to show !");
+        if (pacing.Failed(FullScreenKind.Rewarded) is { } placement) RewardedVideoEvent("fail", placement);
+        ReplaceSpentRewarded(network);
+        OnRewardedVideoShowFailedEvent.Raise();
     }
 
     /// <summary>The only signal that the player earned the reward; closing a video early raises nothing.</summary>
@@ -280,15 +313,13 @@ public sealed partial class Ombrela
         OnRewardedVideoCompleteEvent.Raise();
     }
 
-    private static void RewardedShowFailed(Networks network)
+    /// <summary>
+    /// An AdMob ad is spent once shown, or once its show failed: closed before its reward, or never on screen, it must
+    /// be replaced here, as no completion will. ironSource fetches its next video by itself.
+    /// </summary>
+    private void ReplaceSpentRewarded(Networks network)
     {
-        Log($"{network} Rewarded Ad Failed to show !");
-        OnRewardedVideoShowFailedEvent.Raise();
-    }
-
-    private void ReplaceSpentRewarded()
-    {
-        if (_AdMob is not { } admob || admob.IsRewardedAvailable() || admob.isrewardedRequestInQueue) return;
+        if (network != Networks.ADMOB || _AdMob is not { } admob || admob.IsRewardedAvailable() || admob.isrewardedRequestInQueue) return;
         Log("ADMOB Rewarded Ad gone without its reward !");
         RequestRewarded(rewardedPriorityIndex);
     }
@@ -471,7 +502,7 @@ public sealed partial class Ombrela
     public void AppOpenLoaded(string networkName) { }
 
     /// <summary>An app-open ad is on screen. Other questions wait for it to close rather than open over it.</summary>
-    public bool IsAppOpenAdShowing() => appOpenOnScreen;
+    public bool IsAppOpenAdShowing() => pacing.IsOnScreen(FullScreenKind.AppOpen);
 
     /// <summary>
     /// The app-open ad a start shows once AdMob is up may yet come: AdMob has neither shown it nor reported a
@@ -481,27 +512,55 @@ public sealed partial class Ombrela
     public bool IsFirstAppOpenAdComing(float patienceSeconds) =>
         _AdMob is { appOpenShownAtfirstStart: false } && !appOpenFailed && World.Time.RealTime < servicesStartedAt + patienceSeconds;
 
-    private bool appOpenOnScreen, appOpenFailed;
+    private bool appOpenFailed;
+
+    /// <summary>Asked by AdMob before it puts its app-open ad up: none over another full-screen ad.</summary>
+    public string? AppOpenHoldBack() => FullScreenHoldBack(FullScreenKind.AppOpen);
 
     public void AppOpenShown()
     {
-        appOpenOnScreen = true;
+        pacing.Opened(FullScreenKind.AppOpen, Networks.ADMOB);
         OnAppOpenShowEvent.Raise();
         AppOpenEvent("show", "background");
     }
 
     public void AppOpenFailedToLoad(string networkName)
     {
-        (appOpenOnScreen, appOpenFailed) = (false, true); // also a show that failed
+        pacing.Failed(FullScreenKind.AppOpen); // also a show that failed
+        appOpenFailed = true;
         OnAppOpenLoadFailedEvent.Raise();
         AppOpenEvent("fail", "background");
     }
 
     public void AppOpenClosed()
     {
-        appOpenOnScreen = false;
+        pacing.Closed(FullScreenKind.AppOpen, World.Time.RealTime);
         OnAppOpenClosedEvent.Raise();
     }
+
+    // ---- one full-screen ad at a time, and a rest between them ----
+
+    private readonly FullScreenPacing pacing = new();
+
+    /// <summary>A full-screen ad has been asked for and not yet closed: the level waits for it, and no other comes.</summary>
+    public bool IsFullScreenAdShowing() => pacing.IsBusy;
+
+    /// <summary>
+    /// The minimum time between the close of a full-screen ad and the next interstitial, in real seconds: the
+    /// settings' ad timer, copied at start-up, or the run's "OBSettings.TimerValue" laid over it. 0 puts none.
+    /// </summary>
+    public float MinimumSecondsBetweenAds()
+    {
+        if (!World.RunSettings.TryGet(TimerValueSetting, out string text)) return adTimer;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds >= 0) return seconds;
+        Warn($"The run's {TimerValueSetting} \"{text}\" is not a number of seconds; the settings' {adTimer} s hold.");
+        return adTimer;
+    }
+
+    public const string TimerValueSetting = "OBSettings.TimerValue";
+
+    /// <summary>Why a full-screen ad of <paramref name="kind"/> may not be shown now; none when it may.</summary>
+    public string? FullScreenHoldBack(FullScreenKind kind) => pacing.HoldBack(kind, World.Time.RealTime, MinimumSecondsBetweenAds());
 
     // ---- spotlight pass-throughs to the cross-promotion component ----
 

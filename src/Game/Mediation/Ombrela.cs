@@ -21,6 +21,8 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
     });
 
     public string? MED_KEY;
+
+    /// <summary>The player's consent as ironSource takes it: purpose 1 and ironSource's vendor consent.</summary>
     public bool ConsentState;
     public bool isInitiated;
     public bool isInitialized;
@@ -59,6 +61,9 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
         set => ConsentState = value;
     }
 
+    /// <summary>What the player's answer allows each service, as last handed to them.</summary>
+    public ConsentChoices Consent { get; private set; } = ConsentChoices.Nothing;
+
     /// <summary>How many times start-up handed over its lists.</summary>
     public int InitializeCalls { get; private set; }
 
@@ -74,6 +79,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
         if (GetComponent<OB_PrivacyConsent>() != null) return; // consent is under way and will start mediation
         OB_PrivacyConsent.OnInitialized.Add(StartMediation);
         _Privacy = AddComponent<OB_PrivacyConsent>();
+        _Privacy.Answered += OnConsentAnswered;
         _Privacy.Initialize();
     }
 
@@ -158,6 +164,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
         servicesStarted = true;
         servicesStartedAt = World.Time.RealTime;
         if (GetComponent<OB_SafeArea>() is null) AddComponent<OB_SafeArea>();
+        SetGDPRConsentState(); // every service starts with what the player chose
         InitializeNetworks();
         InitializeMediation();
         InitializeAnalytics();
@@ -169,6 +176,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
         if (GetComponent<OB_AdMob>() is null)
         {
             _AdMob = AddComponent<OB_AdMob>();
+            _AdMob.SetPersonalisedAds(Consent.PersonalisedAds);
             _AdMob.OnNetworkInitializeSuccess.AddListener(() =>
             {
                 Log("AdMob Network Initialized !");
@@ -185,7 +193,6 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
 
     private void InitializeMediation()
     {
-        SetGDPRConsentState();
         if (!SharedUtils.IsStringValid(MED_KEY))
         {
             Log("Mediation key is empty. Aborting initialization ! Please check if mediation keys exist on server.");
@@ -205,6 +212,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
         Log("Initializing Analytics !");
         if (GetComponent<OB_GameAnalytics>() is not null) return;
         _GameAnalytics = AddComponent<OB_GameAnalytics>();
+        _GameAnalytics.SetPersonalData(Consent.PersonalAnalytics);
         _GameAnalytics.Initialize();
     }
 
@@ -220,9 +228,30 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
         RequestRewarded(0);
     }
 
-    /// <summary>Consent counts as given unless the consent platform stored another answer than 1.</summary>
-    public void SetGDPRConsentState() =>
-        ConsentState = !World.Prefs.HasKey(OB_InMobiChoice.ConsentStateKey) || World.Prefs.GetInt(OB_InMobiChoice.ConsentStateKey) == 1;
+    /// <summary>
+    /// Reads what the player chose from the stored consent string: a refusal reaches the networks as a refusal.
+    /// Without a consent component (nothing asked), nothing is allowed.
+    /// </summary>
+    public void SetGDPRConsentState()
+    {
+        Consent = ReadConsent();
+        ConsentState = Consent.IronSourceConsent;
+        Log($"Consent choices: ironSource consent {YesNo(Consent.IronSourceConsent)}, personalised ads {YesNo(Consent.PersonalisedAds)}, personal data in analytics {YesNo(Consent.PersonalAnalytics)}.");
+    }
+
+    /// <summary>A later answer (Privacy in the main menu) reaches the services already started at once.</summary>
+    private void OnConsentAnswered()
+    {
+        if (!servicesStarted || ReadConsent() == Consent) return; // the start reads the answer itself
+        SetGDPRConsentState();
+        _IronSource?.PassConsent(ConsentState);
+        _AdMob?.SetPersonalisedAds(Consent.PersonalisedAds);
+        _GameAnalytics?.SetPersonalData(Consent.PersonalAnalytics);
+    }
+
+    private ConsentChoices ReadConsent() => _Privacy?.ReadChoices() ?? ConsentChoices.Nothing;
+
+    private static string YesNo(bool allowed) => allowed ? "yes" : "no";
 
     public bool IsConsentRequired() => _Privacy != null && _Privacy.IsConsentRequired();
 
@@ -235,6 +264,12 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
         !servicesStarted && (isInitiated || InitializeCalls == 0 || _Privacy is { } privacy && privacy.IsAwaitingConsent());
 
     public void ShowConsentDialogue() => _Privacy?.ShowConsent();
+
+    /// <summary>The consent platform has loaded: its form opens on <see cref="ShowConsentDialogue"/>.</summary>
+    public bool IsConsentFormAvailable() => _Privacy != null && _Privacy.IsPlatformLoaded();
+
+    /// <summary>The consent platform failed to load this run: consent, and with it mediation, waits for the next start.</summary>
+    public bool HasConsentPlatformFailed() => _Privacy != null && _Privacy.HasPlatformFailed();
 
     public string? GetTCFConsentString() => _Privacy?.GetTCFString();
 

@@ -45,6 +45,7 @@ public sealed class BannerView
     public void LoadAd(AdRequest request)
     {
         if (destroyed) return;
+        MobileAds.Of(world).Received(request);
         AdFormat format = Size == AdSize.MediumRectangle ? AdFormat.Mrec : AdFormat.Banner;
         AdStage.Of(world).Load(StandInSettings.Of(world).AdMob, format, FullScreenAd.IsTestUnit(adUnitId), filled =>
         {

@@ -43,10 +43,11 @@ public abstract partial class FullScreenAd
     internal static bool IsTestUnit(string? adUnitId) => adUnitId?.StartsWith("ca-app-pub-3940256099942544/", StringComparison.Ordinal) == true;
 
     /// <summary>Loads an ad of <paramref name="format"/>; the callback gets the ad or the error, at the next frames.</summary>
-    private protected static void Load<T>(World world, AdFormat format, string adUnitId, Func<ResponseInfo, T> make, Action<T?, LoadAdError?> callback) where T : FullScreenAd
+    private protected static void Load<T>(World world, AdFormat format, string adUnitId, AdRequest request, Func<ResponseInfo, T> make, Action<T?, LoadAdError?> callback) where T : FullScreenAd
     {
         ArgumentNullException.ThrowIfNull(callback);
         MobileAds kit = MobileAds.Of(world);
+        kit.Received(request);
         if (adUnitId is null || !AdUnitForm().IsMatch(adUnitId))
         {
             kit.Answer(() => callback(null, new LoadAdError(1, $"Invalid request: the ad unit id \"{adUnitId}\" is malformed.", null)));

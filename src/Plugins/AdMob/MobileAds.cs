@@ -59,6 +59,18 @@ public sealed partial class MobileAds : Component
         }, seconds, realTime: true);
     }
 
+    /// <summary>Whether the last request asked for non-personalised ads; none before the first request.</summary>
+    public bool? NonPersonalised { get; private set; }
+
+    /// <summary>Every load passes its request here; the log says when ads turn personalised or non-personalised.</summary>
+    internal void Received(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (NonPersonalised == request.IsNonPersonalised) return;
+        NonPersonalised = request.IsNonPersonalised;
+        World.Log.Info(request.IsNonPersonalised ? "AdMob: ad requests are non-personalised (npa = 1)." : "AdMob: ad requests are personalised.");
+    }
+
     /// <summary>A refusal the kit reports at once, as its events come: on the main thread, the next frame.</summary>
     internal void Answer(Action work) => World.Routines.Invoke(this, "Answer", work, 0f, realTime: true);
 

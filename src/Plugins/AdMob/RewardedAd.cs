@@ -10,7 +10,7 @@ public sealed class RewardedAd : FullScreenAd
     private RewardedAd(World world, string adUnitId, ResponseInfo response) : base(world, AdFormat.Rewarded, adUnitId, response) { }
 
     public static void Load(World world, string adUnitId, AdRequest request, Action<RewardedAd?, LoadAdError?> callback) =>
-        Load(world, AdFormat.Rewarded, adUnitId, r => new RewardedAd(world, adUnitId, r), callback);
+        Load(world, AdFormat.Rewarded, adUnitId, request, r => new RewardedAd(world, adUnitId, r), callback);
 
     /// <summary>Shows the video; <paramref name="userEarnedReward"/> runs only if it plays to its end.</summary>
     public void Show(Action<Reward> userEarnedReward)

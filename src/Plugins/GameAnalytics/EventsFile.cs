@@ -171,7 +171,7 @@ public sealed class EventsFile : IDisposable
             if (o["fields"] is not JsonObject fields || o["kind"]?.GetValue<string>() is not { } kind) return null;
             DateTimeOffset time = o["time"]?.GetValue<DateTimeOffset>() ?? default;
             o.Remove("fields");
-            return new AnalyticsEvent(time, o["session"]?.GetValue<string>() ?? "", kind, fields);
+            return new AnalyticsEvent(time, o["session"]?.GetValue<string>() ?? "", kind, fields, o["user"]?.GetValue<string>() ?? "");
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {

@@ -13,6 +13,9 @@ public sealed class GameAnalyticsClient : Component
 {
     public const string TemplatePath = "GameAnalytics/GameAnalytics";
 
+    /// <summary>Where the kit keeps the player's id across runs, while personal data is allowed.</summary>
+    public const string UserIdKey = "GameAnalytics.UserId";
+
     private EventsFile? file;
 
     /// <summary>Makes the kit's template known to the resource store.</summary>
@@ -22,7 +25,37 @@ public sealed class GameAnalyticsClient : Component
     /// <summary>One session a run, as the kit counts them.</summary>
     public string SessionId { get; } = Guid.NewGuid().ToString();
 
+    /// <summary>The player's id across runs, written into every event; none while personal data is off (the default).</summary>
+    public string? UserId { get; private set; }
+
     public bool IsInitialized => file != null;
+
+    /// <summary>
+    /// Whether events may carry personal data: the player's id, kept on the device. Turned off, the id is deleted
+    /// and events carry only the run's random session.
+    /// </summary>
+    public void SetEnabledPersonalData(bool enabled)
+    {
+        if (enabled)
+        {
+            UserId ??= World.Prefs.GetString(UserIdKey);
+            if (UserId.Length == 0)
+            {
+                UserId = Guid.NewGuid().ToString();
+                World.Prefs.SetString(UserIdKey, UserId);
+                World.Prefs.Save();
+            }
+            World.Log.Info("GameAnalytics: events carry the user id.");
+            return;
+        }
+        UserId = null;
+        if (World.Prefs.HasKey(UserIdKey))
+        {
+            World.Prefs.DeleteKey(UserIdKey);
+            World.Prefs.Save();
+        }
+        World.Log.Info("GameAnalytics: events carry no personal data.");
+    }
 
     public string? EventsPath => file?.Path;
 
@@ -94,6 +127,7 @@ public sealed class GameAnalyticsClient : Component
             json.WriteStartObject();
             json.WriteString("time", World.TimeProvider.GetUtcNow());
             json.WriteString("session", SessionId);
+            if (UserId != null) json.WriteString("user", UserId);
             json.WriteString("kind", kind);
             json.WriteStartObject("fields");
             foreach (var (name, value) in fields)

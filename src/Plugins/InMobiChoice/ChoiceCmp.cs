@@ -58,7 +58,7 @@ public sealed partial class ChoiceCmp : Component
         GdprApplies = sim.GdprApplies;
         World.Prefs.SetInt(GdprAppliesKey, GdprApplies ? 1 : 0);
         CmpDidLoad?.Invoke(GdprApplies);
-        if (GdprApplies && GetTCString().Length == 0) Show();
+        if (GdprApplies && !HasAnswer) Show();
     }
 
     /// <summary>Shows the form now, answered before or not; nothing before the platform has loaded.</summary>
@@ -75,10 +75,13 @@ public sealed partial class ChoiceCmp : Component
     /// <summary>The player's stored choices as an IAB TCF v2 string; empty before any answer.</summary>
     public string GetTCString() => World.Prefs.GetString(TcStringKey);
 
+    /// <summary>A stored answer that can be read back; a string this platform cannot read asks again.</summary>
+    public bool HasAnswer => TcString.Decode(GetTCString()) != null;
+
     private void Show()
     {
         if (Form is { IsDestroyed: false }) return;
-        Form = ConsentForm.Show(World, this, TcString.Decode(GetTCString())?.Purposes);
+        Form = ConsentForm.Show(World, this, TcString.Decode(GetTCString())?.PurposesConsent);
         CmpDidShow?.Invoke();
     }
 
@@ -90,7 +93,8 @@ public sealed partial class ChoiceCmp : Component
         bool storage = purposes.Length > 0 && purposes[0];
         string tc = TcString.Encode(new TcString.Fields
         {
-            Created = now,
+            Created = TcString.Decode(GetTCString())?.Created ?? now, // when the player first answered
+
             LastUpdated = now,
             CmpId = sim.CmpId,
             CmpVersion = sim.CmpVersion,

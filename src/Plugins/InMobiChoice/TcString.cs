@@ -46,13 +46,13 @@ public static class TcString
         return Convert.ToBase64String(bits.ToArray()).TrimEnd('=').Replace('+', '-').Replace('/', '_');
     }
 
-    /// <summary>The purposes a string gives consent to, and its vendors; for whoever reads the answer back.</summary>
-    public static (bool[] Purposes, List<int> Vendors)? Decode(string text)
+    /// <summary>The fields of a string this platform wrote, for whoever reads the answer back; none when it is not one.</summary>
+    public static Fields? Decode(string text)
     {
         byte[] bytes;
         try
         {
-            string b64 = text.Replace('-', '+').Replace('_', '/');
+            string b64 = text.Split('.')[0].Replace('-', '+').Replace('_', '/');
             bytes = Convert.FromBase64String(b64.PadRight(b64.Length + (4 - b64.Length % 4) % 4, '='));
         }
         catch (FormatException)
@@ -61,21 +61,42 @@ public static class TcString
         }
         var bits = new BitReader(bytes);
         if (bits.Read(6) != 2) return null;
-        bits.Skip(36 + 36 + 12 + 12 + 6 + 12 + 12 + 6 + 1 + 1 + 12);
+        DateTimeOffset created = Time(bits.Read(36)), lastUpdated = Time(bits.Read(36));
+        int cmpId = (int)bits.Read(12), cmpVersion = (int)bits.Read(12), screen = (int)bits.Read(6);
+        string language = bits.ReadLetters();
+        int vendorListVersion = (int)bits.Read(12), policyVersion = (int)bits.Read(6);
+        bits.Skip(1 + 1 + 12);
         var purposes = new bool[TcfPurposes.Count];
         for (int i = 0; i < 24; i++)
         {
             bool given = bits.Read(1) == 1;
             if (i < purposes.Length) purposes[i] = given;
         }
-        bits.Skip(24 + 1 + 12);
+        bits.Skip(24 + 1);
+        string country = bits.ReadLetters();
         int max = (int)bits.Read(16);
         var vendors = new List<int>();
         if (bits.Read(1) != 0) return null; // this platform writes bit fields only
         for (int id = 1; id <= max; id++)
             if (bits.Read(1) == 1) vendors.Add(id);
-        return bits.Overrun ? null : (purposes, vendors);
+        if (bits.Overrun) return null;
+        return new Fields
+        {
+            Created = created,
+            LastUpdated = lastUpdated,
+            CmpId = cmpId,
+            CmpVersion = cmpVersion,
+            ConsentScreen = screen,
+            ConsentLanguage = language,
+            VendorListVersion = vendorListVersion,
+            PolicyVersion = policyVersion,
+            PurposesConsent = purposes,
+            PublisherCountry = country,
+            VendorConsents = vendors,
+        };
     }
+
+    private static DateTimeOffset Time(long deciseconds) => DateTimeOffset.FromUnixTimeMilliseconds(deciseconds * 100);
 
     private static long Deciseconds(DateTimeOffset time) => Math.Max(0, time.ToUnixTimeMilliseconds() / 100);
 
@@ -135,5 +156,7 @@ public static class TcString
         }
 
         public void Skip(int width) => position += width;
+
+        public string ReadLetters() => new([(char)('A' + Read(6)), (char)('A' + Read(6))]);
     }
 }

@@ -64,6 +64,22 @@ public class SensorTests
     }
 
     [Fact]
+    public void The_sensor_looks_past_a_suspect_who_gave_up_to_the_next_one()
+    {
+        using var game = new FrameworkGame();
+        AISensor sensor = Sensor(game.World);
+        SceneObject next = Suspect(game.World, "Next", new Vector3(1, 0.5f, 8));
+        next.SetActive(false);
+        SceneObject gaveUp = Suspect(game.World, "Gave Up", new Vector3(-0.5f, 0.5f, 3));
+        gaveUp.AddComponent<EnemyController>().Surrendered = true;
+        game.Frames(3);
+        Assert.Null(sensor.Detected); // alone in view it is no sighting, so the hand-off re-arms
+        next.SetActive(true);
+        game.Frames(3);
+        Assert.Same(next, sensor.Detected);
+    }
+
+    [Fact]
     public void The_hand_off_fires_once_per_sighting_and_again_only_after_an_empty_scan()
     {
         using var game = new FrameworkGame();

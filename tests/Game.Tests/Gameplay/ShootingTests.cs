@@ -123,6 +123,49 @@ public class ShootingTests
         Assert.Equal(new Vector3(10f), crosshair.Transform.LocalScale); // back to not aimed for the next shot
     }
 
+    [Theory]
+    [InlineData("nothing", ShotTarget.Nothing, 0f, 0f)]
+    [InlineData("wall", ShotTarget.Scenery, 0f, 0f)]
+    [InlineData("suspect", ShotTarget.Suspect, 10f, 0f)]
+    [InlineData("suspect who gave up", ShotTarget.Suspect, 0f, 0f)]
+    [InlineData("civilian", ShotTarget.Civilian, 0f, 0.6f)]
+    [InlineData("body", ShotTarget.Body, 0f, 0f)]
+    public void Each_shot_lands_once_on_what_the_ray_meets_and_costs_only_what_it_struck(string ahead, ShotTarget target, float damage, float penalty)
+    {
+        using var rig = new Rig();
+        World w = rig.Game.World;
+        EnemyController? suspect = ahead.StartsWith("suspect") ? rig.Suspect(new Vector3(0, 0, 5)) : null;
+        if (ahead == "suspect who gave up") suspect!.Surrendered = true;
+        civilianController? civilian = null;
+        if (ahead is "civilian" or "body")
+        {
+            SceneObject bystander = w.CreateObject("Bystander");
+            bystander.Tag = civilianController.Tag;
+            bystander.Transform.Position = new Vector3(0, 0, 5);
+            bystander.AddComponent<SphereCollider>().Radius = 0.4f;
+            civilian = bystander.AddComponent<civilianController>();
+            if (ahead == "body") civilian.Go(5);
+        }
+        if (ahead == "wall")
+        {
+            SceneObject wall = w.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(0, 0, 5);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 0.2f);
+        }
+        var landed = new List<ShotOutcome>();
+        rig.Aim.ShotLanded += landed.Add;
+        rig.Aim.IsShoot = true;
+        rig.Aim.ShootMethod();
+        rig.Game.Seconds(0.5);
+
+        ShotOutcome shot = Assert.Single(landed);
+        Assert.Equal((target, damage, penalty), (shot.Target, shot.Damage, shot.OfficerPenalty));
+        if (ahead == "nothing") Assert.Equal(Vector3.Zero, shot.Point);
+        else Assert.InRange(shot.Point.Z, 4.5f, 5f); // on the near face of what stands five metres ahead
+        if (suspect != null) Assert.Equal(100f - damage, suspect.Health);
+        if (civilian != null) Assert.True(civilian.ISDead);
+    }
+
     [Fact]
     public void Holding_the_button_narrows_the_crosshair_from_ten_to_one_in_about_three_seconds_at_any_frame_rate()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using TovakGames.Gameplay;
 using TovakGames.Tessera;
@@ -31,6 +32,13 @@ public class TutorialTests
         GameManager.Instance.Objectives = 2;
         holder.SetActive(true);
         return (tutorial, game);
+    }
+
+    /// <summary>Frames until <paramref name="done"/>, a simulated minute at most.</summary>
+    private static void Until(FrameworkGame game, Func<bool> done)
+    {
+        for (int i = 0; i < 3600 && !done(); i++) game.Frames(1);
+        Assert.True(done());
     }
 
     private static void Press(GameTutorial.Tutorial card) => card.Instruction!.GetComponentInChildren<Button>(includeInactive: true)!.OnClick.Invoke(card.Instruction.World.Log, card.Instruction);
@@ -87,6 +95,35 @@ public class TutorialTests
         game.Frames(1);
         Assert.True(tutorial.TutorialPanel.ActiveSelf);
         Assert.Equal(0.25f, game.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_card_dismissed_in_a_volley_gives_its_slow_motion_back_and_the_next_card_waits_for_the_hand_over()
+    {
+        var (tutorial, game) = Tutorial([1, 2]);
+        using var _ = game;
+        World w = game.World;
+        MyGameController referee = w.CreateObject("Referee").AddComponent<MyGameController>();
+        SceneObject officer = w.CreateObject("Officer");
+        officer.Transform.Position = new Vector3(0, 1.3f, 200f);
+        SceneObject suspect = w.CreateObject("Suspect");
+        EnemyController enemy = suspect.AddComponent<EnemyController>();
+        (enemy.Player, enemy.Fight, enemy.slowdownFactor, enemy.ShotInterval) = (officer, true, 0.3f, 0.5f);
+        game.Seconds(1.1);
+        Assert.True(tutorial.Instructions[0].Instruction!.ActiveSelf);
+        referee.GetAII(suspect);
+        referee.AITurn(); // the volley begins under the card
+        Until(game, () => game.Count("fires shot 1") > 0);
+        Assert.Equal(0.3f, w.Time.TimeScale);
+
+        Press(tutorial.Instructions[0]);
+        Assert.Equal(0.3f, w.Time.TimeScale); // the volley's, not the framework's 1
+        game.Seconds(1.1 / 0.3);
+        Assert.False(tutorial.TutorialPanel!.ActiveSelf, "no card over the volley");
+        Until(game, () => referee.IsPlayerTurn);
+        game.Seconds(1.1);
+        Assert.True(tutorial.Instructions[1].Instruction!.ActiveSelf);
+        Assert.Equal(0.25f, w.Time.TimeScale);
     }
 
     [Fact]

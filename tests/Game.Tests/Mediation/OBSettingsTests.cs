@@ -67,7 +67,7 @@ public class OBSettingsTests
         Assert.Null(s.config_Apple.ConfigData);
         Assert.Same(assetIds, s.Apple_IDs);
         Assert.Equal([Networks.ADMOB, Networks.IRONSOURCE], OBSettings.GetNetworkPriority());
-        Assert.Equal(5f, OBSettings.GetAdTimer());
+        Assert.Equal(120f, OBSettings.GetAdTimer());
         Assert.Equal("apple-key", OBSettings.GetMediationKey_Apple());
         Assert.Equal("ca-app-pub-3940256099942544/2934735716", OBSettings.GetAdmobAdUnits()!.BannerId);
     }
@@ -79,7 +79,7 @@ public class OBSettingsTests
         OBSettings.SetMediationDataFromServer([Config("Google", priority: "[\"IRONSOURCE\"]", timer: 99, bannerSize: 3)]);
         Assert.NotNull(OBSettings.Instance!.config_Google.ConfigData);
         Assert.Equal([Networks.ADMOB, Networks.IRONSOURCE], OBSettings.GetNetworkPriority());
-        Assert.Equal(5f, OBSettings.GetAdTimer());
+        Assert.Equal(120f, OBSettings.GetAdTimer());
         Assert.Equal(BannerSizes.SMART, OBSettings.Instance.BannerSize);
         Assert.Null(OBSettings.GetAdmobAppId());
         Assert.Null(OBSettings.GetAdmobAdUnits());
@@ -175,7 +175,7 @@ public class OBSettingsTests
     {
         using var game = Shipped(Platforms.Apple);
         OBSettings.SetAdTimer(40, Platforms.Google);
-        Assert.Equal(5f, OBSettings.GetAdTimer());
+        Assert.Equal(120f, OBSettings.GetAdTimer());
         OBSettings.SetAdTimer(40, Platforms.Apple);
         Assert.Equal(40f, OBSettings.GetAdTimer());
     }

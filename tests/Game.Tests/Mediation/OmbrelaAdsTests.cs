@@ -13,7 +13,7 @@ public class OmbrelaAdsTests
     private const string AskIronSource = "Requesting interstitial for network: IRONSOURCE";
 
     /// <summary>Mediation started over [ADMOB, IRONSOURCE] with the given stand-in settings, its first requests answered.</summary>
-    private static (FrameworkGame Game, Ombrela Ob) Started(params (string Name, string Value)[] settings)
+    internal static (FrameworkGame Game, Ombrela Ob) Started(params (string Name, string Value)[] settings)
     {
         var game = new FrameworkGame();
         game.World.RunSettings.Set("InMobiChoice.GdprApplies", "false");
@@ -143,12 +143,13 @@ public class OmbrelaAdsTests
     {
         var (game, ob) = Started(("AdMob.Answers", "false"), ("IronSource.ShowFails", "true"));
         using var __ = game;
-        Assert.True(ob._AdMob!.isInterstitialRequestInQueue); // asked, and never told: the waterfall waits there
+        Assert.True(ob._AdMob!.isInterstitialRequestInQueue); // asked, and not told: the waterfall waits there until the load times out
         Assert.Equal(0, game.Count(AskIronSource));
         ob.ShowInterstitial("PauseScreen", 0);
         Assert.Equal(1, game.Count("Interstitial Ad Failed to show: No Fill !"));
         game.Seconds(1.5); // ironSource was asked by the show and has one now
         ob.ShowInterstitial("PauseScreen", 0);
+        game.Seconds(1); // its show fails first: one full-screen ad at a time
         ob.ShowRewardedVideo("DoubleReward", 0);
         game.Seconds(2);
         Assert.Equal(1, game.Count("Showing Interstitial for network: IRONSOURCE"));

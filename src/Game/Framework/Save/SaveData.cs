@@ -32,6 +32,8 @@ public sealed class SaveData
     public int GraphicsQuality { get; set; } = 2;
     public bool DogdeBulletFirsttime { get; set; }
     public bool FirstTimeShoot { get; set; }
+    /// <summary>The player has been through the tutorial once: it no longer comes by itself.</summary>
+    public bool TutorialDone { get; set; }
     public int Level { get; set; } = 1;
     public int Coins { get; set; }
     public int Gems { get; set; }

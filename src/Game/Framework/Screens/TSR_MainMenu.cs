@@ -122,12 +122,17 @@ public sealed class TSR_MainMenu : Component
         else SharedUtils.ShowMessage_TSR("TSR_StoreManager is not present in the scene or it is disabled: OpenGameStore()");
     }
 
-    /// <summary>The consent form once mediation has started; until then the player is told why nothing opens.</summary>
+    public const string PrivacyFailedText =
+        "The privacy settings could not be loaded: the consent service did not answer. No ads or analytics run until they can be; they are tried again at the next start.";
+
+    /// <summary>The consent form once the consent platform has loaded; until then the player is told why nothing opens.</summary>
     public void PrivacyDialogue()
     {
         SceneChange.ButtonSound();
-        if (Ombrela.Instance is { } mediation && mediation.IsInitialized()) mediation.ShowConsentDialogue();
-        else World.Native.ShowAlert("Privacy", "The privacy settings open once the ad services have started. Please try again in a moment.", new AlertButton("Ok"));
+        Ombrela? mediation = Ombrela.Instance;
+        if (mediation != null && mediation.IsConsentFormAvailable()) mediation.ShowConsentDialogue();
+        else if (mediation != null && mediation.HasConsentPlatformFailed()) World.Native.ShowAlert("Privacy", PrivacyFailedText, new AlertButton("Ok"));
+        else World.Native.ShowAlert("Privacy", "The privacy settings open once the consent service has loaded. Please try again in a moment.", new AlertButton("Ok"));
     }
 
     public void OpenMoreGames()

@@ -15,6 +15,16 @@ public sealed class OB_GameAnalytics : Component
 
     private GameAnalyticsClient? client;
 
+    /// <summary>Whether the player allows personal data in analytics; until told, none is sent.</summary>
+    private bool personalData;
+
+    /// <summary>Set before <see cref="Initialize"/>, and again whenever the player answers anew.</summary>
+    public void SetPersonalData(bool allowed)
+    {
+        personalData = allowed;
+        client?.SetEnabledPersonalData(allowed);
+    }
+
     public void Initialize()
     {
         Log("Initializing GameAnalytics");
@@ -32,6 +42,7 @@ public sealed class OB_GameAnalytics : Component
             Platforms.Amazon => 2,
             _ => 0,
         };
+        client.SetEnabledPersonalData(personalData);
         client.Initialize();
         if (!World.Prefs.HasKey(FirstOpenKey))
         {

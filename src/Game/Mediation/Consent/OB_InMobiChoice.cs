@@ -20,8 +20,14 @@ public sealed class OB_InMobiChoice : Component
     public bool initialized;
     public bool isConsentRequired;
 
+    /// <summary>The platform has loaded: its form can be shown.</summary>
+    public bool loaded;
+
     /// <summary>The platform could not load: it asks the player nothing this run.</summary>
     public bool failed;
+
+    /// <summary>The player answered the form (the first answer and every later one).</summary>
+    public event Action? Answered;
 
     /// <summary>Consent is not settled yet and the platform may still ask for it.</summary>
     public bool IsAwaitingAnswer => !initialized && !failed;
@@ -51,12 +57,24 @@ public sealed class OB_InMobiChoice : Component
 
     public string GetTCString() => ChoiceCmp.Of(World).GetTCString();
 
+    /// <summary>An answer is on record, and with it the choices it made.</summary>
+    private bool HasStoredAnswer() => World.Prefs.GetInt(ConsentStateKey) == 1 && ChoiceCmp.Of(World).HasAnswer;
+
     private void OnCmpDidLoad(bool gdprApplies)
     {
         Log("InMobi: Consent from loaded.");
+        loaded = true;
         isConsentRequired = gdprApplies;
-        if (gdprApplies && World.Prefs.GetInt(ConsentStateKey) != 1) return; // the player's answer starts mediation
-        Answered();
+        if (gdprApplies && !HasStoredAnswer())
+        {
+            // The player's answer starts mediation. One stored by an older build, which kept no choices, cannot be
+            // honoured: the form asks again.
+            if (World.Prefs.GetInt(ConsentStateKey) == 1)
+                Log("InMobi: The stored consent answer holds no choices; asking again.");
+            ForceShow();
+            return;
+        }
+        KeepAnswered();
         OnConsentInitialized();
     }
 
@@ -70,33 +88,34 @@ public sealed class OB_InMobiChoice : Component
 
     private void OnDidReceiveAdditionalConsent()
     {
-        Answered();
+        KeepAnswered();
         OnConsentInitialized();
         Log("InMobi: Consent form received additional consent.");
     }
 
     private void OnDidReceiveCCPAConsent()
     {
-        Answered();
+        KeepAnswered();
         Log("InMobi: Consent form received CCPA consent.");
     }
 
     private void OnDidReceiveIABVendorConsent()
     {
-        Answered();
+        KeepAnswered();
         OnConsentInitialized();
         Log("InMobi: Consent form received IAB Vendor consent.");
+        Answered?.Invoke(); // the IAB string holds the choices the networks act on
     }
 
     private void OnDidReceiveNonIABVendorConsent()
     {
-        Answered();
+        KeepAnswered();
         OnConsentInitialized();
         Log("InMobi: Consent form received Non-IAB Vendor consent.");
     }
 
     /// <summary>The answer is on disk at once, so that a crash right after it does not ask again.</summary>
-    private void Answered()
+    private void KeepAnswered()
     {
         World.Prefs.SetInt(ConsentStateKey, 1);
         World.Prefs.Save();

@@ -36,6 +36,9 @@ public sealed class OB_PrivacyConsent : Component
     static OB_PrivacyConsent() => GameRuntime.OnReset(OnInitialized.Clear);
 
     public OB_InMobiChoice? inMobiChoice;
+
+    /// <summary>The player answered the consent form, the first time or again.</summary>
+    public event Action? Answered;
     public EEARegionStatus Region = EEARegionStatus.Unknown;
 
     public void Initialize()
@@ -48,6 +51,7 @@ public sealed class OB_PrivacyConsent : Component
         }
         inMobiChoice = AddComponent<OB_InMobiChoice>();
         OB_InMobiChoice.OnInitialized.Add(OnConsentInitialized);
+        inMobiChoice.Answered += () => Answered?.Invoke();
         inMobiChoice.Init();
     }
 
@@ -65,6 +69,19 @@ public sealed class OB_PrivacyConsent : Component
     public bool IsConsentRequired() => inMobiChoice is { isConsentRequired: true };
 
     public bool IsAwaitingConsent() => inMobiChoice is { IsAwaitingAnswer: true };
+
+    /// <summary>The consent platform has loaded, so its form can be shown.</summary>
+    public bool IsPlatformLoaded() => inMobiChoice is { loaded: true };
+
+    /// <summary>The consent platform failed to load this run.</summary>
+    public bool HasPlatformFailed() => inMobiChoice is { failed: true };
+
+    /// <summary>
+    /// What the player allowed, read from the stored consent string. Without one, everything where consent does
+    /// not apply and nothing where it does.
+    /// </summary>
+    public ConsentChoices ReadChoices() =>
+        ConsentChoices.FromTcString(GetTCFString()) ?? (inMobiChoice is { loaded: true, isConsentRequired: false } ? ConsentChoices.Everything : ConsentChoices.Nothing);
 
     /// <summary>Asks Google's ad service whether the player is in the EEA; nothing waits for the answer.</summary>
     public IEnumerator DetectRegionViaGoogleService()

@@ -58,6 +58,7 @@ public sealed class OB_AdMob : Component
     public readonly ListenerList OnInterstitialCloseEvent = new();
     public readonly ListenerList OnInterstitialLoadSuccessEvent = new();
     public readonly ListenerList OnInterstitialLoadFailedEvent = new();
+    public readonly ListenerList OnInterstitialShowFailedEvent = new();
 
     public RewardedAd? rewardedAd;
     public bool isrewardedRequestInQueue;
@@ -69,6 +70,10 @@ public sealed class OB_AdMob : Component
     public readonly ListenerList OnRewardedLoadFailedEvent = new();
 
     private MobileAds? kit;
+
+    // Each load's number: an answer to a load that has timed out is not the current one.
+    private int interstitialLoad, rewardedLoad;
+    private const string InterstitialTimeout = "InterstitialLoadTimeout", RewardedTimeout = "RewardedLoadTimeout";
 
     public void Initialize()
     {
@@ -115,7 +120,19 @@ public sealed class OB_AdMob : Component
         kit?.RunOnMainThread(RequestAppOpenAd);
     }
 
-    private static AdRequest CreateAdRequest() => new();
+    /// <summary>Whether the player allows personalised ads; until told, requests ask for none.</summary>
+    private bool personalisedAds;
+
+    /// <summary>Set before <see cref="Initialize"/>, and again whenever the player answers anew.</summary>
+    public void SetPersonalisedAds(bool personalised) => personalisedAds = personalised;
+
+    /// <summary>A fresh request; one that asks for non-personalised ads when the player refused them.</summary>
+    public AdRequest CreateAdRequest()
+    {
+        var request = new AdRequest();
+        if (!personalisedAds) request.Extras[AdRequest.NonPersonalisedKey] = AdRequest.NonPersonalisedValue;
+        return request;
+    }
 
     private static bool AdsEnabled => OBSettings.IsAdvertisementsEnabled();
 
@@ -187,7 +204,18 @@ public sealed class OB_AdMob : Component
             RequestAppOpenAd();
             return;
         }
+        if (Ombrela.Instance?.AppOpenHoldBack() is { } why)
+        {
+            Log("AdMob: App Open ad not shown: " + why + ".");
+            return;
+        }
         if (checkAds) OnAppOpenAdClosedEvent.RemoveAllListeners();
+        appOpenAd!.Show();
+    }
+
+    /// <summary>The app-open ad is up: the banners beneath it go, and come back when it closes.</summary>
+    private void HideBannersUnderAppOpen()
+    {
         if (isMRECAdShowing)
         {
             HideMRECBanner();
@@ -198,8 +226,6 @@ public sealed class OB_AdMob : Component
             ob.HideBanner();
             OnAppOpenAdClosedEvent.AddListener(() => Ombrela.Instance?.ShowBanner("MainMenu"));
         }
-        appOpenAd!.Show();
-        Ombrela.Instance?.AppOpenShown();
     }
 
     private void RegisterAppOpenHandlers(AppOpenAd ad)
@@ -207,7 +233,12 @@ public sealed class OB_AdMob : Component
         ad.OnAdPaid += v => Log(string.Format("{0} (currency: {1}, value: {2}", "AdMob: App open ad received a paid event.", v.CurrencyCode, v.Value));
         ad.OnAdImpressionRecorded += () => Log("AdMob: App open ad recorded an impression.");
         ad.OnAdClicked += () => Log("AdMob: App open ad recorded a click.");
-        ad.OnAdFullScreenContentOpened += () => Log("AdMob: App open ad opened.");
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            Log("AdMob: App open ad opened.");
+            HideBannersUnderAppOpen();
+            Ombrela.Instance?.AppOpenShown();
+        };
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log("AdMob: App open ad closed.");
@@ -394,9 +425,23 @@ public sealed class OB_AdMob : Component
         isInterstitialRequestInQueue = true;
         interstitialAd?.Destroy();
         Log("AdMob: Requesting Interstitial Ad");
+        int load = ++interstitialLoad;
+        GiveUpAfterTimeout(InterstitialTimeout, "Interstitial", () =>
+        {
+            interstitialLoad++;
+            isInterstitialRequestInQueue = false;
+            OnInterstitialLoadFailedEvent.Invoke();
+        });
         InterstitialAd.Load(World, adUnits!.InterstitialId!, CreateAdRequest(), (ad, error) =>
         {
             if (IsDestroyed) return;
+            if (load != interstitialLoad)
+            {
+                ad?.Destroy();
+                Log("AdMob: Interstitial ad answered after its load had timed out; the answer is dropped.");
+                return;
+            }
+            World.Routines.CancelInvoke(this, InterstitialTimeout);
             if (ad is null)
             {
                 if (error != null) Error("AdMob: Interstitial ad failed to load an ad with error : " + error);
@@ -420,7 +465,11 @@ public sealed class OB_AdMob : Component
         ad.OnAdPaid += v => Log(string.Format("{0}Interstitial ad paid ({1} {2}).", prefix, v.Value, v.CurrencyCode));
         ad.OnAdImpressionRecorded += () => Log("AdMob: Interstitial ad recorded an impression.");
         ad.OnAdClicked += () => Log("AdMob: Interstitial ad was clicked.");
-        ad.OnAdFullScreenContentOpened += () => Log("AdMob: Interstitial ad full screen content opened.");
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            Log("AdMob: Interstitial ad full screen content opened.");
+            OnInterstitialShowEvent.Invoke();
+        };
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log("AdMob: Interstitial ad full screen content closed.");
@@ -430,14 +479,17 @@ public sealed class OB_AdMob : Component
         {
             ad.Destroy();
             Log(string.Format("{0}Interstitial ad failed to open full screen content with error : {1}", prefix, e));
+            OnInterstitialShowFailedEvent.Invoke();
         };
     }
 
-    /// <summary>Shows the loaded interstitial; with none, nothing is shown (callers ask for availability first).</summary>
+    /// <summary>
+    /// Shows the loaded interstitial; with none, nothing is shown (callers ask for availability first). The show is
+    /// reported once the ad is on screen, or its failure if it never gets there.
+    /// </summary>
     public void ShowInterstitial()
     {
         Log("AdMob: Showing Interstitial Ad.");
-        OnInterstitialShowEvent.Invoke();
         interstitialAd?.Show();
     }
 
@@ -458,9 +510,23 @@ public sealed class OB_AdMob : Component
         isrewardedRequestInQueue = true;
         rewardedAd?.Destroy();
         Log("AdMob: Requesting Rewarded Ad");
+        int load = ++rewardedLoad;
+        GiveUpAfterTimeout(RewardedTimeout, "Rewarded", () =>
+        {
+            rewardedLoad++;
+            isrewardedRequestInQueue = false;
+            OnRewardedLoadFailedEvent.Invoke();
+        });
         RewardedAd.Load(World, adUnits!.RewardedId!, CreateAdRequest(), (ad, error) =>
         {
             if (IsDestroyed) return;
+            if (load != rewardedLoad)
+            {
+                ad?.Destroy();
+                Log("AdMob: Rewarded ad answered after its load had timed out; the answer is dropped.");
+                return;
+            }
+            World.Routines.CancelInvoke(this, RewardedTimeout);
             if (ad is null)
             {
                 if (error != null) Error("AdMob: Rewarded ad failed to load an ad with error : " + error.GetMessage());
@@ -484,7 +550,11 @@ public sealed class OB_AdMob : Component
         ad.OnAdPaid += v => Log(string.Format("{0}Rewarded ad paid ({1} {2}).", prefix, v.Value, v.CurrencyCode));
         ad.OnAdImpressionRecorded += () => Log("AdMob: Rewarded ad recorded an impression.");
         ad.OnAdClicked += () => Log("AdMob: Rewarded ad was clicked.");
-        ad.OnAdFullScreenContentOpened += () => Log("AdMob: Rewarded ad full screen content opened.");
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            Log("AdMob: Rewarded ad full screen content opened.");
+            OnRewardedShowEvent.Invoke();
+        };
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log("AdMob: Rewarded ad full screen content closed.");
@@ -498,11 +568,13 @@ public sealed class OB_AdMob : Component
         };
     }
 
-    /// <summary>Shows the loaded rewarded ad; with none, nothing is shown (callers ask for availability first).</summary>
+    /// <summary>
+    /// Shows the loaded rewarded ad; with none, nothing is shown (callers ask for availability first). The show is
+    /// reported once the video is on screen, or its failure if it never gets there.
+    /// </summary>
     public void ShowRewarded()
     {
         Log("AdMob: Showing Rewarded Ad.");
-        OnRewardedShowEvent.Invoke();
         rewardedAd?.Show(reward =>
         {
             Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad granted a reward: {0} {1}", reward.Amount, reward.Type));
@@ -531,6 +603,20 @@ public sealed class OB_AdMob : Component
         mrecBannerAd?.Destroy();
         bannerAd?.Destroy();
         World.Scenes.ActiveSceneChanged -= OnSceneChanged;
+    }
+
+    /// <summary>
+    /// A load never answered would hold every later one of its type back: after the settings' time-out it is given
+    /// up as failed, so the waterfall goes on, and its late answer, no longer the current load, is dropped.
+    /// </summary>
+    private void GiveUpAfterTimeout(string name, string adType, Action giveUp)
+    {
+        float seconds = OBSettings.GetLoadTimeout();
+        World.Routines.Invoke(this, name, () =>
+        {
+            Warn(string.Format(CultureInfo.InvariantCulture, "AdMob: {0} ad load had no answer in {1} s; given up, so the next network is asked.", adType, seconds));
+            giveUp();
+        }, seconds, realTime: true);
     }
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);

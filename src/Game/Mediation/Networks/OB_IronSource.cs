@@ -29,6 +29,7 @@ public sealed class OB_IronSource : Component
     public readonly ListenerList OnInterstitialCloseEvent = new();
     public readonly ListenerList OnInterstitialLoadSuccessEvent = new();
     public readonly ListenerList OnInterstitialLoadFailedEvent = new();
+    public readonly ListenerList OnInterstitialShowFailedEvent = new();
     public bool isRewardedRequestInQueue;
     public readonly ListenerList OnRewardedShowEvent = new();
     public readonly ListenerList OnRewardedCloseEvent = new();
@@ -52,6 +53,8 @@ public sealed class OB_IronSource : Component
 
     private IronSourceClient? kit;
 
+    private const string InterstitialTimeout = "InterstitialLoadTimeout", RewardedTimeout = "RewardedWaitTimeout";
+
     /// <summary>What the banner covers of the screen while it is on it.</summary>
     public Rect? BannerArea => kit?.Banner?.ScreenArea;
 
@@ -60,11 +63,9 @@ public sealed class OB_IronSource : Component
         Log("Initializing IronSource with key: " + key);
         kit = IronSourceClient.Of(World);
         SetupInitializationDelegates();
-        bool consent = Ombrela.Instance?.ConsentState ?? false;
-        kit.SetConsent(consent);
+        PassConsent(Ombrela.Instance?.ConsentState ?? false);
         bool child = OBSettings.IsChildDirected();
         string c = child ? "true" : "false";
-        kit.SetMetaData("do_not_sell", consent ? "false" : "true");
         if (child) kit.SetMetaData("is_deviceid_optout", c);
         kit.SetMetaData("is_child_directed", c);
         if (!child) kit.SetMetaData("is_deviceid_optout", c);
@@ -89,6 +90,15 @@ public sealed class OB_IronSource : Component
         kit.Init(key);
     }
 
+    /// <summary>The player's consent, and the do-not-sell flag that goes with it; again whenever the player answers anew.</summary>
+    public void PassConsent(bool consent)
+    {
+        if (kit is null) return;
+        kit.SetConsent(consent);
+        kit.SetMetaData("do_not_sell", consent ? "false" : "true");
+        Log($"IronSource consent: {(consent ? "true" : "false")}, do_not_sell: {(consent ? "false" : "true")}.");
+    }
+
     private void SetupBannerDelegates()
     {
         kit!.BannerAdLoaded += BannerAdLoadedEvent;
@@ -102,6 +112,7 @@ public sealed class OB_IronSource : Component
         kit.InterstitialAdLoadFailed += InterstitialOnAdLoadFailed;
         kit.InterstitialAdOpened += InterstitialOnAdOpenedEvent;
         kit.InterstitialAdClosed += InterstitialAdClosedEvent;
+        kit.InterstitialAdShowFailed += InterstitialAdShowFailedEvent;
     }
 
     private void SetupRewardedVideoDelegates()
@@ -110,6 +121,7 @@ public sealed class OB_IronSource : Component
         kit.RewardedVideoAdOpened += RewardedVideoOnAdOpenedEvent;
         kit.RewardedVideoAdUnavailable += RewardedVideoOnAdUnavailable;
         kit.RewardedVideoAdRewarded += RewardedVideoAdRewardedEvent;
+        kit.RewardedVideoAdClosed += RewardedVideoAdClosedEvent;
         kit.RewardedVideoAdShowFailed += RewardedVideoAdShowFailedEvent;
     }
 
@@ -189,11 +201,18 @@ public sealed class OB_IronSource : Component
         }
         isInterstitialRequestInQueue = true;
         Log("Requesting IronSource Interstitial Ad.");
+        GiveUpAfterTimeout(InterstitialTimeout, "Interstitial", () =>
+        {
+            isInterstitialRequestInQueue = false;
+            OnInterstitialLoadFailedEvent.Invoke();
+        });
         kit?.LoadInterstitial();
     }
 
+    /// <summary>A late answer is still ironSource's truth: the ad it holds can be shown.</summary>
     private void InterstitialAdReadyEvent(IronSourceAdInfo info)
     {
+        World.Routines.CancelInvoke(this, InterstitialTimeout);
         Log("IronSource Interstitial Ad Ready: " + Info(info));
         isInterstitialRequestInQueue = false;
         isInterstitialAvailable = true;
@@ -202,6 +221,7 @@ public sealed class OB_IronSource : Component
 
     private void InterstitialOnAdLoadFailed(IronSourceError error)
     {
+        World.Routines.CancelInvoke(this, InterstitialTimeout);
         isInterstitialRequestInQueue = false;
         isInterstitialAvailable = false;
         OnInterstitialLoadFailedEvent.Invoke();
@@ -219,6 +239,13 @@ public sealed class OB_IronSource : Component
     {
         Log("IronSource Interstitial Ad Closed: " + Info(info));
         OnInterstitialCloseEvent.Invoke();
+    }
+
+    private void InterstitialAdShowFailedEvent(IronSourceError error, IronSourceAdInfo? info)
+    {
+        Log(string.Format("IronSource Interstitial Ad Failed to Show: Error Code '({0})' Description '({1})'", error.Code, error.Description));
+        isInterstitialAvailable = kit?.IsInterstitialReady() ?? false;
+        OnInterstitialShowFailedEvent.Invoke();
     }
 
     /// <summary>Shows the interstitial after the settings' ad delay, in real time so a paused game still gets it.</summary>
@@ -245,8 +272,24 @@ public sealed class OB_IronSource : Component
         kit!.ShowRewardedVideo();
     }
 
+    /// <summary>
+    /// Waits for ironSource's next word on its rewarded video, which it fetches by itself; one that never comes is
+    /// reported as unavailable after the load time-out, so the waterfall goes on.
+    /// </summary>
+    public void AwaitRewarded()
+    {
+        if (isRewardedRequestInQueue) return;
+        isRewardedRequestInQueue = true;
+        GiveUpAfterTimeout(RewardedTimeout, "Rewarded", () =>
+        {
+            isRewardedRequestInQueue = false;
+            OnRewardedLoadFailedEvent.Invoke();
+        });
+    }
+
     private void RewardedVideoAvailabileEvent(IronSourceAdInfo info)
     {
+        World.Routines.CancelInvoke(this, RewardedTimeout);
         Log("IronSource Rewarded Ad Ready: " + Info(info));
         isRewardedRequestInQueue = false;
         OnRewardedLoadSuccessEvent.Invoke();
@@ -260,6 +303,7 @@ public sealed class OB_IronSource : Component
 
     private void RewardedVideoOnAdUnavailable()
     {
+        World.Routines.CancelInvoke(this, RewardedTimeout);
         Log("IronSource Rewarded Ad is not available at the moment.");
         isRewardedRequestInQueue = false;
         OnRewardedLoadFailedEvent.Invoke();
@@ -275,6 +319,12 @@ public sealed class OB_IronSource : Component
     {
         Log("IronSource Rewarded Ad Completed: " + Info(info));
         OnRewardedCompleteEvent.Invoke();
+    }
+
+    private void RewardedVideoAdClosedEvent(IronSourceAdInfo info)
+    {
+        Log("IronSource Rewarded Ad Closed: " + Info(info));
+        OnRewardedCloseEvent.Invoke();
     }
 
     // Not started by anything in the game; kept for whoever wants a request again after a while.
@@ -327,11 +377,24 @@ public sealed class OB_IronSource : Component
         kit.InterstitialAdLoadFailed -= InterstitialOnAdLoadFailed;
         kit.InterstitialAdOpened -= InterstitialOnAdOpenedEvent;
         kit.InterstitialAdClosed -= InterstitialAdClosedEvent;
+        kit.InterstitialAdShowFailed -= InterstitialAdShowFailedEvent;
         kit.RewardedVideoAdAvailable -= RewardedVideoAvailabileEvent;
         kit.RewardedVideoAdOpened -= RewardedVideoOnAdOpenedEvent;
         kit.RewardedVideoAdUnavailable -= RewardedVideoOnAdUnavailable;
         kit.RewardedVideoAdRewarded -= RewardedVideoAdRewardedEvent;
+        kit.RewardedVideoAdClosed -= RewardedVideoAdClosedEvent;
         kit.RewardedVideoAdShowFailed -= RewardedVideoAdShowFailedEvent;
+    }
+
+    /// <summary>A load ironSource never answers would hold every later one back: it is given up after the settings' time-out.</summary>
+    private void GiveUpAfterTimeout(string name, string adType, Action giveUp)
+    {
+        float seconds = OBSettings.GetLoadTimeout();
+        World.Routines.Invoke(this, name, () =>
+        {
+            Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "IronSource {0} Ad load had no answer in {1} s; given up, so the next network is asked.", adType, seconds));
+            giveUp();
+        }, seconds, realTime: true);
     }
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);

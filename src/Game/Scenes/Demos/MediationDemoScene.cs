@@ -21,6 +21,7 @@ public static class MediationDemoScene
         canvas.SceneObject.AddComponent<MediationDemoStatus>().Line = header;
         canvas.SceneObject.AddComponent<OmbrelaNotificationList>().List = log;
         canvas.SceneObject.AddComponent<WaterfallPosition>().List = log;
+        canvas.SceneObject.AddComponent<FullScreenMinimum>().List = log;
 
         // A question's button lists its answer; any other lists what it asked for.
         void Add(string label, string? done, Action<Ombrela> operation) => DemoKit.Button(canvas, label, () =>
@@ -35,10 +36,18 @@ public static class MediationDemoScene
         });
 
         Add("Request interstitial", "Interstitial requested", o => o.RequestInterstitial(0));
-        Add("Show interstitial", "Interstitial show asked", o => o.ShowInterstitial(Placement, 0));
+        Add("Show interstitial", "Interstitial show asked", o =>
+        {
+            HeldBack(log, o, FullScreenKind.Interstitial);
+            o.ShowInterstitial(Placement, 0);
+        });
         Add("Request rewarded", "Rewarded requested", o => o.RequestRewarded(0));
         Add("Rewarded ready?", null, o => log.Add("Rewarded available: " + YesNo(o.IsRewardedVideoAvailable(0))));
-        Add("Show rewarded", "Rewarded show asked", o => o.ShowRewardedVideo(Placement, 0));
+        Add("Show rewarded", "Rewarded show asked", o =>
+        {
+            HeldBack(log, o, FullScreenKind.Rewarded);
+            o.ShowRewardedVideo(Placement, 0);
+        });
         Add("Show banner", "Banner show asked", o => o.ShowBanner(Placement));
         Add("Hide banner", "Banner hide asked", o => o.HideBanner());
         Add("Destroy banner", "Banner destroy asked", o => o.DestroyBanner());
@@ -95,6 +104,12 @@ public static class MediationDemoScene
             log.Add($"Stand-in {setting} = {values[next]}" + (alongside is null ? "" : ", every ad type, test units too"));
             next = (next + 1) % values.Length;
         }, MenuKit.Accent);
+    }
+
+    /// <summary>Says in the list why mediation will hold the show back, when it will.</summary>
+    private static void HeldBack(DemoLog log, Ombrela ombrela, FullScreenKind kind)
+    {
+        if (ombrela.FullScreenHoldBack(kind) is { } why) log.Add($"{(kind == FullScreenKind.Interstitial ? "Interstitial" : "Rewarded")} held back: {why}");
     }
 
     /// <summary>The start of a long consent string and its length, so it keeps to one line of the list.</summary>

@@ -17,7 +17,7 @@ public static class GamePlayScene
     public const string Name = "GamePlay";
 
     /// <summary>The desktop's controls, as the level brief lists them.</summary>
-    public const string Keys = "W A S D move, a click holds the mouse and it looks, the left button shoots, 1 to 4 ask, Space jumps, Esc pauses";
+    public const string Keys = "W A S D move, a click holds the mouse and it looks, the left button shoots, 1 to 4 ask, Space jumps, Esc pauses, F3 shows the frame rate";
 
     private static readonly Color[] Floors =
     [
@@ -88,19 +88,28 @@ public static class GamePlayScene
             ["PlayerTurnFillerImageBG"] = hud.TurnTimer,
         };
         var tutorials = new List<GameTutorial>();
+        Action? replayTutorial = null;
         CutSceneInterface film = CutSceneInterface.Build(canvas.Transform);
         for (int i = 0; i < levels.Count; i++)
         {
             bool played = i == playedIndex;
             LevelSet? set = played ? current : null;
-            SceneObject cutScene = Furnish(world, levels[i], i, set, officer, built: played);
+            SceneObject cutScene = Furnish(world, levels[i], i, set, officer, hud.Notice, built: played);
             if (played)
             {
                 CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, set, film, play.SceneObject, eyes);
                 if (set?.Tutorial is { } cards)
                 {
                     (SceneObject gate, GameTutorial tutorial) = TutorialCards.Build(canvas.Transform, cards, liftable, officer.GetComponent<FirstPersonController>(), world.Log, set.File);
-                    player.OnFinished.AddListener(() => gate.SetActive(true));
+                    // A tutorial the player has been through does not come again by itself (a retry goes straight to
+                    // the shoot-out): its objective, the level's first, is left out, and the brief offers the cards.
+                    if (SaveData.Instance is { TutorialDone: true } && levels[i].Objectives.Length > 1)
+                    {
+                        levels[i].Objectives = levels[i].Objectives[1..];
+                        tutorial.ReportsObjective = false;
+                        replayTutorial = () => player.OnFinished.AddListener(() => gate.SetActive(true));
+                    }
+                    else player.OnFinished.AddListener(() => gate.SetActive(true));
                     tutorials.Add(tutorial);
                 }
             }
@@ -115,7 +124,7 @@ public static class GamePlayScene
         }
         LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
         LevelSet? survivalSet = survivalPlayed ? current : null;
-        Furnish(world, survival, levels.Count, survivalSet, officer, built: survivalPlayed);
+        Furnish(world, survival, levels.Count, survivalSet, officer, hud.Notice, built: survivalPlayed);
         briefing.SurvivalEntry = briefing.QuestionsFromPolice.Count;
         briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice { PoliceDialogues = survivalSet?.Questions ?? [], PoliceDialoguesPanel = [.. hud.QuestionLabels] });
         briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = survivalSet?.Answers ?? [], AnswerShow = hud.Answer });
@@ -158,21 +167,22 @@ public static class GamePlayScene
         controller.EnableBriefing = true;
         controller.EnableSurvivalBriefing = true;
         controller.Reasons = [new GameOverReason { Reason = "The situation got out of hand.", Icon = MenuIcons.Warning }];
-        controller.Interface = BuildInterface(canvas.Transform, play, controller);
+        controller.Interface = BuildInterface(canvas.Transform, play, controller, replayTutorial);
         DesktopLevelControls desktop = holder.AddComponent<DesktopLevelControls>();
         desktop.Controller = controller;
         desktop.OnScreenControls = controls.SceneObject;
         desktop.Tutorials = tutorials;
 
-        SceneObject fps = MenuKit.Text(canvas.Transform, "FPS", "", new Vector2(1f, 1f), new Vector2(-12, -6), new Vector2(140, 24), 16f, TextAlignment.Right).SceneObject;
-        fps.AddComponent<FPSSimple>()._fpsText = fps.GetComponent<Text>();
+        // The counter listens for its key while its label is hidden, so the label is a child of its own.
+        SceneObject fps = UiBuilder.Group(canvas.Transform, "FPS").SceneObject;
+        fps.AddComponent<FPSSimple>()._fpsText = MenuKit.Text(fps.Transform, "FPSText", "", new Vector2(1f, 1f), new Vector2(-12, -6), new Vector2(140, 24), 16f, TextAlignment.Right);
     }
 
     /// <summary>
     /// A level's object: its set from content when it has one, else a walled yard with crates; the officer's
     /// spawn point; the net that catches the officer's fall; and its cut-scene object, hidden until the brief is closed.
     /// </summary>
-    private static SceneObject Furnish(World world, LevelData level, int index, LevelSet? set, SceneObject officer, bool built)
+    private static SceneObject Furnish(World world, LevelData level, int index, LevelSet? set, SceneObject officer, HudNotice notice, bool built)
     {
         SceneObject root = world.CreateObject("Level " + (index + 1) + ": " + level.LevelName);
         level.LevelObject = root;
@@ -190,6 +200,12 @@ public static class GamePlayScene
         if (set != null)
         {
             LevelSetBuilder.Build(world, root.Transform, set, officer.FindChild("Chest")!, cutScene);
+            // The car's check is the level's last objective: the search comes once the suspects are dealt with.
+            if (root.GetComponentInChildren<BonnetInspection>(includeInactive: true) is { } bonnet)
+            {
+                bonnet.Notice = notice;
+                if (level.Objectives.Length > 0) level.Objectives[^1].ObjectiveMarker = bonnet.Marker;
+            }
             spawn.Transform.LocalPosition = set.OfficerPosition;
             spawn.Transform.LocalRotation = Rotations.Euler(0, set.OfficerFacing, 0);
             (net.Centre, net.Size) = (set.AreaCentre, set.AreaSize);
@@ -260,7 +276,8 @@ public static class GamePlayScene
         return face.SceneObject.AddComponent<T>();
     }
 
-    private static GamePlayUI BuildInterface(Transform root, Transform play, TSR_GameController c)
+    /// <summary>The level's interface; <paramref name="replayTutorial"/>, when given, is offered on the brief beside Start.</summary>
+    private static GamePlayUI BuildInterface(Transform root, Transform play, TSR_GameController c, Action? replayTutorial)
     {
         Image timer = MenuKit.Panel(play, "GameTimer", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(180, 56), new Color(0, 0, 0, 0.5f));
         Text timerText = MenuKit.Text(timer.Transform, "TimerText", "00:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 50), 34f);
@@ -268,17 +285,27 @@ public static class GamePlayScene
         Text objectiveText = MenuKit.Text(objective.Transform, "ObjectiveText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 50), 22f);
         MenuKit.Button(play, "PauseButton", "II", new Vector2(1f, 0f), new Vector2(-20, 16), new Vector2(64, 56), c.PauseGame, MenuKit.Secondary);
 
-        SceneObject pause = Overlay(root, "PauseScreen", "Paused");
-        Column(pause, [("Resume", c.ResumeGame), ("Settings", c.OpenSettings), ("Restart", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
-        MenuKit.Button(pause.FindChild("Box")!.Transform, "SaveReplayButton", "Save replay", new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(170, 44),
-            () => ReplaySaving.Save(c.World), MenuKit.Secondary, 20f);
+        (string Label, Action Click)[] pauseButtons =
+            [("Resume", c.ResumeGame), ("Settings", c.OpenSettings), ("Restart", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel), ("Save replay", () => ReplaySaving.Save(c.World))];
+        SceneObject pause = Overlay(root, "PauseScreen", "Paused", ColumnTop + pauseButtons.Length * ColumnStep + 24);
+        Column(pause, pauseButtons);
 
         SceneObject brief = Overlay(root, "LevelBrief", "Briefing");
         Text briefing = MenuKit.Text(brief.FindChild("Box")!.Transform, "BriefingText", "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(600, 160), 26f);
         MenuKit.Text(brief.FindChild("Box")!.Transform, "KeysText", Keys, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(600, 60), 18f);
-        Button start = MenuKit.Button(brief.FindChild("Box")!.Transform, "StartButton", "Start", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(220, 64), c.HideLevelBrief, MenuKit.Accent);
         // The briefing's end is where the officer may start to move.
-        start.OnClick.AddListener(() => c.MainPlayer?.GetComponent<FirstPersonController>()?.ToggleDelayStart());
+        Action begin = () =>
+        {
+            c.HideLevelBrief();
+            c.MainPlayer?.GetComponent<FirstPersonController>()?.ToggleDelayStart();
+        };
+        MenuKit.Button(brief.FindChild("Box")!.Transform, "StartButton", "Start", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(220, 64), begin, MenuKit.Accent);
+        if (replayTutorial != null)
+            MenuKit.Button(brief.FindChild("Box")!.Transform, "ReplayTutorialButton", "Replay tutorial", new Vector2(1f, 1f), new Vector2(-20, -36), new Vector2(190, 52), () =>
+            {
+                replayTutorial();
+                begin();
+            }, MenuKit.Secondary, 22f);
 
         EndOfLevelPanels ends = EndOfLevelPanels.Build(root, c);
 
@@ -301,13 +328,16 @@ public static class GamePlayScene
         };
     }
 
+    /// <summary>Where a box's column of buttons starts, and the distance from one button to the next.</summary>
+    private const float ColumnTop = 110f, ColumnStep = 72f;
+
     /// <summary>A dimmed full screen with a centred box and a heading.</summary>
-    private static SceneObject Overlay(Transform root, string name, string heading)
+    private static SceneObject Overlay(Transform root, string name, string heading, float height = 420f)
     {
         Image dim = UiBuilder.Panel(root, name, new Color(0, 0, 0, 0.55f));
         dim.CornerRadius = 0f;
         dim.RectTransform!.SafeArea = SafeAreaUse.Backdrop;
-        Image box = MenuKit.Card(dim.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 420), MenuKit.SolidFill);
+        Image box = MenuKit.Card(dim.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, height), MenuKit.SolidFill);
         MenuKit.Text(box.Transform, "Heading", heading, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(640, 60), 42f);
         return dim.SceneObject;
     }
@@ -316,7 +346,7 @@ public static class GamePlayScene
     {
         Transform box = overlay.FindChild("Box")!.Transform;
         for (int i = 0; i < buttons.Length; i++)
-            MenuKit.Button(box, buttons[i].Label + "Button", buttons[i].Label, new Vector2(0.5f, 0f), new Vector2(0, 110 + i * 72), new Vector2(300, 60), buttons[i].Click,
+            MenuKit.Button(box, buttons[i].Label.Replace(" ", "") + "Button", buttons[i].Label, new Vector2(0.5f, 0f), new Vector2(0, ColumnTop + i * ColumnStep), new Vector2(300, 60), buttons[i].Click,
                 i == 0 ? MenuKit.Accent : MenuKit.Secondary);
     }
 }

@@ -41,7 +41,8 @@ public sealed record SuspectSpec(string Name, Vector3 Position, float Facing, bo
 
 public sealed record CivilianSpec(string Name, Vector3 Position, float Facing, bool Handsup, bool Terrifying, List<Vector3> Path, CharacterLook Look);
 
-public sealed record CarSpec(Vector3 Position, float Facing, Color Colour);
+/// <summary>The car whose bonnet is checked; <paramref name="Found"/> says what lies under it.</summary>
+public sealed record CarSpec(Vector3 Position, float Facing, Color Colour, string Found);
 
 /// <summary>The sun: its direction as Euler angles in degrees, its strength and its colour.</summary>
 public sealed record LightSpec(Vector3 Angles, float Intensity, Color Colour);

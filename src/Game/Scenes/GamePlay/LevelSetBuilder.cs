@@ -125,6 +125,40 @@ public static class LevelSetBuilder
         Animator opening = hinge.AddComponent<Animator>();
         opening.AddState("Open", BonnetOpens);
         opening.Enabled = false;
+
+        BonnetInspection inspection = hinge.AddComponent<BonnetInspection>();
+        inspection.Opening = opening;
+        inspection.Found = spec.Found;
+        inspection.Find = Find(world, car.Transform);
+        inspection.Marker = Marker(world, car.Transform, new Vector3(0, 2.4f, 1.35f));
+    }
+
+    /// <summary>What the search turns up, on the engine: a holdall, bundles of notes and a pistol.</summary>
+    private static SceneObject Find(World world, Transform car)
+    {
+        SceneObject find = world.CreateObject("Find", car);
+        CharacterTemplates.Solid(world, find.Transform, "Holdall", PrimitiveMesh.Box, new Vector3(-0.25f, 0.99f, 1.35f), new Vector3(0.55f, 0.18f, 0.35f), new Color(0.12f, 0.2f, 0.14f));
+        foreach (float z in (float[])[1.15f, 1.4f, 1.65f])
+            CharacterTemplates.Solid(world, find.Transform, "Banknotes", PrimitiveMesh.Box, new Vector3(0.3f, 0.94f, z), new Vector3(0.3f, 0.07f, 0.16f), new Color(0.45f, 0.7f, 0.4f))
+                .GetComponent<MeshRenderer>()!.Material.Emission = new Color(0.12f, 0.2f, 0.1f);
+        CharacterTemplates.Solid(world, find.Transform, "Pistol", PrimitiveMesh.Box, new Vector3(0.05f, 0.93f, 1.85f), new Vector3(0.1f, 0.05f, 0.3f), new Color(0.1f, 0.1f, 0.11f));
+        return find;
+    }
+
+    /// <summary>A spinning, glowing diamond that points the player to what is to be checked; hidden until its objective is current.</summary>
+    private static SceneObject Marker(World world, Transform parent, Vector3 at)
+    {
+        SceneObject marker = world.CreateObject("Bonnet Marker", parent);
+        marker.Transform.LocalPosition = at;
+        marker.AddComponent<particleRotate>().Speed = new Vector3(0, 120, 0);
+        Color glow = new(1f, 0.8f, 0.15f);
+        SceneObject diamond = CharacterTemplates.Solid(world, marker.Transform, "Diamond", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.32f, 0.32f, 0.32f), glow);
+        diamond.Transform.LocalRotation = Rotations.Euler(45, 0, 45);
+        diamond.GetComponent<MeshRenderer>()!.Material.Emission = glow * new Color(0.8f, 0.8f, 0.8f);
+        CharacterTemplates.Solid(world, marker.Transform, "Stem", PrimitiveMesh.Box, new Vector3(0, -0.45f, 0), new Vector3(0.06f, 0.45f, 0.06f), glow)
+            .GetComponent<MeshRenderer>()!.Material.Emission = glow * new Color(0.6f, 0.6f, 0.6f);
+        marker.SetActive(false);
+        return marker;
     }
 
     private static readonly AnimationClip BonnetOpens = new ProceduralClip("Open", 1f, (t, p) =>

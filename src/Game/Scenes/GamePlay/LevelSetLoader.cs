@@ -106,7 +106,8 @@ public sealed class LevelSetLoader
         {
             Begin();
             Vector3 at = Vec(car, "Position", "Car", required: true) ?? Vector3.Zero;
-            if (problem is null) set.Car = new CarSpec(at, Number(car, "Facing", "Car") ?? 0f, Colour(car, "Colour", "Car") ?? new Color(0.6f, 0.1f, 0.1f));
+            if (problem is null)
+                set.Car = new CarSpec(at, Number(car, "Facing", "Car") ?? 0f, Colour(car, "Colour", "Car") ?? new Color(0.6f, 0.1f, 0.1f), Text(car, "Found", "Car") ?? "");
             else Left("Car", "the car");
         }
         if (Field(root, "Arrivals", "", JsonValueKind.Object, required: false) is { } arrivals) set.Arrivals = Arrivals(arrivals);

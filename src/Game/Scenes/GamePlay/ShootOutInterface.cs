@@ -32,6 +32,7 @@ public sealed class ShootOutInterface
     public required SceneObject CriminalPanel { get; init; }
     public required Text Answer { get; init; }
     public required Button CheckButton { get; init; }
+    public required HudNotice Notice { get; init; }
 
     private static readonly Color Backing = new(0.05f, 0.07f, 0.1f, 0.78f);
     private static readonly Color Police = new(0.16f, 0.32f, 0.62f);
@@ -104,6 +105,12 @@ public sealed class ShootOutInterface
         stripe.CornerRadius = 0f;
         Text answer = MenuKit.Text(criminal.Transform, "AnswerShow", "", new Vector2(0f, 0f), new Vector2(18, 54), new Vector2(384, 104), 22f, TextAlignment.Left);
 
+        Image noticeBack = MenuKit.Panel(root, "Notice", new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(760, 56), Backing);
+        noticeBack.RaycastTarget = false;
+        HudNotice notice = noticeBack.SceneObject.AddComponent<HudNotice>();
+        notice.Label = MenuKit.Text(noticeBack.Transform, "NoticeText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 50), 24f);
+        noticeBack.SceneObject.SetActive(false);
+
         Button check = MenuKit.Button(root, "CheckButton", "Check the bonnet (E)", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(320, 56), () => { }, MenuKit.Accent, 24f);
         check.SceneObject.SetActive(false);
 
@@ -128,6 +135,7 @@ public sealed class ShootOutInterface
             CriminalPanel = criminal.SceneObject,
             Answer = answer,
             CheckButton = check,
+            Notice = notice,
         };
     }
 
