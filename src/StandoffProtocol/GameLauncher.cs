@@ -74,6 +74,8 @@ public static class GameLauncher
             console.WriteLine($"StandoffProtocol: {error}.");
             return exitCode;
         }
+        // This thread runs the session's frames: its world is the current one here too (a window's session starts on another).
+        World.Current = session.World;
         using var signals = new QuitOnSignal(session.World);
         ReplayPlayer? player = null;
         if (replay != null)

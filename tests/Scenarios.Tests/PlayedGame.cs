@@ -51,7 +51,7 @@ public sealed class PlayedGame : IDisposable
             World, session.Lines!, new InputScenarioDriver(World));
         Host.Scenario = player;
         ExitCode = Host.Run(maxSeconds: World.Time.RealTime + 600); // simulated seconds: quick to pass
-        Assert.True(player.IsFinished && ExitCode == 0, string.Join('\n', Lines.Where(l => l.StartsWith("[E]") || l.Contains("Scenario"))));
+        Assert.True(player.IsFinished && ExitCode == 0, string.Join('\n', Lines.Where(l => l.StartsWith("[E]") || l.StartsWith("[W]") || l.Contains("Scenario"))));
         return this;
     }
 

@@ -207,15 +207,20 @@ public sealed class SpotlightScenarios : IDisposable
         PlayedGame.Play(FirstLaunch, options: new LaunchOptions { DataDir = data }).Dispose();
         Directory.Delete(Path.Combine(data, "tovakads"), recursive: true);
         File.Delete(Path.Combine(data, "CampaignsData.json"));
-        server.VideoDelay = TimeSpan.FromSeconds(5);
+        // The video comes only once the menu's request has been turned away; the limits are for a busy machine.
+        server.HoldVideos();
         return PlayedGame.Play("""
-            wait-scene MainMenu 15
-            expect-log "TovakAds: Spotlight Ad request is already in queue." 1
+            wait-scene MainMenu 60
+            expect-log "TovakAds: Spotlight Ad request is already in queue." 10
             expect-no-log "TovakAds: Showing Spotlight Ad."
-            expect-log "TovakAds: Spotlight Ad ready." 8
-            expect-log "TovakAds: Showing Spotlight Ad." 1
+            expect-log "TovakAds: Spotlight Ad ready." 60
+            expect-log "TovakAds: Showing Spotlight Ad." 10
 
-            """ + then + "quit\n", options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true });
+            """ + then + "quit\n", options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true },
+            setUp: world => world.Log.LineWritten += (_, line) =>
+            {
+                if (line.Contains("TovakAds: Spotlight Ad request is already in queue.", StringComparison.Ordinal)) server.ReleaseVideos();
+            });
     }
 
     [Fact]
@@ -240,7 +245,7 @@ public sealed class SpotlightScenarios : IDisposable
         using PlayedGame game = OpenTheMenuWhileTheFirstVideoDownloads("""
             expect-log "TovakAds: Spotlight on screen: Night Patrol" 20
             expect-log "/tovakads/62/junk.mp4 cannot be played" 20
-            wait 8
+            expect-log "TovakAds: Spotlight video complete" 30
 
             """);
 

@@ -13,6 +13,7 @@ public sealed class CampaignServer : IDisposable
     private readonly HttpListener listener;
     private readonly List<string> requests = new();
     private volatile JsonArray campaigns = new();
+    private volatile TaskCompletionSource videosLetGo = Released();
 
     public CampaignServer()
     {
@@ -47,8 +48,20 @@ public sealed class CampaignServer : IDisposable
     /// <summary>Names answered with a length far over any limit.</summary>
     public HashSet<string> Huge { get; } = new();
 
-    /// <summary>How long a video body waits before it is sent.</summary>
-    public TimeSpan VideoDelay { get; set; }
+    /// <summary>
+    /// Video bodies wait until <see cref="ReleaseVideos"/>: a game is then surely still downloading when it does
+    /// what a test waits for, however slow the machine.
+    /// </summary>
+    public void HoldVideos() => videosLetGo = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public void ReleaseVideos() => videosLetGo.TrySetResult();
+
+    private static TaskCompletionSource Released()
+    {
+        var released = new TaskCompletionSource();
+        released.SetResult();
+        return released;
+    }
 
     public string VideoUrl(string name) => $"{BaseUrl}/v/{name}";
 
@@ -111,7 +124,7 @@ public sealed class CampaignServer : IDisposable
                 await Send(response, 404, []);
                 return;
             }
-            if (VideoDelay > TimeSpan.Zero) await Task.Delay(VideoDelay);
+            await videosLetGo.Task;
             if (CutOff.Contains(name))
             {
                 response.ContentLength64 = body.Length;
@@ -135,6 +148,7 @@ public sealed class CampaignServer : IDisposable
 
     public void Dispose()
     {
+        ReleaseVideos();
         listener.Stop();
         listener.Close();
     }

@@ -3,9 +3,12 @@ namespace Engine;
 /// <summary>
 /// One running game: its objects and scenes, clocks, randomness, routines, tweens, storage and the hand-over from
 /// other threads. Components reach it through <see cref="Component.World"/>; nothing in the engine is global.
+/// Class-wide values (<see cref="WorldLocal{T}"/>) are kept per world too, in the world <see cref="Current"/>.
 /// </summary>
 public sealed class World : IDisposable
 {
+    private static readonly AsyncLocal<World?> current = new();
+
     public World(WorldSettings settings)
     {
         Log = settings.Log;
@@ -67,6 +70,24 @@ public sealed class World : IDisposable
 
     internal ObjectRegistry Objects { get; }
 
+    /// <summary>This world's copy of every class-wide value.</summary>
+    internal ClassWideState ClassWide { get; } = new();
+
+    /// <summary>
+    /// The world the running code belongs to, for class-wide values: the host makes a world current for its frames,
+    /// the launcher (and a test) when it starts one. Work started from there (tasks, timers) carries it along, and
+    /// several worlds on several threads each see their own.
+    /// </summary>
+    public static World? Current
+    {
+        get => current.Value;
+        // Setting it anew would allocate: frames set it every time, and steady frames allocate nothing.
+        set
+        {
+            if (!ReferenceEquals(current.Value, value)) current.Value = value;
+        }
+    }
+
     /// <summary>Every object that is not destroyed, in the order of creation.</summary>
     public IReadOnlyList<SceneObject> AllObjects => Objects.All;
 
@@ -113,9 +134,19 @@ public sealed class World : IDisposable
     /// <summary>Ends the run: components hear that the application quits, preferences are saved, the log is closed.</summary>
     public void Dispose()
     {
-        Application.RaiseQuit();
-        Prefs.Save();
-        Net.Dispose();
-        Log.Dispose();
+        // The quit handlers are game code: they see this world's class-wide values, wherever the world is disposed from.
+        World? outer = Current;
+        Current = this;
+        try
+        {
+            Application.RaiseQuit();
+            Prefs.Save();
+            Net.Dispose();
+            Log.Dispose();
+        }
+        finally
+        {
+            Current = outer;
+        }
     }
 }

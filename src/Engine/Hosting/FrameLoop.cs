@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// One frame, always in this order:
+/// One frame, always in this order (with its world current, for the class-wide values):
 /// 1. clocks advance by the real time since the last frame (scaled by the time scale for game time);
 /// 2. input: what the devices (fed by the host) and the scenario say, turned into this frame's view;
 /// 3. work handed over by other threads;
@@ -21,6 +21,7 @@ public static class FrameLoop
 
     public static void RunFrame(World world, double realDeltaSeconds)
     {
+        World.Current = world;
         world.Time.BeginFrame(realDeltaSeconds);
         world.Input.Update(world.Time.UnscaledDeltaTime);
         world.MainThread.RunPending();

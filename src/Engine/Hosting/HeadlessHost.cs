@@ -39,6 +39,7 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame: the scenario's turn (the frame's input), then the frame itself.</summary>
     public void RunFrame()
     {
+        World.Current = World;
         if (!realtime && World.MainThread.Outstanding > 0 && !World.MainThread.WaitForOutstanding(BackgroundWait))
             World.Log.Warning($"Background work still outstanding after {BackgroundWait.TotalSeconds:0} s; the frame goes on.");
         Recorder?.BeginFrame();

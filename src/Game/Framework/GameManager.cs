@@ -11,9 +11,9 @@ namespace TovakGames.Tessera;
 /// </summary>
 public sealed class GameManager
 {
-    private static GameManager? instance;
+    private static readonly Engine.WorldLocal<GameManager?> created = new();
 
-    static GameManager() => GameRuntime.OnReset(() => instance = null);
+    private static GameManager? instance { get => created.Value; set => created.Value = value; }
 
     public event Action? OnGameInitialized;
 

@@ -19,7 +19,9 @@ public sealed class TSR_Initializer : Component
     public Project project = new();
 
     /// <summary>The application's version, sent with the request.</summary>
-    public static string ApplicationVersion { get; set; } = "1.0.0";
+    public static string ApplicationVersion { get => applicationVersion.Value; set => applicationVersion.Value = value; }
+
+    private static readonly WorldLocal<string> applicationVersion = new("1.0.0");
 
     protected override void OnCreated()
     {

@@ -12,9 +12,9 @@ namespace TovakGames.Gameplay;
 /// </summary>
 public sealed class LevelBriefing : Component
 {
-    public static LevelBriefing? instance;
+    private static readonly WorldLocal<LevelBriefing?> registered = new();
 
-    static LevelBriefing() => GameRuntime.OnReset(() => instance = null);
+    public static LevelBriefing? instance { get => registered.Value; set => registered.Value = value; }
 
     public List<cutScenes> LevelCutScene = new();
     public List<AskingQuestionsFromPolice> QuestionsFromPolice = new();

@@ -11,9 +11,9 @@ namespace TovakGames.Gameplay;
 /// </summary>
 public sealed class MyGameController : Component
 {
-    public static MyGameController? instance;
+    private static readonly WorldLocal<MyGameController?> registered = new();
 
-    static MyGameController() => GameRuntime.OnReset(() => instance = null);
+    public static MyGameController? instance { get => registered.Value; set => registered.Value = value; }
 
     public FirstPersonController? character;
     public RayCastController? RayCastController;

@@ -21,16 +21,13 @@ public sealed class OBSettings
     public const string OBSettingsAssetName = "OBSettings";
     public const string ResourcePath = "TovakGames/Ombrela/" + OBSettingsAssetName;
 
-    private static OBSettings? instance;
+    private static readonly WorldLocal<OBSettings?> loaded = new();
+    private static readonly WorldLocal<OBSettings?> defaults = new();
+
+    private static OBSettings? instance { get => loaded.Value; set => loaded.Value = value; }
 
     /// <summary>What the getters answer while the asset is missing: a fresh record's defaults.</summary>
-    private static OBSettings? fallback;
-
-    static OBSettings() => GameRuntime.OnReset(() =>
-    {
-        instance = null;
-        fallback = null;
-    });
+    private static OBSettings? fallback { get => defaults.Value; set => defaults.Value = value; }
 
     public AdIds? Google_IDs { get; set; }
     public AdIds? Amazon_IDs { get; set; }

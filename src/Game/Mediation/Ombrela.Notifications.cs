@@ -88,35 +88,4 @@ public sealed partial class Ombrela
 
     /// <summary>Raised when a spotlight ad was hidden.</summary>
     public static readonly Notification OnSpotlightAdHideEvent = new();
-
-    private static void ClearNotifications()
-    {
-        OnNetworksInitializeEvent.Clear();
-        OnNetworksInitializeFailEvent.Clear();
-        OnAppOpenShowEvent.Clear();
-        OnAppOpenLoadFailedEvent.Clear();
-        OnAppOpenClosedEvent.Clear();
-        OnBannerAdLoadSuccessEvent.Clear();
-        OnBannerAdLoadFailedEvent.Clear();
-        OnBannerAdShowEvent.Clear();
-        OnBannerAdHideEvent.Clear();
-        OnBannerAdDestroyEvent.Clear();
-        OnMRECBannerAdLoadSuccessEvent.Clear();
-        OnMRECBannerAdLoadFailedEvent.Clear();
-        OnMRECBannerAdShowEvent.Clear();
-        OnMRECBannerAdHideEvent.Clear();
-        OnMRECBannerAdDestroyEvent.Clear();
-        OnInterstitialAdLoadSuccessEvent.Clear();
-        OnInterstitialAdLoadFailedEvent.Clear();
-        OnInterstitialAdShownEvent.Clear();
-        OnInterstitialAdClosedEvent.Clear();
-        OnRewardedVideoLoadSuccessEvent.Clear();
-        OnRewardedVideoLoadFailedEvent.Clear();
-        OnRewardedVideoOpenEvent.Clear();
-        OnRewardedVideoCompleteEvent.Clear();
-        OnRewardedVideoShowFailedEvent.Clear();
-        OnSpotlightAdLoadSuccessEvent.Clear();
-        OnSpotlightAdShownEvent.Clear();
-        OnSpotlightAdHideEvent.Clear();
-    }
 }

@@ -12,13 +12,9 @@ namespace TovakGames.Mediation;
 /// </summary>
 public sealed partial class Ombrela : SingletonPersistent<Ombrela>
 {
-    public static bool PAUSE_BACKGROUND_ADS;
+    private static readonly WorldLocal<bool> pauseBackgroundAds = new();
 
-    static Ombrela() => GameRuntime.OnReset(() =>
-    {
-        PAUSE_BACKGROUND_ADS = false;
-        ClearNotifications();
-    });
+    public static bool PAUSE_BACKGROUND_ADS { get => pauseBackgroundAds.Value; set => pauseBackgroundAds.Value = value; }
 
     public string? MED_KEY;
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace TovakGames.Shared;
 
 public static class SharedConstants
@@ -11,12 +13,14 @@ public static class SharedConstants
     public const string SYNC_PROJECT_FILE = "/tovakads/file/sync";
     public const string GET_ADS_CONFIG = "/ob/configs";
 
+    private static readonly WorldLocal<string> coreUrl = new(""), apiUrl = new(""), skAdNetworkIds = new("");
+
     /// <summary>The configuration server's base URL: a setting, given by the launcher (--config-url).</summary>
-    public static string CORE_URL { get; set; } = "";
+    public static string CORE_URL { get => coreUrl.Value; set => coreUrl.Value = value; }
 
     /// <summary>The maker's account server (editor tooling): a setting.</summary>
-    public static string API_URL { get; set; } = "";
+    public static string API_URL { get => apiUrl.Value; set => apiUrl.Value = value; }
 
     /// <summary>Where the SKAdNetwork id list is published (editor tooling): a setting.</summary>
-    public static string GET_SKADNETWORK_IDS { get; set; } = "";
+    public static string GET_SKADNETWORK_IDS { get => skAdNetworkIds.Value; set => skAdNetworkIds.Value = value; }
 }

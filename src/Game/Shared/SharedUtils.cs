@@ -12,26 +12,24 @@ public static class SharedUtils
     public enum MessageTypes { Info = 0, Error = 1, Warning = 2 }
     public enum SyncTypes { Project = 0, Icon = 1, Interstitial = 2, Placements = 3, IdFetch = 4, NetworkData = 5, Video = 6, CPId = 7, InterstitialVideo = 8, Spotlight = 9 }
 
-    public static int ProjectID = -1;
-    public static string Signature = "";
-    public static bool EnableLogs = true;
-    public static bool TestAds = true;
-    public static Brands Brand = 0;
-    public static Platforms Platform = Platforms.Google;
-    public static ProjectCategory Category = ProjectCategory.Action;
-    public static Orientation GameOrientation = Orientation.Landscape;
+    // Each run's own copy (see GameRuntime), with the values it starts from.
+    private static readonly WorldLocal<int> projectID = new(-1);
+    private static readonly WorldLocal<string> signature = new("");
+    private static readonly WorldLocal<bool> enableLogs = new(true);
+    private static readonly WorldLocal<bool> testAds = new(true);
+    private static readonly WorldLocal<Brands> brand = new(0);
+    private static readonly WorldLocal<Platforms> platform = new(Platforms.Google);
+    private static readonly WorldLocal<ProjectCategory> category = new(ProjectCategory.Action);
+    private static readonly WorldLocal<Orientation> gameOrientation = new(Orientation.Landscape);
 
-    static SharedUtils() => GameRuntime.OnReset(() =>
-    {
-        ProjectID = -1;
-        Signature = "";
-        EnableLogs = true;
-        TestAds = true;
-        Brand = 0;
-        Platform = Platforms.Google;
-        Category = ProjectCategory.Action;
-        GameOrientation = Orientation.Landscape;
-    });
+    public static int ProjectID { get => projectID.Value; set => projectID.Value = value; }
+    public static string Signature { get => signature.Value; set => signature.Value = value; }
+    public static bool EnableLogs { get => enableLogs.Value; set => enableLogs.Value = value; }
+    public static bool TestAds { get => testAds.Value; set => testAds.Value = value; }
+    public static Brands Brand { get => brand.Value; set => brand.Value = value; }
+    public static Platforms Platform { get => platform.Value; set => platform.Value = value; }
+    public static ProjectCategory Category { get => category.Value; set => category.Value = value; }
+    public static Orientation GameOrientation { get => gameOrientation.Value; set => gameOrientation.Value = value; }
 
     /// <summary>Errors are always written; information and warnings only while logging is on.</summary>
     public static void Log(string message, MessageSource source, MessageTypes type)

@@ -5,9 +5,9 @@ namespace TovakGames.Shared;
 /// <summary>A component of which a scene has one: found among the active objects on first use, never created.</summary>
 public abstract class Singleton<T> : Component where T : class
 {
-    private static T? instance;
+    private static readonly WorldLocal<T?> found = new();
 
-    static Singleton() => GameRuntime.OnReset(() => instance = null);
+    private static T? instance { get => found.Value; set => found.Value = value; }
 
     public static T? Instance
     {

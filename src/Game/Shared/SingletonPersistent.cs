@@ -8,9 +8,9 @@ namespace TovakGames.Shared;
 /// </summary>
 public abstract class SingletonPersistent<T> : Component where T : SingletonPersistent<T>
 {
-    private static T? instance;
+    private static readonly WorldLocal<T?> kept = new();
 
-    static SingletonPersistent() => GameRuntime.OnReset(() => instance = null);
+    private static T? instance { get => kept.Value; set => kept.Value = value; }
 
     public static T? Instance => instance is { IsDestroyed: false } ? instance : null;
 

@@ -10,7 +10,10 @@ namespace Plugins.AdMob;
 /// </summary>
 public abstract partial class FullScreenAd
 {
-    private static int served;
+    // Numbers the served ads of a run, so that a run's ad ids do not depend on other runs in the process.
+    private static readonly WorldLocal<int> servedSoFar = new();
+
+    private static int served { get => servedSoFar.Value; set => servedSoFar.Value = value; }
 
     private readonly World world;
     private readonly AdFormat format;

@@ -1,12 +1,22 @@
+using Engine;
+
 namespace Plugins.IronSource;
 
-/// <summary>A banner size of the kit; the named sizes are shared objects, as in the vendor's kit.</summary>
+/// <summary>
+/// A banner size of the kit; the named sizes are shared objects, as in the vendor's kit, one set for each run (they
+/// can be changed, to adaptive and the width it asks for).
+/// </summary>
 public sealed class IronSourceBannerSize
 {
-    public static readonly IronSourceBannerSize BANNER = new("BANNER", 320, 50);
-    public static readonly IronSourceBannerSize LARGE = new("LARGE", 320, 90);
-    public static readonly IronSourceBannerSize RECTANGLE = new("RECTANGLE", 300, 250);
-    public static readonly IronSourceBannerSize SMART = new("SMART", 320, 50);
+    private static readonly WorldLocal<IronSourceBannerSize> banner = new(() => new("BANNER", 320, 50));
+    private static readonly WorldLocal<IronSourceBannerSize> large = new(() => new("LARGE", 320, 90));
+    private static readonly WorldLocal<IronSourceBannerSize> rectangle = new(() => new("RECTANGLE", 300, 250));
+    private static readonly WorldLocal<IronSourceBannerSize> smart = new(() => new("SMART", 320, 50));
+
+    public static IronSourceBannerSize BANNER => banner.Value;
+    public static IronSourceBannerSize LARGE => large.Value;
+    public static IronSourceBannerSize RECTANGLE => rectangle.Value;
+    public static IronSourceBannerSize SMART => smart.Value;
 
     private IronSourceBannerSize(string description, int width, int height)
     {

@@ -18,10 +18,14 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
     // What the time scale was when the panel opened: a panel opened over the pause screen closes back into the pause.
     private float timeScaleAtOpen = 1f;
 
-    static TSR_GameSettings() => GameRuntime.OnReset(() => OnGameSettingsClosed = null);
+    private static readonly WorldLocal<Action?> closedHandlers = new();
 
     /// <summary>Raised when the panel closes.</summary>
-    public static event Action? OnGameSettingsClosed;
+    public static event Action? OnGameSettingsClosed
+    {
+        add => closedHandlers.Value += value;
+        remove => closedHandlers.Value -= value;
+    }
 
     protected override void OnCreated()
     {
@@ -76,7 +80,7 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
     public void CloseSettings()
     {
         World.Time.TimeScale = timeScaleAtOpen;
-        OnGameSettingsClosed?.Invoke();
+        closedHandlers.Value?.Invoke();
         ButtonPressed();
         SettingsPanel?.SetActive(false);
     }

@@ -7,10 +7,10 @@ namespace TovakGames.Tessera;
 /// <summary>The player's progress. One record lives for the run (<see cref="Instance"/>); its properties are saved in this order.</summary>
 public sealed class SaveData
 {
-    static SaveData() => GameRuntime.OnReset(() => Instance = null);
+    private static readonly Engine.WorldLocal<SaveData?> live = new();
 
     [JsonIgnore]
-    public static SaveData? Instance { get; set; }
+    public static SaveData? Instance { get => live.Value; set => live.Value = value; }
 
     public SaveData() { }
 

@@ -21,15 +21,17 @@ public static class TSR_SaveSystem
     private const int KeyMask = 0x5A;
     private const int FallbackSeed = 73914625;
 
-    private static (int ProjectId, long Key)? cachedKey;
+    private static readonly WorldLocal<(int ProjectId, long Key)?> keyOfProject = new();
+    private static readonly WorldLocal<bool> holding = new();
+    private static readonly WorldLocal<bool> leftUnsaved = new();
+
+    private static (int ProjectId, long Key)? cachedKey { get => keyOfProject.Value; set => keyOfProject.Value = value; }
 
     /// <summary>Set when the save file could not be read while the settings failed to load: nothing touches it this run.</summary>
-    private static bool holdWrites;
+    private static bool holdWrites { get => holding.Value; set => holding.Value = value; }
 
     /// <summary>Set when a load left a fresh or reset record for a later write; any successful save clears it.</summary>
-    private static bool unsaved;
-
-    static TSR_SaveSystem() => GameRuntime.OnReset(() => (cachedKey, holdWrites, unsaved) = (null, false, false));
+    private static bool unsaved { get => leftUnsaved.Value; set => leftUnsaved.Value = value; }
 
     private static string Folder => GameRuntime.RequireWorld.DataFolder;
     private static string GetSavePath() => Path.Combine(Folder, SaveFileName);

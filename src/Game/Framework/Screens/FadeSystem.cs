@@ -13,9 +13,9 @@ public sealed class FadeSystem : Component
     public const string LandscapeFader = "TovakGames/FadeSystem/Fader (Landscape)";
     public const string PortraitFader = "TovakGames/FadeSystem/Fader (Portrait)";
 
-    private static FadeSystem? instance;
+    private static readonly WorldLocal<FadeSystem?> kept = new();
 
-    static FadeSystem() => GameRuntime.OnReset(() => instance = null);
+    private static FadeSystem? instance { get => kept.Value; set => kept.Value = value; }
 
     public static FadeSystem? Instance => instance is { IsDestroyed: false } ? instance : null;
 

@@ -13,9 +13,10 @@ public sealed class TSRSettings
 {
     public const string ResourcePath = "TovakGames/Tessera/TSRSettings";
 
-    private static TSRSettings? instance;
+    private static readonly WorldLocal<TSRSettings?> loaded = new();
+    private static readonly WorldLocal<bool> isLoaded = new();
 
-    static TSRSettings() => GameRuntime.OnReset(() => (instance, IsLoaded) = (null, false));
+    private static TSRSettings? instance { get => loaded.Value; set => loaded.Value = value; }
 
     public string? UserSignature { get; set; }
     public string? GitURL { get; set; }
@@ -64,7 +65,7 @@ public sealed class TSRSettings
     /// is missing or unreadable: the project id, and with it the save key, may then be wrong.
     /// </summary>
     [JsonIgnore]
-    public static bool IsLoaded { get; private set; }
+    public static bool IsLoaded { get => isLoaded.Value; private set => isLoaded.Value = value; }
 
     private static TSRSettings Load()
     {

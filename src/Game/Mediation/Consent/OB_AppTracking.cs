@@ -17,8 +17,6 @@ public sealed class OB_AppTracking : Component, IGameAnalyticsATTListener
     /// <summary>Carries the answer: 0 not determined, 1 authorised, 2 denied, 3 restricted.</summary>
     public static readonly Notification<int> OnAuthorizationRequestCompleted = new();
 
-    static OB_AppTracking() => GameRuntime.OnReset(OnAuthorizationRequestCompleted.Clear);
-
     public void Initialize()
     {
         if (World.Prefs.HasKey(AppTrackingKey))

@@ -15,8 +15,6 @@ public sealed class OB_InMobiChoice : Component
     /// <summary>Raised once, when this component first regards consent as settled.</summary>
     public static readonly Notification OnInitialized = new();
 
-    static OB_InMobiChoice() => GameRuntime.OnReset(OnInitialized.Clear);
-
     public bool initialized;
     public bool isConsentRequired;
 

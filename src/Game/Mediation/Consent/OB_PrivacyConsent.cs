@@ -33,8 +33,6 @@ public sealed class OB_PrivacyConsent : Component
 
     public static readonly Notification OnInitialized = new();
 
-    static OB_PrivacyConsent() => GameRuntime.OnReset(OnInitialized.Clear);
-
     public OB_InMobiChoice? inMobiChoice;
 
     /// <summary>The player answered the consent form, the first time or again.</summary>
