@@ -290,7 +290,7 @@ public sealed class SpotlightScenarios : IDisposable
 
     /// <summary>
     /// Consent given at an earlier launch, nothing cached: the first campaign's video is gone from the server (404) and
-    /// the second's takes a while to come, on the wall clock; the menu, open by then, shows the second once it is in.
+    /// the second's comes only once the menu has asked for a spotlight, on the wall clock; the waiting menu shows it.
     /// </summary>
     [Fact]
     public void A_first_campaign_whose_video_is_missing_gives_its_turn_to_the_next_which_the_waiting_menu_shows()
@@ -299,13 +299,21 @@ public sealed class SpotlightScenarios : IDisposable
         Directory.Delete(Path.Combine(data, "tovakads"), recursive: true);
         File.Delete(Path.Combine(data, "CampaignsData.json"));
         server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/gone.mp4"), (62, "Harbor Heist", Store + "harborheist", "/v/heist.mp4"));
-        server.VideoDelay = TimeSpan.FromSeconds(6);
+        server.HoldVideos();
         using PlayedGame game = PlayedGame.Play("""
-            wait-scene MainMenu 15
+            wait-scene MainMenu 60
+            expect-log "TovakAds: Spotlight Ad request is already in queue." 10
             expect-no-log "TovakAds: Showing Spotlight Ad."
-            expect-log "TovakAds: Spotlight on screen: Harbor Heist" 20
+            expect-log "TovakAds: Spotlight on screen: Harbor Heist" 60
             quit
-            """, options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true }, setUp: NoBrowser);
+            """, options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true }, setUp: world =>
+        {
+            NoBrowser(world);
+            world.Log.LineWritten += (_, line) =>
+            {
+                if (line.Contains("TovakAds: Spotlight Ad request is already in queue.", StringComparison.Ordinal)) server.ReleaseVideos();
+            };
+        });
 
         Assert.Single(game.Lines, l => l.StartsWith("[E] TovakAds: Error while downloading video file: ", StringComparison.Ordinal));
         Assert.Equal("MainMenu", game.World.Scenes.ActiveScene.Name);
