@@ -30,9 +30,9 @@ public class DemoSceneScenarios
         if (!everyButton) return;
         var buttons = new List<Button>();
         game.World.FindFirst<DemoLog>()!.SceneObject.GetComponentsInChildren(buttons);
-        string[] labels = [.. buttons.Select(b => b.Label!.Content)];
-        Assert.True(labels.Length > 15, "the demo's buttons are found");
-        Assert.All(labels, label => Assert.Contains($"click \"{label}\"", scenario));
+        Assert.True(buttons.Count > 15, "the demo's buttons are found");
+        // A stepper's label shows its value, so the file clicks it by its name.
+        Assert.All(buttons, b => Assert.True(scenario.Contains($"click \"{b.Label!.Content}\"") || scenario.Contains($"click \"{b.Name}\""), $"no click on \"{b.Label!.Content}\""));
     }
 
     /// <summary>
@@ -69,6 +69,29 @@ public class DemoSceneScenarios
             click "Destroy MREC"
             expect-text "Raised OnMRECBannerAdDestroyEvent"
             """);
+    }
+
+    [Fact]
+    public void The_spotlight_stands_under_the_list_while_it_is_up_and_the_list_has_its_column_back_after()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            set AdMob.Answers true
+            click "Accept All"
+            expect-log "Demo: Raised OnAppOpenShowEvent" 10
+            click "Close Ad"
+            expect-text "Raised OnSpotlightAdLoadSuccessEvent" 10
+            click "Show spotlight"
+            expect-log "TovakAds: Spotlight on screen:" 10
+            """, options: Open(MediationDemoScene.Name));
+        RectTransform lines = game.World.FindFirst<DemoLog>()!.Lines!.RectTransform!;
+        Rect spotlight = game.World.FindFirst<OB_TovakAds>()!.SpotlightInstance!.FindChild("Spotlight")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(lines.ScreenRect.Overlaps(spotlight), $"the list at {lines.ScreenRect} lies under the spotlight at {spotlight}");
+
+        game.Continue("""
+            click "Hide spotlight"
+            expect-text "Raised OnSpotlightAdHideEvent"
+            """);
+        Assert.True(lines.ScreenRect.Bottom > spotlight.Y + spotlight.Height / 2, "the list reaches down its whole column again");
     }
 
     [Fact]
