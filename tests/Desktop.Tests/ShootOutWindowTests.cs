@@ -4,8 +4,7 @@ using TestSupport;
 
 namespace Desktop.Tests;
 
-[Collection(DisplayCollection.Name)]
-public class ShootOutWindowTests(DisplayFixture fixture)
+public class ShootOutWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     private static readonly Rect QuestionPanel = new(36, 290, 420, 240);
     private static readonly Rect Middle = new(560, 280, 160, 160);
