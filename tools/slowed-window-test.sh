@@ -15,15 +15,18 @@ run=$!
 
 games() {
   for pid in $(pgrep -f 'StandoffProtocol.dll'); do
-    if tr '\0' '\n' <"/proc/$pid/environ" 2>/dev/null | grep -qx "STANDOFF_SLOWED_RUN=$$"; then echo "$pid"; fi
+    if tr '\0' '\n' 2>/dev/null <"/proc/$pid/environ" | grep -qx "STANDOFF_SLOWED_RUN=$$"; then echo "$pid"; fi
   done
 }
 
 frozen=0 cycles=0
 resume() { for pid in $(games); do kill -CONT "$pid" 2>/dev/null || true; done; }
 trap resume EXIT
+# Looked for again every few cycles only: on a loaded machine the search itself takes a while.
+found=""
 while kill -0 "$run" 2>/dev/null; do
-  stopped=$(games)
+  if [ -z "$found" ] || [ $((cycles % 5)) -eq 0 ]; then found=$(games); fi
+  stopped=$found
   for pid in $stopped; do kill -STOP "$pid" 2>/dev/null && frozen=$((frozen + 1)) || true; done
   sleep 0.5
   for pid in $stopped; do kill -CONT "$pid" 2>/dev/null || true; done
