@@ -589,15 +589,36 @@ public sealed partial class Ombrela
         return false;
     }
 
+    // A spotlight was asked for while none was ready (or before the networks started): the first campaign that
+    // becomes ready is shown, unless it was hidden again or the screen that asked was left meanwhile.
+    private string? spotlightWantedIn;
+
     public void ShowSpotlightAd()
     {
-        if (GetComponent<OB_TovakAds>() is not { } tovakAds) return;
-        if (tovakAds.IsSpotlightAdAvailable) tovakAds.ShowSpotlightAd();
-        else tovakAds.RequestSpotlightAd();
+        OB_TovakAds? tovakAds = GetComponent<OB_TovakAds>();
+        if (tovakAds is { IsSpotlightAdAvailable: true })
+        {
+            spotlightWantedIn = null;
+            tovakAds.ShowSpotlightAd();
+            return;
+        }
+        spotlightWantedIn = World.Scenes.ActiveScene?.Name;
+        tovakAds?.RequestSpotlightAd();
     }
 
-    public void HideSpotlightAd() => GetComponent<OB_TovakAds>()?.HideSpotlightAd();
-    public void SpotlightAdLoaded() => OnSpotlightAdLoadSuccessEvent.Raise();
+    public void HideSpotlightAd()
+    {
+        spotlightWantedIn = null;
+        GetComponent<OB_TovakAds>()?.HideSpotlightAd();
+    }
+
+    public void SpotlightAdLoaded()
+    {
+        OnSpotlightAdLoadSuccessEvent.Raise();
+        if (spotlightWantedIn is null || GetComponent<OB_TovakAds>() is not { isSpotlightAdActive: false, IsSpotlightAdAvailable: true }) return;
+        if (spotlightWantedIn == World.Scenes.ActiveScene?.Name) ShowSpotlightAd();
+        else spotlightWantedIn = null;
+    }
     public void SpotlightAdShown() => OnSpotlightAdShownEvent.Raise();
     public void SpotlightAdHidden() => OnSpotlightAdHideEvent.Raise();
 
