@@ -32,6 +32,9 @@ public sealed class DesktopHost
 
     public const int WarmUpFrames = 30;
 
+    /// <summary>On a fixed step, the longest a frame waits for background work (a server's answer, a video's opening).</summary>
+    public static readonly TimeSpan BackgroundWait = TimeSpan.FromSeconds(30);
+
     /// <summary>The limit last handed to the window library for the game's target frame rate; 0 for none.</summary>
     public int AppliedFrameRate { get; private set; } = -1;
 
@@ -77,7 +80,7 @@ public sealed class DesktopHost
         world.Native.CopyToClipboard = text => CopyToWindowClipboard(text) || clipboardTools(text);
 
         RaylibAudioBackend? audio = OpenAudio();
-        world.Video = new FfmpegVideoBackend(world.MainThread);
+        world.Video = new FfmpegVideoBackend(world.MainThread, inStep: settings.FixedStep && Replay is null);
         Font font = window.LoadFont(world.Log);
         var textures = new TextureCache(world.Log);
         var ui = new UiDrawer(textures, font);
@@ -154,11 +157,12 @@ public sealed class DesktopHost
         }
         else
         {
+            if (settings.FixedStep) world.MainThread.SettleOutstanding(BackgroundWait);
             HandleWindow();
             Recorder?.BeginFrame();
             input.Read(world.Input);
             player?.Update();
-            delta = frames == 0 ? 1.0 / 60 : Raylib.GetFrameTime();
+            delta = frames == 0 || settings.FixedStep ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime();
         }
         if (Recorder != null) delta = Recorder.EndInput(delta);
         return true;
@@ -233,9 +237,12 @@ public sealed class DesktopHost
         if (world.Time.TargetFrameRate == frameRate) return;
         frameRate = world.Time.TargetFrameRate;
         int display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        AppliedFrameRate = FrameRateCap(frameRate, settings.VSync, display);
+        // On a fixed step the frames' lengths are not the clock's, so nothing holds them back.
+        bool paced = !settings.FixedStep || Replay != null;
+        AppliedFrameRate = paced ? FrameRateCap(frameRate, settings.VSync, display) : 0;
         Raylib.SetTargetFPS(AppliedFrameRate);
         world.Log.Info(frameRate <= 0 ? "Window frame rate: as fast as the display allows."
+            : !paced ? $"Window frame rate: {frameRate} a second asked; on a fixed step, as fast as the machine draws."
             : AppliedFrameRate == 0 ? $"Window frame rate: {frameRate} a second asked, paced by the display at {display}."
             : $"Window frame rate: {frameRate} a second.");
     }

@@ -16,6 +16,13 @@ public sealed record DesktopSettings
     /// <summary>A PNG of the last frame goes here when set.</summary>
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>
+    /// Every frame advances the game by the same <see cref="HeadlessHost.FrameSeconds"/>, whatever it took to draw,
+    /// and frames are not held back to a frame rate: a slow machine plays the same frames as a fast one, only more
+    /// slowly. Background work is waited for before each frame, as headless. For tests; a replay keeps its own lengths.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
     public long? MaxFrames { get; init; }
     public double? MaxSeconds { get; init; }
 }

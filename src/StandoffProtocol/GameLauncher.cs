@@ -62,6 +62,8 @@ public static class GameLauncher
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             ScreenshotFile = options.ScreenshotFile,
+            FixedStep = options.FixedStep,
+            VSync = !options.FixedStep,
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,
         };

@@ -9,6 +9,8 @@ public sealed record LaunchOptions
         Usage: StandoffProtocol [options]
           --headless              no window; simulated clocks at 60 frames a second
           --realtime              with --headless: run on the wall clock
+          --fixed-step            in the window: every frame is 1/60 s of game, as headless, drawn as fast as the
+                                  machine goes (tests: a slow machine plays the same frames, only more slowly)
           --frames N              stop after N frames
           --seconds S             stop after S seconds of real (unscaled) time; simulated seconds when headless
           --data-dir DIR          persistent data folder
@@ -29,6 +31,7 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
     public bool Realtime { get; init; }
+    public bool FixedStep { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }
     public string? DataDir { get; init; }
@@ -65,6 +68,7 @@ public sealed record LaunchOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--realtime": o = o with { Realtime = true }; break;
+                case "--fixed-step": o = o with { FixedStep = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--version": o = o with { ShowVersion = true }; break;

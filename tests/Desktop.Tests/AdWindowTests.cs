@@ -4,8 +4,7 @@ using TestSupport;
 
 namespace Desktop.Tests;
 
-[Collection(DisplayCollection.Name)]
-public class AdWindowTests(DisplayFixture fixture)
+public class AdWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     // The yellow "Test Ad" marks, where each kind of ad puts its own in a 1280 × 720 window.
     private static readonly Rect BannerMark = new(694, 675, 120, 34);

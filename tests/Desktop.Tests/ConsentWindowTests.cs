@@ -4,8 +4,7 @@ using Plugins.GameAnalytics;
 
 namespace Desktop.Tests;
 
-[Collection(DisplayCollection.Name)]
-public class ConsentWindowTests(DisplayFixture fixture)
+public class ConsentWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     private static readonly Rect Heading = new(400, 76, 480, 44);
 

@@ -3,8 +3,7 @@ using Engine.Desktop;
 
 namespace Desktop.Tests;
 
-[Collection(DisplayCollection.Name)]
-public class DemoWindowTests(DisplayFixture fixture)
+public class DemoWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     /// <summary>The list card on the right, inside its border: the newest entries at the top.</summary>
     private static readonly Rect List = new(836, 92, 416, 600);

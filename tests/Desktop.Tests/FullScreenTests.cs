@@ -5,8 +5,7 @@ using TestSupport;
 
 namespace Desktop.Tests;
 
-[Collection(DisplayCollection.Name)]
-public class FullScreenTests(DisplayFixture fixture)
+public class FullScreenTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     /// <summary>
     /// Plays the steps in a window, each SHOT a screenshot half a second later; the screenshots' sizes in order, and
@@ -105,9 +104,9 @@ public class FullScreenTests(DisplayFixture fixture)
         string folder = GameProcess.TempFolder();
         using var game = ChildProcess.Start("dotnet", [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), "--data-dir", folder, "--width", "800", "--height", "500"],
             new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["WAYLAND_DISPLAY"] = null });
-        Assert.True(game.WaitForOutput("Scene MainMenu activated.", TimeSpan.FromSeconds(60)), game.Output);
+        Assert.True(game.WaitForOutput("Scene MainMenu activated.", TimeSpan.FromMinutes(15)), game.Output);
         game.Signal(ChildProcess.SIGTERM);
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), "still running after SIGTERM:\n" + game.Output);
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "still running a minute after SIGTERM:\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
         Assert.Contains("Standoff Protocol stopped after", File.ReadAllText(Path.Combine(folder, "Player.log")));
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));

@@ -3,15 +3,22 @@ using TestSupport;
 
 namespace Desktop.Tests;
 
-/// <summary>The built game run as its own process, as a player would start it.</summary>
+/// <summary>
+/// The built game run as its own process, as a player would start it, on a fixed step (<see cref="FixedStep"/>):
+/// every frame is the same slice of game time, so a scenario's waits count frames of play, not the machine's seconds.
+/// </summary>
 public static class GameProcess
 {
-    public static (int ExitCode, string Output) Run(string? display, params string[] args) => Run(display, TimeSpan.FromMinutes(2), args);
+    public const string FixedStep = "--fixed-step";
+
+    /// <summary>Runs the game to its end; a game still running after half an hour (a hung one) is stopped and the test fails with what it said.</summary>
+    public static (int ExitCode, string Output) Run(string? display, params string[] args) => Run(display, TimeSpan.FromMinutes(30), args);
 
     public static (int ExitCode, string Output) Run(string? display, TimeSpan limit, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"));
+        start.ArgumentList.Add(FixedStep);
         foreach (string a in QuietAds.Args) start.ArgumentList.Add(a);
         foreach (string a in args) start.ArgumentList.Add(a);
         if (display is null) start.Environment.Remove("DISPLAY");
@@ -24,9 +31,17 @@ public static class GameProcess
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within {limit}");
+            process.WaitForExit(10000);
+            string said = error.Wait(10000) && output.Wait(1000) ? error.Result + output.Result : "";
+            throw new TimeoutException($"the game ({string.Join(' ', args)}) did not end within {limit}; its last lines:\n{Tail(said, 40)}");
         }
         return (process.ExitCode, error.Result + output.Result);
+    }
+
+    private static string Tail(string text, int lines)
+    {
+        string[] all = text.Split('\n');
+        return string.Join('\n', all[Math.Max(0, all.Length - lines)..]);
     }
 
     public static string TempFolder() => Directory.CreateTempSubdirectory("standoff-desktop-").FullName;

@@ -4,8 +4,7 @@ using Engine.Desktop;
 namespace Desktop.Tests;
 
 /// <summary>Every level's set in the window as the player first sees it, all ten from one run of the game.</summary>
-[Collection(DisplayCollection.Name)]
-public class LevelWindowTests(DisplayFixture fixture)
+public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     public const int Levels = 10;
 
@@ -64,7 +63,7 @@ public class LevelWindowTests(DisplayFixture fixture)
             File.WriteAllText(Path.Combine(work, LegacySave), "{\"Level\": 10}");
             string scenario = Path.Combine(work, "levels.scenario");
             File.WriteAllText(scenario, Scenario(folder));
-            var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(4), "--data-dir", work, "--scenario", scenario);
+            var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(30), "--data-dir", work, "--scenario", scenario);
             Assert.True(code == 0, output);
 
             var pictures = new PngPixels[Levels];

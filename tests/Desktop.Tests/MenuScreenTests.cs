@@ -8,8 +8,7 @@ namespace Desktop.Tests;
 /// The menus in a real window, checked by what their pictures show where the layout puts it: the buttons' faces,
 /// the coin's gold and the gem's blue, the padlocks, the lettering of names and amounts.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public class MenuScreenTests(DisplayFixture fixture)
+public class MenuScreenTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     private const string ToMenu = """
         click "Accept All"
@@ -41,7 +40,7 @@ public class MenuScreenTests(DisplayFixture fixture)
     private static int Lettering(PngPixels picture, Rect area) =>
         picture.CountDiffering(area, picture[(int)area.X, (int)area.Center.Y], 60);
 
-    private static (int Code, string Output, string Folder) Play(string display, string script, int width = 1280, int height = 720, int minutes = 2)
+    private static (int Code, string Output, string Folder) Play(string display, string script, int width = 1280, int height = 720, int minutes = 30)
     {
         string folder = GameProcess.TempFolder();
         string scenario = Path.Combine(folder, "screens.scenario");
@@ -200,7 +199,7 @@ public class MenuScreenTests(DisplayFixture fixture)
             wait 1.5
             screenshot {shots}/failed.png
             quit
-            """, minutes: 4);
+            """, minutes: 30);
         try
         {
             Assert.True(code == 0, output);

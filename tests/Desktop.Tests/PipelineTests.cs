@@ -5,8 +5,7 @@ using Engine.Desktop;
 namespace Desktop.Tests;
 
 /// <summary>What the window is opened with, draws with and is paced at, in a real window in this process.</summary>
-[Collection(DisplayCollection.Name)]
-public class PipelineTests(DisplayFixture fixture)
+public class PipelineTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     private sealed class RateWriter : Component
     {

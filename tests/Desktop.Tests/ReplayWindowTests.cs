@@ -7,13 +7,12 @@ using TestSupport;
 namespace Desktop.Tests;
 
 /// <summary>Window sessions recorded with --record, played by the scenario driver and by real devices through xdotool, replayed headless and in the window.</summary>
-[Collection(DisplayCollection.Name)]
-public class ReplayWindowTests(DisplayFixture fixture)
+public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     private static readonly string ToTheLevel = LevelWalk.IntoLevelOne(patience: 60);
 
     private ChildProcess StartWindow(params string[] args) => ChildProcess.Start("dotnet",
-        [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), .. QuietAds.Args, .. args],
+        [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), GameProcess.FixedStep, .. QuietAds.Args, .. args],
         new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
 
     private void Xdotool(params string[] args)
@@ -44,7 +43,7 @@ public class ReplayWindowTests(DisplayFixture fixture)
         string shot = Path.Combine(work, "played.png"), replayShot = Path.Combine(work, "replayed.png");
         using ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording, "--screenshot", shot);
         // The player's own hands, once the walk into play is done: a click on the view holds the cursor, the mouse looks about, S steps back, Escape pauses.
-        Assert.True(game.WaitForOutput("Tutorial: done", TimeSpan.FromSeconds(90)), game.Output);
+        Assert.True(game.WaitForOutput("Tutorial: done", TimeSpan.FromMinutes(15)), game.Output);
         Thread.Sleep(500);
         Xdotool("search", "--name", "Standoff Protocol", "windowfocus");
         Xdotool("mousemove", "640", "660", "click", "1");
@@ -56,9 +55,9 @@ public class ReplayWindowTests(DisplayFixture fixture)
         // Escape goes unheard while a panel is up; it is pressed until the pause screen shows.
         // Pressed for as long as a loaded machine needs, not a fixed number of times.
         var pressing = Stopwatch.StartNew();
-        while (!game.WaitForOutput("Placement Name : PauseScreen", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromSeconds(60))
+        while (!game.WaitForOutput("Placement Name : PauseScreen", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromMinutes(10))
             Xdotool("key", "Escape");
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Output);
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(10)), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
 
         string replayed = Path.Combine(work, "replayed");
@@ -148,13 +147,13 @@ public class ReplayWindowTests(DisplayFixture fixture)
         string recorded;
         using (ChildProcess game = StartWindow("--data-dir", played, "--scenario", scenario, "--record", recording))
         {
-            Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromSeconds(60)), game.Output);
+            Assert.True(game.WaitForOutput("Scene GamePlay activated.", TimeSpan.FromMinutes(15)), game.Output);
             // Frames reach the file a block at a time: the next block written holds the activation, however slow the frames.
             long written = new FileInfo(recording).Length;
             var waiting = Stopwatch.StartNew();
-            while (new FileInfo(recording).Length == written && waiting.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+            while (new FileInfo(recording).Length == written && waiting.Elapsed < TimeSpan.FromMinutes(10)) Thread.Sleep(50);
             game.Signal(9);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)));
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "still running after kill -9");
             recorded = game.Output;
         }
         Assert.False(ReplayFile.Read(recording).Complete);

@@ -4,8 +4,7 @@ using TestSupport;
 
 namespace Desktop.Tests;
 
-[Collection(DisplayCollection.Name)]
-public class ShootOutWindowTests(DisplayFixture fixture)
+public class ShootOutWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     private static readonly Rect QuestionPanel = new(36, 290, 420, 240);
     private static readonly Rect Middle = new(560, 280, 160, 160);
@@ -33,6 +32,9 @@ public class ShootOutWindowTests(DisplayFixture fixture)
             wait 0.3
             screenshot {Shot("questions")}
             key Alpha1 0.1
+            expect-log "Shoot-out: Suspect 1 takes aim" 20
+            wait 0.2
+            screenshot {Shot("tell")}
             expect-log "Shoot-out: Suspect 1 fires shot 1" 20
             axis Joystick 1 0 1.2
             screenshot {Shot("volley")}
@@ -46,7 +48,9 @@ public class ShootOutWindowTests(DisplayFixture fixture)
             screenshot {Shot("aim")}
             press ShootButton 3.5
             expect-log "Shoot-out: Suspect 1 is down" 20
-            wait 0.8
+            wait 0.1
+            screenshot {Shot("hit")}
+            wait 0.7
             screenshot {Shot("ragdoll")}
             expect-no-log "[E]"
             quit
@@ -75,17 +79,60 @@ public class ShootOutWindowTests(DisplayFixture fixture)
         var button = questions[(int)QuestionPanel.X + 30, (int)QuestionPanel.Y + 4];
         Assert.True(questions.CountDiffering(QuestionPanel, button, 40) > 2000, "the questions are written on their buttons");
 
+        // A beat before the first bullet the suspect's aim line runs, red, from its gun toward the officer.
+        PngPixels tell = PngPixels.Load(Shot("tell"));
+        Assert.True(Count(tell, new Rect(560, 360, 160, 360), (255, 20, 10), 40) > 150, "the red aim line runs down from the suspect's gun");
+
         PngPixels volley = PngPixels.Load(Shot("volley"));
         Assert.True(Count(volley, new Rect(0, 0, 1280, 720), (255, 200, 90), 60) > 10, "a glowing bullet is in flight");
 
         PngPixels aim = PngPixels.Load(Shot("aim"));
         Assert.True(Count(aim, Middle, (255, 77, 64), 50) > 60, "the aiming crosshair, red, rests on the suspect");
 
+        // The kill is marked where it landed, the zone and the damage above the mark, in the kill's red.
+        PngPixels hit = PngPixels.Load(Shot("hit"));
+        Assert.True(Count(hit, new Rect(440, 220, 400, 100), (255, 77, 51), 45) > 150, "\"Head -100 DOWN\" is written over the suspect");
+
         // The suspect fell: where its chest stood, the wall behind it shows.
         PngPixels ragdoll = PngPixels.Load(Shot("ragdoll"));
         var wall = aim[800, 400];
         Assert.True(aim.CountDiffering(Torso, wall, 30) > 1000, "the suspect stands in the aim");
         Assert.True(ragdoll.CountDiffering(Torso, wall, 30) < 300, "the suspect no longer stands there");
+    }
+
+    [Fact]
+    public void A_bystander_hit_in_level_three_is_marked_and_the_warning_says_one_more_ends_the_operation()
+    {
+        string folder = GameProcess.TempFolder();
+        string shot = Path.Combine(folder, "civilian.png"), scenario = Path.Combine(folder, "civilian.scenario");
+        File.WriteAllText(Path.Combine(folder, "SavedGame.json"), "{\"Level\": 3}");
+        File.WriteAllText(scenario, LevelWalk.ToLevelOneBrief(patience: 60) + $"""
+            click "Start"
+            key Enter 0.1
+            expect-log "Cut-scene: skipped; play begins" 20
+            walk-to "Suspect 1" 9 10
+            axis Joystick 0 1 0.3
+            expect-log "Shoot-out: the questions are shown" 20
+            key Alpha2 0.1
+            expect-log "Shoot-out: Suspect 1 fires shot 1" 20
+            axis Joystick 1 0 1.5
+            expect-log "Shoot-out: Suspect 1 fires shot 2" 20
+            axis Joystick -1 0 3
+            expect-log "Shoot-out: Suspect 1 fires shot 3" 20
+            axis Joystick 1 0 1.5
+            expect-log "Shoot-out: Your Turn" 20
+            aim "Bystander 1" 5
+            press ShootButton 0.2
+            expect-log "Notice: Civilian hit: one more and the operation fails" 20
+            wait 0.3
+            screenshot {shot}
+            expect-no-log "[E]"
+            quit
+            """);
+        var (code, output) = GameProcess.Run(fixture.Display.Name, "--data-dir", folder, "--scenario", scenario);
+        Assert.True(code == 0, output);
+        PngPixels picture = PngPixels.Load(shot);
+        Assert.True(Count(picture, new Rect(260, 196, 760, 56), (255, 89, 77), 45) > 300, "the warning is written in red under the turn's timer");
     }
 
     private static float Brightness(PngPixels picture, Rect area)

@@ -5,8 +5,7 @@ using TestSupport;
 
 namespace Desktop.Tests;
 
-[Collection(DisplayCollection.Name)]
-public class SpotlightWindowTests(DisplayFixture fixture)
+public class SpotlightWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     // Where the landscape spotlight draws its video in a 1280 × 720 window, a few pixels inside the edge.
     private static readonly Rect Video = new(940, 300, 296, 164);

@@ -4,8 +4,7 @@ using TestSupport;
 namespace Desktop.Tests;
 
 /// <summary>Survival in the window, opened from the main menu's button: its own depot, lit, not the black screen of a hidden officer.</summary>
-[Collection(DisplayCollection.Name)]
-public class SurvivalWindowTests(DisplayFixture fixture)
+public class SurvivalWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     [Fact]
     public void Survival_opens_on_its_depot_in_its_own_colours_lit_about_as_brightly_as_level_one()
@@ -34,7 +33,7 @@ public class SurvivalWindowTests(DisplayFixture fixture)
                 expect-no-log "[E]"
                 quit
                 """);
-            var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(3), "--data-dir", work, "--scenario", scenario);
+            var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(30), "--data-dir", work, "--scenario", scenario);
             Assert.True(code == 0, output);
             PngPixels picture = PngPixels.Load(shot);
             Assert.True(picture.CountDistinctColours() > 500, "the picture is not blank");

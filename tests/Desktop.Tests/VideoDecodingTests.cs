@@ -11,7 +11,7 @@ public class VideoDecodingTests(GeneratedClip clip) : IClassFixture<GeneratedCli
     {
         string data = Directory.CreateTempSubdirectory("standoff-video-").FullName;
         using var world = new World(new WorldSettings { Log = Engine.Log.Silent(), DataFolder = data });
-        world.Video = new FfmpegVideoBackend(world.MainThread);
+        world.Video = new FfmpegVideoBackend(world.MainThread, inStep: true);
         var host = new HeadlessHost(world);
         var texture = Texture.Solid("video", Color.Black);
         VideoPlayer player = world.CreateObject("Video").AddComponent<VideoPlayer>();
@@ -22,14 +22,13 @@ public class VideoDecodingTests(GeneratedClip clip) : IClassFixture<GeneratedCli
         player.EndReached.AddListener(_ => passes.Add([]));
         player.Play();
 
-        // Frames of simulated time, with a little real time between them for the decoder's thread. Each new picture
-        // is looked up among the video's own frames.
+        // Frames of simulated time, each waiting for the picture due, however slow the decoder. Each new picture is
+        // looked up among the video's own frames.
         List<byte[]> frames = clip.Frames();
         int seen = texture.Version;
         for (int i = 0; i < 3000 && passes.Count < 3; i++)
         {
             host.RunFrame();
-            Thread.Sleep(5);
             if (texture.Version == seen) continue;
             seen = texture.Version;
             passes[^1].Add(frames.FindIndex(f => f.AsSpan().SequenceEqual(texture.Pixels)));
@@ -39,11 +38,8 @@ public class VideoDecodingTests(GeneratedClip clip) : IClassFixture<GeneratedCli
         Assert.Equal((GeneratedClip.Width, GeneratedClip.Height), (texture.Width, texture.Height));
         foreach (List<int> pass in passes.Take(2))
         {
-            Assert.DoesNotContain(-1, pass); // every picture is one of the video's frames
-            Assert.Equal(0, pass[0]); // each pass opens on the first frame
-            Assert.Equal(pass.Order(), pass); // and goes forward, one frame after another when the machine keeps up
-            Assert.Equal(pass.Distinct().Count(), pass.Count);
-            Assert.True(pass.Count > frames.Count / 2, $"most frames shown ({pass.Count} of {frames.Count})");
+            // Each pass shows every one of the video's frames, in order, from the first (24 a second at 60 frames a second).
+            Assert.Equal(Enumerable.Range(0, frames.Count), pass);
         }
         Assert.True(player.IsPlaying);
         Directory.Delete(data, recursive: true);

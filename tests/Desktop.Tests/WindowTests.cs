@@ -1,10 +1,10 @@
 using Engine;
 using Engine.Desktop;
+using TestSupport;
 
 namespace Desktop.Tests;
 
-[Collection(DisplayCollection.Name)]
-public class WindowTests(DisplayFixture fixture)
+public class WindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     private static readonly Rect Title = new(340, 20, 600, 60);
     private static readonly Rect Crate = new(410, 345, 90, 85);
@@ -54,6 +54,59 @@ public class WindowTests(DisplayFixture fixture)
         Assert.True(b.CountDiffering(Crate, wood) > 3000, "the crate changed colour");
         var panel = a[(int)Caption.Right + 40, (int)Caption.Center.Y];
         Assert.NotEqual(a.CountDiffering(Caption, panel), b.CountDiffering(Caption, panel)); // "wood" became "green"
+    }
+
+    /// <summary>
+    /// On the fixed step the window tests use, a run frozen for half of every few hundred milliseconds (a machine far
+    /// busier than any) plays the very frames of one left alone: the same count, and the same picture at the end.
+    /// </summary>
+    [Fact]
+    public void On_a_fixed_step_a_slowed_game_plays_the_same_frames_and_draws_the_same_picture()
+    {
+        (string Frames, byte[] Picture) Play(bool slowed)
+        {
+            string folder = GameProcess.TempFolder(), shot = Path.Combine(folder, "end.png"), scenario = Path.Combine(folder, "run.scenario");
+            File.WriteAllText(scenario, $"""
+                wait-scene {DemoScene.Name} 5
+                wait 1.5
+                click "Change colour"
+                wait 1
+                screenshot {shot}
+                quit
+                """);
+            using var game = ChildProcess.Start("dotnet",
+                [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), GameProcess.FixedStep, "--seed", "1", .. QuietAds.Args, "--scene", DemoScene.Name, "--data-dir", folder, "--scenario", scenario],
+                new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+            var limit = System.Diagnostics.Stopwatch.StartNew();
+            while (!game.WaitForExit(TimeSpan.FromMilliseconds(150)))
+            {
+                Assert.True(limit.Elapsed < TimeSpan.FromMinutes(15), "the game did not end within 15 minutes:\n" + game.Output);
+                if (!slowed) continue;
+                Pulse(game, ChildProcess.SIGSTOP);
+                Thread.Sleep(150);
+                Pulse(game, ChildProcess.SIGCONT);
+            }
+            Assert.True(game.ExitCode == 0, game.Output);
+            string stopped = game.Output.Split('\n').Single(l => l.Contains("Standoff Protocol stopped after", StringComparison.Ordinal));
+            return (stopped, PngPixels.Load(shot).Rgba);
+        }
+
+        var (frames, picture) = Play(slowed: false);
+        var (slowedFrames, slowedPicture) = Play(slowed: true);
+        Assert.Equal(frames, slowedFrames);
+        Assert.True(picture.AsSpan().SequenceEqual(slowedPicture), "the slowed run's last picture differs");
+    }
+
+    private static void Pulse(ChildProcess game, int signal)
+    {
+        try
+        {
+            game.Signal(signal);
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended meanwhile.
+        }
     }
 
     [Fact]

@@ -104,8 +104,9 @@ public class FullScreenAdScenarios(ITestOutputHelper output)
 
     /// <summary>
     /// Two levels and the menus between them with both networks serving and the shipped minimum: full-screen ads
-    /// come no closer than the minimum, none with the pause panel; the pause screen's ad comes as the player
-    /// resumes, and the level's clock stands still under it, Escape pressed or not.
+    /// come no closer than the minimum, none with the pause panel (not even the app-open ad when the player comes
+    /// back to the window); the pause screen's ad comes as the player resumes, and the level's clock stands still
+    /// under it, Escape pressed or not.
     /// </summary>
     [Fact]
     public void A_session_of_levels_keeps_its_full_screen_ads_apart_and_off_the_pause_panel_and_the_clock_holds_under_the_pause_ad()
@@ -141,6 +142,11 @@ public class FullScreenAdScenarios(ITestOutputHelper output)
         Assert.Equal(TSRSettings.GetPauseTimeScale(), game.World.Time.TimeScale);
         game.Continue("click \"Close Ad\"\nwait 3");
         Assert.True(level.LevelTime < clock, "play goes on once the ad has closed");
+        // The player leaves the window and comes back: the level pauses, and no app-open ad comes over its panel.
+        game.Continue("wait 20\napp unfocus\napp pause\nwait 2\napp resume\napp focus\nwait 2");
+        Assert.True(level.Interface.PauseScreen.ActiveSelf);
+        Assert.Equal(1, game.Count("AdMob: App open ad opened."));
+        game.Continue("click \"Resume\"\nwait 1");
         // Level 2 played on as its file plays it, with waits where the file looks for a line level 1 wrote already.
         game.Continue("""
             walk-to "Suspect 1" 9 10

@@ -84,6 +84,8 @@ public class GameplayScenarios
         using PlayedGame game = PlayedGame.Play(File("level3-two-civilians-shot.scenario"), Unlocked(3));
         Assert.Equal(2, game.Count("Shoot-out: the officer is hit"));
         Assert.NotNull(game.World.Find("LevelFailed"));
+        Assert.Equal(1, game.Count("Notice: Civilian hit")); // the second hit ends the level: no warning of a next one
+        Assert.Equal("Civilian!", game.World.FindFirst<HitMarker>(includeInactive: true)!.Label!.Content);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class ShotScenarios
     }
 
     /// <summary>Level 1 from the menus to the officer's first turn, the volley strafed through: level1-won.scenario up to its shot.</summary>
-    private static string ToYourTurnInLevelOne() => File("level1-won.scenario").Split("aim \"Suspect 1/Head Zone\"")[0] + "wait 0.5\n";
+    internal static string ToYourTurnInLevelOne() => File("level1-won.scenario").Split("aim \"Suspect 1/Head Zone\"")[0] + "wait 0.5\n";
 
     [Theory]
     [InlineData("mouse")]   // the left button held, Escape

@@ -10,13 +10,19 @@ public class SignalTests
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60), StopLimit = TimeSpan.FromSeconds(10);
 
+    /// <summary>Also when the run itself ignores the signal, as one started from a background job ignores SIGINT: the game must not inherit that.</summary>
     [Theory]
-    [InlineData(ChildProcess.SIGINT, "SIGINT")]
-    [InlineData(ChildProcess.SIGTERM, "SIGTERM")]
-    public void A_signal_ends_a_headless_run_through_its_quit_path(int signal, string name)
+    [InlineData(ChildProcess.SIGINT, "SIGINT", false)]
+    [InlineData(ChildProcess.SIGTERM, "SIGTERM", false)]
+    [InlineData(ChildProcess.SIGINT, "SIGINT", true)]
+    [InlineData(ChildProcess.SIGTERM, "SIGTERM", true)]
+    public void A_signal_ends_a_headless_run_through_its_quit_path(int signal, string name, bool ignoredHere)
     {
         string folder = Directory.CreateTempSubdirectory("standoff-signal-").FullName;
-        using var game = ChildProcess.Start("dotnet", [Built("StandoffProtocol"), "--headless", "--realtime", "--data-dir", folder]);
+        ChildProcess game;
+        using (ignoredHere ? new IgnoredSignal(signal) : null)
+            game = ChildProcess.Start("dotnet", [Built("StandoffProtocol"), "--headless", "--realtime", "--data-dir", folder]);
+        using var started = game;
         Assert.True(game.WaitForOutput("Scene MainMenu activated.", StartLimit), game.Output);
 
         game.Signal(signal);
@@ -90,6 +96,31 @@ public class SignalTests
         Assert.True(server.WaitForExit(StartLimit), server.Output);
         Assert.Equal(code, server.ExitCode);
         Assert.Contains(expected, server.Output);
+    }
+
+    /// <summary>
+    /// This process ignores the signal until disposed, as a shell's background job does SIGINT; what it had (the
+    /// runtime's own handler) is put back as it was.
+    /// </summary>
+    private sealed class IgnoredSignal : IDisposable
+    {
+        // Room for the C library's struct sigaction, whose first field is the handler; 1 is SIG_IGN.
+        private const int ActionSize = 512;
+        private readonly int signal;
+        private readonly byte[] previous = new byte[ActionSize];
+
+        public IgnoredSignal(int signal)
+        {
+            this.signal = signal;
+            byte[] ignore = new byte[ActionSize];
+            ignore[0] = 1; // the handler, little-endian
+            if (sigaction(signal, ignore, previous) != 0) throw new InvalidOperationException($"signal {signal} could not be ignored");
+        }
+
+        public void Dispose() => sigaction(signal, previous, null);
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        private static extern int sigaction(int signal, byte[]? action, byte[]? previous);
     }
 
     private static string Built(string program) => Path.Combine(AppContext.BaseDirectory, program + ".dll");

@@ -6,11 +6,13 @@ namespace TestSupport;
 
 /// <summary>
 /// A program run as its own process in a process group of its own, as a terminal would run it: its output is
-/// kept line by line, and Ctrl+C (SIGINT to the group) or SIGTERM (to the process) can be sent to it.
+/// kept line by line, and Ctrl+C (SIGINT to the group) or SIGTERM (to the process) can be sent to it. It starts
+/// with every signal at its default disposition, whatever this process ignores: a test run started from a
+/// background job ignores SIGINT, and a child would inherit that and never hear its Ctrl+C.
 /// </summary>
 public sealed class ChildProcess : IDisposable
 {
-    public const int SIGINT = 2, SIGTERM = 15;
+    public const int SIGINT = 2, SIGTERM = 15, SIGCONT = 18, SIGSTOP = 19;
 
     private readonly Process process;
     private readonly StringBuilder output = new();
@@ -20,7 +22,8 @@ public sealed class ChildProcess : IDisposable
     /// <summary>Starts <paramref name="program"/> with <paramref name="args"/>; <paramref name="environment"/> sets or (null) removes variables.</summary>
     public static ChildProcess Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo("setsid") { RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo(Launcher[0]) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in Launcher.AsSpan(1)) start.ArgumentList.Add(a);
         start.ArgumentList.Add(program);
         foreach (string a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -36,6 +39,9 @@ public sealed class ChildProcess : IDisposable
         child.process.BeginErrorReadLine();
         return child;
     }
+
+    /// <summary>What comes before the program on its command line: a group of its own, every signal at its default.</summary>
+    public static readonly string[] Launcher = ["setsid", "env", "--default-signal"];
 
     /// <summary>Standard output and error as they came, so far.</summary>
     public string Output

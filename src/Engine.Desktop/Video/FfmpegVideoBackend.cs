@@ -2,9 +2,10 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Video decoded by an ffmpeg process per playback, frame by frame, into the player's texture. The decoding
-/// program is ffmpeg, or another that takes ffmpeg's arguments (the tests slow it down this way).
+/// program is ffmpeg, or another that takes ffmpeg's arguments (the tests slow it down this way). In step (a
+/// fixed step's window), each frame waits for the picture due, so every run shows the same pictures.
 /// </summary>
-public sealed class FfmpegVideoBackend(MainThreadDispatcher mainThread, string decoder = "ffmpeg") : IVideoBackend
+public sealed class FfmpegVideoBackend(MainThreadDispatcher mainThread, string decoder = "ffmpeg", bool inStep = false) : IVideoBackend
 {
-    public IVideoStream Open(string source, bool loop) => new FfmpegVideoStream(mainThread, source, loop, decoder);
+    public IVideoStream Open(string source, bool loop) => new FfmpegVideoStream(mainThread, source, loop, decoder, inStep);
 }

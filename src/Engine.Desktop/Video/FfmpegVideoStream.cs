@@ -27,8 +27,13 @@ internal sealed class FfmpegVideoStream : IVideoStream
     // A decoded picture and when it is due, in seconds since playback began, every pass counted.
     private readonly record struct Frame(byte[] Pixels, double Time);
 
+    /// <summary>In step, the longest a frame waits for the picture due.</summary>
+    public static readonly TimeSpan PictureWait = TimeSpan.FromSeconds(30);
+
     private readonly VideoClock clock;
     private readonly bool loop;
+    private readonly bool inStep;
+    private volatile bool decoderDone;
     private readonly string decoder;
     private readonly ConcurrentQueue<Frame> ready = new();
     private readonly ConcurrentQueue<byte[]> free = new();
@@ -43,10 +48,11 @@ internal sealed class FfmpegVideoStream : IVideoStream
     private byte[]? shown;
     private Process? process;
 
-    public FfmpegVideoStream(MainThreadDispatcher mainThread, string source, bool loop, string decoder)
+    public FfmpegVideoStream(MainThreadDispatcher mainThread, string source, bool loop, string decoder, bool inStep = false)
     {
         clock = new VideoClock(loop);
         this.loop = loop;
+        this.inStep = inStep;
         this.decoder = decoder;
         input = VideoProbe.InputFor(source, out string? error);
         if (input is null)
@@ -96,15 +102,24 @@ internal sealed class FfmpegVideoStream : IVideoStream
         return progress;
     }
 
-    /// <summary>Puts the latest picture due into the texture; those it skips go straight back to the decoder.</summary>
+    /// <summary>
+    /// Puts the latest picture due into the texture; those it skips go straight back to the decoder. In step, the
+    /// decoder is waited for until it is past the picture due (or done), so a slow one slows the frame instead.
+    /// </summary>
     private void Show(Texture? target)
     {
         byte[]? due = null;
-        while (ready.TryPeek(out Frame frame) && frame.Time <= clock.Elapsed)
+        long start = inStep ? Stopwatch.GetTimestamp() : 0;
+        while (true)
         {
-            ready.TryDequeue(out _);
-            if (due != null) Give(due);
-            due = frame.Pixels;
+            while (ready.TryPeek(out Frame frame) && frame.Time <= clock.Elapsed)
+            {
+                ready.TryDequeue(out _);
+                if (due != null) Give(due);
+                due = frame.Pixels;
+            }
+            if (!inStep || !ready.IsEmpty || decoderDone || stopping || Stopwatch.GetElapsedTime(start) >= PictureWait) break;
+            Thread.Sleep(1);
         }
         if (due is null) return;
         // The replaced picture was uploaded when it was drawn; it can be filled again.
@@ -137,6 +152,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
         {
             failure = e is Win32Exception ? $"{decoder} is not installed" : e.Message;
         }
+        decoderDone = true;
         // Only an opening without a picture fails the playback. Once it plays, its progress is the clock's alone, so a
         // decoder that gives up later leaves the last picture standing rather than end the video on no recorded frame.
         firstPicture.TrySetResult(failure);

@@ -40,8 +40,7 @@ public sealed class HeadlessHost
     public void RunFrame()
     {
         World.Current = World;
-        if (!realtime && World.MainThread.Outstanding > 0 && !World.MainThread.WaitForOutstanding(BackgroundWait))
-            World.Log.Warning($"Background work still outstanding after {BackgroundWait.TotalSeconds:0} s; the frame goes on.");
+        if (!realtime) World.MainThread.SettleOutstanding(BackgroundWait);
         Recorder?.BeginFrame();
         double delta;
         if (Replay != null)

@@ -67,6 +67,16 @@ public sealed class MainThreadDispatcher
         return true;
     }
 
+    /// <summary>
+    /// On a fixed step, what the background began is in before the next frame, so that it takes no game time and a
+    /// run does not depend on how fast the machine answers; at most <paramref name="limit"/>, then the frame goes on.
+    /// </summary>
+    public void SettleOutstanding(TimeSpan limit)
+    {
+        if (Outstanding > 0 && !WaitForOutstanding(limit))
+            log.Warning($"Background work still outstanding after {limit.TotalSeconds:0} s; the frame goes on.");
+    }
+
     /// <summary>Told the ticket of each background operation as its result is handed over (a recording listens).</summary>
     internal Action<long>? Landed { get; set; }
 

@@ -31,23 +31,11 @@ public sealed class BreathingMechanic : Component
         if (Crosshair != null && (Cam ?? World.Rendering.MainCamera) is { } cam)
         {
             Vector3 screen = cam.WorldToScreenPoint(Transform.Position + CrosshairOffset);
-            Place(Crosshair, new Vector2(screen.X, screen.Y));
+            ScreenPlacement.Put(Crosshair, new Vector2(screen.X, screen.Y), World.Screen);
         }
         timeleft -= dt;
         if (timeleft > 0f) return;
         currentIndex = (currentIndex + 1) % points.Count;
         timeleft = SecondsAPoint;
-    }
-
-    /// <summary>
-    /// Puts the crosshair's pivot on a screen point: its position is in canvas units from its anchor, which stands in
-    /// its parent's rectangle (the whole screen when it has none) and scales with the canvas.
-    /// </summary>
-    private void Place(RectTransform crosshair, Vector2 screenPoint)
-    {
-        Rect area = crosshair.Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? new Rect(0, 0, World.Screen.Width, World.Screen.Height);
-        Vector2 anchor = new(area.X + crosshair.AnchorMin.X * area.Width, area.Y + crosshair.AnchorMin.Y * area.Height);
-        float scale = crosshair.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-        crosshair.AnchoredPosition = (screenPoint - anchor) / MathF.Max(scale, 1e-6f);
     }
 }

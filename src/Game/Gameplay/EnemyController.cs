@@ -56,6 +56,9 @@ public sealed class EnemyController : Component
     /// <summary>The delay before the first shot of a volley as configured, which <see cref="Rearm"/> restores.</summary>
     public float FirstShotDelay = 2f;
 
+    /// <summary>Bullets in a volley; the count-down after the last hands the turn over.</summary>
+    public const int VolleyShots = 3;
+
     protected override void OnEnabled()
     {
         AIAnimationHandler = GetComponent<AIAnimationHandler>();
@@ -114,7 +117,7 @@ public sealed class EnemyController : Component
 
     public void Shoot()
     {
-        if (countAIShoot++ >= 3)
+        if (countAIShoot++ >= VolleyShots)
         {
             IsShoot = false;
             countAIShoot = 0;

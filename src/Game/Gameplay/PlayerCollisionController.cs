@@ -18,6 +18,9 @@ public sealed class PlayerCollisionController : Component
     public SceneObject? DetectedAI;
     public EnemyController? _enemyController;
 
+    /// <summary>A health bar at or below this is empty: the level is lost.</summary>
+    public const float LostAt = 0.01f;
+
     protected override void OnEnabled()
     {
         World.Time.TargetFrameRate = 120;
@@ -52,7 +55,7 @@ public sealed class PlayerCollisionController : Component
         HealthBar.FillAmount -= value;
         World.Log.Info($"Shoot-out: the officer is hit; health {HealthBar.FillAmount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}");
         StartRoutine(DamageImageShow());
-        if (HealthBar.FillAmount > 0.01f) return;
+        if (HealthBar.FillAmount > LostAt) return;
         if (_enemyController is { IsDestroyed: false } held)
         {
             held.IsShoot = false;

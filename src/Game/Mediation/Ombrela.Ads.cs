@@ -553,11 +553,13 @@ public sealed partial class Ombrela
     {
         if (!World.RunSettings.TryGet(TimerValueSetting, out string text)) return adTimer;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds >= 0) return seconds;
-        Warn($"The run's {TimerValueSetting} \"{text}\" is not a number of seconds; the settings' {adTimer} s hold.");
+        if (text != refusedTimerValue) Warn($"The run's {TimerValueSetting} \"{text}\" is not a number of seconds; the settings' {adTimer} s hold.");
+        refusedTimerValue = text; // said once, though asked every frame by whoever shows it
         return adTimer;
     }
 
     public const string TimerValueSetting = "OBSettings.TimerValue";
+    private string? refusedTimerValue;
 
     /// <summary>Why a full-screen ad of <paramref name="kind"/> may not be shown now; none when it may.</summary>
     public string? FullScreenHoldBack(FullScreenKind kind) => pacing.HoldBack(kind, World.Time.RealTime, MinimumSecondsBetweenAds());

@@ -167,6 +167,25 @@ public class ShootingTests
     }
 
     [Fact]
+    public void A_suspect_shot_down_past_the_one_faced_leaves_the_turn_going()
+    {
+        using var rig = new Rig();
+        World w = rig.Game.World;
+        EnemyController faced = rig.Suspect(new Vector3(3, 0, 5), "Faced");
+        EnemyController past = rig.Suspect(new Vector3(0, 0, 8), "Past");
+        rig.Referee.GetAII(faced.SceneObject);
+        Image crosshair = w.CreateObject("CrossHair_Shooting").AddComponent<Image>();
+        crosshair.Transform.LocalScale = Vector3.One; // fully aimed: ten times the head's 10
+        rig.Aim.CrossHair_Shooting = crosshair;
+        rig.Aim.IsShoot = true;
+        rig.Aim.ShootMethod();
+        rig.Game.Seconds(0.5);
+        Assert.True(past.IsDeath);
+        Assert.True(rig.Referee.IsPlayerTurn, "the turn against the faced suspect goes on");
+        Assert.Equal(100f, faced.Health);
+    }
+
+    [Fact]
     public void Holding_the_button_narrows_the_crosshair_from_ten_to_one_in_about_three_seconds_at_any_frame_rate()
     {
         foreach (double dt in new[] { 1 / 30.0, 1 / 144.0 })

@@ -107,6 +107,13 @@ public static class CharacterTemplates
         enemy.BulletTemplate = EffectTemplates.SuspectBullet;
         enemy.RagDoll = RegisterRagdoll(world, spec);
         enemy.fillerImage = HealthBar(world, root.Transform);
+
+        AimTell tell = root.AddComponent<AimTell>();
+        tell.Suspect = enemy;
+        // Dark red lit, bright red glowing: the same pure red whatever light falls on it.
+        tell.Line = Solid(world, root.Transform, "Aim Line", PrimitiveMesh.Box, Vector3.Zero, Vector3.One, new Color(0.4f, 0.02f, 0.01f));
+        tell.Line.GetComponent<MeshRenderer>()!.Material.Emission = new Color(1f, 0.05f, 0.02f);
+        tell.Line.SetActive(false);
         return root;
     }
 

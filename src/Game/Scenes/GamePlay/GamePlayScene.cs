@@ -76,6 +76,12 @@ public static class GamePlayScene
                 damage.LevelBriefing = briefing;
             }));
         Camera eyes = officer.GetComponentInChildren<Camera>(includeInactive: true)!;
+        ShotFeedback feedback = play.SceneObject.AddComponent<ShotFeedback>();
+        feedback.Aim = officer.GetComponentInChildren<RayCastController>(includeInactive: true);
+        feedback.Marker = hud.HitMarker;
+        feedback.Notice = hud.Notice;
+        feedback.Health = hud.Health;
+        hud.HitMarker.Cam = eyes;
         officer.GetComponentInChildren<BreathingMechanic>(includeInactive: true)!.Crosshair = hud.CrossHair.GetComponent<RectTransform>();
 
         // The liftable controls, by the names a set file's tutorial cards give them.

@@ -13,6 +13,12 @@ public sealed class ShootOutInterface
 {
     public const int QuestionButtons = 4;
 
+    /// <summary>
+    /// What dodging takes: a bullet flies to where the officer stood when it was fired, so a step aside after each
+    /// shot clears it, where strafing to and fro walks back into it.
+    /// </summary>
+    public const string DodgeHintText = "Each bullet flies to where you stood when it was fired: step aside (A / D) after every shot.";
+
     public required Text TurnText { get; init; }
     public required SceneObject TurnTimer { get; init; }
     public required Image TurnTimerFill { get; init; }
@@ -33,6 +39,7 @@ public sealed class ShootOutInterface
     public required Text Answer { get; init; }
     public required Button CheckButton { get; init; }
     public required HudNotice Notice { get; init; }
+    public required HitMarker HitMarker { get; init; }
 
     private static readonly Color Backing = new(0.05f, 0.07f, 0.1f, 0.78f);
     private static readonly Color Police = new(0.16f, 0.32f, 0.62f);
@@ -40,12 +47,11 @@ public sealed class ShootOutInterface
 
     public static ShootOutInterface Build(Transform root)
     {
-        World world = root.SceneObject.World;
         RawImage damage = UiBuilder.Overlay(root, "DamageImage", EffectTextures.Vignette(new Color(0.85f, 0.02f, 0.02f)));
 
         SceneObject crossHair = UiBuilder.Group(root, "CrossHair").SceneObject;
         crossHair.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
-        Texture ring = RingTexture(world);
+        Texture ring = RingTexture();
         // The idle crosshair stays in view while exploring; the aiming one belongs to the player's turn.
         Image normal = Mark(root, "CrossHair_Normal", ring, new Vector2(22, 22), new Color(1, 1, 1, 0.9f));
         Image shooting = Mark(crossHair.Transform, "CrossHair_Shooting", ring, new Vector2(14, 14), new Color(1f, 0.3f, 0.25f, 0.95f));
@@ -69,7 +75,7 @@ public sealed class ShootOutInterface
         Image health = MenuKit.Panel(healthBack.Transform, "HealthFill", new Vector2(1f, 0.5f), new Vector2(-6, 0), new Vector2(190, 18), new Color(0.25f, 0.8f, 0.35f));
         health.FillMethod = FillMethod.Horizontal;
 
-        SceneObject dodge = Hint(root, "DogdeBulletText", "Strafe left and right (A / D) to dodge the bullets!");
+        SceneObject dodge = Hint(root, "DogdeBulletText", DodgeHintText);
         SceneObject shoot = Hint(root, "PlayerShootTutorialText", "Hold SHOOT to steady the aim, let go to fire. Aim for the head!");
         Text headshot = MenuKit.Text(root, "HeadshotText", "HEADSHOT!", new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(400, 60), 44f);
         headshot.Color = new Color(1f, 0.3f, 0.2f);
@@ -103,6 +109,13 @@ public sealed class ShootOutInterface
         stripe.CornerRadius = 0f;
         Text answer = MenuKit.Text(criminal.Transform, "AnswerShow", "", new Vector2(0f, 0f), new Vector2(18, 54), new Vector2(384, 104), 22f, TextAlignment.Left);
 
+        SceneObject marker = UiBuilder.Group(root, "HitMarker").SceneObject;
+        marker.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
+        HitMarker hitMarker = marker.AddComponent<HitMarker>();
+        hitMarker.Mark = Mark(marker.Transform, "HitMark", CrossTexture(), new Vector2(36, 36), Color.White);
+        hitMarker.Label = MenuKit.Text(marker.Transform, "HitText", "", new Vector2(0.5f, 0.5f), new Vector2(0, -84), new Vector2(300, 34), 24f);
+        marker.SetActive(false);
+
         Image noticeBack = MenuKit.Panel(root, "Notice", new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(760, 56), Backing);
         noticeBack.RaycastTarget = false;
         HudNotice notice = noticeBack.SceneObject.AddComponent<HudNotice>();
@@ -134,6 +147,7 @@ public sealed class ShootOutInterface
             Answer = answer,
             CheckButton = check,
             Notice = notice,
+            HitMarker = hitMarker,
         };
     }
 
@@ -149,32 +163,43 @@ public sealed class ShootOutInterface
 
     private static SceneObject Hint(Transform root, string name, string text)
     {
-        Image back = MenuKit.Panel(root, name, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(620, 54), Backing);
+        Image back = MenuKit.Panel(root, name, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(640, 70), Backing);
         back.RaycastTarget = false;
-        MenuKit.Text(back.Transform, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 50), 22f);
+        MenuKit.Text(back.Transform, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 64), 22f);
         back.SceneObject.SetActive(false);
         return back.SceneObject;
     }
 
-    /// <summary>A white ring with four gaps, the crosshair's look; tinted by the image.</summary>
-    private static Texture RingTexture(World world)
+    /// <summary>Four short diagonal strokes round an open middle, the hit marker's look; tinted by the image.</summary>
+    private static Texture CrossTexture() => WhiteMark("HitMark", 48, (dx, dy) =>
     {
-        const int size = 64;
+        float along = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        float off = MathF.Abs(MathF.Abs(dx) - MathF.Abs(dy)) / MathF.Sqrt(2f);
+        return along is > 7f and < 22f ? Math.Clamp(2.6f - off, 0f, 1f) : 0f;
+    });
+
+    /// <summary>A white ring with four gaps, the crosshair's look; tinted by the image.</summary>
+    private static Texture RingTexture() => WhiteMark("Crosshair", 64, (dx, dy) =>
+    {
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r < 3f) return 1f;
+        bool gap = MathF.Abs(dx) < 4f || MathF.Abs(dy) < 4f;
+        return gap ? 0f : Math.Clamp(1f - MathF.Abs(r - 26f) / 3f, 0f, 1f);
+    });
+
+    /// <summary>A square white texture whose opacity at each pixel is <paramref name="alpha"/> of its offset from the middle.</summary>
+    private static Texture WhiteMark(string name, int size, Func<float, float, float> alpha)
+    {
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
-                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                bool gap = MathF.Abs(dx) < 4f || MathF.Abs(dy) < 4f;
-                float alpha = gap ? 0f : Math.Clamp(1f - MathF.Abs(r - 26f) / 3f, 0f, 1f);
-                if (r < 3f) alpha = 1f;
                 int i = (y * size + x) * 4;
                 rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(alpha * 255f);
+                rgba[i + 3] = (byte)(alpha(x + 0.5f - size / 2f, y + 0.5f - size / 2f) * 255f);
             }
         }
-        return Texture.FromPixels("Crosshair", size, size, rgba);
+        return Texture.FromPixels(name, size, size, rgba);
     }
 }

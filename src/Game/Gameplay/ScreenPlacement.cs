@@ -1,0 +1,20 @@
+using System.Numerics;
+using Engine;
+
+namespace TovakGames.Gameplay;
+
+/// <summary>Puts an interface element over a point of the screen, for marks that follow something in the world.</summary>
+public static class ScreenPlacement
+{
+    /// <summary>
+    /// Puts the element's pivot on a screen point: its position is in canvas units from its anchor, which stands in
+    /// its parent's rectangle (the whole screen when it has none) and scales with the canvas.
+    /// </summary>
+    public static void Put(RectTransform element, Vector2 screenPoint, Screen screen)
+    {
+        Rect area = element.Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? new Rect(0, 0, screen.Width, screen.Height);
+        Vector2 anchor = new(area.X + element.AnchorMin.X * area.Width, area.Y + element.AnchorMin.Y * area.Height);
+        float scale = element.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        element.AnchoredPosition = (screenPoint - anchor) / MathF.Max(scale, 1e-6f);
+    }
+}
