@@ -30,22 +30,21 @@ public class DemoSceneScenarios
         if (!everyButton) return;
         var buttons = new List<Button>();
         game.World.FindFirst<DemoLog>()!.SceneObject.GetComponentsInChildren(buttons);
-        string[] labels = [.. buttons.Select(b => b.Label!.Content)];
-        Assert.True(labels.Length > 15, "the demo's buttons are found");
-        Assert.All(labels, label => Assert.Contains($"click \"{label}\"", scenario));
+        Assert.True(buttons.Count > 15, "the demo's buttons are found");
+        // A stepper's label shows its value, so the file clicks it by its name.
+        Assert.All(buttons, b => Assert.True(scenario.Contains($"click \"{b.Label!.Content}\"") || scenario.Contains($"click \"{b.Name}\""), $"no click on \"{b.Label!.Content}\""));
     }
 
     /// <summary>
-    /// With the settings' MREC somewhere else than the shipped corner, the grid moves its buttons off the MREC; where
-    /// it has too little room left, only the last ones go under it. The server's record, when there is one, puts the
-    /// MREC back in its corner after the demo is built, and the grid follows.
+    /// Wherever the settings put the MREC, the demo keeps to the screen beside it, the button that hides it
+    /// included. The server's record, when there is one, puts the MREC back in its corner after the demo is built.
     /// </summary>
     [Theory]
-    [InlineData(AdPosition.TopLeft, false, 0)]
-    [InlineData(AdPosition.Bottom, false, 0)]
-    [InlineData(AdPosition.Center, false, 1)]
-    [InlineData(AdPosition.TopLeft, true, 0)]
-    public void The_MREC_never_covers_the_buttons_that_take_it_away(AdPosition position, bool server, int covered)
+    [InlineData(AdPosition.TopLeft, false)]
+    [InlineData(AdPosition.Bottom, false)]
+    [InlineData(AdPosition.Center, false)]
+    [InlineData(AdPosition.TopLeft, true)]
+    public void The_MREC_never_covers_the_buttons_or_the_list_wherever_it_stands(AdPosition position, bool server)
     {
         using PlayedGame game = PlayedGame.Play("""
             set AdMob.Answers true
@@ -63,13 +62,36 @@ public class DemoSceneScenarios
         var buttons = new List<Button>();
         game.World.FindFirst<DemoLog>()!.SceneObject.GetComponentsInChildren(buttons);
         string[] under = [.. buttons.Where(b => b.RectTransform!.ScreenRect.Overlaps(mrec)).Select(b => b.Label!.Content)];
-        Assert.True(covered == under.Length, $"the MREC at {mrec} covers: {string.Join(", ", under)}");
-        Assert.DoesNotContain("Hide MREC", under);
+        Assert.True(under.Length == 0, $"the MREC at {mrec} covers: {string.Join(", ", under)}");
+        Assert.False(game.World.FindFirst<DemoLog>()!.Lines!.RectTransform!.ScreenRect.Overlaps(mrec), "the MREC covers the list");
 
         game.Continue("""
             click "Destroy MREC"
             expect-text "Raised OnMRECBannerAdDestroyEvent"
             """);
+    }
+
+    [Fact]
+    public void The_spotlight_stands_under_the_list_while_it_is_up_and_the_list_has_its_column_back_after()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            set AdMob.Answers true
+            click "Accept All"
+            expect-log "Demo: Raised OnAppOpenShowEvent" 10
+            click "Close Ad"
+            expect-text "Raised OnSpotlightAdLoadSuccessEvent" 10
+            click "Show spotlight"
+            expect-log "TovakAds: Spotlight on screen:" 10
+            """, options: Open(MediationDemoScene.Name));
+        RectTransform lines = game.World.FindFirst<DemoLog>()!.Lines!.RectTransform!;
+        Rect spotlight = game.World.FindFirst<OB_TovakAds>()!.SpotlightInstance!.FindChild("Spotlight")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(lines.ScreenRect.Overlaps(spotlight), $"the list at {lines.ScreenRect} lies under the spotlight at {spotlight}");
+
+        game.Continue("""
+            click "Hide spotlight"
+            expect-text "Raised OnSpotlightAdHideEvent"
+            """);
+        Assert.True(lines.ScreenRect.Bottom > spotlight.Y + spotlight.Height / 2, "the list reaches down its whole column again");
     }
 
     [Fact]

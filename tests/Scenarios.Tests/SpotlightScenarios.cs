@@ -200,9 +200,9 @@ public sealed class SpotlightScenarios : IDisposable
 
     /// <summary>
     /// Consent given at an earlier launch and no video cached yet: on the wall clock the menu opens while campaign 0's
-    /// video is still on its way, which moves the rotation on, and the menu's next opening shows campaign 1.
+    /// video is still on its way (the menu's own request is turned away); once that video is in, the waiting menu shows it.
     /// </summary>
-    private PlayedGame ReopenTheMenuWhileTheFirstVideoDownloads(string then = "")
+    private PlayedGame OpenTheMenuWhileTheFirstVideoDownloads(string then = "")
     {
         PlayedGame.Play(FirstLaunch, options: new LaunchOptions { DataDir = data }).Dispose();
         Directory.Delete(Path.Combine(data, "tovakads"), recursive: true);
@@ -214,10 +214,6 @@ public sealed class SpotlightScenarios : IDisposable
             expect-log "TovakAds: Spotlight Ad request is already in queue." 60
             expect-no-log "TovakAds: Showing Spotlight Ad."
             expect-log "TovakAds: Spotlight Ad ready." 60
-            click "Play"
-            wait-scene LevelSelection 30
-            click "Back"
-            wait-scene MainMenu 30
             expect-log "TovakAds: Showing Spotlight Ad." 10
 
             """ + then + "quit\n", options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true },
@@ -228,32 +224,36 @@ public sealed class SpotlightScenarios : IDisposable
     }
 
     [Fact]
-    public void A_request_during_a_download_is_turned_away_but_moves_the_rotation_on_so_the_next_campaign_plays_from_the_server()
+    public void A_request_during_a_download_is_turned_away_and_the_menu_shows_the_campaign_whose_video_came()
     {
         server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"), (62, "Harbor Heist", Store + "harborheist", "/v/heist.mp4"),
             (63, "Skyline Rescue", Store + "skylinerescue", "/v/patrol-2.mp4"));
-        using PlayedGame game = ReopenTheMenuWhileTheFirstVideoDownloads();
+        using PlayedGame game = OpenTheMenuWhileTheFirstVideoDownloads("expect-log \"TovakAds: Spotlight on screen: Night Patrol\" 20\n");
 
         OB_SpotlightAd shown = game.World.FindFirst<OB_SpotlightAd>()!;
-        Assert.Equal("Harbor Heist", shown.GameTitle!.Content);
-        Assert.Equal(server.VideoUrl("heist.mp4"), shown.videoPlayer!.Url);
-        Assert.True(File.Exists(Path.Combine(Folder(61), "patrol.mp4")));
-        Assert.False(Directory.Exists(Folder(62)));
+        Assert.Equal("Night Patrol", shown.GameTitle!.Content);
+        Assert.Equal(Path.Combine(Folder(61), "patrol.mp4"), shown.videoPlayer!.Url);
+        Assert.DoesNotContain(game.Lines, l => l.Contains("TovakAds: Spotlight on screen: Harbor Heist", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_campaign_video_that_cannot_be_played_hides_the_spotlight_rather_than_leave_a_black_card()
+    public void A_campaign_whose_video_cannot_be_played_never_comes_on_screen_and_the_spotlight_keeps_the_one_it_shows()
     {
-        // The second campaign, from the server, is something that is no video.
+        // The second campaign's video is something that is no video.
         server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"), (62, "Harbor Heist", Store + "harborheist", "/v/junk.mp4"));
         server.Videos["junk.mp4"] = Junk;
-        using PlayedGame game = ReopenTheMenuWhileTheFirstVideoDownloads("expect-log \"[W] TovakAds: Spotlight video cannot be played; the spotlight is hidden.\" 10\n");
+        using PlayedGame game = OpenTheMenuWhileTheFirstVideoDownloads("""
+            expect-log "TovakAds: Spotlight on screen: Night Patrol" 20
+            expect-log "/tovakads/62/junk.mp4 cannot be played" 20
+            expect-log "TovakAds: Spotlight video complete" 30
+
+            """);
 
         OB_TovakAds tovakAds = game.World.FindFirst<OB_TovakAds>()!;
-        Assert.Equal("Harbor Heist", tovakAds._SpotlightAd!.GameTitle!.Content);
-        Assert.False(tovakAds.SpotlightInstance!.ActiveSelf);
-        Assert.False(tovakAds.isSpotlightAdActive);
-        Assert.Single(game.Lines, l => l.StartsWith($"[W] Video \"{server.VideoUrl("junk.mp4")}\" cannot be played: ", StringComparison.Ordinal));
+        Assert.True(tovakAds.isSpotlightAdActive);
+        Assert.Equal("Night Patrol", tovakAds._SpotlightAd!.GameTitle!.Content);
+        Assert.DoesNotContain(game.Lines, l => l.Contains("TovakAds: Spotlight on screen: Harbor Heist", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(Folder(62), "junk.mp4")));
     }
 
     [Fact]
@@ -286,6 +286,71 @@ public sealed class SpotlightScenarios : IDisposable
         Assert.Equal(["/v/patrol.mp4", "/v/patrol.mp4"], server.VideoRequests);
         Assert.Contains($"\"VideoURL\": \"{video}\"", Cache);
         Assert.Equal("the player's own", File.ReadAllText(beside));
+    }
+
+    /// <summary>
+    /// Consent given at an earlier launch, nothing cached: the first campaign's video is gone from the server (404) and
+    /// the second's comes only once the menu has asked for a spotlight, on the wall clock; the waiting menu shows it.
+    /// </summary>
+    [Fact]
+    public void A_first_campaign_whose_video_is_missing_gives_its_turn_to_the_next_which_the_waiting_menu_shows()
+    {
+        PlayedGame.Play(FirstLaunch, options: new LaunchOptions { DataDir = data }).Dispose();
+        Directory.Delete(Path.Combine(data, "tovakads"), recursive: true);
+        File.Delete(Path.Combine(data, "CampaignsData.json"));
+        server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/gone.mp4"), (62, "Harbor Heist", Store + "harborheist", "/v/heist.mp4"));
+        server.HoldVideos();
+        using PlayedGame game = PlayedGame.Play("""
+            wait-scene MainMenu 60
+            expect-log "TovakAds: Spotlight Ad request is already in queue." 10
+            expect-no-log "TovakAds: Showing Spotlight Ad."
+            expect-log "TovakAds: Spotlight on screen: Harbor Heist" 60
+            quit
+            """, options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true }, setUp: world =>
+        {
+            NoBrowser(world);
+            world.Log.LineWritten += (_, line) =>
+            {
+                if (line.Contains("TovakAds: Spotlight Ad request is already in queue.", StringComparison.Ordinal)) server.ReleaseVideos();
+            };
+        });
+
+        Assert.Single(game.Lines, l => l.StartsWith("[E] TovakAds: Error while downloading video file: ", StringComparison.Ordinal));
+        Assert.Equal("MainMenu", game.World.Scenes.ActiveScene.Name);
+        OB_TovakAds tovakAds = game.World.FindFirst<OB_TovakAds>()!;
+        Assert.True(tovakAds.isSpotlightAdActive);
+        Assert.Equal("Harbor Heist", tovakAds._SpotlightAd!.GameTitle!.Content);
+        Assert.True(File.Exists(Path.Combine(Folder(62), "heist.mp4")));
+    }
+
+    [Fact]
+    public void A_cached_video_that_goes_bad_between_two_showings_is_deleted_downloaded_again_and_shown()
+    {
+        server.SetCampaigns((61, "Night Patrol", Store + "nightpatrol", "/v/patrol.mp4"));
+        using PlayedGame game = PlayedGame.Play(FirstLaunch + """
+            click "Play"
+            wait-scene LevelSelection 5
+            click "Back"
+            wait-scene MainMenu 5
+            expect-log "TovakAds: Spotlight on screen: Night Patrol" 10
+            click "Play"
+            wait-scene LevelSelection 5
+            """, options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl }, setUp: NoBrowser);
+        // Found playable this run, so not checked again when it comes round: it fails as it plays.
+        string video = Path.Combine(Folder(61), "patrol.mp4");
+        File.WriteAllBytes(video, Junk);
+        game.Continue("""
+            click "Back"
+            wait-scene MainMenu 5
+            expect-log "TovakAds: Spotlight video cannot be played; the spotlight is hidden." 5
+            wait 8
+            """);
+
+        Assert.Single(game.Lines, l => l == $"[W] TovakAds: Cached video {video} cannot be played; deleted, and downloaded again.");
+        Assert.Equal(server.Videos["patrol.mp4"], File.ReadAllBytes(video));
+        Assert.Equal(["/v/patrol.mp4", "/v/patrol.mp4"], server.VideoRequests);
+        Assert.True(game.Count("TovakAds: Spotlight on screen: Night Patrol") >= 2, "shown again once downloaded");
+        Assert.Contains($"\"VideoURL\": \"{video}\"", Cache);
     }
 
     public void Dispose()

@@ -25,6 +25,9 @@ public sealed class VideoPlayer : Component
 
     public bool IsPlaying => stream != null;
 
+    /// <summary>The video playing has put its first picture into the texture (it is no longer opening).</summary>
+    public bool HasPicture { get; private set; }
+
     /// <summary>Seconds into the video.</summary>
     public double Time => stream?.Time ?? 0;
 
@@ -32,6 +35,7 @@ public sealed class VideoPlayer : Component
     public void Play()
     {
         stream?.Dispose();
+        HasPicture = false;
         stream = World.Video.Open(Url, IsLooping);
     }
 
@@ -40,12 +44,15 @@ public sealed class VideoPlayer : Component
     {
         stream?.Dispose();
         stream = null;
+        HasPicture = false;
     }
 
     protected override void OnEveryFrame()
     {
         if (stream is null) return;
-        switch (stream.Advance(World.Time.UnscaledDeltaTime, TargetTexture))
+        VideoProgress progress = stream.Advance(World.Time.UnscaledDeltaTime, TargetTexture);
+        if (progress is VideoProgress.Playing or VideoProgress.LoopEnded or VideoProgress.Ended) HasPicture = true;
+        switch (progress)
         {
             case VideoProgress.LoopEnded:
                 EndReached.Invoke(this);

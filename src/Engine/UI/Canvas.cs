@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>
 /// The root of an interface drawn over the 3D view, laid out in units of a reference resolution (1280 × 720) and
 /// scaled to the screen; canvases with a higher sort order draw over lower ones. A world-space canvas stands in
-/// the world instead, at its object's position, its units metres (a health bar over a character).
+/// the world instead, at its object's position, its units metres (a health bar over a character). While something
+/// covers part of the screen (<see cref="UISystem.SafeAreaInsets"/>) a canvas fits its reference resolution into the
+/// rest, so nothing laid out for the whole screen lies under what covers it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -19,6 +21,9 @@ public sealed class Canvas : Component
 
     public bool WorldSpace { get; set; }
 
+    /// <summary>Spans the whole screen whatever covers it: what itself covers the screen (a fade, an ad) or must.</summary>
+    public bool IgnoresSafeArea { get; set; }
+
     /// <summary>A world-space canvas's size in metres.</summary>
     public Vector2 WorldSize { get; set; } = new(1, 0.2f);
 
@@ -28,22 +33,33 @@ public sealed class Canvas : Component
     /// <summary>The canvas's size in its own units.</summary>
     public Vector2 Size { get; private set; }
 
+    /// <summary>Where its content is laid out, in its own units: the safe area, or the whole screen.</summary>
+    public Rect Area { get; private set; }
+
+    /// <summary>The whole screen in the canvas's units, for what ignores the safe area inside it.</summary>
+    public Rect WholeScreen { get; private set; }
+
     internal int Order; // creation order, to keep equal sort orders stable
 
-    internal void Fit(Screen screen)
+    internal void Fit(Screen screen, Insets safeArea)
     {
         if (WorldSpace)
         {
             ScaleFactor = 1f;
             Size = WorldSize;
+            Area = WholeScreen = new Rect(0, 0, Size.X, Size.Y);
             return;
         }
-        float logWidth = MathF.Log2(screen.Width / ReferenceResolution.X);
-        float logHeight = MathF.Log2(screen.Height / ReferenceResolution.Y);
+        Insets inset = IgnoresSafeArea ? Insets.Zero : safeArea;
+        float width = MathF.Max(1f, screen.Width - inset.Left - inset.Right), height = MathF.Max(1f, screen.Height - inset.Top - inset.Bottom);
+        float logWidth = MathF.Log2(width / ReferenceResolution.X);
+        float logHeight = MathF.Log2(height / ReferenceResolution.Y);
         ScaleFactor = ScaleMode == CanvasScaleMode.Expand
             ? MathF.Pow(2f, MathF.Min(logWidth, logHeight))
             : MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
-        Size = new Vector2(screen.Width, screen.Height) / ScaleFactor;
+        Size = new Vector2(width, height) / ScaleFactor;
+        Area = new Rect(MathF.Max(0f, inset.Left) / ScaleFactor, MathF.Max(0f, inset.Top) / ScaleFactor, Size.X, Size.Y);
+        WholeScreen = new Rect(0, 0, screen.Width / ScaleFactor, screen.Height / ScaleFactor);
     }
 
     protected override void OnEnabled() => World.UI.Add(this);

@@ -29,6 +29,7 @@ public sealed class ModalDialog : Component
         dialog.Title = title;
         dialog.Message = message;
         canvas.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.55f); // dims and blocks what lies beneath
+        canvas.GetComponent<RectTransform>()!.SafeArea = SafeAreaUse.Backdrop; // the dim, all over; the box keeps to the safe area
 
         // Opaque, as a system alert is: the words of whatever is beneath must not show through its own.
         Image panel = UiBuilder.Panel(canvas.Transform, "Panel", UiBuilder.PanelColor with { A = 1f });

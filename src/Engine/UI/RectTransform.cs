@@ -15,6 +15,9 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>Inside the safe area, as most are; or laid out in the whole screen, alone or with what it holds.</summary>
+    public SafeAreaUse SafeArea { get; set; }
+
     /// <summary>The rectangle in canvas units, as of the last layout.</summary>
     public Rect Rect { get; private set; }
 

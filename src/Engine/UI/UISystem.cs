@@ -24,6 +24,15 @@ public sealed class UISystem
         Navigation = new GamepadNavigation(world);
     }
 
+    /// <summary>
+    /// How far in from each edge something drawn over the game covers the screen (an ad, a notch); canvases that do
+    /// not ignore it keep their content inside the rest.
+    /// </summary>
+    public Insets SafeAreaInsets { get; set; }
+
+    /// <summary>Where <see cref="SafeAreaInsets"/> come from each frame, when something sets them.</summary>
+    public ISafeAreaSource? SafeAreaSource { get; set; }
+
     /// <summary>The gamepad's focus on the controls.</summary>
     public GamepadNavigation Navigation { get; }
 
@@ -58,14 +67,12 @@ public sealed class UISystem
             sorted.Add(c);
         }
         sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
+        // What covers the screen first, then the rest clear of it.
         foreach (Canvas c in canvases)
-        {
-            if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) continue; // nested: laid out with its root
-            c.Fit(world.Screen);
-            var root = new Rect(0, 0, c.Size.X, c.Size.Y);
-            if (c.GetComponent<RectTransform>() is { } rt) rt.Layout(root, c.ScaleFactor);
-            Visit(c.SceneObject, root, c.ScaleFactor, c);
-        }
+            if (c.IgnoresSafeArea || c.WorldSpace) LayOut(c);
+        if (SafeAreaSource != null) SafeAreaInsets = SafeAreaSource.SafeAreaInsets();
+        foreach (Canvas c in canvases)
+            if (!c.IgnoresSafeArea && !c.WorldSpace) LayOut(c);
         drawOrder.Clear();
         drawCanvas.Clear();
         foreach (Canvas c in sorted)
@@ -78,7 +85,17 @@ public sealed class UISystem
         }
     }
 
-    private void Visit(SceneObject obj, Rect rect, float scale, Canvas canvas)
+    private void LayOut(Canvas c)
+    {
+        if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) return; // nested: laid out with its root
+        c.Fit(world.Screen, SafeAreaInsets);
+        Rect root = c.Area;
+        // The root's own graphic (a dialog's dim) may span the screen; its children keep to the safe area.
+        if (c.GetComponent<RectTransform>() is { } rt) rt.Layout(rt.SafeArea == SafeAreaUse.Inside ? root : c.WholeScreen, c.ScaleFactor);
+        Visit(c.SceneObject, root, c.ScaleFactor, c, c.WholeScreen);
+    }
+
+    private void Visit(SceneObject obj, Rect rect, float scale, Canvas canvas, Rect wholeScreen)
     {
         if (obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true } own && own != canvas)
         {
@@ -104,10 +121,11 @@ public sealed class UISystem
             Rect childRect = rect;
             if (child.GetComponent<RectTransform>() is { } rt)
             {
-                rt.Layout(rect, scale);
+                rt.Layout(rt.SafeArea == SafeAreaUse.WholeScreen ? wholeScreen : rect, scale);
                 childRect = rt.Rect;
+                if (rt.SafeArea == SafeAreaUse.Backdrop) rt.Layout(wholeScreen, scale); // its own rectangle only
             }
-            Visit(child, childRect, scale, canvas);
+            Visit(child, childRect, scale, canvas, wholeScreen);
         }
     }
 

@@ -38,12 +38,13 @@ public static class UiBuilder
 
     /// <summary>
     /// A picture over the whole of its parent that pointers pass through: a damage vignette
-    /// (<see cref="EffectTextures.Vignette"/>), faded in and out by its colour's alpha; hidden until shown.
+    /// (<see cref="EffectTextures.Vignette"/>), faded in and out by its colour's alpha; hidden until shown. It
+    /// spans the whole screen, safe area or not.
     /// </summary>
     public static RawImage Overlay(Transform parent, string name, Texture texture, Color? color = null)
     {
         SceneObject obj = parent.SceneObject.World.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>().Stretch();
+        obj.AddComponent<RectTransform>().Stretch().SafeArea = SafeAreaUse.WholeScreen;
         RawImage image = obj.AddComponent<RawImage>();
         image.Texture = texture;
         image.Color = color ?? Color.White;

@@ -8,11 +8,12 @@ public static class ScreenPlacement
 {
     /// <summary>
     /// Puts the element's pivot on a screen point: its position is in canvas units from its anchor, which stands in
-    /// its parent's rectangle (the whole screen when it has none) and scales with the canvas.
+    /// its parent's rectangle (the whole screen when it has none, or when it ignores the safe area) and scales with the canvas.
     /// </summary>
     public static void Put(RectTransform element, Vector2 screenPoint, Screen screen)
     {
-        Rect area = element.Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? new Rect(0, 0, screen.Width, screen.Height);
+        Rect whole = new(0, 0, screen.Width, screen.Height);
+        Rect area = element.SafeArea == SafeAreaUse.WholeScreen ? whole : element.Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? whole;
         Vector2 anchor = new(area.X + element.AnchorMin.X * area.Width, area.Y + element.AnchorMin.Y * area.Height);
         float scale = element.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         element.AnchoredPosition = (screenPoint - anchor) / MathF.Max(scale, 1e-6f);

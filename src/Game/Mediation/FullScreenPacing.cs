@@ -15,7 +15,7 @@ public sealed class FullScreenPacing
     private Networks network;
     private string? placement;
     private bool busy, onScreen;
-    private float lastClosedAt = float.NegativeInfinity;
+    private float lastClosedAt = float.NegativeInfinity, askedAt;
 
     /// <summary>A full-screen ad has been handed to a network or is on screen.</summary>
     public bool IsBusy => busy;
@@ -33,9 +33,21 @@ public sealed class FullScreenPacing
     }
 
     /// <summary>A show handed to <paramref name="by"/> for <paramref name="at"/>; it counts once it opens.</summary>
-    public void Asked(FullScreenKind of, Networks by, string at)
+    public void Asked(FullScreenKind of, Networks by, string at, float now)
     {
-        (kind, network, placement, busy, onScreen) = (of, by, at, true, false);
+        (kind, network, placement, busy, onScreen, askedAt) = (of, by, at, true, false, now);
+    }
+
+    /// <summary>
+    /// A show that has neither opened nor failed <paramref name="seconds"/> after it was asked for is given up: a
+    /// network that never answers must not hold back every later ad, nor a level that waits for it, for good. True
+    /// when it gave one up.
+    /// </summary>
+    public bool GiveUpUnopened(float now, float seconds)
+    {
+        if (!busy || onScreen || now - askedAt < seconds) return false;
+        busy = false;
+        return true;
     }
 
     /// <summary>The ad is on screen: the placement it was asked for, to count the show under (none when it came unasked).</summary>

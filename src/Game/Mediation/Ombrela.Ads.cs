@@ -128,7 +128,7 @@ public sealed partial class Ombrela
                 if (!IsInterstitialAvailable(priorityIndex)) break;
                 Bind(_IronSource!.OnInterstitialCloseEvent, () => InterstitialClosed(network));
                 Bind(_IronSource.OnInterstitialShowFailedEvent, () => InterstitialShowFailed(network, priorityIndex));
-                pacing.Asked(FullScreenKind.Interstitial, network, placementName);
+                pacing.Asked(FullScreenKind.Interstitial, network, placementName, World.Time.RealTime);
                 Log($"Showing Interstitial for network: {network}");
                 _IronSource.ShowInterstitial();
                 return;
@@ -136,7 +136,7 @@ public sealed partial class Ombrela
                 if (!IsInterstitialAvailable(priorityIndex)) break;
                 Bind(_AdMob!.OnInterstitialCloseEvent, () => InterstitialClosed(network));
                 Bind(_AdMob.OnInterstitialShowFailedEvent, () => InterstitialShowFailed(network, priorityIndex));
-                pacing.Asked(FullScreenKind.Interstitial, network, placementName);
+                pacing.Asked(FullScreenKind.Interstitial, network, placementName, World.Time.RealTime);
                 Log($"Showing Interstitial for network: {network}");
                 _AdMob.ShowInterstitial();
                 return;
@@ -285,7 +285,7 @@ public sealed partial class Ombrela
         Bind(iron ? _IronSource!.OnRewardedCompleteEvent : _AdMob!.OnRewardedCompleteEvent, () => RewardedCompleted(network));
         Bind(iron ? _IronSource!.OnRewardedCloseEvent : _AdMob!.OnRewardedCloseEvent, () => RewardedClosed(network));
         Bind(iron ? _IronSource!.OnRewardedShowFailedEvent : _AdMob!.OnRewardedShowFailedEvent, () => RewardedShowFailed(network));
-        pacing.Asked(FullScreenKind.Rewarded, network, placementName);
+        pacing.Asked(FullScreenKind.Rewarded, network, placementName, World.Time.RealTime);
         Log($"Showing rewarded for network: {network}");
         if (iron) _IronSource!.ShowRewardedVideo();
         else _AdMob!.ShowRewarded();
@@ -543,7 +543,18 @@ public sealed partial class Ombrela
     private readonly FullScreenPacing pacing = new();
 
     /// <summary>A full-screen ad has been asked for and not yet closed: the level waits for it, and no other comes.</summary>
-    public bool IsFullScreenAdShowing() => pacing.IsBusy;
+    public bool IsFullScreenAdShowing()
+    {
+        GiveUpUnansweredShow();
+        return pacing.IsBusy;
+    }
+
+    /// <summary>A show the network neither opened nor refused within its delay and the load time-out is over.</summary>
+    private void GiveUpUnansweredShow()
+    {
+        float seconds = OBSettings.GetAdDelay() + OBSettings.GetLoadTimeout();
+        if (pacing.GiveUpUnopened(World.Time.RealTime, seconds)) Warn(FormattableString.Invariant($"A full-screen ad asked for neither opened nor failed in {seconds:0.#} s; given up."));
+    }
 
     /// <summary>
     /// The minimum time between the close of a full-screen ad and the next interstitial, in real seconds: the
@@ -553,7 +564,7 @@ public sealed partial class Ombrela
     {
         if (!World.RunSettings.TryGet(TimerValueSetting, out string text)) return adTimer;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds >= 0) return seconds;
-        if (text != refusedTimerValue) Warn($"The run's {TimerValueSetting} \"{text}\" is not a number of seconds; the settings' {adTimer} s hold.");
+        if (text != refusedTimerValue) Warn(FormattableString.Invariant($"The run's {TimerValueSetting} \"{text}\" is not a number of seconds; the settings' {adTimer} s hold."));
         refusedTimerValue = text; // said once, though asked every frame by whoever shows it
         return adTimer;
     }
@@ -562,7 +573,11 @@ public sealed partial class Ombrela
     private string? refusedTimerValue;
 
     /// <summary>Why a full-screen ad of <paramref name="kind"/> may not be shown now; none when it may.</summary>
-    public string? FullScreenHoldBack(FullScreenKind kind) => pacing.HoldBack(kind, World.Time.RealTime, MinimumSecondsBetweenAds());
+    public string? FullScreenHoldBack(FullScreenKind kind)
+    {
+        GiveUpUnansweredShow();
+        return pacing.HoldBack(kind, World.Time.RealTime, MinimumSecondsBetweenAds());
+    }
 
     // ---- spotlight pass-throughs to the cross-promotion component ----
 
@@ -574,15 +589,36 @@ public sealed partial class Ombrela
         return false;
     }
 
+    // A spotlight was asked for while none was ready (or before the networks started): the first campaign that
+    // becomes ready is shown, unless it was hidden again or the screen that asked was left meanwhile.
+    private string? spotlightWantedIn;
+
     public void ShowSpotlightAd()
     {
-        if (GetComponent<OB_TovakAds>() is not { } tovakAds) return;
-        if (tovakAds.IsSpotlightAdAvailable) tovakAds.ShowSpotlightAd();
-        else tovakAds.RequestSpotlightAd();
+        OB_TovakAds? tovakAds = GetComponent<OB_TovakAds>();
+        if (tovakAds is { IsSpotlightAdAvailable: true })
+        {
+            spotlightWantedIn = null;
+            tovakAds.ShowSpotlightAd();
+            return;
+        }
+        spotlightWantedIn = World.Scenes.ActiveScene?.Name;
+        tovakAds?.RequestSpotlightAd();
     }
 
-    public void HideSpotlightAd() => GetComponent<OB_TovakAds>()?.HideSpotlightAd();
-    public void SpotlightAdLoaded() => OnSpotlightAdLoadSuccessEvent.Raise();
+    public void HideSpotlightAd()
+    {
+        spotlightWantedIn = null;
+        GetComponent<OB_TovakAds>()?.HideSpotlightAd();
+    }
+
+    public void SpotlightAdLoaded()
+    {
+        OnSpotlightAdLoadSuccessEvent.Raise();
+        if (spotlightWantedIn is null || GetComponent<OB_TovakAds>() is not { isSpotlightAdActive: false, IsSpotlightAdAvailable: true }) return;
+        if (spotlightWantedIn == World.Scenes.ActiveScene?.Name) ShowSpotlightAd();
+        else spotlightWantedIn = null;
+    }
     public void SpotlightAdShown() => OnSpotlightAdShownEvent.Raise();
     public void SpotlightAdHidden() => OnSpotlightAdHideEvent.Raise();
 

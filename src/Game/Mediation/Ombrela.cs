@@ -159,6 +159,7 @@ public sealed partial class Ombrela : SingletonPersistent<Ombrela>
     {
         servicesStarted = true;
         servicesStartedAt = World.Time.RealTime;
+        if (GetComponent<OB_SafeArea>() is null) AddComponent<OB_SafeArea>();
         SetGDPRConsentState(); // every service starts with what the player chose
         InitializeNetworks();
         InitializeMediation();

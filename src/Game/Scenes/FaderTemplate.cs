@@ -21,6 +21,7 @@ public static class FaderTemplate
         root.AddComponent<RectTransform>().Stretch();
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = 5000;
+        canvas.IgnoresSafeArea = true; // the cover darkens the whole screen
         Image cover = root.AddComponent<Image>();
         cover.Color = Color.Black.WithAlpha(0f);
         cover.RaycastTarget = false;

@@ -60,6 +60,7 @@ public static class MainMenuScene
         Canvas question = UiBuilder.Canvas(world, "Exit Canvas", SpotlightAdTemplate.SortOrder + 1);
         Image exit = UiBuilder.Panel(question.Transform, "ExitScreen", new Color(0, 0, 0, 0.65f));
         exit.CornerRadius = 0f;
+        exit.RectTransform!.SafeArea = SafeAreaUse.Backdrop;
         Image box = MenuKit.Card(exit.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 260));
         MenuKit.Text(box.Transform, "Question", "Leave the precinct?", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(480, 60), 34f);
         MenuKit.Button(box.Transform, "Yes", "Exit", new Vector2(0.5f, 1f), new Vector2(-110, -40), new Vector2(180, 60), menu.ExitGame, MenuKit.Danger);

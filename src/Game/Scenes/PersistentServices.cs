@@ -53,6 +53,7 @@ internal static class PersistentServices
         TSR_GameSettings settings = root.AddComponent<TSR_GameSettings>();
         Image dim = UiBuilder.Panel(canvas.Transform, "SettingsPanel", new Color(0, 0, 0, 0.6f));
         dim.CornerRadius = 0f;
+        dim.RectTransform!.SafeArea = SafeAreaUse.Backdrop;
         // Opaque, and high enough to stay clear of the main menu's row of buttons.
         Image panel = MenuKit.Card(dim.Transform, "Panel", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(620, 420), new Color(0.07f, 0.09f, 0.14f));
         MenuKit.Text(panel.Transform, "Heading", "Settings", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(500, 60), 40f);

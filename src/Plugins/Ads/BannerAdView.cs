@@ -12,6 +12,7 @@ public sealed class BannerAdView : Component
     public const int SortOrder = 3800;
 
     private Action? clicked;
+    private RectTransform? frame;
 
     public AdCreative Creative { get; private set; } = new();
     public Vector2 Size { get; private set; }
@@ -24,6 +25,7 @@ public sealed class BannerAdView : Component
         AdStage stage = AdStage.Of(world);
         AdCreative creative = stage.NextCreative();
         Canvas canvas = UiBuilder.Canvas(world, name, SortOrder);
+        canvas.IgnoresSafeArea = true; // the banner is what the game's canvases keep clear of
         canvas.SceneObject.KeepAcrossScenes();
         BannerAdView view = canvas.SceneObject.AddComponent<BannerAdView>();
         view.Creative = creative;
@@ -31,7 +33,7 @@ public sealed class BannerAdView : Component
         view.clicked = clicked;
 
         SceneObject frame = world.CreateObject("Creative", canvas.Transform);
-        frame.AddComponent<RectTransform>().Place(anchor, Vector2.Zero, size);
+        view.frame = frame.AddComponent<RectTransform>().Place(anchor, Vector2.Zero, size);
         frame.AddComponent<RawImage>().Texture = stage.PictureOf(creative);
         frame.AddComponent<Button>().OnClick.AddListener(view.Click);
         bool strip = size.Y < 120;
@@ -61,6 +63,9 @@ public sealed class BannerAdView : Component
         get => SceneObject.ActiveSelf;
         set => SceneObject.SetActive(value);
     }
+
+    /// <summary>The screen pixels the ad covers while on screen, as the kits report a view's size and place; none while hidden or not yet drawn.</summary>
+    public Rect? ScreenArea => !IsDestroyed && Visible && frame is { ScreenRect: { Width: > 0f } area } ? area : null;
 
     private void Click()
     {

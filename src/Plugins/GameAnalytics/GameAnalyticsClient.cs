@@ -59,6 +59,9 @@ public sealed class GameAnalyticsClient : Component
 
     public string? EventsPath => file?.Path;
 
+    /// <summary>Each event as it is recorded: its kind and its fields in order, as "kind name=value ...".</summary>
+    public event Action<string>? EventRecorded;
+
     public void Initialize()
     {
         if (file != null)
@@ -143,5 +146,11 @@ public sealed class GameAnalyticsClient : Component
             json.WriteEndObject();
         }
         file.Append(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        if (EventRecorded is { } recorded)
+        {
+            var line = new StringBuilder(kind);
+            foreach (var (name, value) in fields) line.Append(' ').Append(name).Append('=').Append(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+            recorded(line.ToString());
+        }
     }
 }

@@ -53,6 +53,54 @@ public class UITests
         Assert.False(topLeft.ScreenRect.Overlaps(bottomRight.ScreenRect));
     }
 
+    [Theory]
+    [InlineData(320, 664, 640, 56, 0, 0, 0, 56)] // a banner along the bottom: the strip above it
+    [InlineData(0, 470, 300, 250, 300, 0, 0, 0)] // a box in the bottom-left corner: beside it costs less than above it
+    [InlineData(490, 0, 300, 250, 0, 250, 0, 0)] // a box at the top's middle: below it
+    [InlineData(980, 235, 300, 250, 0, 0, 300, 0)] // a box on the right edge: left of it
+    public void A_safe_area_keeps_every_canvas_clear_of_what_covers_the_screen(float x, float y, float w, float h, float left, float top, float right, float bottom)
+    {
+        using var game = new TestGame();
+        var covered = new Rect(x, y, w, h);
+        Insets insets = Insets.Clearing(covered, 1280, 720);
+        Assert.Equal(new Insets(left, top, right, bottom), insets);
+        game.World.UI.SafeAreaInsets = insets;
+        Canvas canvas = UiBuilder.Canvas(game.World, "Menu");
+        // A dim over the whole screen holding a box, and a crosshair on the view's centre.
+        RectTransform dim = UiBuilder.Group(canvas.Transform, "Dim");
+        dim.SafeArea = SafeAreaUse.Backdrop;
+        RectTransform crosshair = UiBuilder.Group(canvas.Transform, "Crosshair").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
+        crosshair.SafeArea = SafeAreaUse.WholeScreen;
+        RectTransform[] content =
+        [
+            UiBuilder.Group(dim.Transform, "Box").Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 300)),
+            UiBuilder.Group(canvas.Transform, "Exit").Place(Vector2.Zero, new Vector2(24, 24), new Vector2(120, 52)),
+            UiBuilder.Group(canvas.Transform, "Next").Place(Vector2.One, new Vector2(-40, -32), new Vector2(200, 64)),
+            UiBuilder.Group(canvas.Transform, "Panel").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 680)),
+            UiBuilder.Group(canvas.Transform, "Caption").Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(900, 60)),
+        ];
+        Canvas fade = UiBuilder.Canvas(game.World, "Fade");
+        fade.IgnoresSafeArea = true;
+        RectTransform cover = UiBuilder.Group(fade.Transform, "Cover").Stretch();
+        game.Frames(1);
+
+        var screen = new Rect(0, 0, 1280, 720);
+        foreach (RectTransform r in content)
+        {
+            Rect at = r.ScreenRect;
+            Assert.False(at.Overlaps(covered), $"{r.Name} at {at} lies under {covered}");
+            Assert.True(at.X >= -0.01f && at.Y >= -0.01f && at.Right <= screen.Right + 0.01f && at.Bottom <= screen.Bottom + 0.01f, $"{r.Name} at {at} off screen");
+        }
+        Assert.True(Vector2.Distance(crosshair.ScreenRect.Center, new Vector2(640, 360)) < 0.05f, $"the crosshair at {crosshair.ScreenRect}");
+        foreach (RectTransform whole in new[] { dim, cover })
+            Assert.True(Math.Abs(whole.ScreenRect.X) + Math.Abs(whole.ScreenRect.Y) + Math.Abs(whole.ScreenRect.Right - 1280) + Math.Abs(whole.ScreenRect.Bottom - 720) < 0.05f, $"{whole.Name} spans {whole.ScreenRect}");
+
+        // Uncovered again, the canvas has the whole screen back.
+        game.World.UI.SafeAreaInsets = Insets.Zero;
+        game.Frames(1);
+        Assert.Equal(new Rect(1280 - 240, 720 - 96, 200, 64), content[2].ScreenRect);
+    }
+
     private static Button At(Canvas canvas, string name, Rect rect)
     {
         Button button = UiBuilder.Button(canvas.Transform, name, name);

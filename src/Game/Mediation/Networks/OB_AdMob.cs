@@ -40,6 +40,10 @@ public sealed class OB_AdMob : Component
     public readonly ListenerList OnMRECBannerLoadFailedEvent = new();
 
     public BannerView? bannerAd;
+
+    /// <summary>What the banner and the MREC cover of the screen while they are on it.</summary>
+    public Rect? BannerArea => bannerAd?.View?.ScreenArea;
+    public Rect? MrecArea => mrecBannerAd?.View?.ScreenArea;
     public bool isBannerRequestInQueue;
     public bool isBannerAdShowing;
     public readonly ListenerList OnBannerShowEvent = new();

@@ -55,6 +55,9 @@ public sealed class OB_IronSource : Component
 
     private const string InterstitialTimeout = "InterstitialLoadTimeout", RewardedTimeout = "RewardedWaitTimeout";
 
+    /// <summary>What the banner covers of the screen while it is on it.</summary>
+    public Rect? BannerArea => kit?.Banner?.ScreenArea;
+
     public void Initialize(string key)
     {
         Log("Initializing IronSource with key: " + key);

@@ -6,8 +6,10 @@ namespace TovakGames.Mediation;
 
 /// <summary>
 /// The spotlight on screen: plays a campaign's video with the game's title, opens the game's store page from its
-/// play button, and at the end of the video moves on to the next campaign when that one is ready. A video that cannot
-/// be played (ffmpeg missing, a server answering something else) hides the spotlight rather than leave a black card.
+/// play button, and at the end of the video moves on to the next campaign when that one is ready. A campaign comes
+/// on screen with its video's first picture: until it is decoded the card keeps the campaign it showed, or stays
+/// hidden when it showed none, so it never shows a black picture. A video that cannot be played (ffmpeg missing, a
+/// server answering something else, a cached file gone bad) hides the spotlight rather than leave a black card.
 /// While a full-screen ad covers the menu nobody sees it: it counts as displayed only once uncovered, and its
 /// rotation holds (the video loops on under the ad).
 /// </summary>
@@ -27,6 +29,13 @@ public sealed class OB_SpotlightAd : Component
     // The campaign on screen is yet to be counted as displayed: it was covered when it came up.
     private bool displayPending;
 
+    // The campaign whose video is opening, shown once its first picture is in.
+    private CampaignData? coming;
+
+    // The card shows a campaign's picture; hidden (see-through, taking no clicks) while it has none.
+    private bool showsPicture;
+    private ControlGroup? card;
+
     private bool IsCovered => World.FindFirst<FullScreenAdView>() is not null;
 
     protected override void OnCreated()
@@ -40,31 +49,54 @@ public sealed class OB_SpotlightAd : Component
             PlayButton.OnClick.AddListener(OpenAdURL);
         }
         videoTexture = videoPlayer?.TargetTexture;
+        card = GetComponent<ControlGroup>() ?? AddComponent<ControlGroup>();
+        ShowCard(false);
     }
 
     public void Initialize(OB_TovakAds tovakAds, CampaignData data)
     {
         _TovakAds = tovakAds;
-        _CampaignData = data;
-        if (GameTitle != null) GameTitle.Content = data.ProjectName ?? "";
+        coming = data;
         if (videoPlayer != null)
         {
             // A local path once the video is cached, the server's address until then.
             videoPlayer.Url = data.VideoURL ?? "";
             videoPlayer.Play();
         }
-        displayPending = true;
-        ReportDisplayedOnceSeen();
+        ShowOnceDecoded();
     }
 
     protected override void OnEveryFrame()
     {
+        if (coming != null) ShowOnceDecoded();
         if (displayPending) ReportDisplayedOnceSeen();
+    }
+
+    /// <summary>The coming campaign takes the card once its first picture is in the texture.</summary>
+    private void ShowOnceDecoded()
+    {
+        if (coming is null || videoPlayer is { HasPicture: false }) return;
+        _CampaignData = coming;
+        coming = null;
+        if (GameTitle != null) GameTitle.Content = _CampaignData.ProjectName ?? "";
+        ShowCard(true);
+        SharedUtils.Log("Spotlight on screen: " + _CampaignData.ProjectName, SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Info);
+        _TovakAds?.VideoPlayed(_CampaignData);
+        displayPending = true;
+        ReportDisplayedOnceSeen();
+    }
+
+    private void ShowCard(bool shown)
+    {
+        showsPicture = shown;
+        if (card is null) return;
+        card.Alpha = shown ? 1f : 0f;
+        card.Interactable = card.BlocksInput = shown;
     }
 
     private void ReportDisplayedOnceSeen()
     {
-        if (_CampaignData is null || IsCovered) return;
+        if (_CampaignData is null || !showsPicture || IsCovered) return;
         displayPending = false;
         Ombrela.Instance?.TovakAdDisplayed(_CampaignData.ProjectName ?? "");
     }
@@ -80,22 +112,23 @@ public sealed class OB_SpotlightAd : Component
     {
         SharedUtils.Log("Spotlight video complete", SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Info);
         if (IsCovered) return;
-        if (Ombrela.Instance is { } ob && ob.IsSpotlightAdAvailable())
-        {
-            HideSpotlight();
-            ob.ShowSpotlightAd();
-        }
+        // The card keeps this campaign's last picture until the next one's first is in.
+        if (Ombrela.Instance is { } ob && ob.IsSpotlightAdAvailable()) ob.ShowSpotlightAd();
     }
 
     private void OnSpotlightVideoFailed(VideoPlayer vp)
     {
         SharedUtils.Log("Spotlight video cannot be played; the spotlight is hidden.", SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Warning);
+        CampaignData? failed = coming ?? _CampaignData;
         _TovakAds?.HideSpotlightAd();
+        if (failed != null) _TovakAds?.VideoFailed(failed);
     }
 
     public void HideSpotlight()
     {
         displayPending = false;
+        coming = null;
+        ShowCard(false);
         videoPlayer?.Stop();
         // What was shown goes (to black, as a screen that is off), so the next campaign does not open on the last one's picture.
         videoTexture?.SetPixels(1, 1, [0, 0, 0, 255]);

@@ -48,6 +48,12 @@ public sealed class OB_TovakAds : Component
     // Campaigns whose download arrived broken this run: the server is not asked again until the next start.
     private readonly HashSet<int> brokenDownloads = new();
 
+    // Campaigns downloaded this run and not yet seen playing: one that then fails to play came broken.
+    private readonly HashSet<int> unplayedDownloads = new();
+
+    // Campaigns passed over in a row because their video could not be had: once round the list, the rotation rests.
+    private int passedOver;
+
     /// <summary>Real seconds before a campaign whose download failed is asked for again; each failure more doubles it.</summary>
     public const float DownloadRetrySeconds = 60f;
 
@@ -237,11 +243,11 @@ public sealed class OB_TovakAds : Component
         if (!CampaignFiles.IsSafeFileName(fileName))
         {
             Log($"Refusing the video of campaign {campaign.ProjectId}: \"{fileName}\" from {campaign.VideoURL} is not a plain file name.", SharedUtils.MessageTypes.Error);
-            isSpotlightRequestInQueue = false;
+            PassOver();
             return;
         }
         string video = Path.Combine(folder, fileName);
-        if (playableVideos.Contains(video) && File.Exists(video)) SpotlightReady();
+        if (playableVideos.Contains(video) && File.Exists(video)) SpotlightReady(spotlightIndex);
         else if (File.Exists(video)) CheckVideo(spotlightIndex, video, downloaded: false);
         else Download(spotlightIndex, folder, fileName);
     }
@@ -252,12 +258,12 @@ public sealed class OB_TovakAds : Component
         if (brokenDownloads.Contains(campaign.ProjectId))
         {
             Log($"The video of campaign {campaign.ProjectId} came broken from the server this run; it is downloaded again at the next start.");
-            isSpotlightRequestInQueue = false;
+            PassOver();
             return;
         }
         if (failedDownloads.TryGetValue(campaign.ProjectId, out var failed) && World.Time.RealTime < failed.RetryAt)
         {
-            isSpotlightRequestInQueue = false;
+            PassOver();
             return;
         }
         Log("Video file not found. Downloading from CDN.");
@@ -284,7 +290,7 @@ public sealed class OB_TovakAds : Component
                     campaign.VideoURL = video;
                     WriteCache();
                 }
-                SpotlightReady();
+                SpotlightReady(campaignIndex);
                 return;
             }
             TryDelete(video);
@@ -292,7 +298,7 @@ public sealed class OB_TovakAds : Component
             {
                 brokenDownloads.Add(campaign.ProjectId);
                 Log($"Downloaded video {video} cannot be played ({fault}); deleted, and not downloaded again until the next start.", SharedUtils.MessageTypes.Error);
-                isSpotlightRequestInQueue = false;
+                PassOver();
                 return;
             }
             Log($"Cached video {video} cannot be played ({fault}); deleted, and downloaded again.", SharedUtils.MessageTypes.Warning);
@@ -319,10 +325,11 @@ public sealed class OB_TovakAds : Component
             failedDownloads[id] = (failures, World.Time.RealTime + pause);
             Log("Error while downloading video file: " + request.Error, SharedUtils.MessageTypes.Error);
             Log($"The video of campaign {id} is asked for again in {pause:0} s at the earliest.");
-            isSpotlightRequestInQueue = false;
+            PassOver();
             yield break;
         }
         failedDownloads.Remove(id);
+        unplayedDownloads.Add(id);
         onComplete(campaignIndex, target);
     }
 
@@ -332,8 +339,56 @@ public sealed class OB_TovakAds : Component
         CheckVideo(campaignIndex, target, downloaded: true);
     }
 
-    private void SpotlightReady()
+    /// <summary>
+    /// A campaign whose video cannot be had now gives its turn to the next one, so one broken campaign does not keep
+    /// the spotlight dark; once every campaign has been passed over in a row, the rotation waits for the next request.
+    /// </summary>
+    private void PassOver()
     {
+        isSpotlightRequestInQueue = false;
+        if (++passedOver >= campaignsData.CampaignData.Count)
+        {
+            passedOver = 0;
+            return;
+        }
+        RequestSpotlightAd();
+    }
+
+    /// <summary>
+    /// The player could not play a campaign's video. A cached file is bad: it is deleted and its address on the server
+    /// taken back, so the campaign is downloaded again when it comes round; one downloaded this run came broken, and is
+    /// not asked for again until the next start. Nothing ready of it stays ready.
+    /// </summary>
+    public void VideoFailed(CampaignData campaign)
+    {
+        string? video = campaign.VideoURL;
+        if (!CampaignFiles.IsInside(video, CampaignFolder(campaign.ProjectId))) return; // it played from the server
+        TryDelete(video!);
+        playableVideos.Remove(video!);
+        campaign.VideoURL = serverVideos.GetValueOrDefault(campaign.ProjectId, campaign.VideoURL);
+        WriteCache();
+        if (unplayedDownloads.Contains(campaign.ProjectId))
+        {
+            brokenDownloads.Add(campaign.ProjectId);
+            Log($"Downloaded video {video} cannot be played; deleted, and not downloaded again until the next start.", SharedUtils.MessageTypes.Error);
+        }
+        else Log($"Cached video {video} cannot be played; deleted, and downloaded again.", SharedUtils.MessageTypes.Warning);
+        if (isSpotlightAdAvailable && ReferenceEquals(campaignsData.CampaignData[spotlightIndex], campaign)) isSpotlightAdAvailable = false;
+        // The menu that showed it still wants a spotlight: the next campaign ready, or this one once downloaded again.
+        Ombrela.Instance?.ShowSpotlightAd();
+    }
+
+    /// <summary>The campaign's video gave its first picture on screen.</summary>
+    public void VideoPlayed(CampaignData campaign) => unplayedDownloads.Remove(campaign.ProjectId);
+
+    /// <summary>
+    /// The campaign's video is ready, and the rotation stands on it: requests turned away meanwhile may have moved
+    /// the rotation on, but the campaign shown next is the one whose video is here.
+    /// </summary>
+    private void SpotlightReady(int campaignIndex)
+    {
+        spotlightIndex = campaignIndex;
+        passedOver = 0;
         isSpotlightRequestInQueue = false;
         isSpotlightAdAvailable = true;
         Log("Spotlight Ad ready.");

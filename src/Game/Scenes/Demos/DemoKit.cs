@@ -27,6 +27,9 @@ internal static class DemoKit
         return log;
     }
 
+    /// <summary>The list's card, whose lines <paramref name="log"/> writes.</summary>
+    public static RectTransform ListCard(DemoLog log) => log.Lines!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+
     /// <summary>The next button of the demo's grid.</summary>
     public static Button Button(Canvas canvas, string label, Action click, Color? color = null)
     {

@@ -9,7 +9,18 @@ namespace TovakGames.SceneBuilders;
 public sealed class DemoLog : Component
 {
     public Text? Lines;
-    public int Shown = 22;
+    private int shown = 22;
+
+    /// <summary>How many of the newest entries the list shows.</summary>
+    public int Shown
+    {
+        get => shown;
+        set
+        {
+            shown = value;
+            Render();
+        }
+    }
 
     private readonly List<string> entries = new();
 
@@ -19,6 +30,11 @@ public sealed class DemoLog : Component
     {
         entries.Insert(0, World.TimeProvider.GetLocalNow().ToString("HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + "  " + what);
         World.Log.Info("Demo: " + what);
-        if (Lines != null) Lines.Content = string.Join("\n", entries.Take(Shown));
+        Render();
+    }
+
+    private void Render()
+    {
+        if (Lines != null) Lines.Content = string.Join("\n", entries.Take(shown));
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Engine;
+using Plugins;
+using Plugins.Ads;
 using TovakGames.Mediation;
 
 namespace TovakGames.SceneBuilders;
@@ -21,6 +23,9 @@ public static class MediationDemoScene
         canvas.SceneObject.AddComponent<MediationDemoStatus>().Line = header;
         canvas.SceneObject.AddComponent<OmbrelaNotificationList>().List = log;
         canvas.SceneObject.AddComponent<WaterfallPosition>().List = log;
+        canvas.SceneObject.AddComponent<AnalyticsProgressionList>().List = log;
+        SpotlightBesideList beside = canvas.SceneObject.AddComponent<SpotlightBesideList>();
+        (beside.List, beside.ListLines, beside.ListCard) = (log, log.Lines!.RectTransform, DemoKit.ListCard(log));
         canvas.SceneObject.AddComponent<FullScreenMinimum>().List = log;
 
         // A question's button lists its answer; any other lists what it asked for.
@@ -80,30 +85,29 @@ public static class MediationDemoScene
 
         foreach (string network in new[] { "AdMob", "IronSource" })
         {
+            Func<StandInSettings, AdNetworkSimulation> of = network == "AdMob" ? s => s.AdMob : s => s.IronSource;
             // Test units fill whatever the rate says; only an ad type's own fill stops them, so the fill button sets both.
-            StandIn(world, canvas, log, network + ".FillRate", ["0", "0.5", "1"], [.. AdTypeFills.Select(fill => network + "." + fill)]);
-            StandIn(world, canvas, log, network + ".LoadSeconds", ["5", "0.2", "1"]);
-            StandIn(world, canvas, log, network + ".ShowFails", ["true", "false"]);
+            StandIn(canvas, log, network + " fill", network + ".FillRate", ["0", "0.5", "1"], s => Number(of(s).FillRate), [.. AdTypeFills.Select(fill => network + "." + fill)]);
+            StandIn(canvas, log, network + " latency", network + ".LoadSeconds", ["5", "0.2", "1"], s => Number(of(s).LoadSeconds));
+            StandIn(canvas, log, network + " fails", network + ".ShowFails", ["true", "false"], s => of(s).ShowFails ? "true" : "false");
         }
     }
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The stand-ins' fill of each ad type that goes through the waterfall or a banner.</summary>
     private static readonly string[] AdTypeFills = ["InterstitialFill", "RewardedFill", "BannerFill", "MrecFill"];
 
     /// <summary>
-    /// A button that steps a stand-in setting through <paramref name="values"/>, for the rest of the run, and with it
-    /// any <paramref name="alongside"/> settings.
+    /// A button, named after the setting, that steps it through <paramref name="values"/> from the one in force, and
+    /// with it any <paramref name="alongside"/> settings; it reads "<paramref name="label"/>: value".
     /// </summary>
-    private static void StandIn(World world, Canvas canvas, DemoLog log, string setting, string[] values, string[]? alongside = null)
+    private static void StandIn(Canvas canvas, DemoLog log, string label, string setting, string[] values, Func<StandInSettings, string> shipped, string[]? alongside = null)
     {
-        int next = 0;
-        DemoKit.Button(canvas, setting, () =>
-        {
-            world.RunSettings.Set(setting, values[next]);
-            foreach (string other in alongside ?? []) world.RunSettings.Set(other, values[next]);
-            log.Add($"Stand-in {setting} = {values[next]}" + (alongside is null ? "" : ", every ad type, test units too"));
-            next = (next + 1) % values.Length;
-        }, MenuKit.Accent);
+        StandInStepper stepper = null!;
+        Button button = DemoKit.Button(canvas, setting, () => stepper.Step(), MenuKit.Accent);
+        stepper = button.SceneObject.AddComponent<StandInStepper>();
+        (stepper.Button, stepper.List, stepper.Label, stepper.Setting, stepper.Values, stepper.Shipped, stepper.Alongside) = (button, log, label, setting, values, shipped, alongside ?? []);
     }
 
     /// <summary>Says in the list why mediation will hold the show back, when it will.</summary>

@@ -68,6 +68,7 @@ internal sealed class EndOfLevelPanels
     {
         Image dim = UiBuilder.Panel(root, name, new Color(0, 0, 0, 0.6f));
         dim.CornerRadius = 0f;
+        dim.RectTransform!.SafeArea = SafeAreaUse.Backdrop;
         // The top stands still and the height follows the buttons, so no box has an empty foot.
         Image box = MenuKit.Card(dim.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0, -TopFromMiddle), new Vector2(Width, 2 * TopFromMiddle), MenuKit.SolidFill);
         box.RectTransform!.Pivot = new Vector2(0.5f, 0f);

@@ -342,6 +342,7 @@ public static class GamePlayScene
     {
         Image dim = UiBuilder.Panel(root, name, new Color(0, 0, 0, 0.55f));
         dim.CornerRadius = 0f;
+        dim.RectTransform!.SafeArea = SafeAreaUse.Backdrop;
         Image box = MenuKit.Card(dim.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, height), MenuKit.SolidFill);
         MenuKit.Text(box.Transform, "Heading", heading, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(640, 60), 42f);
         return dim.SceneObject;

@@ -50,10 +50,12 @@ public sealed class ShootOutInterface
         RawImage damage = UiBuilder.Overlay(root, "DamageImage", EffectTextures.Vignette(new Color(0.85f, 0.02f, 0.02f)));
 
         SceneObject crossHair = UiBuilder.Group(root, "CrossHair").SceneObject;
-        crossHair.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
+        // The crosshairs stay on the view's centre, where the camera looks, whatever the safe area keeps the rest from.
+        crossHair.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24)).SafeArea = SafeAreaUse.WholeScreen;
         Texture ring = RingTexture();
         // The idle crosshair stays in view while exploring; the aiming one belongs to the player's turn.
         Image normal = Mark(root, "CrossHair_Normal", ring, new Vector2(22, 22), new Color(1, 1, 1, 0.9f));
+        normal.RectTransform!.SafeArea = SafeAreaUse.WholeScreen;
         Image shooting = Mark(crossHair.Transform, "CrossHair_Shooting", ring, new Vector2(14, 14), new Color(1f, 0.3f, 0.25f, 0.95f));
         shooting.Transform.LocalScale = Vector3.One * RayCastController.NotAimed;
         crossHair.SetActive(false);

@@ -21,6 +21,7 @@ public static class TutorialCards
         gate.SetActive(false); // closed before the tutorial is added: enabled, it would start (and with no cards yet, end)
         Image dim = UiBuilder.Panel(gate.Transform, "TutorialPanel", new Color(0, 0, 0, 0.62f));
         dim.CornerRadius = 0f;
+        dim.RectTransform!.SafeArea = SafeAreaUse.Backdrop;
         GameTutorial tutorial = gate.AddComponent<GameTutorial>();
         tutorial.TutorialPanel = dim.SceneObject;
         tutorial.TimeScale = data.TimeScale;

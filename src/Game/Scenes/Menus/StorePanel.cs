@@ -21,6 +21,7 @@ internal static class StorePanel
         TSR_StoreManager store = canvas.SceneObject.AddComponent<TSR_StoreManager>();
         Image dim = UiBuilder.Panel(canvas.Transform, "StorePanel", new Color(0, 0, 0, 0.7f));
         dim.CornerRadius = 0f;
+        dim.RectTransform!.SafeArea = SafeAreaUse.Backdrop;
         Image panel = MenuKit.Card(dim.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1120, 490), new Color(0.07f, 0.09f, 0.14f));
         MenuKit.Text(panel.Transform, "Heading", "Store", new Vector2(0f, 0f), new Vector2(40, 24), new Vector2(400, 60), 44f, TextAlignment.Left);
         MenuKit.Text(panel.Transform, "Subheading", "Trade coins for gems and gems for coins.", new Vector2(0f, 0f), new Vector2(40, 80), new Vector2(600, 34), 22f, TextAlignment.Left)
