@@ -8,34 +8,32 @@ cd "$(dirname "$0")/.."
 filter=${1:-FullyQualifiedName~ShootOutWindowTests}
 dotnet build tests/Desktop.Tests >/dev/null
 
+# The games this run starts carry this mark in their environment, which finds them among any others on the machine.
+export STANDOFF_SLOWED_RUN=$$
 dotnet test tests/Desktop.Tests --no-build --filter "$filter" &
 run=$!
 
-# The games this run started: descendants of the test command whose command line is the built game's.
 games() {
-  local pids=("$run") found=() pid child
-  while [ ${#pids[@]} -gt 0 ]; do
-    pid=${pids[0]}
-    pids=("${pids[@]:1}")
-    for child in $(ps -o pid= --ppid "$pid" 2>/dev/null); do
-      pids+=("$child")
-      if tr '\0' ' ' <"/proc/$child/cmdline" 2>/dev/null | grep -q 'StandoffProtocol.dll'; then found+=("$child"); fi
-    done
+  for pid in $(pgrep -f 'StandoffProtocol.dll'); do
+    if tr '\0' '\n' 2>/dev/null <"/proc/$pid/environ" | grep -qx "STANDOFF_SLOWED_RUN=$$"; then echo "$pid"; fi
   done
-  echo "${found[@]}"
 }
 
-frozen=0
+frozen=0 cycles=0
 resume() { for pid in $(games); do kill -CONT "$pid" 2>/dev/null || true; done; }
 trap resume EXIT
+# Looked for again every few cycles only: on a loaded machine the search itself takes a while.
+found=""
 while kill -0 "$run" 2>/dev/null; do
-  stopped=$(games)
+  if [ -z "$found" ] || [ $((cycles % 5)) -eq 0 ]; then found=$(games); fi
+  stopped=$found
   for pid in $stopped; do kill -STOP "$pid" 2>/dev/null && frozen=$((frozen + 1)) || true; done
   sleep 0.5
   for pid in $stopped; do kill -CONT "$pid" 2>/dev/null || true; done
   sleep 0.5
+  cycles=$((cycles + 1))
 done
 status=0
 wait "$run" || status=$?
-echo "Games frozen $frozen times, for half a second each; the tests $([ "$status" -eq 0 ] && echo passed || echo FAILED)."
+echo "Games frozen $frozen times for half a second, over $cycles one-second cycles; the tests $([ "$status" -eq 0 ] && echo passed || echo FAILED)."
 exit "$status"

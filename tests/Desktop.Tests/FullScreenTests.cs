@@ -103,7 +103,7 @@ public class FullScreenTests(DisplayFixture fixture) : IClassFixture<DisplayFixt
     {
         string folder = GameProcess.TempFolder();
         using var game = ChildProcess.Start("dotnet", [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), "--data-dir", folder, "--width", "800", "--height", "500"],
-            new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["WAYLAND_DISPLAY"] = null });
+            GameProcess.WindowEnvironment(fixture.Display.Name));
         Assert.True(game.WaitForOutput("Scene MainMenu activated.", TimeSpan.FromMinutes(15)), game.Output);
         game.Signal(ChildProcess.SIGTERM);
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "still running a minute after SIGTERM:\n" + game.Output);

@@ -21,10 +21,11 @@ public static class GameProcess
         start.ArgumentList.Add(FixedStep);
         foreach (string a in QuietAds.Args) start.ArgumentList.Add(a);
         foreach (string a in args) start.ArgumentList.Add(a);
-        if (display is null) start.Environment.Remove("DISPLAY");
-        else start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (name, value) in WindowEnvironment(display))
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using Process process = Process.Start(start)!;
         Task<string> error = process.StandardError.ReadToEndAsync();
         Task<string> output = process.StandardOutput.ReadToEndAsync();
@@ -37,6 +38,14 @@ public static class GameProcess
         }
         return (process.ExitCode, error.Result + output.Result);
     }
+
+    /// <summary>The game started in the background, on the fixed step, for a test that signals it or plays it with real devices.</summary>
+    public static ChildProcess Start(string display, params string[] args) => ChildProcess.Start("dotnet",
+        [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), FixedStep, .. QuietAds.Args, .. args], WindowEnvironment(display));
+
+    /// <summary>The variables a game's window needs: this display (none: null), no Wayland, OpenGL in software.</summary>
+    public static Dictionary<string, string?> WindowEnvironment(string? display) =>
+        new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
 
     private static string Tail(string text, int lines)
     {

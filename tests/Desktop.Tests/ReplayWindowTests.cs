@@ -11,9 +11,7 @@ public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
 {
     private static readonly string ToTheLevel = LevelWalk.IntoLevelOne(patience: 60);
 
-    private ChildProcess StartWindow(params string[] args) => ChildProcess.Start("dotnet",
-        [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), GameProcess.FixedStep, .. QuietAds.Args, .. args],
-        new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+    private ChildProcess StartWindow(params string[] args) => GameProcess.Start(fixture.Display.Name, args);
 
     private void Xdotool(params string[] args)
     {

@@ -74,9 +74,7 @@ public class WindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
                 screenshot {shot}
                 quit
                 """);
-            using var game = ChildProcess.Start("dotnet",
-                [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), GameProcess.FixedStep, "--seed", "1", .. QuietAds.Args, "--scene", DemoScene.Name, "--data-dir", folder, "--scenario", scenario],
-                new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+            using ChildProcess game = GameProcess.Start(fixture.Display.Name, "--seed", "1", "--scene", DemoScene.Name, "--data-dir", folder, "--scenario", scenario);
             var limit = System.Diagnostics.Stopwatch.StartNew();
             while (!game.WaitForExit(TimeSpan.FromMilliseconds(150)))
             {
