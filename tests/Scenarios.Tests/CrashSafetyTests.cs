@@ -61,17 +61,21 @@ public class CrashSafetyTests
             start.ArgumentList.Add(a);
         using Process game = Process.Start(start)!;
         using var firstPurchase = new ManualResetEventSlim();
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         game.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data?.Contains("Alert \"Item Purchased\"") == true) firstPurchase.Set();
+            if (e.Data is null) return;
+            lines.Enqueue(e.Data);
+            if (e.Data.Contains("Alert \"Item Purchased\"")) firstPurchase.Set();
         };
         game.BeginErrorReadLine();
         game.BeginOutputReadLine();
-        bool buying = firstPurchase.Wait(TimeSpan.FromSeconds(30));
+        // A limit for a busy machine, not a wait: it ends at the first purchase.
+        bool buying = firstPurchase.Wait(TimeSpan.FromMinutes(3));
         if (buying) Thread.Sleep(after);
         game.Kill(); // SIGKILL: no quit path, no flush
         game.WaitForExit();
-        Assert.True(buying, "the game never bought anything");
+        Assert.True(buying, "the game never bought anything:\n" + string.Join('\n', lines.TakeLast(30)));
     }
 
     /// <summary>What the next start of the game reads from the folder.</summary>

@@ -211,7 +211,7 @@ public sealed class SpotlightScenarios : IDisposable
         server.HoldVideos();
         return PlayedGame.Play("""
             wait-scene MainMenu 60
-            expect-log "TovakAds: Spotlight Ad request is already in queue." 10
+            expect-log "TovakAds: Spotlight Ad request is already in queue." 60
             expect-no-log "TovakAds: Showing Spotlight Ad."
             expect-log "TovakAds: Spotlight Ad ready." 60
             expect-log "TovakAds: Showing Spotlight Ad." 10

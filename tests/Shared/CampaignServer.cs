@@ -31,7 +31,7 @@ public sealed class CampaignServer : IDisposable
             }
             catch (HttpListenerException) when (port < 49000)
             {
-                candidate.Close();
+                Close(candidate);
             }
         }
         _ = Serve();
@@ -149,7 +149,21 @@ public sealed class CampaignServer : IDisposable
     public void Dispose()
     {
         ReleaseVideos();
-        listener.Stop();
-        listener.Close();
+        Close(listener);
+    }
+
+    /// <summary>
+    /// Closing stops a listener too (a Stop before it would make the close look for the port again, which another
+    /// test may have taken by then); one that never started has its port taken, and closing it may say so again.
+    /// </summary>
+    private static void Close(HttpListener listener)
+    {
+        try
+        {
+            listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+        }
     }
 }
