@@ -25,7 +25,7 @@ public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
         string recording = Path.Combine(work, "session" + ReplayFile.Extension);
         File.WriteAllText(scenario, ToTheLevel + """
 
-            expect-log "Placement Name : PauseScreen" 30
+            expect-log "Pause screen open." 30
             click "Save replay"
             expect-log "Replay saved to" 20
             wait 0.5
@@ -46,7 +46,7 @@ public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
         // Escape goes unheard while a panel is up; it is pressed until the pause screen shows.
         // Pressed for as long as a loaded machine needs, not a fixed number of times.
         var pressing = Stopwatch.StartNew();
-        while (!game.WaitForOutput("Placement Name : PauseScreen", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromMinutes(10))
+        while (!game.WaitForOutput("Pause screen open.", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromMinutes(10))
             Xdotool("key", "Escape");
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(10)), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
@@ -63,7 +63,7 @@ public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
         var (savedCode, savedOutput) = Replay(saved, Path.Combine(work, "saved"));
         Assert.True(savedCode == 0, savedOutput);
         List<string> upToSave = ReplayLog.LinesBefore(savedOutput, "Replay finished", Path.Combine(work, "saved"));
-        Assert.Contains(upToSave, l => l.Contains("Placement Name : PauseScreen"));
+        Assert.Contains(upToSave, l => l.Contains("Pause screen open."));
         Assert.Equal(upToSave[..^1], ReplayLog.Lines(game.Output, played).Take(upToSave.Count - 1));
 
         // Replayed in the window, the last picture is the recorded one, pixel for pixel (the folder the alert names

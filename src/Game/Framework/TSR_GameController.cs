@@ -583,6 +583,7 @@ public sealed class TSR_GameController : Component
         Interface.PauseScreen?.SetActive(true);
         if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.PauseMusicLoop();
         World.Time.TimeScale = TSRSettings.GetPauseTimeScale();
+        SharedUtils.Write(LogLevel.Info, "Pause screen open.");
     }
 
     /// <summary>
