@@ -8,8 +8,7 @@ namespace Desktop.Tests;
 /// Level 1 played in a window with the networks answering, the banner up at the bottom all the while: every text a
 /// player must read lies above it, none cut by it.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public class BannerWindowTests(DisplayFixture fixture)
+public class BannerWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     // The banner: a 640 × 56 strip at the bottom's middle of the 1280 × 720 window, with its yellow "Test Ad" mark.
     private const int BannerTop = 720 - 56;
