@@ -82,19 +82,20 @@ public class HttpTests
     }
 
     /// <summary>
-    /// A body that comes in ten pieces, 0.2 s apart, against a time-out of 1 s: a file comes whole however long it
+    /// A body that comes in ten pieces, 0.5 s apart, against a time-out of 3 s: a file comes whole however long it
     /// takes while pieces keep coming, an answer read as text must come within the time-out, and a file whose pieces
-    /// stop coming for longer fails as stalled and leaves nothing behind.
+    /// stop coming for longer fails as stalled and leaves nothing behind. The gaps are far from the time-out either
+    /// way, so that a busy machine, slow to answer, decides nothing.
     /// </summary>
     [Theory]
-    [InlineData(true, 0.2, null)]
-    [InlineData(false, 0.2, "Request timeout")]
-    [InlineData(true, 1.6, "the download stalled: nothing came for 1 s")]
+    [InlineData(true, 0.5, null)]
+    [InlineData(false, 0.5, "Request timeout")]
+    [InlineData(true, 6, "the download stalled: nothing came for 3 s")]
     public void A_slow_download_to_a_file_goes_on_while_pieces_keep_coming(bool toFile, double pause, string? error)
     {
         using var server = new RecordingServer(200, new string('x', 1000)) { PiecePause = TimeSpan.FromSeconds(pause) };
         using var game = new TestGame();
-        game.World.Net.Timeout = TimeSpan.FromSeconds(1);
+        game.World.Net.Timeout = TimeSpan.FromSeconds(3);
         string file = Path.Combine(game.DataFolder, "slow.mp4");
         HttpRequest request = Fetch(game, server.BaseUrl + "/video", toFile: toFile ? file : null);
         Assert.Equal(error, request.Error);
