@@ -73,7 +73,7 @@ public class BannerWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
             expect-no-log "[E] Tessera"
             quit
             """);
-        var (code, output) = GameProcess.Run(fixture.Display.Name, TimeSpan.FromMinutes(4), "--data-dir", folder, "--scenario", scenario);
+        var (code, output) = GameProcess.Run(fixture.Display.Name, "--data-dir", folder, "--scenario", scenario);
         Assert.True(code == 0, output);
 
         // The lines of text written in each picture's area above the banner, the last one ending clear of it.

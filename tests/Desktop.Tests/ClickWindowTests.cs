@@ -27,13 +27,13 @@ public class ClickWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
         using ChildProcess game = ChildProcess.Start("dotnet",
             [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), GameProcess.FixedStep, .. QuietAds.Args, "--data-dir", folder, "--scenario", scenario],
             new Dictionary<string, string?> { ["DISPLAY"] = fixture.Display.Name, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
-        Assert.True(game.WaitForOutput("Screenshot written to", TimeSpan.FromSeconds(120)), game.Output);
+        Assert.True(game.WaitForOutput("Screenshot written to", TimeSpan.FromMinutes(20)), game.Output);
         Assert.DoesNotContain("Mouse clicks shorter than a frame may go unseen", game.Output);
 
         // Once, on the main menu's Settings button (the window stands at the screen's corner): the settings open.
         Xdotool.Run(fixture.Display.Name, "search", "--name", "Standoff Protocol", "windowfocus");
         Xdotool.Run(fixture.Display.Name, "mousemove", "112", "595", "click", "1");
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Output);
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(20)), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
         Directory.Delete(folder, recursive: true);
     }

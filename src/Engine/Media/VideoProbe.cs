@@ -12,7 +12,9 @@ namespace Engine;
 public static class VideoProbe
 {
     public const string Protocols = "file,http,https,tcp,tls,crypto";
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
+    // Only a hung tool is cut off: a busy machine can take many seconds to start ffmpeg, and until the answer comes
+    // nothing shows, so waiting long costs a player nothing.
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     /// <summary>The argument that names <paramref name="source"/> to ffmpeg, or null with the reason.</summary>
     public static string? InputFor(string? source, out string? error)
