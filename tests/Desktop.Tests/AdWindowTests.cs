@@ -24,13 +24,7 @@ public class AdWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixtur
         string scenario = Path.Combine(folder, "ads.scenario");
         // No interstitial until the level is under way (the menus would show one); the level's end shows one.
         File.WriteAllText(scenario, $"""
-            set AdMob.Answers true
-            set IronSource.Answers true
-            set AdMob.LoadSeconds 0.2
-            set IronSource.LoadSeconds 0.2
-            set AdMob.InterstitialFill 0
-            set IronSource.InterstitialFill 0
-            set AdMob.AppOpenFill 0
+            {QuietAds.AnsweringWithoutFullScreen}
             set Ads.RewardSeconds 6
             click "Accept All"
             wait-scene MainMenu 15

@@ -24,13 +24,7 @@ public class BannerWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
         string scenario = Path.Combine(folder, "banner.scenario");
         // No full-screen ad: only the banner may cover anything.
         File.WriteAllText(scenario, $"""
-            set AdMob.Answers true
-            set IronSource.Answers true
-            set AdMob.LoadSeconds 0.2
-            set IronSource.LoadSeconds 0.2
-            set AdMob.InterstitialFill 0
-            set IronSource.InterstitialFill 0
-            set AdMob.AppOpenFill 0
+            {QuietAds.AnsweringWithoutFullScreen}
             click "Accept All"
             wait-scene MainMenu 30
             click "Don't allow"
