@@ -105,14 +105,9 @@ public sealed class SpotlightScenarios : IDisposable
     [Fact]
     public void The_main_menu_plays_the_spotlight_its_button_opens_the_store_page_and_leaving_the_menu_hides_it()
     {
-        // Consent is given on the menu, so the spotlight shows from the menu's next opening on.
+        // Consent is given on the menu: the menu asked for its spotlight before that and gets it once a campaign is ready.
         using PlayedGame game = PlayedGame.Play(FirstLaunch + """
-            click "Play"
-            wait-scene LevelSelection 5
-            click "Back"
-            wait-scene MainMenu 5
-            expect-log "TovakAds: Showing Spotlight Ad."
-            wait 1
+            expect-log "TovakAds: Spotlight on screen: Night Patrol" 10
             click "Play Now"
             expect-log "TovakAds: Spotlight video complete" 5
             wait 0.5
@@ -291,6 +286,8 @@ public sealed class SpotlightScenarios : IDisposable
     /// <summary>
     /// Consent given at an earlier launch, nothing cached: the first campaign's video is gone from the server (404) and
     /// the second's comes only once the menu has asked for a spotlight, on the wall clock; the waiting menu shows it.
+    /// The menu asks either while the downloads are under way ("already in queue") or, when the start-up fetch
+    /// answered late, before the spotlight has its campaigns, so that its ask starts them.
     /// </summary>
     [Fact]
     public void A_first_campaign_whose_video_is_missing_gives_its_turn_to_the_next_which_the_waiting_menu_shows()
@@ -302,8 +299,6 @@ public sealed class SpotlightScenarios : IDisposable
         server.HoldVideos();
         using PlayedGame game = PlayedGame.Play("""
             wait-scene MainMenu 60
-            expect-log "TovakAds: Spotlight Ad request is already in queue." 10
-            expect-no-log "TovakAds: Showing Spotlight Ad."
             expect-log "TovakAds: Spotlight on screen: Harbor Heist" 60
             quit
             """, options: new LaunchOptions { DataDir = data, ConfigUrl = server.BaseUrl, Realtime = true }, setUp: world =>
@@ -311,7 +306,9 @@ public sealed class SpotlightScenarios : IDisposable
             NoBrowser(world);
             world.Log.LineWritten += (_, line) =>
             {
-                if (line.Contains("TovakAds: Spotlight Ad request is already in queue.", StringComparison.Ordinal)) server.ReleaseVideos();
+                bool menuWaits = line.Contains("TovakAds: Spotlight Ad request is already in queue.", StringComparison.Ordinal)
+                    || (line.Contains("TovakAds: Initializing TovakAds", StringComparison.Ordinal) && world.Scenes.ActiveScene?.Name == "MainMenu");
+                if (menuWaits) server.ReleaseVideos();
             };
         });
 

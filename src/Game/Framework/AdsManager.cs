@@ -9,18 +9,20 @@ public static class AdsManager
 {
     public static bool IsOBAvailable()
     {
-        Ombrela? ob = Ombrela.Instance;
-        if (ob is null)
-        {
-            SharedUtils.Log("Instance Not Available !", SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
-            return false;
-        }
-        if (!ob.IsInitialized())
+        if (!IsOBCreated()) return false;
+        if (!Ombrela.Instance!.IsInitialized())
         {
             SharedUtils.Log("Instance Not Available !", SharedUtils.MessageSource.TSR, SharedUtils.MessageTypes.Warning);
             return false;
         }
         return true;
+    }
+
+    private static bool IsOBCreated()
+    {
+        if (Ombrela.Instance is not null) return true;
+        SharedUtils.Log("Instance Not Available !", SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
+        return false;
     }
 
     public static bool ShowAds(PlacementNames placementName)
@@ -84,16 +86,20 @@ public static class AdsManager
         Ombrela.Instance!.ShowRewardedVideo(placementName, 0);
     }
 
+    /// <summary>
+    /// Needs mediation created, not started: a screen that asks before the start-up fetch has answered gets its
+    /// spotlight once a campaign is ready, as long as the player is still there.
+    /// </summary>
     public static void ShowSpotlightVideo()
     {
-        if (!IsOBAvailable() || !TSRSettings.IsCrossPromoEnabled()) return;
+        if (!IsOBCreated() || !TSRSettings.IsCrossPromoEnabled()) return;
         Info("Show Crosspromo Video Called ---------->");
         Ombrela.Instance!.ShowSpotlightAd();
     }
 
     public static void HideSpotlightVideo()
     {
-        if (!IsOBAvailable() || !TSRSettings.IsCrossPromoEnabled()) return;
+        if (!IsOBCreated() || !TSRSettings.IsCrossPromoEnabled()) return;
         Info("Hide Crosspromo Video Called ---------->");
         Ombrela.Instance!.HideSpotlightAd();
     }
