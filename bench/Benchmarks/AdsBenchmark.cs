@@ -1,7 +1,7 @@
 using Engine;
 using Plugins.Ads;
 using StandoffProtocol;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 

@@ -3,6 +3,7 @@ using Engine;
 using StandoffProtocol;
 using TovakGames.Gameplay;
 using TovakGames.SceneBuilders;
+using TovakGames.SceneBuilders.GamePlay;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Generic;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 
 namespace Benchmarks;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using Engine;
 using Engine.Desktop;
 using Raylib_cs;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Spotlight;
 using TovakGames.SceneBuilders;
 using TovakGames.Shared;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
 using TestSupport;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;

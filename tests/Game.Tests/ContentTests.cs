@@ -1,6 +1,9 @@
 using Engine;
 using TovakGames.SceneBuilders;
+using TovakGames.SceneBuilders.GamePlay;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
+using TovakGames.Tessera.Screens;
 
 namespace Game.Tests;
 

@@ -1,5 +1,6 @@
 using TovakGames.SceneBuilders;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Screens;
 
 namespace Game.Tests;
 

@@ -5,8 +5,10 @@ using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
 using TovakGames.SceneBuilders;
+using TovakGames.SceneBuilders.GamePlay;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 
 namespace Game.Tests;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
+using TovakGames.Tessera.Screens;
 using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;
 

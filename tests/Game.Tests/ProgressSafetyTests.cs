@@ -1,6 +1,7 @@
 using System.Text;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 using TovakGames.Tessera.Settings;
 
 namespace Game.Tests;

@@ -1,6 +1,7 @@
 using System.Text;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 
 namespace Game.Tests;
 

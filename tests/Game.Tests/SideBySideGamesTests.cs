@@ -1,7 +1,8 @@
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
 using TovakGames.SceneBuilders;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 
 namespace Game.Tests;
 

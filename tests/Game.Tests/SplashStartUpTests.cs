@@ -1,8 +1,11 @@
 using Engine;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
 using TovakGames.SceneBuilders;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Audio;
+using TovakGames.Tessera.Save;
+using TovakGames.Tessera.Store;
 
 namespace Game.Tests;
 

@@ -1,8 +1,10 @@
 using Engine;
 using Plugins.Ads;
 using Plugins.GameAnalytics;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
+using TovakGames.Tessera.Screens;
 using TovakGames.Tessera.Settings;
 
 namespace Scenarios.Tests;

@@ -4,8 +4,10 @@ using Plugins.GameAnalytics;
 using Plugins.InMobiChoice;
 using Plugins.IronSource;
 using StandoffProtocol;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Consent;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Screens;
 
 namespace Scenarios.Tests;
 

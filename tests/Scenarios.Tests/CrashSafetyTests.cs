@@ -4,6 +4,7 @@ using Plugins.InMobiChoice;
 using TestSupport;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 
 namespace Scenarios.Tests;
 

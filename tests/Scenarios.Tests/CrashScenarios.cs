@@ -2,7 +2,8 @@ using System.Diagnostics;
 using Engine;
 using Plugins.GameAnalytics;
 using StandoffProtocol;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Consent;
 
 namespace Scenarios.Tests;
 

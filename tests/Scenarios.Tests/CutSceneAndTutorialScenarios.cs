@@ -3,6 +3,7 @@ using Engine;
 using TestSupport;
 using TovakGames.Gameplay;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 using TovakGames.Tessera.Settings;
 using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;

@@ -1,9 +1,12 @@
 using Engine;
 using Plugins.AdMob;
 using StandoffProtocol;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Spotlight;
 using TovakGames.SceneBuilders;
+using TovakGames.SceneBuilders.Demos;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 
 namespace Scenarios.Tests;
 
@@ -163,7 +166,7 @@ public class DemoSceneScenarios
         Assert.StartsWith("Ombrela v8.6   Brand: ", status.Content);
         Assert.Contains("Mediation: initialised", status.Content);
         Assert.Contains("Signature: present", status.Content);
-        string signature = TovakGames.Mediation.OBSettings.GetSignature()!;
+        string signature = TovakGames.Ombrela.OBSettings.GetSignature()!;
         Assert.DoesNotContain(signature, status.Content);
         Assert.DoesNotContain(list, e => e.Contains(signature, StringComparison.Ordinal));
     }

@@ -1,6 +1,8 @@
 using Plugins.Ads;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
+using TovakGames.Tessera.Screens;
 
 namespace Scenarios.Tests;
 

@@ -98,7 +98,7 @@ public class FullScreenAdScenarios(ITestOutputHelper output)
             click "Close Ad"
             set OBSettings.TimerValue 0
             expect-text "Minimum between full-screen ads: 0 s (an interstitial waits it out)" 1
-            """, options: new StandoffProtocol.LaunchOptions { Scene = TovakGames.SceneBuilders.MediationDemoScene.Name });
+            """, options: new StandoffProtocol.LaunchOptions { Scene = TovakGames.SceneBuilders.Demos.MediationDemoScene.Name });
         Assert.Equal(0, game.Count("Demo: Raised OnInterstitialAdShownEvent"));
     }
 

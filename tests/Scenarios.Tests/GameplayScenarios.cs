@@ -3,6 +3,7 @@ using Engine;
 using TestSupport;
 using TovakGames.Gameplay;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 using TovakInteractive.Tessera.Controllers;
 
 namespace Scenarios.Tests;

@@ -1,4 +1,5 @@
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 
 namespace Scenarios.Tests;
 

@@ -5,7 +5,8 @@ using Plugins.InMobiChoice;
 using Plugins.IronSource;
 using StandoffProtocol;
 using TestSupport;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Consent;
 using TovakGames.Shared;
 using TovakGames.Tessera.Settings;
 

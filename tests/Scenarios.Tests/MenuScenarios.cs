@@ -1,6 +1,10 @@
 using Engine;
 using TestSupport;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Audio;
+using TovakGames.Tessera.Save;
+using TovakGames.Tessera.Screens;
+using TovakGames.Tessera.Store;
 using TovakInteractive.Tessera.Generic;
 
 namespace Scenarios.Tests;

@@ -12,7 +12,7 @@ public class ShotScenarios
 
     /// <summary>A save from before in which levels up to <paramref name="level"/> are unlocked.</summary>
     private static Action<string> Unlocked(int level) => folder =>
-        System.IO.File.WriteAllText(Path.Combine(folder, TovakGames.Tessera.TSR_SaveSystem.LegacyFileName), $"{{\"Level\": {level}}}");
+        System.IO.File.WriteAllText(Path.Combine(folder, TovakGames.Tessera.Save.TSR_SaveSystem.LegacyFileName), $"{{\"Level\": {level}}}");
 
     [Fact]
     public void A_fully_aimed_shot_at_the_wall_behind_the_suspect_hurts_nobody_and_the_same_shot_at_the_head_kills()

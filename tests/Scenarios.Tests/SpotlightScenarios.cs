@@ -1,7 +1,8 @@
 using Engine;
 using StandoffProtocol;
 using TestSupport;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Spotlight;
 
 namespace Scenarios.Tests;
 

@@ -1,7 +1,10 @@
 using Engine;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Notifications;
+using TovakGames.Tessera.Save;
 using TovakGames.Tessera.Settings;
+using TovakGames.Tessera.Store;
 
 namespace Scenarios.Tests;
 

@@ -1,5 +1,6 @@
 using TestSupport;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 using TovakInteractive.Tessera.Generic;
 
 namespace Scenarios.Tests;

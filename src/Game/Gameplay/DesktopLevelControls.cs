@@ -1,6 +1,7 @@
 using Engine;
 using Plugins.Ads;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Audio;
 using TovakInteractive.Tessera.Controllers;
 using TovakInteractive.Tessera.Generic;
 

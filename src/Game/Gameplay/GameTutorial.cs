@@ -1,5 +1,6 @@
 using Engine;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 using TovakGames.Tessera.Settings;
 using TovakInteractive.Tessera.Generic;
 

@@ -76,6 +76,12 @@ public sealed class LevelBriefing : Component
             if (i < entry.PoliceDialoguesPanel.Count && entry.PoliceDialoguesPanel[i] is { } label) label.Content = entry.PoliceDialogues[i];
     }
 
+    /// <summary>Once the level brief is closed, the level's cut-scene shows its level number.</summary>
+    public void ShowCutSceneLevel(int level)
+    {
+        if (level >= 1 && level <= LevelCutScene.Count) LevelCutScene[level - 1].levelNo?.SetActive(true);
+    }
+
     public void AskAQuestionByPolice(int num)
     {
         Entry(QuestionsFromPolice, num)?.Highlighter?.SetActive(true);

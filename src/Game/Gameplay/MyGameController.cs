@@ -1,6 +1,7 @@
 using Engine;
 using TovakGames.Shared;
 using TovakGames.Tessera;
+using TovakGames.Tessera.Save;
 using TovakGames.Tessera.Settings;
 
 namespace TovakGames.Gameplay;

@@ -1,6 +1,7 @@
 using Engine;
 using TovakGames.Gameplay;
 using TovakGames.SceneBuilders;
+using TovakGames.SceneBuilders.GamePlay;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Generic;
 

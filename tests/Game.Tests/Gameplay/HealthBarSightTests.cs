@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using TovakGames.Gameplay;
 using TovakGames.SceneBuilders;
+using TovakGames.SceneBuilders.GamePlay;
 
 namespace Game.Tests.Gameplay;
 

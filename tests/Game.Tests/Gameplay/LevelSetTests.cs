@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using TovakGames.SceneBuilders;
+using TovakGames.SceneBuilders.GamePlay;
 
 namespace Game.Tests.Gameplay;
 

@@ -146,9 +146,9 @@ public class TutorialTests
         World w = game.World;
         Canvas canvas = UiBuilder.Canvas(w, "Canvas");
         SceneObject joystick = w.CreateObject("Joystick", canvas.Transform);
-        var cards = new TovakGames.SceneBuilders.TutorialData(0.5f,
+        var cards = new TovakGames.SceneBuilders.GamePlay.TutorialData(0.5f,
             [new("Joystick", "Walk", "W A S D walk.", "Got it"), new("Jetpack", "Fly", "There is none.", "Done")]);
-        (SceneObject gate, GameTutorial tutorial) = TovakGames.SceneBuilders.TutorialCards.Build(canvas.Transform, cards,
+        (SceneObject gate, GameTutorial tutorial) = TovakGames.SceneBuilders.GamePlay.TutorialCards.Build(canvas.Transform, cards,
             new Dictionary<string, SceneObject> { ["Joystick"] = joystick }, officer: null, w.Log, "Content/Level1.json");
         string error = Assert.Single(game.Errors);
         Assert.Contains("Content/Level1.json", error);

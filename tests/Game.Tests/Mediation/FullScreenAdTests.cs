@@ -1,5 +1,5 @@
 using Plugins.Ads;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
 
 namespace Game.Tests.Mediation;
 

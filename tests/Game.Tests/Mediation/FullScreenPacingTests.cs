@@ -1,4 +1,4 @@
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
 using TovakGames.Shared;
 
 namespace Game.Tests.Mediation;

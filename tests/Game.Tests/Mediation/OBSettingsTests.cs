@@ -1,6 +1,6 @@
 using Plugins.GameAnalytics;
 using Plugins.IronSource;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
 using TovakGames.Shared;
 
 namespace Game.Tests.Mediation;

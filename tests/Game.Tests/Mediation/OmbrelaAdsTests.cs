@@ -1,6 +1,7 @@
 using Engine;
 using Plugins.Ads;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Adapters;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 

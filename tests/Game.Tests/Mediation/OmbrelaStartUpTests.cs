@@ -1,5 +1,6 @@
 using Plugins.IronSource;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Consent;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 

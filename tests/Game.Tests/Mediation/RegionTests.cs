@@ -1,6 +1,7 @@
 using System.Collections;
 using TestSupport;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Consent;
 using TovakGames.Tessera;
 
 namespace Game.Tests.Mediation;

@@ -1,5 +1,6 @@
 using TestSupport;
-using TovakGames.Mediation;
+using TovakGames.Ombrela;
+using TovakGames.Ombrela.Spotlight;
 using TovakGames.Shared;
 
 namespace Game.Tests;

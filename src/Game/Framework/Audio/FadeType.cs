@@ -1,7 +1,0 @@
-namespace TovakGames.Tessera;
-
-public enum FadeType
-{
-    In = 0,
-    Out = 1,
-}

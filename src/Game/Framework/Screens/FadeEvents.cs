@@ -1,9 +1,0 @@
-using Engine;
-
-namespace TovakGames.Tessera;
-
-/// <summary>On the fader: the end of its fade-out animation calls <see cref="OnFadeCompleted"/>.</summary>
-public sealed class FadeEvents : Component
-{
-    public void OnFadeCompleted() => FadeSystem.Instance?.RaiseSceneLoaded();
-}

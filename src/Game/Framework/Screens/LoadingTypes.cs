@@ -1,7 +1,0 @@
-namespace TovakGames.Tessera;
-
-public enum LoadingTypes
-{
-    Bar = 0,
-    Icon = 1,
-}

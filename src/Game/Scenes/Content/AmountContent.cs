@@ -1,7 +1,0 @@
-namespace TovakGames.SceneBuilders;
-
-public sealed class AmountContent
-{
-    public string Currency { get; set; } = "Coins";
-    public int Amount { get; set; }
-}

@@ -1,8 +1,0 @@
-namespace TovakGames.SceneBuilders;
-
-public sealed class RewardConditionContent
-{
-    public float From { get; set; }
-    public float To { get; set; }
-    public int Amount { get; set; }
-}

@@ -1,0 +1,7 @@
+namespace TovakGames.Tessera.Audio;
+
+public enum FadeType
+{
+    In = 0,
+    Out = 1,
+}
