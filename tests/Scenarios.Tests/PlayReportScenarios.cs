@@ -49,6 +49,8 @@ public class PlayReportScenarios
         Assert.True(code == 0, output);
         Assert.Contains("[I] Report: " + page + " written: ", output);
         string html = File.ReadAllText(page);
+        // tools/play-report.sh keeps the page for the README's picture.
+        if (Environment.GetEnvironmentVariable("STANDOFF_REPORT_PAGE") is { Length: > 0 } keep) File.Copy(page, keep, overwrite: true);
         // Started, won, lost, left: the table as a designer reads it.
         Assert.Contains("<tr><td>Level 1</td><td>3</td><td>1</td><td>2</td><td>0</td>", html);
         Assert.Contains("<tr><td>Survival</td><td>2</td><td>1</td><td>1</td><td>0</td>", html);
