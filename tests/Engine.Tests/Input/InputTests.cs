@@ -4,7 +4,7 @@ namespace Engine.Tests.Input;
 
 public class InputTests
 {
-    private static T Control<T>(TestGame game, string name, Rect area) where T : TouchControl, new()
+    private static T Control<T>(HeadlessGame game, string name, Rect area) where T : TouchControl, new()
     {
         SceneObject canvas = game.World.Find("Controls") ?? game.World.CreateObject("Controls");
         if (canvas.GetComponent<ControlCanvas>() is null) canvas.AddComponent<ControlCanvas>();
@@ -25,7 +25,7 @@ public class InputTests
     [Fact]
     public void A_button_presses_releases_and_clicks_in_order_from_a_pointer()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
         List<string> journal = Journal(shoot);
         InputState input = game.World.Input;
@@ -52,7 +52,7 @@ public class InputTests
     [Fact]
     public void The_desktop_bindings_hold_the_shoot_button_while_the_cursor_is_locked()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
         List<string> journal = Journal(shoot);
         InputState input = game.World.Input;
@@ -75,7 +75,7 @@ public class InputTests
     [Fact]
     public void The_press_that_holds_the_cursor_shoots_and_a_held_mouse_is_no_pointer()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
         List<string> journal = Journal(shoot);
         InputState input = game.World.Input;
@@ -98,7 +98,7 @@ public class InputTests
     [Fact]
     public void The_controls_fade_while_the_keyboard_or_a_gamepad_drives_and_come_back_with_a_touch()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchJoystick stick = Control<TouchJoystick>(game, "Joystick", new Rect(60, 460, 200, 200));
         ControlGroup group = game.World.Find("Controls")!.AddComponent<ControlGroup>();
         InputState input = game.World.Input;
@@ -129,7 +129,7 @@ public class InputTests
     [Fact]
     public void A_joystick_axis_switched_off_reads_zero()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchJoystick stick = Control<TouchJoystick>(game, "Joystick", new Rect(60, 460, 200, 200));
         InputState input = game.World.Input;
 
@@ -157,7 +157,7 @@ public class InputTests
     [Fact]
     public void Keyboard_axes_ramp_up_and_back_and_a_look_pad_follows_the_locked_mouse()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchPad look = Control<TouchPad>(game, "Look Touchpad", new Rect(640, 0, 640, 720));
         InputState input = game.World.Input;
 
@@ -187,7 +187,7 @@ public class InputTests
     [Fact]
     public void A_hidden_control_canvas_silences_its_controls()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
         game.World.Find("Controls")!.GetComponent<ControlCanvas>()!.Visible = false;
         game.World.Input.SetTouch(1, new Vector2(1150, 550), true);
@@ -202,7 +202,7 @@ public class InputTests
     [InlineData("touch")]
     public void Anything_going_down_counts_for_one_frame_and_holding_it_does_not(string device)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         InputState input = game.World.Input;
         game.Frames(1);
         Assert.False(input.AnyDown());

@@ -9,15 +9,15 @@ namespace Game.Tests.Mediation;
 /// </summary>
 public class FullScreenAdTests
 {
-    private static (FrameworkGame Game, Ombrela Ob) Started(params (string Name, string Value)[] settings) => OmbrelaAdsTests.Started(settings);
+    private static (HeadlessGame Game, Ombrela Ob) Started(params (string Name, string Value)[] settings) => OmbrelaAdsTests.Started(settings);
 
-    private static FullScreenAdView OnScreen(FrameworkGame game)
+    private static FullScreenAdView OnScreen(HeadlessGame game)
     {
         game.Seconds(1); // ironSource's ad delay
         return Assert.IsType<FullScreenAdView>(game.World.FindFirst<FullScreenAdView>());
     }
 
-    private static void Close(FrameworkGame game)
+    private static void Close(HeadlessGame game)
     {
         OnScreen(game).Close();
         game.Frames(2);
