@@ -104,6 +104,29 @@ public class FullScreenAdTests
         Assert.Equal(4, game.Count("Ad Show Event"));
     }
 
+    [Fact]
+    public void An_app_open_ad_on_the_players_return_waits_out_the_minimum_after_an_interstitial()
+    {
+        var (game, ob) = Started(("AdMob.InterstitialFill", "1"), ("AdMob.AppOpenFill", "1"));
+        using var __ = game;
+        game.World.RunSettings.Set(Ombrela.TimerValueSetting, "60");
+        Assert.True(ob.IsAppOpenAdShowing()); // the first open's own
+        Close(game);
+        game.Seconds(61);
+        ob.ShowInterstitial("LevelComplete", 0);
+        Close(game);
+        game.Seconds(10);
+        ob._AdMob!.ShowAppOpenAd(true);
+        game.Frames(2);
+        Assert.Equal(1, game.Count("AdMob: App Open ad not shown: the last full-screen ad closed 10 s ago, and the minimum between them is 60 s."));
+        Assert.False(ob.IsAppOpenAdShowing());
+
+        game.Seconds(51);
+        ob._AdMob.ShowAppOpenAd(true);
+        game.Seconds(1);
+        Assert.True(ob.IsAppOpenAdShowing());
+    }
+
     [Theory]
     [InlineData(FullScreenKind.Interstitial)]
     [InlineData(FullScreenKind.Rewarded)]
