@@ -22,6 +22,9 @@ public sealed class FullScreenPacing
 
     public bool IsOnScreen(FullScreenKind of) => busy && onScreen && kind == of;
 
+    /// <summary>The placement the ad of <paramref name="of"/> on screen was asked for; none when it came unasked or is not on screen.</summary>
+    public string? OnScreenPlacement(FullScreenKind of) => IsOnScreen(of) ? placement : null;
+
     /// <summary>Why an ad of <paramref name="of"/> may not be shown now; none when it may.</summary>
     public string? HoldBack(FullScreenKind of, float now, float minimumSeconds)
     {

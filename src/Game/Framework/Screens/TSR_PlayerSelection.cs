@@ -117,6 +117,7 @@ public sealed class TSR_PlayerSelection : TSR_MenuScreen
                 s.PlayersData[index].isUnlocked = true;
             }))
             {
+                EventsManager.ResourceSpentEvent(CurrencyTypes.Coins, player.VirtualItemPrice, "Character", player.PlayerName);
                 Sfx.Play(SoundType.VirtualItemPurchased);
                 World.Native.ShowAlert("Player Unlocked", "You have unlocked " + player.PlayerName + ".", new AlertButton("Ok"));
             }
