@@ -85,7 +85,8 @@ public class PlayReportScenarios
 
     /// <summary>
     /// Two sessions of one player, written by this version and an older one: a line that is not an event, an event
-    /// of a kind this report does not know, a loss without its reason or time, and a last line cut short by a crash.
+    /// of a kind this report does not know, a loss without its reason or time, an event without its time, and a last
+    /// line cut short by a crash.
     /// </summary>
     private const string FaultyEvents = """
         {"time":"2027-01-04T10:00:00Z","session":"a","kind":"design","fields":{"eventId":"first_open"}}
@@ -100,6 +101,7 @@ public class PlayReportScenarios
         {"time":"2027-01-04T10:06:00Z","session":"a","kind":"purchase","fields":{"sku":"gems_100"}}
         {"time":"2027-01-04T10:10:00Z","session":"a","kind":"design","fields":{"eventId":"app_quit"}}
         {"time":"2027-01-04T10:20:00Z","session":"b","kind":"design","fields":{"eventId":"app_start"}}
+        {"session":"b","kind":"design","fields":{"eventId":"app_unfocus"}}
         {"time":"2027-01-04T10:21:00Z","session":"b","kind":"resource","fields":{"flow":"Sink","currency":"Gems","amount":"5","itemType":"Store","itemId":"Coin pack"}}
         {"time":"2027-01-04T10:22:00Z","session":"b","kind":"design","fields":{"eventId":"interstitial_show_mainmenu"}}
         {"time":"2027-01-04T10:23:00Z","session":"b","ki
@@ -119,7 +121,7 @@ public class PlayReportScenarios
         Assert.True(code == 0, output);
         Assert.Contains("line 5 of", output);
         Assert.Contains("was written only in part; skipped.", output);
-        Assert.Contains("[I] Report: 13 events read from " + Path.Combine(folder, "analytics", "events.jsonl") + "; 2 skipped", output);
+        Assert.Contains("[I] Report: 14 events read from " + Path.Combine(folder, "analytics", "events.jsonl") + "; 2 skipped", output);
         Assert.Contains("[W] Report: 1 event of the kind \"purchase\"", output);
         Assert.Contains("[W] Report: " + empty + " has no events", output);
         Assert.Contains("was written only in part; skipped.", File.ReadAllText(page)); // the page says it too
