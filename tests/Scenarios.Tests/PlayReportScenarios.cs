@@ -8,7 +8,7 @@ namespace Scenarios.Tests;
 /// <summary>The play report, made from the data folders of real runs and from an events file with faults in it.</summary>
 public class PlayReportScenarios
 {
-    private static string ScenarioFile(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", name + ".scenario"));
+    private static string ScenarioFile(string name) => ScenarioFiles.Expanded(name + ".scenario");
 
     /// <summary>Level 1 won with ironSource serving rewarded videos, and the reward doubled by one watched to the end.</summary>
     private static string WonAndDoubled() => ScenarioFile("level1-won")
