@@ -25,7 +25,7 @@ public sealed class GameSession : IDisposable
 
     // What a recording keeps of the data folder by name alone (the server has the videos) and by an unfinished last
     // line alone (the events file, appended to and otherwise only read for a line a crash cut short).
-    private static readonly string[] RecordedByName = [TovakGames.Mediation.OB_TovakAds.CacheFolder];
+    private static readonly string[] RecordedByName = [TovakGames.Ombrela.Spotlight.OB_TovakAds.CacheFolder];
     private static readonly string[] RecordedByLastLine = [Plugins.GameAnalytics.EventsFile.RelativePath];
 
     private readonly DataFolderClaim claim;
