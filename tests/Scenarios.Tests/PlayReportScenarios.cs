@@ -79,6 +79,8 @@ public class PlayReportScenarios
         var (code, output) = Report(page, folders);
         Assert.True(code == 0, output);
         Assert.Contains("[I] Report: " + page + " written: ", output);
+        // It reads and writes, and nothing more: no game, no configuration server, no window says a word.
+        Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[I] Report: ", l));
         string html = File.ReadAllText(page);
         // tools/play-report.sh keeps the page for the README's picture.
         if (Environment.GetEnvironmentVariable("STANDOFF_REPORT_PAGE") is { Length: > 0 } keep) File.Copy(page, keep, overwrite: true);
