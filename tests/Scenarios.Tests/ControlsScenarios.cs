@@ -132,4 +132,17 @@ public class ControlsScenarios
         Vector3 f = Vector3.Transform(Vector3.UnitZ, t.Rotation);
         return MathF.Asin(Math.Clamp(-f.Y, -1f, 1f)) * 180f / MathF.PI;
     }
+
+    [Fact]
+    public void The_brief_the_tutorial_cards_and_the_hints_name_the_keys_as_bound()
+    {
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToLevelOneBrief() + "wait 0.5\n", prepare: folder => File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName),
+            """{"strings": {"key_Forward": "I", "key_Jump": "J", "key_Pause": "P", "key_Question1": "Z"}}"""));
+        string keys = game.World.Find("KeysText")!.GetComponent<Text>()!.Content;
+        Assert.StartsWith("I A S D move", keys);
+        Assert.Contains("Z 2 3 4 ask, J jumps, P pauses", keys);
+
+        game.Continue(LevelWalk.IntoPlay + "expect-log \"Tutorial: card 1 shown\" 2\n");
+        Assert.Contains("Keyboard: I A S D.", game.World.Find("Tutorial Card 1")!.FindChild("Text")!.GetComponent<Text>()!.Content);
+    }
 }

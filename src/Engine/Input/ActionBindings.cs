@@ -27,15 +27,19 @@ public sealed class ActionBindings
         Define(FullScreen, new ActionBinding(Key.F11, null));
     }
 
+    /// <summary>Counts the changes, so that a text naming the keys knows when to be written again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The actions in the order they were defined.</summary>
     public IReadOnlyList<string> Names => names;
 
-    /// <summary>Adds an action with its shipped binding, or changes the shipped binding of one already known.</summary>
+    /// <summary>Adds an action with its shipped binding; one already known is left as the player bound it.</summary>
     public void Define(string action, ActionBinding shipped)
     {
-        if (!defaults.ContainsKey(action)) names.Add(action);
-        defaults[action] = shipped;
+        if (!defaults.TryAdd(action, shipped)) return;
+        names.Add(action);
         bindings[action] = shipped;
+        Version++;
     }
 
     public bool IsDefined(string action) => defaults.ContainsKey(action);
@@ -72,6 +76,7 @@ public sealed class ActionBindings
         if (other == action) return null;
         if (other != null) bindings[other] = bindings[other] with { Key = mine.Key };
         bindings[action] = mine with { Key = key };
+        Version++;
         return other;
     }
 
@@ -88,19 +93,51 @@ public sealed class ActionBindings
             bindings[name] = bindings[name] with { Button = mine.Button };
         }
         bindings[action] = mine with { Button = button };
+        Version++;
         return first;
     }
 
     /// <summary>The action keeps its key and no gamepad button works it.</summary>
     public void ClearButton(string action)
     {
-        if (bindings.TryGetValue(action, out ActionBinding b)) bindings[action] = b with { Button = null };
+        if (!bindings.TryGetValue(action, out ActionBinding b)) return;
+        bindings[action] = b with { Button = null };
+        Version++;
     }
 
     /// <summary>Every action back to its shipped binding.</summary>
     public void RestoreShipped()
     {
         foreach (string name in names) bindings[name] = defaults[name];
+        Version++;
+    }
+
+    /// <summary>
+    /// A hint with its keys as bound: "{Forward}" becomes the forward key's name, "{Jump:pad}" the jump button's;
+    /// anything else in braces stays as it is.
+    /// </summary>
+    public string Fill(string template)
+    {
+        if (template.IndexOf('{') < 0) return template;
+        var text = new System.Text.StringBuilder(template.Length + 16);
+        int at = 0;
+        while (at < template.Length)
+        {
+            int open = template.IndexOf('{', at), close = open < 0 ? -1 : template.IndexOf('}', open);
+            if (close < 0)
+            {
+                text.Append(template, at, template.Length - at);
+                break;
+            }
+            text.Append(template, at, open - at);
+            string token = template.Substring(open + 1, close - open - 1);
+            bool pad = token.EndsWith(":pad", StringComparison.Ordinal);
+            string action = pad ? token[..^4] : token;
+            if (IsDefined(action)) text.Append(pad ? ButtonName(ButtonOf(action)) : KeyName(KeyOf(action)));
+            else text.Append(template, open, close - open + 1);
+            at = close + 1;
+        }
+        return text.ToString();
     }
 
     /// <summary>A key as a player reads it on a hint: "W", "Space", "1", "Esc", "←".</summary>

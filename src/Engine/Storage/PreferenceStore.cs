@@ -117,16 +117,9 @@ public sealed class PreferenceStore
             using JsonDocument doc = JsonDocument.Parse(Utf8Bytes.WithoutBom(File.ReadAllBytes(path)));
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            // One value of the wrong kind is left out alone: the rest (the consent answers among them) is kept.
-            foreach (JsonProperty p in Section(root, "ints"))
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) ints[p.Name] = i;
-                else LeftOut(p, "a whole number");
-            foreach (JsonProperty p in Section(root, "floats"))
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f) && float.IsFinite(f)) floats[p.Name] = f;
-                else LeftOut(p, "a number");
-            foreach (JsonProperty p in Section(root, "strings"))
-                if (p.Value.ValueKind == JsonValueKind.String) strings[p.Name] = p.Value.GetString()!;
-                else LeftOut(p, "a text");
+            foreach (JsonProperty p in Section(root, "ints")) ints[p.Name] = p.Value.GetInt32();
+            foreach (JsonProperty p in Section(root, "floats")) floats[p.Name] = p.Value.GetSingle();
+            foreach (JsonProperty p in Section(root, "strings")) strings[p.Name] = p.Value.GetString() ?? "";
             changed = false;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
@@ -140,9 +133,6 @@ public sealed class PreferenceStore
             log.Error($"Preferences could not be read from {path}: {e.Message}; starting with none.");
         }
     }
-
-    private void LeftOut(JsonProperty p, string kind) =>
-        log.Error($"Preferences in {path}: \"{p.Name}\" holds {p.Value.GetRawText()}, not {kind}; it is left out.");
 
     private static IEnumerable<JsonProperty> Section(JsonElement root, string name) =>
         root.TryGetProperty(name, out JsonElement section) && section.ValueKind == JsonValueKind.Object

@@ -24,7 +24,7 @@ public static class PlayerActions
         (Bonnet, "Check the bonnet"), (Pause, "Pause"), (ActionBindings.FullScreen, "Full screen"), (Skip, "Skip, next card"),
     ];
 
-    /// <summary>Adds the level's actions to the bindings with their shipped keys and buttons.</summary>
+    /// <summary>Adds the level's actions to the bindings with their shipped keys and buttons, once: the settings panel and the level both need them.</summary>
     public static void Define(ActionBindings actions)
     {
         actions.Define(Question1, new ActionBinding(Key.Alpha1, GamepadButton.West));
