@@ -47,7 +47,7 @@ public sealed class PlayedGame : IDisposable
     public PlayedGame Continue(string scenario)
     {
         World.Application.CancelQuit();
-        var player = new ScenarioPlayer(Scenario.Parse("test", scenario, out string? error) ?? throw new ArgumentException(error),
+        var player = new ScenarioPlayer(Scenario.Parse("test", scenario, out string? error, ScenarioFiles.Folder) ?? throw new ArgumentException(error),
             World, session.Lines!, new InputScenarioDriver(World));
         Host.Scenario = player;
         ExitCode = Host.Run(maxSeconds: World.Time.RealTime + 600); // simulated seconds: quick to pass

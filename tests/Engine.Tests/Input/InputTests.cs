@@ -96,6 +96,35 @@ public class InputTests
     }
 
     [Fact]
+    public void A_button_held_through_the_cursors_release_clicks_nothing_it_is_let_go_over()
+    {
+        using var game = new HeadlessGame();
+        Canvas canvas = UiBuilder.Canvas(game.World, "Pause");
+        Button resume = UiBuilder.Button(canvas.Transform, "Resume", "Resume");
+        resume.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 80));
+        int clicks = 0;
+        resume.OnClick.AddListener(() => clicks++);
+        InputState input = game.World.Input;
+        input.MoveMouse(new Vector2(640, 360));
+
+        input.CursorLocked = true; // in play, shooting
+        input.SetMouseButton(MouseButton.Left, true);
+        game.Frames(2);
+        input.CursorLocked = false; // paused with the button still down
+        game.Frames(2);
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Frames(2);
+        Assert.Equal(0, clicks);
+
+        // The next press of its own clicks as ever.
+        input.SetMouseButton(MouseButton.Left, true);
+        game.Frames(1);
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Frames(1);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_controls_fade_while_the_keyboard_or_a_gamepad_drives_and_come_back_with_a_touch()
     {
         using var game = new HeadlessGame();
