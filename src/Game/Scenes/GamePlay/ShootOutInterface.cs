@@ -55,8 +55,11 @@ public sealed class ShootOutInterface
         crossHair.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24)).SafeArea = SafeAreaUse.WholeScreen;
         Texture ring = RingTexture();
         // The idle crosshair stays in view while exploring; the aiming one belongs to the player's turn.
-        Image normal = Mark(root, "CrossHair_Normal", ring, new Vector2(22, 22), new Color(1, 1, 1, 0.9f));
+        // A dark edge under the idle crosshair, and the crosshair in the player's colour: seen on a white wall and a dark street alike.
+        Image normal = Mark(root, "CrossHair_Normal", ring, new Vector2(26, 26), new Color(0, 0, 0, 0.75f));
         normal.RectTransform!.SafeArea = SafeAreaUse.WholeScreen;
+        Image tinted = Mark(normal.Transform, "Colour", ring, new Vector2(20, 20), new Color(1, 1, 1, 0.9f));
+        tinted.SceneObject.AddComponent<CrosshairTint>().Mark = tinted;
         Image shooting = Mark(crossHair.Transform, "CrossHair_Shooting", ring, new Vector2(14, 14), new Color(1f, 0.3f, 0.25f, 0.95f));
         shooting.Transform.LocalScale = Vector3.One * RayCastController.NotAimed;
         crossHair.SetActive(false);
