@@ -2,25 +2,56 @@ using Engine;
 using PlayReport.Figures;
 using PlayReport.Reading;
 using StandoffProtocol;
+using TestSupport;
 
 namespace Scenarios.Tests;
 
 /// <summary>The play report, made from the data folders of real runs and from an events file with faults in it.</summary>
 public class PlayReportScenarios
 {
-    private static string ScenarioFile(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", name + ".scenario"));
+    private static string ScenarioFile(string name) => Path.Combine(ScenarioFiles.Folder, name + ".scenario");
 
-    /// <summary>Level 1 won with ironSource serving rewarded videos, and the reward doubled by one watched to the end.</summary>
-    private static string WonAndDoubled() => ScenarioFile("level1-won")
-        .Replace("set IronSource.Answers false", "set IronSource.Answers true\nset IronSource.InterstitialFill 0\nset Ads.RewardSeconds 3", StringComparison.Ordinal)
-        .Replace("expect-no-log \"[E]\"\nquit", """
+    /// <summary>
+    /// Level 1 won with ironSource serving rewarded videos (and nothing else full screen), its reward doubled by one
+    /// watched to the end: a copy of the scenario files whose first-start walk lets ironSource answer.
+    /// </summary>
+    private static string WonAndDoubled()
+    {
+        string copy = Directory.CreateTempSubdirectory("standoff-scenarios-").FullName;
+        foreach (string file in Directory.EnumerateFiles(ScenarioFiles.Folder, "*.scenario", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(ScenarioFiles.Folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        Patch(Path.Combine(copy, "walk", "main-menu.scenario"), "set IronSource.Answers false",
+            "set IronSource.Answers true\nset IronSource.InterstitialFill 0\nset Ads.RewardSeconds 3");
+        Patch(Path.Combine(copy, "level1-won.scenario"), "expect-no-log \"[E]\"\nquit", """
             expect-text "coins: watch a video" 20
             click "DoubleRewardButton"
             expect-log "Reward doubled" 10
             click "Close Ad"
             wait 2
             quit
-            """, StringComparison.Ordinal);
+            """);
+        return Path.Combine(copy, "level1-won.scenario");
+    }
+
+    private static void Patch(string file, string from, string to)
+    {
+        string text = File.ReadAllText(file);
+        Assert.True(text.Contains(from, StringComparison.Ordinal), $"{file} has \"{from}\"");
+        File.WriteAllText(file, text.Replace(from, to, StringComparison.Ordinal));
+    }
+
+    /// <summary>A scenario file played headless on a new data folder, as the command line plays it.</summary>
+    private static ScenarioRun PlayFile(string file)
+    {
+        string folder = Directory.CreateTempSubdirectory("standoff-scenario-").FullName;
+        var output = new StringWriter();
+        int code = GameLauncher.Run(["--headless", "--data-dir", folder, "--scenario", file, .. QuietAds.Args], output);
+        return new ScenarioRun(code, output.ToString(), folder);
+    }
 
     private static (int Code, string Output) Report(string page, params string[] folders)
     {
@@ -37,7 +68,7 @@ public class PlayReportScenarios
     {
         // Each run on a data folder of its own, side by side; the time-out's folder is opened once more, a returning player.
         string[] plays = [WonAndDoubled(), ScenarioFile("level1-time-out"), ScenarioFile("level1-lost"), ScenarioFile("survival-survived"), ScenarioFile("survival-lost")];
-        ScenarioRun[] runs = await Task.WhenAll(plays.Select(p => Task.Run(() => ScenarioRun.Play(p))));
+        ScenarioRun[] runs = await Task.WhenAll(plays.Select(p => Task.Run(() => PlayFile(p))));
         foreach (ScenarioRun run in runs) Assert.True(run.ExitCode == 0, run.Output);
         ScenarioRun again = ScenarioRun.PlayIn(runs[1].DataFolder, "wait-scene MainMenu 10\nwait 2\nquit");
         Assert.Equal(0, again.ExitCode);
@@ -85,7 +116,8 @@ public class PlayReportScenarios
 
     /// <summary>
     /// Two sessions of one player, written by this version and an older one: a line that is not an event, an event
-    /// of a kind this report does not know, a loss without its reason or time, and a last line cut short by a crash.
+    /// of a kind this report does not know, a loss without its reason or time, an event without its time, and a last
+    /// line cut short by a crash.
     /// </summary>
     private const string FaultyEvents = """
         {"time":"2027-01-04T10:00:00Z","session":"a","kind":"design","fields":{"eventId":"first_open"}}
@@ -100,6 +132,7 @@ public class PlayReportScenarios
         {"time":"2027-01-04T10:06:00Z","session":"a","kind":"purchase","fields":{"sku":"gems_100"}}
         {"time":"2027-01-04T10:10:00Z","session":"a","kind":"design","fields":{"eventId":"app_quit"}}
         {"time":"2027-01-04T10:20:00Z","session":"b","kind":"design","fields":{"eventId":"app_start"}}
+        {"session":"b","kind":"design","fields":{"eventId":"app_unfocus"}}
         {"time":"2027-01-04T10:21:00Z","session":"b","kind":"resource","fields":{"flow":"Sink","currency":"Gems","amount":"5","itemType":"Store","itemId":"Coin pack"}}
         {"time":"2027-01-04T10:22:00Z","session":"b","kind":"design","fields":{"eventId":"interstitial_show_mainmenu"}}
         {"time":"2027-01-04T10:23:00Z","session":"b","ki
@@ -119,7 +152,7 @@ public class PlayReportScenarios
         Assert.True(code == 0, output);
         Assert.Contains("line 5 of", output);
         Assert.Contains("was written only in part; skipped.", output);
-        Assert.Contains("[I] Report: 13 events read from " + Path.Combine(folder, "analytics", "events.jsonl") + "; 2 skipped", output);
+        Assert.Contains("[I] Report: 14 events read from " + Path.Combine(folder, "analytics", "events.jsonl") + "; 2 skipped", output);
         Assert.Contains("[W] Report: 1 event of the kind \"purchase\"", output);
         Assert.Contains("[W] Report: " + empty + " has no events", output);
         Assert.Contains("was written only in part; skipped.", File.ReadAllText(page)); // the page says it too

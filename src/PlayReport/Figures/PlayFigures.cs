@@ -167,18 +167,22 @@ public sealed class PlayFigures
     {
         bool firstOpen = false;
         int ads = 0;
-        DateTimeOffset? lastShow = null;
+        DateTimeOffset? began = null, ended = null, lastShow = null;
         foreach (AnalyticsEvent e in ordered)
         {
+            // A line without its time (another writer's) counts, but measures nothing.
+            bool timed = e.Time != default;
+            if (timed) (began, ended) = (began ?? e.Time, e.Time);
             if (e.Kind != "design") continue;
             string eventId = EventFields.Text(e.Fields, "eventId");
             if (eventId == "first_open") firstOpen = true;
             if (FullScreenAd(eventId) is not (_, "show", _)) continue;
             ads++;
+            if (!timed) continue;
             if (lastShow is { } last) SecondsBetweenFullScreenAds.Add((e.Time - last).TotalSeconds);
             lastShow = e.Time;
         }
-        Sessions.Add(new SessionFigures(id, ordered[0].Time, firstOpen, (ordered[^1].Time - ordered[0].Time).TotalSeconds, ads));
+        Sessions.Add(new SessionFigures(id, began ?? default, firstOpen, began is { } b && ended is { } end ? (end - b).TotalSeconds : 0, ads));
     }
 
     private void Finish()

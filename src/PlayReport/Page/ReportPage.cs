@@ -52,7 +52,7 @@ public sealed class ReportPage
             .charts { display: flex; flex-wrap: wrap; gap: 16px; } .charts img, .charts .none { background: #fff; border: 1px solid #d8dce3; border-radius: 6px; }
             .charts img { width: 680px; max-width: 100%; height: auto; } .none { width: 680px; padding: 24px; box-sizing: border-box; color: #5a6270; }
             table { border-collapse: collapse; background: #fff; margin: 12px 0; font-size: 14px; }
-            th, td { border: 1px solid #d8dce3; padding: 5px 10px; text-align: right; } th { background: #e9edf3; } td:first-child, th:first-child { text-align: left; }
+            th, td { border: 1px solid #d8dce3; padding: 5px 10px; text-align: right; } th { background: #e9edf3; } td:first-child, th:first-child, td.t { text-align: left; }
             .figures { display: flex; gap: 16px; flex-wrap: wrap; margin: 8px 0; }
             .figure { background: #fff; border: 1px solid #d8dce3; border-radius: 6px; padding: 10px 16px; min-width: 150px; }
             .figure b { display: block; font-size: 24px; } .figure span { color: #5a6270; font-size: 13px; }
@@ -83,13 +83,8 @@ public sealed class ReportPage
 
     private void Levels()
     {
-        html.Append("<h2>Level funnel</h2>\n");
         List<LevelFigures> levels = figures.Levels;
-        if (levels.Count == 0)
-        {
-            html.Append("<p>No level was begun in these events.</p>\n");
-            return;
-        }
+        if (!Section("Level funnel", levels.Count, "No level was begun in these events.")) return;
         string[] names = Labels(levels);
         var reasons = new SortedSet<string>(StringComparer.Ordinal);
         foreach (LevelFigures l in levels) reasons.UnionWith(l.LossesByReason.Keys);
@@ -112,20 +107,15 @@ public sealed class ReportPage
             foreach (var (reason, count) in l.LossesByReason) why.Append(why.Length > 0 ? ", " : "").Append(reason).Append(": ").Append(count);
             html.Append("<tr><td>").Append(Encode(l.Label)).Append("</td>");
             Cells(l.Starts, l.Wins, l.Losses, l.Left);
-            html.Append("<td>").Append(Percent(l.Wins, l.Starts)).Append("</td><td>").Append(Encode(why.ToString())).Append("</td></tr>\n");
+            html.Append("<td>").Append(Percent(l.Wins, l.Starts)).Append("</td><td class=\"t\">").Append(Encode(why.ToString())).Append("</td></tr>\n");
         }
         html.Append("</table>\n");
     }
 
     private void LevelTimes()
     {
-        html.Append("<h2>Time in levels</h2>\n");
         List<LevelFigures> levels = figures.Levels.FindAll(l => l.WinSeconds.Count + l.LossSeconds.Count > 0);
-        if (levels.Count == 0)
-        {
-            html.Append("<p>No level was won or lost with its time in these events.</p>\n");
-            return;
-        }
+        if (!Section("Time in levels", levels.Count, "No level was won or lost with its time in these events.")) return;
         string[] names = Labels(levels);
         html.Append("<div class=\"charts\">");
         Chart("Seconds a level took", () => Charts.Dots("Seconds a level took (a dot a play)", "seconds", names,
@@ -147,13 +137,8 @@ public sealed class ReportPage
 
     private void Ads()
     {
-        html.Append("<h2>Full-screen ads</h2>\n");
         List<PlacementFigures> placements = figures.Placements;
-        if (placements.Count == 0 && figures.Sessions.Count == 0)
-        {
-            html.Append("<p>No session in these events.</p>\n");
-            return;
-        }
+        if (!Section("Full-screen ads", placements.Count + figures.Sessions.Count, "No session in these events.")) return;
         int rewardedShows = 0, rewardedCompletes = 0;
         foreach (PlacementFigures p in placements)
             if (p.Kind == "Rewarded video") (rewardedShows, rewardedCompletes) = (rewardedShows + p.Shows, rewardedCompletes + p.Completes);
@@ -201,13 +186,8 @@ public sealed class ReportPage
 
     private void Currencies()
     {
-        html.Append("<h2>Coins and gems</h2>\n");
         List<CurrencyFigures> currencies = figures.Currencies;
-        if (currencies.Count == 0)
-        {
-            html.Append("<p>No coin or gem was earned or spent in these events.</p>\n");
-            return;
-        }
+        if (!Section("Coins and gems", currencies.Count, "No coin or gem was earned or spent in these events.")) return;
         html.Append("<div class=\"charts\">");
         Chart("Earned and spent", () => Charts.Bars("Earned and spent", "amount", [.. currencies.Select(c => c.Currency)],
         [
@@ -218,15 +198,15 @@ public sealed class ReportPage
         foreach (CurrencyFigures c in currencies)
         {
             html.Append("<tr><td>").Append(Encode(c.Currency)).Append("</td><td>").Append(Amount(c.Earned)).Append("</td><td>").Append(Amount(c.Spent))
-                .Append("</td><td>").Append(Encode(Split(c.EarnedFor))).Append("</td><td>").Append(Encode(Split(c.SpentOn))).Append("</td></tr>\n");
+                .Append("</td><td class=\"t\">").Append(Encode(Split(c.EarnedFor))).Append("</td><td class=\"t\">").Append(Encode(Split(c.SpentOn))).Append("</td></tr>\n");
         }
         html.Append("</table>\n");
     }
 
     private void Sessions()
     {
-        html.Append("<h2>Sessions</h2>\n");
         List<SessionFigures> sessions = figures.Sessions;
+        if (!Section("Sessions", sessions.Count, "No session in these events.")) return;
         int first = sessions.Count(s => s.FirstOpen);
         var minutes = new List<double>();
         foreach (SessionFigures s in sessions) minutes.Add(s.Seconds / 60);
@@ -240,6 +220,15 @@ public sealed class ReportPage
         Chart("First open and returning", () => Charts.Bars("First open and returning sessions", "sessions", ["first open", "returning"],
             [new ChartSeries("sessions", Charts.Blue, [[first], [sessions.Count - first]])]));
         html.Append("</div>\n");
+    }
+
+    /// <summary>A section's heading; with nothing to show (<paramref name="items"/> 0), the line that says so, and false.</summary>
+    private bool Section(string title, int items, string none)
+    {
+        html.Append("<h2>").Append(Encode(title)).Append("</h2>\n");
+        if (items > 0) return true;
+        html.Append("<p>").Append(Encode(none)).Append("</p>\n");
+        return false;
     }
 
     /// <summary>A chart as an embedded PNG; where it cannot be drawn, a line in its place.</summary>
