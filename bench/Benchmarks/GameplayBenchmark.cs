@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using StandoffProtocol;
 using TovakGames.Gameplay;
 using TovakGames.SceneBuilders;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Desktop;
+using Engine.Rendering;
 using Raylib_cs;
 using StandoffProtocol;
 

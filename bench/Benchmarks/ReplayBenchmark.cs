@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Hosting.Replay;
+using Engine.Input;
 
 namespace Benchmarks;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Save;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Benchmarks;
 
@@ -33,7 +35,7 @@ public sealed class SceneSnapshot
             if (g.RectTransform is not { } rt || g.IsDestroyed || world.UI.DrawCanvas[i].WorldSpace || g.DrawColor.A <= 0.002f) continue;
             float scale = world.UI.DrawCanvas[i].ScaleFactor;
             if (g is Text t && t.Content.Length > 0) snapshot.Labels.Add(new Label(rt.ScreenRect, t.FontSize * scale, g.DrawColor, t.Content));
-            else if (g is Engine.Image image) snapshot.Boxes.Add(new Box(rt.ScreenRect, image.CornerRadius * scale, g.DrawColor));
+            else if (g is Engine.UI.Image image) snapshot.Boxes.Add(new Box(rt.ScreenRect, image.CornerRadius * scale, g.DrawColor));
         }
         return snapshot;
     }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
+using Engine.Core;
 using Engine.Desktop;
+using Engine.Hosting;
+using Engine.UI;
 using Raylib_cs;
 using StandoffProtocol;
 

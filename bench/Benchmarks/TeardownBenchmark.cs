@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Diagnostics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Benchmarks;
 

@@ -1,6 +1,10 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Core;
 using Engine.Desktop;
+using Engine.Desktop.Video;
+using Engine.Hosting;
+using Engine.Media;
+using Engine.Rendering;
 using Raylib_cs;
 using TovakGames.Ombrela;
 using TovakGames.Ombrela.Spotlight;
@@ -58,7 +62,7 @@ public static class VideoBenchmark
         string folder = Directory.CreateTempSubdirectory("standoff-bench-").FullName;
         using var world = new World(new WorldSettings { Log = Log.Silent(), DataFolder = folder });
         var host = new HeadlessHost(world);
-        var texture = Texture.Solid("video", Engine.Color.Black);
+        var texture = Texture.Solid("video", Engine.Rendering.Color.Black);
         using IVideoStream stream = new FfmpegVideoBackend(world.MainThread).Open(clip, loop: false);
         while (stream.Advance(0, texture) == VideoProgress.Opening && texture.Version == 0) host.RunFrame(); // the probe's answer
         Take(stream, texture, 96);

@@ -1,5 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.UI;
 
 namespace Engine.Desktop;
 
@@ -11,6 +18,10 @@ namespace Engine.Desktop;
 public static class DemoScene
 {
     public const string Name = "EngineDemo";
+
+    // The demo's two figures: one in a cap, one bareheaded.
+    private static readonly CharacterLook Capped = new(Color.FromHex("#E0B08A"), Color.FromHex("#1F3A68"), Color.FromHex("#18243A"), Color.Black, Color.FromHex("#101C33"));
+    private static readonly CharacterLook Bareheaded = new(Color.FromHex("#C68E63"), Color.FromHex("#5B5B5B"), Color.FromHex("#2B2B2B"), Color.FromHex("#3A2A1A"));
 
     public static void Build(World world) => Build(world, extraPrimitives: 0);
 
@@ -40,13 +51,13 @@ public static class DemoScene
             Solid(world, "Extra " + i, i % 2 == 0 ? PrimitiveMesh.Box : PrimitiveMesh.Sphere, at, new Vector3(0.5f), new Color(0.3f + i % 7 * 0.1f, 0.4f, 0.6f), collider: null);
         }
 
-        SceneObject officer = PrimitiveCharacter.Build(world, "Officer", CharacterLook.Officer);
+        SceneObject officer = PrimitiveCharacter.Build(world, "Officer", Capped);
         officer.Transform.Position = new Vector3(0, 0, 1f);
         officer.Transform.Rotation = Rotations.Euler(0, 200, 0);
         officer.AddComponent<StateCycler>();
 
         // A second character that goes limp after a second and falls back onto the floor.
-        SceneObject suspect = PrimitiveCharacter.Build(world, "Suspect", CharacterLook.Suspect);
+        SceneObject suspect = PrimitiveCharacter.Build(world, "Suspect", Bareheaded);
         suspect.Transform.Position = new Vector3(3.4f, 0, 0.6f);
         suspect.Transform.Rotation = Rotations.Euler(0, 160, 0);
         suspect.AddComponent<Ragdoll>();
@@ -253,7 +264,7 @@ public static class DemoScene
         protected override void OnEveryFrame()
         {
             int frame = (int)(World.Time.Time * 10f) % 25;
-            Engine.Material m = GetComponent<MeshRenderer>()!.Material;
+            Engine.Rendering.Material m = GetComponent<MeshRenderer>()!.Material;
             m.TextureOffset = new Vector2(frame % 5 / 5f, (4 - frame / 5) / 5f);
         }
     }

@@ -1,3 +1,10 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Desktop.Video;
+using Engine.Hosting;
+using Engine.Hosting.Replay;
+using Engine.Media;
+using Engine.Time;
 using Raylib_cs;
 
 namespace Engine.Desktop;

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
 using Raylib_cs;
+using GamepadAxis = Engine.Input.GamepadAxis;
+using GamepadButton = Engine.Input.GamepadButton;
+using MouseButton = Engine.Input.MouseButton;
 using RKey = Raylib_cs.KeyboardKey;
 
 namespace Engine.Desktop;

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.Desktop;
 
 /// <summary>The window's own scenario step: <c>screenshot FILE</c>, a picture of the next frame drawn.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine.Audio;
 using Raylib_cs;
 
 namespace Engine.Desktop;

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 using Raylib_cs;
+using Color = Engine.Rendering.Color;
+using Transform = Engine.Core.Transform;
 
 namespace Engine.Desktop;
 
@@ -98,7 +103,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, Quaternion cameraRotation)
     {
-        Engine.Material m = r.Material;
+        Engine.Rendering.Material m = r.Material;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRender(m.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.Texture);
         shader.SetSurface(new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.TextureScale, m.TextureOffset);

@@ -1,5 +1,8 @@
 using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Rendering;
 using Raylib_cs;
+using Color = Engine.Rendering.Color;
 
 namespace Engine.Desktop;
 

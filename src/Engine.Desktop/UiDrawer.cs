@@ -1,5 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
+using Color = Engine.Rendering.Color;
+using Image = Engine.UI.Image;
 
 namespace Engine.Desktop;
 

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Storage;
+
 namespace Engine.Desktop;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Input;
 using Raylib_cs;
 
 namespace Engine.Desktop;

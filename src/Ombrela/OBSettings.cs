@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Plugins.AdMob;
 using Plugins.GameAnalytics;
 using Plugins.IronSource;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
+using Engine.Events;
+using Engine.Routines;
 using TovakGames.Ombrela.Spotlight;
 using TovakGames.Shared;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Plugins.IronSource;
 using TovakGames.Ombrela.Adapters;
 using TovakGames.Ombrela.Analytics;

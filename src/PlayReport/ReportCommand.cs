@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 using PlayReport.Figures;
 using PlayReport.Page;
 using PlayReport.Reading;

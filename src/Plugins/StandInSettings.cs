@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization.Metadata;
-using Engine;
+using Engine.Core;
 using Plugins.AdMob;
 using Plugins.Ads;
 using Plugins.GameAnalytics;

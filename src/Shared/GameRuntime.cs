@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+
 
 namespace TovakGames.Shared;
 
@@ -9,10 +10,10 @@ namespace TovakGames.Shared;
 /// </summary>
 public static class GameRuntime
 {
-    public static World? World => Engine.World.Current;
+    public static World? World => Engine.Core.World.Current;
 
     public static World RequireWorld => World ?? throw new InvalidOperationException("No game world is running.");
 
     /// <summary>Starts a run: the world is current for the rest of the caller's work, until another is begun.</summary>
-    public static void Begin(World world) => Engine.World.Current = world;
+    public static void Begin(World world) => Engine.Core.World.Current = world;
 }

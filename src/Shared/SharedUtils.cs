@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+
 
 namespace TovakGames.Shared;
 
@@ -55,7 +56,7 @@ public static class SharedUtils
     public static void Write(LogLevel level, string line)
     {
         if (GameRuntime.World is { } world) world.Log.Write(level, line);
-        else Console.Error.WriteLine(Engine.Log.Prefix(level) + line);
+        else Console.Error.WriteLine(Engine.Core.Log.Prefix(level) + line);
     }
 
     public static void ShowMessage_TSR(string message) => Quiet("Tessera: " + message);

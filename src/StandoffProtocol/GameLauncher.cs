@@ -1,5 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Hosting.Replay;
 using PlayReport;
 
 namespace StandoffProtocol;

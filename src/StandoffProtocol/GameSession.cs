@@ -1,7 +1,11 @@
 using System.Net.Sockets;
 using ConfigService;
-using Engine;
+using Engine.Core;
 using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Hosting.Replay;
+using Engine.Storage;
+using Engine.Time;
 using TovakGames.SceneBuilders;
 using TovakGames.Shared;
 using TovakGames.Tessera;
@@ -62,7 +66,7 @@ public sealed class GameSession : IDisposable
         Start(options, console, keepLines, replaying: null, out error, out exitCode);
 
     /// <summary>The digest of the content this game ships, which a recording must have been made with to replay.</summary>
-    public static string ContentDigest => contentDigest ??= Engine.ContentDigest.Of(Path.Combine(AppContext.BaseDirectory, "content"));
+    public static string ContentDigest => contentDigest ??= Engine.Hosting.Replay.ContentDigest.Of(Path.Combine(AppContext.BaseDirectory, "content"));
 
     private static string? contentDigest;
 
@@ -193,7 +197,7 @@ public sealed class GameSession : IDisposable
             if (error != null) log.Error("Configuration server: " + error);
             // Its warnings and errors (Kestrel's among them) belong in the game's log.
             return ConfigServer.StartAsync(store, listening, log: (level, text) =>
-                log.Write(level >= Microsoft.Extensions.Logging.LogLevel.Error ? Engine.LogLevel.Error : Engine.LogLevel.Warning, text));
+                log.Write(level >= Microsoft.Extensions.Logging.LogLevel.Error ? Engine.Core.LogLevel.Error : Engine.Core.LogLevel.Warning, text));
         });
         World.MainThread.RunInBackground(() => serverStart, (server, failure) =>
         {

@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Desktop;
+using Engine.Hosting.Replay;
+using Engine.Storage;
 
 namespace StandoffProtocol;
 

@@ -15,7 +15,7 @@ using TovakGames.Ombrela;
 /// </summary>
 public sealed class GameManager
 {
-    private static readonly Engine.WorldLocal<GameManager?> created = new();
+    private static readonly Engine.Core.WorldLocal<GameManager?> created = new();
 
     private static GameManager? instance { get => created.Value; set => created.Value = value; }
 
@@ -44,8 +44,8 @@ public sealed class GameManager
     public void CreatePersistentObjects()
     {
         TSRSettings.OverrideSharedData();
-        Engine.World world = GameRuntime.RequireWorld;
-        Engine.SceneObject fade = world.CreateObject("FadeSystem");
+        Engine.Core.World world = GameRuntime.RequireWorld;
+        Engine.Core.SceneObject fade = world.CreateObject("FadeSystem");
         fade.KeepAcrossScenes();
         fade.AddComponent<FadeSystem>();
         OBSettings.SetAdvertisementsSwitch(TSRSettings.IsAdvertisementsEnabled);
@@ -81,7 +81,7 @@ public sealed class GameManager
         GC?.HideControls();
         if (CurrentGameState == GameState.GameLoose)
         {
-            SharedUtils.Write(Engine.LogLevel.Warning, "Game loose is being called multiple times !");
+            SharedUtils.Write(Engine.Core.LogLevel.Warning, "Game loose is being called multiple times !");
             return;
         }
         CurrentGameState = GameState.GameLoose;

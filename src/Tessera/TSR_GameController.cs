@@ -1,5 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
 using TovakGames.Shared;
 using TovakGames.Tessera.Audio;
 using TovakGames.Tessera.Save;

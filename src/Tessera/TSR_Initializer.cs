@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Net;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Net;
+using Engine.Routines;
 using TovakGames.Shared;
 using TovakGames.Tessera.Settings;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Engine.Desktop;
 
 namespace Desktop.Tests;

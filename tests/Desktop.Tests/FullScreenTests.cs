@@ -1,6 +1,8 @@
 using System.Text.Json;
-using Engine;
+using Engine.Core;
 using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Input;
 using TestSupport;
 
 namespace Desktop.Tests;

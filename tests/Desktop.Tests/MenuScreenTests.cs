@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Core;
 using Engine.Desktop;
+using Engine.Rendering;
 using TestSupport;
 
 namespace Desktop.Tests;

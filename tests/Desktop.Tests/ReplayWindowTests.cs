@@ -1,6 +1,8 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Desktop;
+using Engine.Desktop.Video;
+using Engine.Hosting;
+using Engine.Hosting.Replay;
 using StandoffProtocol;
 using TestSupport;
 

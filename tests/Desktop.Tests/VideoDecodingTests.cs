@@ -1,5 +1,9 @@
-using Engine;
+using Engine.Core;
 using Engine.Desktop;
+using Engine.Desktop.Video;
+using Engine.Hosting;
+using Engine.Media;
+using Engine.Rendering;
 using TestSupport;
 
 namespace Desktop.Tests;
@@ -10,7 +14,7 @@ public class VideoDecodingTests(GeneratedClip clip) : IClassFixture<GeneratedCli
     public void The_desktop_decoder_puts_the_videos_frames_into_the_texture_in_order_and_starts_over_after_the_last()
     {
         string data = Directory.CreateTempSubdirectory("standoff-video-").FullName;
-        using var world = new World(new WorldSettings { Log = Engine.Log.Silent(), DataFolder = data });
+        using var world = new World(new WorldSettings { Log = Engine.Core.Log.Silent(), DataFolder = data });
         world.Video = new FfmpegVideoBackend(world.MainThread, inStep: true);
         var host = new HeadlessHost(world);
         var texture = Texture.Solid("video", Color.Black);
@@ -48,7 +52,7 @@ public class VideoDecodingTests(GeneratedClip clip) : IClassFixture<GeneratedCli
     [Fact]
     public void A_decoder_that_cannot_start_stops_the_video_with_a_warning_and_no_end()
     {
-        Engine.Log silent = Engine.Log.Silent();
+        Engine.Core.Log silent = Engine.Core.Log.Silent();
         using var log = new LogCapture(silent);
         string data = Directory.CreateTempSubdirectory("standoff-video-").FullName;
         using var world = new World(new WorldSettings { Log = silent, DataFolder = data });

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Engine;
 using TestSupport;
 using TovakGames.Ombrela;
 using TovakGames.Shared;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using TovakGames.SceneBuilders;
 using TovakGames.SceneBuilders.GamePlay;
 using TovakGames.Tessera;

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Services;
+using Engine.Storage;
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Audio;
 using TovakGames.Gameplay;
 using TovakGames.SceneBuilders;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Plugins.Ads;
 using Plugins.GameAnalytics;
 using TovakGames.Ombrela;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 using Plugins.AdMob;
 using Plugins.GameAnalytics;
 using Plugins.InMobiChoice;

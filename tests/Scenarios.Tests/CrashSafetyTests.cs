@@ -1,5 +1,7 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Storage;
 using Plugins.InMobiChoice;
 using TestSupport;
 using TovakGames.Shared;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 using Plugins.GameAnalytics;
 using StandoffProtocol;
 using TovakGames.Ombrela;

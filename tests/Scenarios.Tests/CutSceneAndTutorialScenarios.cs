@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 using TestSupport;
 using TovakGames.Gameplay;
 using TovakGames.Tessera;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 using Plugins.AdMob;
 using StandoffProtocol;
 using TovakGames.Ombrela;

@@ -22,7 +22,7 @@ public class FullScreenAdScenarios(ITestOutputHelper output)
     private const float Minimum = 120f;
 
     private static List<string> Designs(string folder) =>
-        EventsFile.Read(Path.Combine(folder, EventsFile.RelativePath), Engine.Log.Silent()).Where(e => e.Kind == "design").Select(e => e.Text("eventId")).ToList();
+        EventsFile.Read(Path.Combine(folder, EventsFile.RelativePath), Engine.Core.Log.Silent()).Where(e => e.Kind == "design").Select(e => e.Text("eventId")).ToList();
 
     /// <summary>The steps of a level file from the line that starts with <paramref name="from"/> to the one with <paramref name="to"/>.</summary>
     private static string Steps(string file, string from, string to)

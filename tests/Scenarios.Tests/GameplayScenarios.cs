@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 using TestSupport;
 using TovakGames.Gameplay;
 using TovakGames.Tessera;
@@ -87,7 +91,7 @@ public class GameplayScenarios
         using PlayedGame game = PlayedGame.Play(File("level2-surrender-bonnet.scenario"), Unlocked(2));
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.NotNull(game.World.Find("LevelComplete"));
-        Assert.True(game.World.Find("Bonnet")!.GetComponent<Engine.Animator>()!.Enabled, "the bonnet opened");
+        Assert.True(game.World.Find("Bonnet")!.GetComponent<Engine.Animation.Animator>()!.Enabled, "the bonnet opened");
         Assert.Null(game.World.Find("DogdeBulletText")); // shown for the first opponent turn; no volley came
         Assert.Equal(1, game.Count("Reward # 0->"));
         Assert.Equal(3, SaveData.Instance!.Level);

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Core;
 using Plugins.GameAnalytics;
 using Plugins.InMobiChoice;
 using Plugins.IronSource;

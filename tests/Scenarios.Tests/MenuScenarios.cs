@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 using TestSupport;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Audio;

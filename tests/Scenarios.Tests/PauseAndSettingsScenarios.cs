@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
 using StandoffProtocol;
 using TestSupport;
 using TovakGames.Tessera;

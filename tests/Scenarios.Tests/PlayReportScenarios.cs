@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using PlayReport.Figures;
 using PlayReport.Reading;
 using StandoffProtocol;

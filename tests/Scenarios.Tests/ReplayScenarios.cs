@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting.Replay;
 using StandoffProtocol;
 using TestSupport;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using TovakGames.Gameplay;
 
 namespace Scenarios.Tests;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using StandoffProtocol;
 using TestSupport;
 using TovakGames.Ombrela;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Services;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Notifications;

@@ -23,7 +23,7 @@ public class SurvivalScenarios
         Assert.Equal(1, game.Count("Reward # 0-> 250 Coins"));
         Assert.True(game.World.Find("LevelComplete") is { ActiveSelf: true });
         Assert.True(game.World.Find("RewardsPanel") is { ActiveSelf: true });
-        Assert.Equal("250", game.World.Find("RewardText")!.GetComponent<Engine.Text>()!.Content);
+        Assert.Equal("250", game.World.Find("RewardText")!.GetComponent<Engine.UI.Text>()!.Content);
         Assert.Null(game.World.Find("LevelFailed"));
         Assert.Null(game.World.Find("ObjectiveText")); // survival shows no objective
         string save = SavedFile(game);

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Time;
+
 
 namespace TestSupport;
 
@@ -15,7 +18,7 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessGame(string? dataFolder = null, string? resources = null, bool current = true)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("standoff-game-").FullName;
-        var log = Engine.Log.Silent();
+        var log = Engine.Core.Log.Silent();
         Log = new LogCapture(log);
         World = new World(new WorldSettings
         {

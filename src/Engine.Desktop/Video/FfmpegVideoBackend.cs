@@ -1,4 +1,7 @@
-namespace Engine.Desktop;
+using Engine.Hosting;
+using Engine.Media;
+
+namespace Engine.Desktop.Video;
 
 /// <summary>
 /// Video decoded by an ffmpeg process per playback, frame by frame, into the player's texture. The decoding

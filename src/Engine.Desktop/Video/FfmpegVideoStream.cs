@@ -2,8 +2,11 @@ using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Hosting;
+using Engine.Media;
+using Engine.Rendering;
 
-namespace Engine.Desktop;
+namespace Engine.Desktop.Video;
 
 /// <summary>
 /// One playback: ffprobe reads the video's size, rate and length, then an ffmpeg child process (looping the input

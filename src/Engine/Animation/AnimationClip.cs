@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>A clip: given a time in seconds, it writes a pose. Looping is the state's business, not the clip's.</summary>
 public abstract class AnimationClip(string name, float length)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// What a clip says at one moment: rotations and offsets of named joints (relative to their rest pose) and values

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Animation;
 
 /// <summary>Advances every live animator once a frame, after tweens.</summary>
 public sealed class AnimationSystem

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>A named input of an animator: a float, a bool, or a trigger (a bool that a transition consumes).</summary>
 public sealed class AnimatorParameter(string name, AnimatorParameterType type)

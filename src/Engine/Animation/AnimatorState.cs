@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Events;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// One state of an animator: a clip played at a speed (times a float parameter when one is named), looping or

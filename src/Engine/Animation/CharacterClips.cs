@@ -1,7 +1,8 @@
 using System.Numerics;
-using static Engine.CharacterJoints;
+using Engine.Tweening;
+using static Engine.Animation.CharacterJoints;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// Clips that pose a character built from primitives (arms and legs hanging straight down at rest, facing +Z), and

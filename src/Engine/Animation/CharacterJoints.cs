@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>The joint names the character clips pose; a character built from primitives names its parts so.</summary>
 public static class CharacterJoints

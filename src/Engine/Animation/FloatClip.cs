@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Tweening;
+
+namespace Engine.Animation;
 
 /// <summary>A clip that moves one float property from one value to another, along an easing curve.</summary>
 public sealed class FloatClip(string name, float length, string property, float from, float to, Ease ease = Ease.Linear)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>A clip computed by a function of the normalised time (0 at the start, 1 at the end).</summary>
 public sealed class ProceduralClip(string name, float length, Action<float, AnimationPose> pose) : AnimationClip(name, length)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Sound as samples: interleaved floats from -1 to 1, loaded from a file or synthesised.</summary>
 public sealed class AudioClip

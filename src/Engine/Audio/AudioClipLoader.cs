@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>Clips from WAV or OGG files. What cannot be read becomes a silent clip, with one error line.</summary>
 public static class AudioClipLoader

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Named groups that sources play through, each with an exposed volume parameter ("MusicVolume", "SFXVolume").

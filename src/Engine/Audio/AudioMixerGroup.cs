@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 public sealed class AudioMixerGroup
 {

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays clips on its object: one main clip (play, pause, resume, stop, loop) and any number of overlapping

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Builds a clip in code by mixing notes into a buffer: each note a waveform with a pitch (optionally sliding),

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Everything that sounds: voices started by sources, their volumes through the mixer, and pausing all listening.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Hears nothing and remembers everything: what started, at what volume, and what plays now.</summary>
 public sealed class HeadlessAudioBackend : IAudioBackend

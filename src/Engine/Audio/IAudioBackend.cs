@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The sound device as the engine drives it: voices started, changed and stopped by number. The engine keeps

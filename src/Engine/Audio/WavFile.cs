@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Reads PCM WAV files (8, 16, 24 or 32-bit integers, 32-bit floats) and writes 16-bit ones.</summary>
 public static class WavFile

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A world's own copy of the class-wide values (<see cref="WorldLocal{T}"/>): one cell per value, made when the

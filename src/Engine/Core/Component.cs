@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Physics;
+using Engine.Routines;
+
+namespace Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls, in this order: <see cref="OnCreated"/> once when the

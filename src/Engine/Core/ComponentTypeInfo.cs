@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Which per-frame calls a component type overrides, so the frame loop visits only those that care.</summary>
 internal readonly record struct ComponentTypeInfo(bool HasEveryFrame, bool HasPhysicsStep)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Work that finishes later (a routine, a scene load, a request); a routine can wait for it.</summary>
 public interface IAsyncOperation

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The calls the engine makes on a component, named for log lines when one of them throws.</summary>
 internal enum LifecycleStage

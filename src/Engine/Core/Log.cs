@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Engine.Events;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The engine's log: every line goes to standard error, to an optional file and to whoever listens

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Keeps the lines a log writes, for tests and for scenario expectations. A bounded capture keeps only the latest

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Physics;
+using Engine.Scenes;
+
+namespace Engine.Core;
 
 /// <summary>
 /// Every scene object of a world and the lifecycle of their components: which are live, which still await their

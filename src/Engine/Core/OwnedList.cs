@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// One owner's items (a component's routines and delayed calls, an object's tweens), linked through the items

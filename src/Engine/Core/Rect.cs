@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A rectangle in screen pixels: x to the right, y downwards from the top-left corner.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

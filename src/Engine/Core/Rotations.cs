@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Rotation helpers. Axes: +X right, +Y up, +Z forward; Euler angles are degrees applied Z, then X, then Y.

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Scenes;
+using Engine.Tweening;
+
+namespace Engine.Core;
 
 /// <summary>An object in a scene: a name, a tag, a layer, an active switch, a transform and its components.</summary>
 public sealed class SceneObject

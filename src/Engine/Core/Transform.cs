@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Physics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Where a scene object stands: a pose relative to its parent (or the world when it has none), and its children.

@@ -1,4 +1,21 @@
-namespace Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Hosting.Replay;
+using Engine.Input;
+using Engine.Media;
+using Engine.Net;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Storage;
+using Engine.Time;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Engine.Core;
 
 /// <summary>
 /// One running game: its objects and scenes, clocks, randomness, routines, tweens, storage and the hand-over from

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A class-wide value that belongs to the world running the code: a static field of this type keeps one value for

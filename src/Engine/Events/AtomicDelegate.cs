@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Events;
 
 /// <summary>
 /// Lock-free joining and leaving of a multicast delegate field, for notifications joined from any thread.

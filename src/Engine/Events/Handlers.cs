@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Events;
 
 /// <summary>
 /// Calls the game's handlers on the engine's behalf: what one throws becomes an error line naming the handler,

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Events;
 
 /// <summary>
 /// Listeners called in the order they were added. A listener added while the list runs waits for the next run;

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Events;
 
 /// <summary>A <see cref="ListenerList"/> whose listeners take one argument.</summary>
 public sealed class ListenerList<T>

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Events;
 
 /// <summary>
 /// A class-wide notification: a static field of this type can be joined before any instance of its owner exists.

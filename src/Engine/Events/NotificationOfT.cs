@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Events;
 
 /// <summary>A <see cref="Notification"/> that carries a value.</summary>
 public sealed class Notification<T>

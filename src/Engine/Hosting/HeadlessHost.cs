@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Engine.Core;
+using Engine.Hosting.Replay;
+using Engine.Time;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window. By default both clocks are simulated: every frame is exactly 1/60 of a second

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// What a host offers the scenario player beyond waiting and checking the log: pointing, holding controls and keys,

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Plays the input steps of a scenario the same way in every host: <c>press</c> holds a named on-screen button,
@@ -197,7 +201,7 @@ public sealed class InputScenarioDriver(World world, IScenarioDriver? next = nul
 
     /// <summary>
     /// An object by a path of names: the first is any live object of that name, each next one a child of the one
-    /// before or, failing that, a descendant at any depth ("Suspect 1/Head" finds the head inside the body).
+    /// before or, failing that, a descendant at any depth ("Figure 1/Head" finds the head inside the body).
     /// </summary>
     private SceneObject? FindPath(string path)
     {

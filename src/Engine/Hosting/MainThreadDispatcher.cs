@@ -1,7 +1,10 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Engine.Core;
+using Engine.Events;
+using Engine.Hosting.Replay;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Hands work finished on other threads (a download, a decoded frame) to the main loop, which runs it in the

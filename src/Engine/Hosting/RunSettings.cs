@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Hosting;
 
 /// <summary>
 /// Named values a run lays over what the game ships ("AdMob.InitSeconds" = "2"): the command line's

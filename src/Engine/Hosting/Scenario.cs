@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// A scenario file: plain text, one step a line, "#" starting a comment, arguments split at spaces with double

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Hosting;
 
 /// <summary>
 /// Plays a scenario against a world, a little each frame before the frame runs. A failed expectation logs an

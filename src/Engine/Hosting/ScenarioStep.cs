@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>One line of a scenario file (by the file's name and the line's number): the step's name and its arguments, quotes removed.</summary>
 public sealed record ScenarioStep(string File, int Line, string Name, IReadOnlyList<string> Arguments)

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Hosting;
 
 /// <summary>What a world is made from; the host fills it from the command line.</summary>
 public sealed record WorldSettings

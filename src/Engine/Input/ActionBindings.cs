@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The keys and gamepad buttons that work the player's actions, by action name. The engine reads its own actions

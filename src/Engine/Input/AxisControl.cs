@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>An on-screen control that reads as two axes, each of which can be switched off (and then reads 0).</summary>
 public abstract class AxisControl : TouchControl

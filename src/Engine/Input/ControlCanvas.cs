@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Input;
 
 /// <summary>
 /// The object that holds the on-screen controls; hiding it hides and silences all of them. While a keyboard, a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Lets a keyboard, mouse and gamepad player work the on-screen controls: the bound walking keys (W A S D as shipped, and the left stick) push the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Buttons by position: South is A on most pads, East is B.</summary>
 public enum GamepadButton

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Keyboard, mouse, touches and gamepad as the game reads them during a frame. The host writes what the devices

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Hosting.Replay;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// What the host and the scenario told the input between two marks — keys, buttons, sticks, the mouse, fingers and

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Keyboard keys by their name ("W", "Space", "LeftArrow"), as scenario files name them too.</summary>
 public enum Key

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>A mouse or a finger on the screen: where it is, and whether it went down, is held or came up this frame.</summary>
 public struct Pointer

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Events;
+
+namespace Engine.Input;
 
 /// <summary>
 /// A named on-screen button. Pressed (held) while a pointer that went down on it stays down, or while a binding

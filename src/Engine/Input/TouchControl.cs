@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Input;
 
 /// <summary>
 /// An on-screen control, found by its name (the object's name unless set). It answers to pointers inside its

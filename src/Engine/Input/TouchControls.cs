@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Input;
 
 /// <summary>
 /// Every on-screen control of the world, by name: the game asks for a button's phase or a stick's axis by the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// An on-screen stick: a pointer that goes down in its area steers it, up and right positive, within a circle of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// An on-screen pad: dragging a pointer across it reads as axes, the drag speed in pixels a second times

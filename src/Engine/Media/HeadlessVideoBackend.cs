@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Hosting;
+
+namespace Engine.Media;
 
 /// <summary>
 /// Video without a screen: each stream reads the file's real length with ffprobe and ends on time, drawing

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>
 /// Where video is decoded. The engine keeps the player's state; a backend opens a stream per playback. The

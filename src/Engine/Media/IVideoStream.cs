@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.Media;
 
 /// <summary>One playback of one video, advanced by the player every frame on the main thread.</summary>
 public interface IVideoStream : IDisposable

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace Engine.Media;
 
 /// <summary>A stream that only keeps time against the video's probed length.</summary>
 internal sealed class TimedVideoStream : IVideoStream

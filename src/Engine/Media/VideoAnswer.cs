@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>
 /// What opening a video learnt from the machine (the video's facts, or why it cannot be played) as the text a

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>
 /// A playback's time, kept alike by every stream: still until the video is open, then moved on by each frame's

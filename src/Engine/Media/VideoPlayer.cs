@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Rendering;
+
+namespace Engine.Media;
 
 /// <summary>
 /// Plays a video from a web address or a file into <see cref="TargetTexture"/>, on real time, through the

@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>
 /// Reads a video's size, frame rate and length with ffprobe. Only web addresses and absolute file paths are

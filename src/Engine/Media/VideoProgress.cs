@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>What one step of a video stream came to.</summary>
 public enum VideoProgress

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Net;
 
 /// <summary>
 /// A GET request under way. A routine can wait for it; once <see cref="IsDone"/>, either it

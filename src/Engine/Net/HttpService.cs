@@ -1,8 +1,10 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using Engine.Hosting;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Net;
 
 /// <summary>
 /// HTTP GET with headers and a time-out, done on the thread pool and finished on the main thread. Answers

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Engine;
+namespace Engine.Net;
 
 /// <summary>
 /// The system's proxy (HTTP_PROXY and the like) for every address but this machine's own: a request to loopback

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>An axis-aligned box, the broad phase's measure of a collider.</summary>
 internal readonly record struct Aabb(Vector3 Min, Vector3 Max)

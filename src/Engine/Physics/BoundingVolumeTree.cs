@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// The broad phase: a balanced tree of boxes over the colliders, kept up to date one collider at a time. Each leaf

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A capsule: a cylinder with round ends, standing along one of the object's axes (Y by default).</summary>
 public class CapsuleCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A capsule that walks: <see cref="Move"/> goes where it is told unless solid colliders are in the way, sliding

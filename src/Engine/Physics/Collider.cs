@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A solid or trigger shape on a scene object. It follows the object's world pose and scale, and takes part in

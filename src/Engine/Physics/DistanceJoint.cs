@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Holds its object's rigid body within <see cref="MinDistance"/> .. <see cref="MaxDistance"/> of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Satisfies the live distance joints after the bodies of a physics step have moved: a few passes of moving each

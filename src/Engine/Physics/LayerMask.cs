@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A set of the 32 layers, one bit each.</summary>
 public readonly record struct LayerMask(int Value)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>The names of the 32 layers; a game names the ones it uses.</summary>
 public sealed class LayerNames

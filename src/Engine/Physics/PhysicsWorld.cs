@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Queries against the live colliders (ray casts, sphere overlaps, line of sight), the motion of rigid bodies in

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Lets a character built by <see cref="PrimitiveCharacter"/> fall as a body: <see cref="Activate"/> stops its

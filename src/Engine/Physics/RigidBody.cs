@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Moves its object in the physics step by its velocity, with gravity when asked. Motion is swept against solid

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Exact tests between rays, spheres and the three shapes. Rays that start inside a shape do not hit it.</summary>
 internal static class ShapeMath

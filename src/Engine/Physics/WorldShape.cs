@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A collider's shape in world space, with its scale baked in: a box (center, rotation, half extents), a sphere

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A view into the world along the object's forward axis. The one tagged "MainCamera" (or else the first) is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Pictures for shot effects, drawn in code so the game ships no image files for them: a blood-spray flip-book,
@@ -93,7 +93,7 @@ public static class EffectTextures
 
     /// <summary>
     /// Clear in the middle, <paramref name="color"/> toward the edges: stretched over the screen as a full-screen
-    /// image (its tint's alpha fading it in and out) it reads as the view going red when the officer is hit.
+    /// image (its tint's alpha fading it in and out) it reads as the view going red when the player is hit.
     /// </summary>
     public static Texture Vignette(Color color, int size = 128)
     {

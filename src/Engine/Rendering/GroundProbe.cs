@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Physics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// What lies under a renderer, for its soft ground shadow, kept from one frame to the next: it is cast again only

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The hats a character built from primitives can wear.</summary>
 public enum HatStyle
@@ -6,9 +6,9 @@ public enum HatStyle
     /// <summary>A round cap with a short peak.</summary>
     Cap,
 
-    /// <summary>A patrol officer's peaked cap: a wide flat crown over a band, a peak and a badge.</summary>
+    /// <summary>A peaked cap: a wide flat crown over a band, a peak and a badge.</summary>
     Peaked,
 
-    /// <summary>A detective's hat: a tall crown and a brim all round.</summary>
+    /// <summary>A tall crown with a brim all round.</summary>
     Brimmed,
 }

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Rendering;
 
 /// <summary>Draws a primitive mesh at its object's pose and scale.</summary>
 public sealed class MeshRenderer : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Smoke, blood and sparks: small camera-facing squares thrown out in a cone around the object's forward axis,

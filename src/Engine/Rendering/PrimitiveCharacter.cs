@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Builds a person from boxes, spheres and capsules, about 1.8 high with its feet at the origin, jointed as the

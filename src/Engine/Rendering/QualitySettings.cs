@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// What one graphics-quality level costs the renderer: multisampling of the window, the share of the window's

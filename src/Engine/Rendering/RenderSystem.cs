@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>What there is to draw, as data: renderers, cameras, lights, particles, ambient light and quality.</summary>
 public sealed class RenderSystem

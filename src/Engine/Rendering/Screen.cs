@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The size of what the game is drawn into, in pixels; the host keeps it current.</summary>
 public sealed class Screen

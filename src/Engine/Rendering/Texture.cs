@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// An image for materials and interface elements: pixels made in code (RGBA, rows from the top) or a PNG file

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Routines;
 
 /// <summary>A call scheduled by operation name; repeating when <see cref="Rate"/> is above 0.</summary>
 internal sealed class DelayedCall : OwnedList.IItem<DelayedCall>

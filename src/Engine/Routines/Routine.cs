@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// A running routine: an iterator resumed by the frame loop. It yields null (next frame), <see cref="WaitSeconds"/>,

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Core;
+using Engine.Events;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// Runs routines and delayed calls. Both belong to a component: they end when it is destroyed, and routines also

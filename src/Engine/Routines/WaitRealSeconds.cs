@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Yielded by a routine: resume after this many real seconds, whatever the time scale. Reusable.</summary>
 public sealed class WaitRealSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Yielded by a routine: resume after this many scaled seconds. Holds no state, so it can be kept and reused.</summary>
 public sealed class WaitSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Yielded by a routine: resume on the first frame on which the condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition)

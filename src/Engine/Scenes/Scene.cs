@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>A loaded scene: the set of objects built by one scene's builder, or the survivors of every load.</summary>
 public sealed class Scene

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Scenes;
 
 /// <summary>
 /// A scene being loaded in the background. Its objects are built dormant; progress climbs to 0.9 and stays there

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Events;
+
+namespace Engine.Scenes;
 
 /// <summary>
 /// Scenes by name. A load replaces every object of the loaded scenes except those kept across scenes; it takes

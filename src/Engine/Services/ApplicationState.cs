@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Services;
 
 /// <summary>The application as the game sees it: paused or not, focused or not, and whether it is to quit.</summary>
 public sealed class ApplicationState

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Engine.Core;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Local notifications on the desktop. Permission is asked once, in a prompt in the game, and remembered in the

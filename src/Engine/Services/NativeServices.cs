@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using Engine.Core;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// What a phone's services kit offers, in their desktop forms: alert dialogs (drawn in the game), the share sheet

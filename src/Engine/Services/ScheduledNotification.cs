@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>A local notification waiting for its time; one that repeats comes back every interval.</summary>
 public sealed class ScheduledNotification

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Opens web and store pages with the desktop's handler. Only http, https and the stores' own schemes pass;

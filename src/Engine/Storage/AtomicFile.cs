@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// The one way the game writes a file: into a temporary file beside it, flushed to the disk, then renamed over the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>Where the game keeps what it writes: saves, preferences, caches and the log.</summary>
 public static class DataFolder

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// One running game per data folder: the holder keeps "StandoffProtocol.lock" in it open and locked. The system

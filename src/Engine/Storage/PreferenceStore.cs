@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Small named values (ints, floats, strings) kept in "prefs.json" in the data folder. A key holds one kind at a
@@ -142,7 +143,7 @@ public sealed class PreferenceStore
     /// <summary>An unreadable file is kept for whoever wants to look at it, and the store starts empty.</summary>
     private void SetAside(string reason)
     {
-        if (Engine.SetAside.Move(path, $"{path}.corrupt-{clock.GetUtcNow():yyyyMMddHHmmss}", out string? error) is { } aside)
+        if (Engine.Storage.SetAside.Move(path, $"{path}.corrupt-{clock.GetUtcNow():yyyyMMddHHmmss}", out string? error) is { } aside)
             log.Error($"Preferences in {path} are not valid ({reason}); moved to {aside} and starting with none.");
         else
             log.Error($"Preferences in {path} are not valid ({reason}) and could not be moved aside: {error}; starting with none.");

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Engine.Audio;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// What the game ships, by resource path without extension ("TovakGames/Tessera/TSRSettings"): JSON assets under

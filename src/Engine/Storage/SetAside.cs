@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Moves an unreadable file out of the way for whoever wants to look at it or mend it, never over another one set

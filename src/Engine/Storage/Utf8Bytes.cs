@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>UTF-8 file contents as the JSON reader wants them.</summary>
 internal static class Utf8Bytes

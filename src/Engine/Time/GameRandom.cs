@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Time;
 
 /// <summary>The game's one source of randomness, seeded once, so that a run can be replayed.</summary>
 public sealed class GameRandom

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Time;
 
 /// <summary>
 /// Frame time as game code sees it. Scaled time follows <see cref="TimeScale"/>; real (unscaled) time does not.

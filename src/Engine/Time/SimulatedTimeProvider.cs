@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Time;
 
 /// <summary>
 /// Wall-clock time that moves only when told to: the headless host advances it one frame at a time, so dates the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Events;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Creates and advances tweens once a frame, after routines.</summary>
 public sealed class TweenManager

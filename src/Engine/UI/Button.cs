@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Events;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A button: a pointer that goes down on it and comes up on it clicks it.</summary>
 public sealed class Button : Selectable

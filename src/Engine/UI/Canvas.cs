@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The root of an interface drawn over the 3D view, laid out in units of a reference resolution (1280 × 720) and

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>How a screen canvas turns its reference resolution into pixels.</summary>
 public enum CanvasScaleMode

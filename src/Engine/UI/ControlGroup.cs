@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>
 /// Settings its whole subtree inherits: an opacity, whether its controls can be used, and whether it stops

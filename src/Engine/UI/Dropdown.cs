@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Events;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A drop-down: clicking it opens the list of its options just above the canvas that holds it; clicking an option

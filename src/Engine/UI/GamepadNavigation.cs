@@ -1,13 +1,15 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Menus with a gamepad: the D-pad or the left stick moves the focus to the nearest usable control that way (the
 /// first push comes in from the edge of the screen it pushes away from), and South presses the focused control;
 /// left and right move a focused slider instead. Only controls a pointer could reach
 /// now (nothing covers their centre) take the focus, so an open dialog keeps it among its own buttons. In a level
-/// the stick walks the officer instead; the D-pad still moves the focus.
+/// the stick walks the player instead; the D-pad still moves the focus.
 /// </summary>
 public sealed class GamepadNavigation
 {
@@ -38,7 +40,7 @@ public sealed class GamepadNavigation
         if (input.GetGamepadButtonDown(GamepadButton.DPadDown)) push.Y += 1;
         if (input.GetGamepadButtonDown(GamepadButton.DPadLeft)) push.X -= 1;
         if (input.GetGamepadButtonDown(GamepadButton.DPadRight)) push.X += 1;
-        // Where an on-screen joystick is live the stick walks the officer, not the focus.
+        // Where an on-screen joystick is live the stick walks the player, not the focus.
         bool walking = input.Controls.Find<TouchJoystick>(input.Controls.Bindings.Joystick) is { IsActiveAndEnabled: true };
         Vector2 stick = walking ? Vector2.Zero
             : new Vector2(Step(input.GetGamepadAxis(GamepadAxis.LeftX)), -Step(input.GetGamepadAxis(GamepadAxis.LeftY)));

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>What an interface control hears from the pointer that chose it; positions are screen pixels.</summary>
 public interface IPointerHandler

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Says what covers the screen. Asked once a frame, once the canvases that ignore the safe area (what itself covers

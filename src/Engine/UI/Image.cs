@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.UI;
 
 /// <summary>A coloured rectangle, with a texture when one is set, filled to <see cref="FillAmount"/> along its <see cref="FillMethod"/>.</summary>
 public sealed class Image : Graphic

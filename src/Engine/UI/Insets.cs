@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Distances in screen pixels in from each edge of the screen, as a safe area keeps clear of what covers it.</summary>
 public readonly record struct Insets(float Left, float Top, float Right, float Bottom)

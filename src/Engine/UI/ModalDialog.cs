@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Events;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A dialog over everything, with a title, a message and buttons; nothing beneath it takes pointers while it is

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Where an interface element sits in its parent's rectangle. Coordinates run from the top-left, y downwards:

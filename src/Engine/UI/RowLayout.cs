@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Lines up its children left to right, centred in it, each at its own size (a row of offers, of cards).</summary>
 public sealed class RowLayout : Component

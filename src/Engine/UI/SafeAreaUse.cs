@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>How an interface element takes the safe area of its canvas (<see cref="UISystem.SafeAreaInsets"/>).</summary>
 public enum SafeAreaUse

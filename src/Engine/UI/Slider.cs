@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Events;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A horizontal slider: pressing or dragging along it sets its value between <see cref="MinValue"/> and

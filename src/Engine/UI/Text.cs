@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A text label, drawn with the system's font at a size in canvas units, aligned and wrapped in its rectangle.</summary>
 public sealed class Text : Graphic

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Short ways to make the usual interface pieces; each returns its component, placed by its rect transform.</summary>
 public static class UiBuilder

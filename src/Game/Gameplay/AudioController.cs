@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+
 
 namespace TovakGames.Gameplay;
 

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Routines;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Generic;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Settings;
 

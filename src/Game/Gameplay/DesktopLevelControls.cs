@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
 using Plugins.Ads;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Audio;

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+
 
 namespace TovakGames.Gameplay;
 

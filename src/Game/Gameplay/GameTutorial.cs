@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Routines;
+using Engine.UI;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Save;
 using TovakGames.Tessera.Settings;

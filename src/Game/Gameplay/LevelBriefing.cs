@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Routines;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakInteractive.Tessera.Generic;

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Tweening;
+using Engine.UI;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Save;

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
 
 namespace TovakGames.Gameplay;
 

@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Screens;
 

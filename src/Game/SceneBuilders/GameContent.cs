@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using TovakGames.SceneBuilders.Content;
 using TovakGames.SceneBuilders.Menus;
 using TovakGames.Tessera.Store;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using TovakGames.SceneBuilders.Demos;
 using TovakGames.SceneBuilders.GamePlay;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
 using TovakGames.Gameplay;
 
 namespace TovakGames.SceneBuilders;

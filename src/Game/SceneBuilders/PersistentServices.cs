@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using TovakGames.SceneBuilders.Content;
 using TovakGames.SceneBuilders.Menus;
 using TovakGames.Tessera;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.Rendering;
+using Engine.UI;
 using TovakGames.Ombrela;
 using TovakGames.Ombrela.Spotlight;
 

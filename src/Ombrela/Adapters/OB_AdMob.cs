@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Scenes;
 using Plugins.AdMob;
 using Plugins.IronSource;
 using TovakGames.Shared;

@@ -1,5 +1,7 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Routines;
 using Plugins.IronSource;
 using TovakGames.Shared;
 

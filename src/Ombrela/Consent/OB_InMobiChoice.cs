@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Events;
 using Plugins.InMobiChoice;
 using TovakGames.Shared;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
+using Engine.Events;
+using Engine.Net;
 using TovakGames.Shared;
 
 namespace TovakGames.Ombrela.Consent;

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.Rendering;
+using Engine.UI;
 using Plugins.Ads;
 using TovakGames.Shared;
 

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.Net;
+using Engine.Scenes;
+using Engine.Storage;
 using TovakGames.Shared;
 
 namespace TovakGames.Ombrela.Spotlight;

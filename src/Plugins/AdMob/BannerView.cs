@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Plugins.Ads;
 
 namespace Plugins.AdMob;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Plugins.Ads;
 
 namespace Plugins.AdMob;

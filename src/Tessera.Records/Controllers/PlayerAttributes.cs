@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using TovakInteractive.Tessera.Generic;
 
 namespace TovakInteractive.Tessera.Controllers;

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
 using TovakGames.Shared;
 using TovakGames.Tessera.Controls;
 using TovakGames.Tessera.Save;

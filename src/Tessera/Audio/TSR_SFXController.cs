@@ -1,5 +1,5 @@
 using System.Collections;
-using Engine;
+using Engine.Audio;
 using TovakGames.Shared;
 using TovakGames.Tessera.Save;
 using TovakInteractive.Tessera.Generic;

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
 using TovakGames.Tessera.Audio;
 
 namespace TovakGames.Tessera.Controls;

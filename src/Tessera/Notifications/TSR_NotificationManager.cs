@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Routines;
+using Engine.Services;
 using TovakGames.Shared;
 
 namespace TovakGames.Tessera.Notifications;

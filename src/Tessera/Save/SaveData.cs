@@ -7,7 +7,7 @@ namespace TovakGames.Tessera.Save;
 /// <summary>The player's progress. One record lives for the run (<see cref="Instance"/>); its properties are saved in this order.</summary>
 public sealed class SaveData
 {
-    private static readonly Engine.WorldLocal<SaveData?> live = new();
+    private static readonly Engine.Core.WorldLocal<SaveData?> live = new();
 
     [JsonIgnore]
     public static SaveData? Instance { get => live.Value; set => live.Value = value; }

@@ -2,7 +2,8 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 using TovakGames.Shared;
 using TovakGames.Tessera.Settings;
 
@@ -225,7 +226,7 @@ public static class TSR_SaveSystem
     /// </summary>
     private static bool SetAside(string path)
     {
-        if (Engine.SetAside.Move(path, path + ".invalid", out string? error) is { } target)
+        if (Engine.Storage.SetAside.Move(path, path + ".invalid", out string? error) is { } target)
         {
             Log($"Game save file {path} was moved to {target}.", SharedUtils.MessageTypes.Error);
             return true;

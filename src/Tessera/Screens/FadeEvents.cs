@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+
 
 namespace TovakGames.Tessera.Screens;
 

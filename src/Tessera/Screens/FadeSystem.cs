@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Scenes;
 using TovakGames.Shared;
 using TovakGames.Tessera.Settings;
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.UI;
 using TovakGames.Tessera.Audio;
 using TovakInteractive.Tessera.Generic;
 

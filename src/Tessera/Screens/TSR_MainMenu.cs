@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Services;
 using TovakGames.Shared;
 using TovakGames.Tessera.Audio;
 using TovakGames.Tessera.Save;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Services;
 using TovakGames.Shared;
 using TovakGames.Tessera.Audio;
 using TovakGames.Tessera.Save;

@@ -1,5 +1,7 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.UI;
 using TovakGames.Shared;
 using TovakGames.Tessera.Audio;
 using TovakGames.Tessera.Save;

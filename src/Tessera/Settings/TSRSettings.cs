@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using TovakGames.Ombrela;
 using TovakGames.Shared;
 

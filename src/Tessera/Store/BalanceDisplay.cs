@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 using TovakGames.Tessera.Save;
 
 namespace TovakGames.Tessera.Store;

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Services;
+using Engine.UI;
 using TovakGames.Shared;
 using TovakGames.Tessera.Audio;
 using TovakGames.Tessera.Save;

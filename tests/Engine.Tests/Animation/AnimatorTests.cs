@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
 
 namespace Engine.Tests.Animation;
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using TestSupport;
 using Xunit.Abstractions;
 

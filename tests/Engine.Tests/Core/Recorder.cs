@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tests.Core;
 
 /// <summary>Writes each lifecycle call it receives into a shared journal, as "name:Call".</summary>

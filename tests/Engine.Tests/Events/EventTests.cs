@@ -1,3 +1,5 @@
+using Engine.Events;
+
 namespace Engine.Tests.Events;
 
 public class EventTests

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Core;
+using Engine.Services;
+using Engine.UI;
 
 namespace Engine.Tests.Events;
 

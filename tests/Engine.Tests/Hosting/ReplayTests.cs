@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Hosting.Replay;
+using Engine.Input;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Hosting;
 
 public class ReplayTests
 {

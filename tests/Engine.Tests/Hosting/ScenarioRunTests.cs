@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.Tests.Hosting;
 
 /// <summary>The "run" step: another scenario file played in its place, found from the folder of the file it stands in.</summary>

@@ -1,3 +1,9 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+
 namespace Engine.Tests.Hosting;
 
 public class ScenarioInputTests

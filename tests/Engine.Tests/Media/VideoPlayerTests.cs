@@ -1,6 +1,7 @@
+using Engine.Media;
 using TestSupport;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Media;
 
 public class VideoPlayerTests(GeneratedClip clip) : IClassFixture<GeneratedClip>
 {

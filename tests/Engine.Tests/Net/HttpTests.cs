@@ -1,3 +1,4 @@
+using Engine.Net;
 using TestSupport;
 
 namespace Engine.Tests.Net;

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Engine.Net;
 using TestSupport;
 
 namespace Engine.Tests.Net;

@@ -1,9 +1,15 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Engine.Tests.Physics;
 
 public class RagdollTests
 {
+    private static readonly CharacterLook Look = new(Color.FromHex("#C68E63"), Color.FromHex("#5B5B5B"), Color.FromHex("#2B2B2B"), Color.FromHex("#3A2A1A"));
+
     private static RigidBody Body(World world, string name, Vector3 at, bool kinematic = false)
     {
         SceneObject obj = world.CreateObject(name);
@@ -70,7 +76,7 @@ public class RagdollTests
     {
         var game = new HeadlessGame();
         Floor(game.World);
-        SceneObject body = PrimitiveCharacter.Build(game.World, "Suspect 1", CharacterLook.Suspect);
+        SceneObject body = PrimitiveCharacter.Build(game.World, "Suspect 1", Look);
         body.Transform.Position = new Vector3(2, 0, 3);
         body.Transform.Rotation = Rotations.Euler(0, 40, 0);
         // The hit zones a game hangs on the joints, and the living body's capsule: they must not hold the corpse up.

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.Tests.Rendering;
 
 public class EffectTexturesTests

@@ -1,4 +1,6 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Routines;
 
 namespace Engine.Tests.Routines;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Services;
+
 
 namespace Engine.Tests.Services;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Core;
 
 namespace Engine.Tests.Storage;
 

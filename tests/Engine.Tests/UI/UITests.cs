@@ -1,4 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Services;
+using Engine.UI;
 
 namespace Engine.Tests.UI;
 

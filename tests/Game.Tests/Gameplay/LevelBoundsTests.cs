@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.UI;
 using TovakGames.Gameplay;
 using TovakGames.SceneBuilders;
 using TovakGames.SceneBuilders.GamePlay;

@@ -1,5 +1,5 @@
 using System.Text;
-using Engine;
+using Engine.Core;
 using TovakGames.Gameplay;
 using TovakGames.SceneBuilders;
 using TovakGames.SceneBuilders.GamePlay;

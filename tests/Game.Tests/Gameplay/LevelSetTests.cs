@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using TovakGames.SceneBuilders;
 using TovakGames.SceneBuilders.GamePlay;
 

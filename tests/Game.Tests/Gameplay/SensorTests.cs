@@ -1,6 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 using TovakGames.Gameplay;
+using TovakGames.SceneBuilders.GamePlay;
 
 namespace Game.Tests.Gameplay;
 
@@ -116,7 +120,7 @@ public class StatsHandlerTests
     public void Several_triggers_requested_at_once_leave_only_the_last_pending()
     {
         using var game = new HeadlessGame();
-        SceneObject suspect = PrimitiveCharacter.Build(game.World, "Suspect", CharacterLook.Suspect);
+        SceneObject suspect = PrimitiveCharacter.Build(game.World, "Suspect", CharacterLooks.Suspect);
         Animator animator = suspect.GetComponent<Animator>()!;
         foreach (string trigger in new[] { "IdleStanding", "HitReaction", "Handsup" })
             if (animator.Parameters.All(p => p.Name != trigger)) animator.AddParameter(trigger, AnimatorParameterType.Trigger);

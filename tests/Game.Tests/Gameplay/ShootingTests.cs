@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Physics;
+using Engine.UI;
 using TovakGames.Gameplay;
 
 namespace Game.Tests.Gameplay;

@@ -3,7 +3,7 @@ using TovakGames.Ombrela;
 using TovakGames.Ombrela.Spotlight;
 using TovakGames.Shared;
 
-namespace Game.Tests;
+namespace Game.Tests.Mediation;
 
 /// <summary>The spotlight's downloads and cache against a real server on loopback and real files, outside any scene.</summary>
 public sealed class SpotlightDownloadTests : IDisposable

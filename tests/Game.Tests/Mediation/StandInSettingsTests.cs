@@ -101,9 +101,9 @@ public class StandInSettingsTests
     [Fact]
     public void A_run_setting_that_nothing_reads_is_refused_by_name_when_the_game_has_said_what_it_reads()
     {
-        var log = Engine.Log.Silent();
-        using var lines = new Engine.LogCapture(log);
-        var settings = new Engine.RunSettings(["AdMob.", "OBSettings.TimerValue"], log);
+        var log = Engine.Core.Log.Silent();
+        using var lines = new Engine.Core.LogCapture(log);
+        var settings = new Engine.Hosting.RunSettings(["AdMob.", "OBSettings.TimerValue"], log);
         Assert.True(settings.Set("admob.fillrate", "0.5"));
         Assert.True(settings.Set("OBSettings.TimerValue", "0"));
         Assert.False(settings.Set("Nope.Field", "1"));

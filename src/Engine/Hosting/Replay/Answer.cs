@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// The outside calls whose answers the game acts on — the network's reachability, the desktop's notification

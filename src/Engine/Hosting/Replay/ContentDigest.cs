@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Hosting.Replay;
 
 /// <summary>A SHA-256 over every file of a folder, names and bytes, in a fixed order: whether two games ship the same content.</summary>
 public static class ContentDigest

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Storage;
+
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// The data folder's files as a recording begins (saves, preferences, waiting notifications), so that its replay

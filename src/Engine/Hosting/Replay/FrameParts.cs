@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// A recorded frame begins with these flags; the parts present follow in this order. A frame where nothing

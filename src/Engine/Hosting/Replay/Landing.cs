@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// A background operation's result handed to the main loop: its ticket, and for a question to the machine

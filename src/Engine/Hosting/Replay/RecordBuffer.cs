@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// Bytes written for a recording: whole numbers as variable-length integers (small ones take one byte), screen

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Hosting.Replay;
 
 /// <summary>Reads what a <see cref="RecordBuffer"/> wrote; running past the end throws <see cref="InvalidDataException"/>.</summary>
 public sealed class RecordReader(byte[] bytes, int length)

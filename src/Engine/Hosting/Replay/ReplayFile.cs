@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// A recording on disk: "SPREPLAY", a format byte and the header as JSON, then blocks of frames, each a few

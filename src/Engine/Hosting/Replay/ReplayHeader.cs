@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// What a recording starts from: the game and content it was made with, the seed, the wall-clock time of its first

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// Feeds a recording to a world in place of the host's clock, window and devices: before each frame it plays back

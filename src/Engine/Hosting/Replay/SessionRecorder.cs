@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
+
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// Records what a session's simulation consumes, frame by frame: the frame's length, the window's and the input's

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Hosting.Replay;
 
 /// <summary>
 /// What the host says about the window before a frame — its size, full screen, minimised (paused), focus and a

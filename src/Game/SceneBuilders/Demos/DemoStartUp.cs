@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Audio;
 using TovakInteractive.Tessera.Generic;

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Services;
+using Engine.UI;
 using TovakGames.Shared;
 using TovakGames.Tessera;
 using TovakGames.Tessera.Audio;

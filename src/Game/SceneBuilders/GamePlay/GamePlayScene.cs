@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 using TovakGames.Gameplay;
 using TovakGames.SceneBuilders.Menus;
 using TovakGames.Shared;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Rendering;
 using TovakGames.Gameplay;
 
 namespace TovakGames.SceneBuilders.GamePlay;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
 using TovakGames.Gameplay;
 
 namespace TovakGames.SceneBuilders.GamePlay;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using TovakGames.Gameplay;
 
 namespace TovakGames.SceneBuilders.GamePlay;
@@ -224,7 +225,7 @@ public sealed class LevelSetLoader
         return new SuspectSpec(name, at, Facing(e, where), fight, caught,
             Positive(e, "slowdownFactor", where, 0.3f, max: 1f), Positive(e, "BulletSpeed", where, 7f),
             Positive(e, "FirstShotDelay", where, 2f), Positive(e, "ShotInterval", where, 2f), hostage,
-            Look(e, where, CharacterLook.Suspect));
+            Look(e, where, CharacterLooks.Suspect));
     }
 
     private CivilianSpec? Civilian(JsonElement e, string where)
@@ -254,7 +255,7 @@ public sealed class LevelSetLoader
             }
         }
         return new CivilianSpec(name, at, Facing(e, where), Bool(e, "Handsup", where) ?? false,
-            Bool(e, "Terrifying", where) ?? false, path, Look(e, where, CharacterLook.Civilian));
+            Bool(e, "Terrifying", where) ?? false, path, Look(e, where, CharacterLooks.Civilian));
     }
 
     private CharacterLook Look(JsonElement e, string where, CharacterLook fallback) => new(
