@@ -29,6 +29,9 @@ internal sealed class ViewPass : IDisposable
     /// <summary>Samples a pixel the 3D view was drawn with last frame: 1 without anti-aliasing, 0 when nothing was drawn in 3D.</summary>
     public int Samples { get; private set; }
 
+    /// <summary>Mesh draw calls the 3D view made last frame.</summary>
+    public int DrawCalls => Samples == 0 ? 0 : drawer?.DrawCalls ?? 0;
+
     public void BeginFrame(World world)
     {
         RenderSystem rendering = world.Rendering;

@@ -18,12 +18,24 @@ public sealed class RenderSystem
 
     private int quality = 2;
 
-    internal List<MeshRenderer> Renderers { get; } = new();
+    private readonly List<MeshRenderer> renderers = new(), apart = new();
+    private List<MeshRenderer> merged = new(), regrouped = new();
+    private bool regroup;
+
     internal List<Camera> Cameras { get; } = new();
     internal List<Light> Lights { get; } = new();
     internal List<ParticleEmitter> Emitters { get; } = new();
 
-    public IReadOnlyList<MeshRenderer> AllRenderers => Renderers;
+    public IReadOnlyList<MeshRenderer> AllRenderers => renderers;
+
+    /// <summary>The static set as last grouped by <see cref="GroupRenderers"/>: drawn merged, never moved.</summary>
+    public IReadOnlyList<MeshRenderer> MergedRenderers => merged;
+
+    /// <summary>The rest, as last grouped: drawn one by one (or by kind), wherever they are this frame.</summary>
+    public IReadOnlyList<MeshRenderer> SeparateRenderers => apart;
+
+    /// <summary>Changes whenever the static set does (a member came, went or changed): the merged meshes are made again.</summary>
+    public int StaticVersion { get; private set; }
     public IReadOnlyList<Light> AllLights => Lights;
     public IReadOnlyList<ParticleEmitter> AllEmitters => Emitters;
 
@@ -54,6 +66,51 @@ public sealed class RenderSystem
 
     /// <summary>Soft round shadows under objects.</summary>
     public bool Shadows => Quality.Shadows;
+
+    internal void Add(MeshRenderer r)
+    {
+        renderers.Add(r);
+        regroup = true;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        renderers.Remove(r);
+        regroup = true;
+    }
+
+    internal void RenderersChanged() => regroup = true;
+
+    /// <summary>
+    /// Sorts the renderers into the static set and the rest before a frame is drawn. A static one whose pose or look
+    /// changed since the set was merged is taken out of the set for good, so a mistaken mark costs one remerge.
+    /// </summary>
+    public void GroupRenderers()
+    {
+        // Every member is checked, whatever else changed this frame: a change must never be baked in unseen.
+        for (int i = 0; i < merged.Count; i++)
+            if (merged[i].ChangedSinceBaked()) merged[i].Static = false;
+        if (!regroup) return;
+        regroup = false;
+        regrouped.Clear();
+        apart.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!r.Mergeable)
+            {
+                apart.Add(r);
+                continue;
+            }
+            r.Bake();
+            regrouped.Add(r);
+        }
+        // Things that come and go (bullets, effects) leave the static set as it was, and its meshes with it.
+        bool same = regrouped.Count == merged.Count;
+        for (int i = 0; same && i < merged.Count; i++) same = ReferenceEquals(regrouped[i], merged[i]);
+        (merged, regrouped) = (regrouped, merged);
+        if (!same) StaticVersion++;
+    }
 
     internal void Update(float deltaTime)
     {
