@@ -13,13 +13,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     public const int Pose = 0, NormalMatrix = 16, Colour = 25, Glow = 29, TexturePlacement = 32;
 
     private const int Float = 0x1406; // GL_FLOAT
-    private readonly uint vertexArray, vertices;
+    private readonly uint vertexArray, vertices, indices;
     private uint instances;
     private int capacity;
 
     public GpuMesh(MeshGeometry geometry)
     {
         VertexCount = geometry.VertexCount;
+        IndexCount = geometry.Indices?.Length ?? 0;
         Bounds = geometry.Bounds;
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
@@ -31,11 +32,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         Attribute(LitShader.VertexNormal, 3, stride, MeshGeometry.Normal, perInstance: false);
         Attribute(LitShader.VertexColour, 4, stride, MeshGeometry.Colour, perInstance: false);
         Attribute(LitShader.VertexGlow, 3, stride, MeshGeometry.Glow, perInstance: false);
+        if (geometry.Indices is { } corners)
+            fixed (ushort* data = corners) indices = Rlgl.LoadVertexBufferElement(data, corners.Length * sizeof(ushort), false);
         MakeInstances(16);
         Rlgl.DisableVertexArray();
     }
 
     public int VertexCount { get; }
+
+    /// <summary>Corners drawn through the indices; 0 when the vertices are drawn three by three.</summary>
+    public int IndexCount { get; }
     public Bounds Bounds { get; }
 
     /// <summary>Draws <paramref name="count"/> copies described in <paramref name="data"/>, <see cref="InstanceFloats"/> numbers each.</summary>
@@ -45,7 +51,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexArray(vertexArray);
         if (count > capacity) MakeInstances(Math.Max(count, capacity * 2));
         fixed (float* p = data) Rlgl.UpdateVertexBuffer(instances, p, count * InstanceFloats * sizeof(float), 0);
-        Rlgl.DrawVertexArrayInstanced(0, VertexCount, count);
+        if (IndexCount > 0) Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, VertexCount, count);
         Rlgl.DisableVertexArray();
     }
 
@@ -76,6 +83,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Rlgl.UnloadVertexBuffer(instances);
         Rlgl.UnloadVertexBuffer(vertices);
+        if (indices != 0) Rlgl.UnloadVertexBuffer(indices);
         Rlgl.UnloadVertexArray(vertexArray);
     }
 }

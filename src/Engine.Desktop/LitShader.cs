@@ -4,16 +4,18 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// One directional light and ambient light over instanced surfaces: each copy brings its pose, colour, glow and
-/// texture placement, and each vertex may tint it further (the merged static set keeps its colours there).
+/// One directional light and ambient light over instanced surfaces, lit per pixel or (cheaper) per vertex: each
+/// copy brings its pose, colour, glow and texture placement, and each vertex may tint it further (the merged
+/// static set keeps its colours there).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const uint VertexPosition = 0, VertexTexCoord = 1, VertexNormal = 2, VertexColour = 3, VertexGlow = 4;
     public const uint InstancePose = 5, InstanceNormalMatrix = 9, InstanceColour = 12, InstanceGlow = 13, InstanceTexturePlacement = 14;
 
+    // Lit per pixel, the normal is carried to each pixel; lit per vertex, the light is worked out at the corners
+    // and blended across, which a software driver draws in about half the time.
     private const string Vertex = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -25,26 +27,37 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 13) in vec3 instanceGlow;
         layout(location = 14) in vec4 instanceTexturePlacement;
         uniform mat4 viewProjection;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragGlow;
+        #ifdef PER_PIXEL
+        out vec3 fragNormal;
+        #endif
         void main()
         {
             fragTexCoord = vertexTexCoord * instanceTexturePlacement.xy + instanceTexturePlacement.zw;
-            fragNormal = normalize(instanceNormalMatrix * vertexNormal);
+            vec3 normal = normalize(instanceNormalMatrix * vertexNormal);
             fragColor = vertexColor * instanceColor;
             fragGlow = vertexGlow + instanceGlow;
+            #ifdef PER_PIXEL
+            fragNormal = normal;
+            #else
+            fragColor.rgb *= ambient + lightColor * max(dot(normal, -lightDirection), 0.0);
+            #endif
             gl_Position = viewProjection * instancePose * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
-        #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragGlow;
+        #ifdef PER_PIXEL
+        in vec3 fragNormal;
+        #endif
         uniform sampler2D texture0;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -54,9 +67,12 @@ internal sealed unsafe class LitShader : IDisposable
         {
             // The engine's texture coordinates run up from the image's bottom edge; the image's rows run down.
             vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
+            #ifdef PER_PIXEL
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = fragColor.rgb * texel.rgb * (ambient + lightColor * diffuse) + fragGlow;
+            #else
+            vec3 lit = fragColor.rgb * texel.rgb + fragGlow;
+            #endif
             finalColor = vec4(lit, fragColor.a * texel.a);
         }
         """;
@@ -64,9 +80,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Shader shader;
     private readonly int viewProjection, texture0, lightDirection, lightColor, ambient;
 
-    public LitShader()
+    public LitShader(bool perPixel)
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        string header = perPixel ? "#version 330\n#define PER_PIXEL\n" : "#version 330\n";
+        shader = Raylib.LoadShaderFromMemory(header + Vertex, header + Fragment);
         viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         texture0 = Raylib.GetShaderLocation(shader, "texture0");
         lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");

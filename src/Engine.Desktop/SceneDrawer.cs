@@ -14,7 +14,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private const int CullFront = 0, CullBack = 1;
 
     private readonly MeshCache meshes = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader perPixel = new(perPixel: true), perVertex = new(perPixel: false);
+    private LitShader shader;
+    private bool smoothShapes = true;
     private readonly TextureCache textures;
     private readonly StaticBatch statics = new();
     private readonly List<InstanceBatch> batches = new();
@@ -26,6 +28,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public SceneDrawer(TextureCache textures)
     {
         this.textures = textures;
+        shader = perPixel;
         particle = textures.Get(SoftDot());
     }
 
@@ -42,6 +45,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Camera3D view = ViewOf(camera);
         Raylib.BeginMode3D(view);
         RenderSystem rendering = world.Rendering;
+        shader = rendering.Quality.PerPixelLighting ? perPixel : perVertex;
+        smoothShapes = rendering.Quality.SmoothShapes;
         rendering.GroupRenderers();
         if (rendering.StaticVersion != staticVersion) ForgetIdleBatches(rendering.StaticVersion);
         statics.Update(rendering, meshes);
@@ -124,7 +129,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 end++;
             }
             LitShader.UseTexture(textures.Get(first.Material.Texture));
-            meshes.Instanced(first.Mesh).Draw(run, end - start);
+            meshes.Instanced(first.Mesh, smoothShapes).Draw(run, end - start);
             DrawCalls++;
             start = end;
         }
@@ -133,7 +138,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private InstanceBatch BatchFor(MeshRenderer r)
     {
-        GpuMesh mesh = meshes.Instanced(r.Mesh);
+        GpuMesh mesh = meshes.Instanced(r.Mesh, smoothShapes);
         Texture? texture = r.Material.Texture;
         for (int i = 0; i < batches.Count; i++)
             if (batches[i].Mesh == mesh && batches[i].Texture == texture) return batches[i];
@@ -229,7 +234,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         statics.Dispose();
-        shader.Dispose();
+        perPixel.Dispose();
+        perVertex.Dispose();
         meshes.Dispose();
     }
 }

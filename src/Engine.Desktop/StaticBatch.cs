@@ -50,7 +50,7 @@ internal sealed class StaticBatch : IDisposable
     private static Chunk Merge(List<MeshRenderer> members, Texture? texture, MeshCache meshes)
     {
         int count = 0;
-        foreach (MeshRenderer r in members) count += meshes.Geometry(r.Mesh).VertexCount;
+        foreach (MeshRenderer r in members) count += meshes.Geometry(r.Mesh).CornerCount;
         var vertices = new float[count * MeshGeometry.Floats];
         int at = 0;
         Bounds bounds = members[0].WorldBounds;
@@ -61,9 +61,9 @@ internal sealed class StaticBatch : IDisposable
             Matrix4x4 pose = Space.ToRenderRows(r.Transform.LocalToWorld);
             Matrix4x4 normals = MeshGeometry.NormalMatrix(pose);
             Material m = r.Material;
-            for (int i = 0; i < shape.VertexCount; i++, at++)
+            for (int i = 0; i < shape.CornerCount; i++, at++)
             {
-                ReadOnlySpan<float> v = shape.Vertices.AsSpan(i * MeshGeometry.Floats, MeshGeometry.Floats);
+                ReadOnlySpan<float> v = shape.Vertices.AsSpan(shape.Corner(i) * MeshGeometry.Floats, MeshGeometry.Floats);
                 Span<float> o = vertices.AsSpan(at * MeshGeometry.Floats, MeshGeometry.Floats);
                 MeshGeometry.Put(o, MeshGeometry.Position, Vector3.Transform(new Vector3(v[0], v[1], v[2]), pose));
                 MeshGeometry.Put(o, MeshGeometry.Normal, Vector3.Normalize(Vector3.TransformNormal(new Vector3(v[3], v[4], v[5]), normals)));

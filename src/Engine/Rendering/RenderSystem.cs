@@ -4,14 +4,16 @@ namespace Engine;
 public sealed class RenderSystem
 {
     /// <summary>
-    /// Low draws the 3D view at half the window's resolution without shadows; Medium at full resolution; High adds
-    /// 4× multisampling. Only High pays for multisampling, which costs more than everything else on a weak card.
+    /// Low lights each triangle at its corners, draws round shapes with fewer sides and no shadows; Medium lights every
+    /// pixel and adds the shadows and the full shapes; High adds 4× multisampling, which costs more than everything
+    /// else on a weak card. Every step down costs less in every scene: a software driver spends most of a frame on
+    /// corners and pixels, and a smaller view scaled up cost more to stretch than it saved.
     /// </summary>
     public static readonly QualitySettings[] Qualities =
     [
-        new("Low", AntiAliasingSamples: 0, RenderScale: 0.5f, Shadows: false),
-        new("Medium", AntiAliasingSamples: 0, RenderScale: 1f, Shadows: true),
-        new("High", AntiAliasingSamples: 4, RenderScale: 1f, Shadows: true),
+        new("Low", AntiAliasingSamples: 0, Shadows: false, PerPixelLighting: false, SmoothShapes: false),
+        new("Medium", AntiAliasingSamples: 0, Shadows: true, PerPixelLighting: true, SmoothShapes: true),
+        new("High", AntiAliasingSamples: 4, Shadows: true, PerPixelLighting: true, SmoothShapes: true),
     ];
 
     public static readonly string[] QualityNames = Array.ConvertAll(Qualities, q => q.Name);
@@ -60,9 +62,6 @@ public sealed class RenderSystem
     }
 
     public QualitySettings Quality => Qualities[quality];
-
-    /// <summary>The share of the window's pixels the 3D view is drawn at before it is scaled up.</summary>
-    public float ResolutionScale => Quality.RenderScale;
 
     /// <summary>Soft round shadows under objects.</summary>
     public bool Shadows => Quality.Shadows;
