@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using PlayReport;
 
 namespace StandoffProtocol;
 
@@ -28,6 +29,7 @@ public static class GameLauncher
             output.WriteLine($"Standoff Protocol {GameSession.Version}");
             return 0;
         }
+        if (options.ReportFile is { } page) return ReportCommand.Run(page, options.ReportFolders, console);
         if (!options.Headless && DesktopWindow.CannotOpen() is { } noWindow)
         {
             console.WriteLine($"StandoffProtocol: {noWindow}.");

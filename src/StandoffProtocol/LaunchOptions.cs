@@ -26,6 +26,8 @@ public sealed record LaunchOptions
           --replay FILE           play a recording instead of the devices and clocks (headless, or in the window);
                                   it starts from the recorded data folder, in --data-dir (empty) or a new
                                   temporary folder; exit code 2 when it was recorded by another version or content
+          --report OUT FOLDER...  write the play report of the data folders' analytics events to OUT (an HTML page)
+                                  and stop: no window, no server; exit code 2 when no event could be read
           --help, --version       to standard output
         """;
 
@@ -39,6 +41,8 @@ public sealed record LaunchOptions
     public string? ScreenshotFile { get; init; }
     public string? RecordFile { get; init; }
     public string? ReplayFile { get; init; }
+    public string? ReportFile { get; init; }
+    public IReadOnlyList<string> ReportFolders { get; init; } = [];
     public string ConfigUrl { get; init; } = "embedded";
     public int? Seed { get; init; }
     /// <summary>The window's size; unset, the size the last run left it at.</summary>
@@ -55,9 +59,11 @@ public sealed record LaunchOptions
     {
         var o = new LaunchOptions();
         error = null;
+        string? otherOption = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            if (name != "--report") otherOption ??= name;
             // The next argument, unless there is none or it is another option ("--data-dir --headless").
             string? Value()
             {
@@ -107,6 +113,15 @@ public sealed record LaunchOptions
                 case "--replay":
                     o = o with { ReplayFile = Value() ?? Missing(name, out error) };
                     break;
+                case "--report":
+                    {
+                        o = o with { ReportFile = Value() ?? Missing(name, out error) };
+                        var folders = new List<string>();
+                        while (error == null && i + 1 < args.Count && !LooksLikeOption(args[i + 1])) folders.Add(args[++i]);
+                        if (error == null && folders.Count == 0) return Bad(name, "the page to write and at least one data folder", out error);
+                        o = o with { ReportFolders = folders };
+                        break;
+                    }
                 case "--scene":
                     o = o with { Scene = Value() ?? Missing(name, out error) };
                     break;
@@ -126,6 +141,11 @@ public sealed record LaunchOptions
                     return null;
             }
             if (error != null) return null;
+        }
+        if (o.ReportFile != null && otherOption != null)
+        {
+            error = $"--report reads data folders and plays nothing; it cannot be used with {otherOption}";
+            return null;
         }
         if (o.Headless && o.ScreenshotFile != null)
         {

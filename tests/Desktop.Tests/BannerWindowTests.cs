@@ -85,6 +85,11 @@ public class BannerWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
             Assert.True(found[^1].Bottom < BannerTop - 2, $"{name}: the last line ends at row {found[^1].Bottom}, under the banner's top at {BannerTop}");
         }
 
+        // Beside the banner the cut-scene's lower bar goes on to the screen's edge: no slice of the picture shows there.
+        PngPixels cutScene = PngPixels.Load(Shot("cut-scene"));
+        foreach (Rect beside in new[] { new Rect(0, BannerTop, 440, 720 - BannerTop), new Rect(840, BannerTop, 440, 720 - BannerTop) })
+            Assert.True(cutScene.CountDiffering(beside, (0, 0, 0, 255), 12) == 0, $"cut-scene: black beside the banner in {beside}");
+
         // The level-complete box ends above the banner, its last button whole inside it.
         PngPixels complete = PngPixels.Load(Shot("level-complete"));
         Assert.True(Near(complete, BannerMark, Yellow) > 1500, "level complete: the banner is up at the bottom");

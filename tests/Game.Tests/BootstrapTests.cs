@@ -24,9 +24,9 @@ public class BootstrapTests
     }.ToJsonString();
 
     /// <summary>The start-up of the first scene: the game manager (and with it mediation), then the fetch.</summary>
-    private static FrameworkGame Boot(RecordingServer server, string version = "1.0.3")
+    private static HeadlessGame Boot(RecordingServer server, string version = "1.0.3")
     {
-        var game = new FrameworkGame();
+        var game = new HeadlessGame();
         SharedConstants.CORE_URL = server.BaseUrl;
         TSR_Initializer.ApplicationVersion = version;
         _ = GameManager.Instance;
@@ -108,7 +108,7 @@ public class BootstrapTests
     [Fact]
     public void The_signature_is_not_sent_in_the_clear_to_another_machine()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         SharedConstants.CORE_URL = "http://config.example.com";
         _ = GameManager.Instance;
         game.World.CreateObject("TSR_Initializer").AddComponent<TSR_Initializer>();

@@ -9,7 +9,7 @@ public class ContentTests
     [Fact]
     public void A_first_run_lists_three_characters_and_a_later_build_with_four_appends_one_locked()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         GameManager.Instance.InitializeGame();
         TSR_SplashScreen.CompleteCharacterList(3);
         Assert.Equal(new[] { true, false, false }, SaveData.Instance!.PlayersData.Select(p => p.isUnlocked));
@@ -23,7 +23,7 @@ public class ContentTests
     [Fact]
     public void The_shipped_content_has_ten_levels_a_survival_level_and_three_characters()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         Assert.Equal(10, GameContent.Levels(game.World).Count);
         Assert.NotNull(GameContent.Survival(game.World));
         Assert.Equal(3, GameContent.Characters(game.World).Count);
@@ -41,7 +41,7 @@ public class ContentTests
     [Fact]
     public void The_three_officers_differ_in_build_and_hat_and_a_character_with_a_bad_look_is_left_out()
     {
-        using (var game = new FrameworkGame())
+        using (var game = new HeadlessGame())
         {
             var figures = GameContent.Characters(game.World).Select(c => PrimitiveCharacter.Build(game.World, c.Attributes.PlayerName, c.Look)).ToList();
             string Hat(SceneObject f) => Part(f, "Crown") is { } crown ? crown.Transform.LocalScale.X > 0.3f ? "peaked" : "brimmed" : Part(f, "Cap") != null ? "cap" : "none";
@@ -57,7 +57,7 @@ public class ContentTests
               { "Name": "Top hat", "Attributes": [1, 2, 3], "Hat": "#000000", "HatStyle": "Top" },
               { "Name": "Giant", "Attributes": [1, 2, 3], "Stature": 3 } ]
             """);
-        using var odd = new FrameworkGame(resources: resources);
+        using var odd = new HeadlessGame(resources: resources);
         Assert.Equal(new[] { "Fine" }, GameContent.Characters(odd.World).Select(c => c.Attributes.PlayerName));
         Assert.Contains(odd.Errors, l => l.Contains("\"Top hat\" has an unknown \"HatStyle\" (Top)"));
         Assert.Contains(odd.Errors, l => l.Contains("\"Giant\" has a \"Bulk\" outside"));
@@ -77,7 +77,7 @@ public class ContentTests
                 { "Name": "Also good", "Objectives": [], "Minutes": 0, "Seconds": 30 }
             ] }
             """);
-        using var game = new FrameworkGame(resources: resources);
+        using var game = new HeadlessGame(resources: resources);
         GameManager.Instance.InitializeGame();
         game.World.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         game.World.Scenes.Load(GamePlayScene.Name);
@@ -109,7 +109,7 @@ public class ContentTests
     [InlineData("""[null, {"Name": "Veteran", "Attributes": [2]}]""", "character 1 is left out")]
     public void A_null_field_in_a_character_leaves_out_that_character_naming_the_file(string characters, string line)
     {
-        using var game = new FrameworkGame(resources: ShippedWith("Content/Characters.json", characters));
+        using var game = new HeadlessGame(resources: ShippedWith("Content/Characters.json", characters));
         Assert.Equal("Veteran", Assert.Single(GameContent.Characters(game.World)).Attributes.PlayerName);
         Assert.Contains(game.Errors, e => e.Contains("Content/Characters.json: " + line));
     }
@@ -120,7 +120,7 @@ public class ContentTests
     [InlineData("""{"Currency": "Coins", "Conditions": [null]}""")]
     public void A_null_in_a_levels_rewards_leaves_out_that_level_naming_the_file(string reward)
     {
-        using var game = new FrameworkGame(resources: ShippedWith("Content/Levels.json", $$"""
+        using var game = new HeadlessGame(resources: ShippedWith("Content/Levels.json", $$"""
             { "Levels": [
                 { "Name": "Bad", "Objectives": ["Find him"], "Minutes": 1, "Seconds": 0, "Rewards": [{{reward}}] },
                 { "Name": "Good", "Objectives": [null], "Minutes": 1, "Seconds": 0 },
@@ -142,7 +142,7 @@ public class ContentTests
     {
         string settings = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "TovakGames", "Tessera", "TSRSettings.json"));
         settings = System.Text.RegularExpressions.Regex.Replace(settings, $"\"{name}\": [^,]+,", $"\"{name}\": {value},");
-        using var game = new FrameworkGame(resources: ShippedWith("TovakGames/Tessera/TSRSettings.json", settings));
+        using var game = new HeadlessGame(resources: ShippedWith("TovakGames/Tessera/TSRSettings.json", settings));
         var s = TovakGames.Tessera.Settings.TSRSettings.Instance;
         Assert.Equal((1.5f, 1f, 0.01f, 10), (s.FadeSpeed, s.DefaultTimeScale, s.PauseTimeScale, s.PlayableLevels));
         Assert.Equal([$"[E] Settings TovakGames/Tessera/TSRSettings: {name} {value} would stall the game; " + name switch

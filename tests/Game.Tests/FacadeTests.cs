@@ -13,7 +13,7 @@ public class FacadeTests
     [InlineData(true, true, true, true, "Instance Not Available !")]
     public void ShowAds_honours_the_table_and_the_switches(bool entry, bool use, bool adsOn, bool result, string line)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         _ = GameManager.Instance; // mediation exists, but has not initialised
         TSRSettings.OverridePlacements(entry ? [new AdPlacements(use, PlacementNames.PauseScreen)] : []);
         TSRSettings.Instance.EnableAdvertisements = adsOn;
@@ -25,7 +25,7 @@ public class FacadeTests
     [Fact]
     public void Before_mediation_initialises_every_call_stops_at_the_availability_check()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         AdsManager.ShowMRECBanner();
         Assert.Contains("[I] Ombrela: Instance Not Available !", game.Log.Lines); // no mediation object yet
         _ = GameManager.Instance;

@@ -8,7 +8,7 @@ public class FadeSystemTests
     [Fact]
     public void A_scene_change_asked_for_on_the_frame_a_scene_arrives_still_happens()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         FaderTemplate.Register(game.World);
         game.World.Scenes.Register("A", _ => { });
         game.World.Scenes.Register("B", _ => { });

@@ -72,7 +72,7 @@ public class FuzzTests
     [Property]
     public void A_spoilt_save_file_is_read_or_set_aside_whole(Spoiling spoiling)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         SharedUtils.ProjectID = 57;
         string json = """{"MusicVolume":0.5,"SFXVolume":1,"GraphicsQuality":1,"DogdeBulletFirsttime":true,"FirstTimeShoot":false,"Level":6,"Coins":1234,"Gems":3,"PlayersData":[{"isUnlocked":true},{"isUnlocked":false}],"TovakAdsCounter":0,"TovakAdsConditionalCounter":0,"hashOfSaveData":""}""";
         Func<string, byte[]> encode = text => Wtf8.Encode(TSR_SaveSystem.EncryptDecryptData(text));
@@ -100,7 +100,7 @@ public class FuzzTests
         byte[] spoilt = spoiling.Apply(Utf8.GetBytes(json), json, Utf8.GetBytes);
         File.WriteAllBytes(Path.Combine(folder, PreferenceStore.FileName), spoilt);
 
-        using var game = new FrameworkGame(folder);
+        using var game = new HeadlessGame(folder);
         game.Frames(2);
 
         if (game.Errors.Any(e => e.Contains("Preferences in")))
@@ -120,7 +120,7 @@ public class FuzzTests
         string path = Path.Combine(folder, LocalNotifications.FileName);
         File.WriteAllBytes(path, spoilt);
 
-        using var game = new FrameworkGame(folder);
+        using var game = new HeadlessGame(folder);
         game.World.Native.Notifications.Deliver = (_, _) => true;
         game.Frames(130);
 
@@ -144,7 +144,7 @@ public class FuzzTests
             File.WriteAllBytes(Path.Combine(resources, file), spoilt);
             try
             {
-                using var game = new FrameworkGame(resources: resources);
+                using var game = new HeadlessGame(resources: resources);
                 game.World.Prefs.SetInt("notification_permission", 1);
                 GameScenes.Register(game.World);
                 foreach (string scene in new[] { SplashScreenScene.Name, MainMenuScene.Name, LevelSelectionScene.Name, PlayerSelectionScene.Name, LoadingScreenScene.Name, GamePlayScene.Name })

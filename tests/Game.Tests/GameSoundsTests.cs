@@ -11,7 +11,7 @@ public class GameSoundsTests
     [Fact]
     public void The_officer_gets_the_pistol_sounds_and_both_voice_lines_from_the_shipped_recordings()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         AudioController sounds = game.World.CreateObject("Officer Sounds").AddComponent<AudioController>();
 
         GameSounds.Fill(game.World, sounds);

@@ -9,7 +9,7 @@ namespace Game.Tests;
 
 public class LevelControllerTests
 {
-    private sealed record Level(TSR_GameController Controller, GamePlayUI Ui, FrameworkGame Game);
+    private sealed record Level(TSR_GameController Controller, GamePlayUI Ui, HeadlessGame Game);
 
     private static Text Label(World world, string name)
     {
@@ -21,7 +21,7 @@ public class LevelControllerTests
     private static Level Start(int objectives = 3, int minutes = 1, int seconds = 0, GameMode mode = GameMode.LevelMode,
         RewardInfo[]? rewards = null, int currentLevel = 1, Action<TSR_GameController, World>? configure = null)
     {
-        var game = new FrameworkGame();
+        var game = new HeadlessGame();
         GameManager.Instance.SessionStartScene = Scenes.GamePlay;
         var ui = new GamePlayUI();
         TSR_GameController? controller = null;

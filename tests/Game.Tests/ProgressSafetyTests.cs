@@ -8,10 +8,10 @@ namespace Game.Tests;
 /// <summary>No sequence of bad files, failed settings or refused writes costs the player the progress on disk.</summary>
 public class ProgressSafetyTests
 {
-    private static string SavePath(FrameworkGame game) => Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName);
+    private static string SavePath(HeadlessGame game) => Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName);
 
     /// <summary>A save file holding <paramref name="json"/>, as the game with the shipped settings (project 57) writes it.</summary>
-    private static void WriteSave(FrameworkGame game, string json)
+    private static void WriteSave(HeadlessGame game, string json)
     {
         SharedUtils.ProjectID = 57;
         File.WriteAllBytes(SavePath(game), Encoding.UTF8.GetBytes(TSR_SaveSystem.EncryptDecryptData(json)));
@@ -26,7 +26,7 @@ public class ProgressSafetyTests
     [InlineData("[1, 2]")]
     public void Values_the_record_cannot_take_send_the_file_down_the_invalid_path(string json)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         WriteSave(game, json);
         byte[] bad = File.ReadAllBytes(SavePath(game));
         GameManager.Instance.InitializeGame();
@@ -42,7 +42,7 @@ public class ProgressSafetyTests
     [InlineData(-3)]
     public void A_level_below_one_is_mended_with_a_line_and_the_rest_kept(int level)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         WriteSave(game, $"{{\"Level\": {level}, \"Coins\": 5}}");
         GameManager.Instance.InitializeGame();
 
@@ -55,7 +55,7 @@ public class ProgressSafetyTests
     [InlineData("0.25", "-2", "[E] Tessera: Game save file holds the volumes 0.25 (music) and -2 (effects), outside 0 to 1; 0.25 and 0 are used.")]
     public void A_volume_outside_the_sliders_range_is_mended_with_a_line_and_the_rest_kept(string music, string effects, string line)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         WriteSave(game, $"{{\"MusicVolume\": {music}, \"SFXVolume\": {effects}, \"Coins\": 5}}");
         GameManager.Instance.InitializeGame();
 
@@ -66,7 +66,7 @@ public class ProgressSafetyTests
     [Fact]
     public void A_balance_out_of_range_is_mended_with_a_line_and_adding_to_one_near_the_top_stops_there()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         WriteSave(game, "{\"Coins\": 2147483600, \"Gems\": -5, \"Level\": 4}");
         GameManager.Instance.InitializeGame();
 
@@ -82,7 +82,7 @@ public class ProgressSafetyTests
     public void While_the_settings_fail_to_load_the_save_file_is_neither_set_aside_nor_overwritten()
     {
         string folder;
-        using (var shipped = new FrameworkGame())
+        using (var shipped = new HeadlessGame())
         {
             folder = shipped.DataFolder;
             GameManager.Instance.InitializeGame();
@@ -93,7 +93,7 @@ public class ProgressSafetyTests
         string noSettings = Directory.CreateTempSubdirectory("standoff-nosettings-").FullName;
         for (int start = 0; start < 2; start++) // twice: the second start must not undo the first's restraint
         {
-            using var broken = new FrameworkGame(folder, resources: noSettings);
+            using var broken = new HeadlessGame(folder, resources: noSettings);
             GameManager.Instance.InitializeGame();
             Assert.False(TSRSettings.IsLoaded);
             Assert.Equal(0, SaveData.Instance!.Coins);
@@ -103,7 +103,7 @@ public class ProgressSafetyTests
             Assert.Equal(progress, File.ReadAllBytes(Path.Combine(folder, TSR_SaveSystem.SaveFileName)));
             Assert.Empty(Directory.GetFiles(folder, "*.invalid*"));
         }
-        using var repaired = new FrameworkGame(folder);
+        using var repaired = new HeadlessGame(folder);
         GameManager.Instance.InitializeGame();
         Assert.Equal(700, SaveData.Instance!.Coins);
         Directory.Delete(noSettings);
@@ -112,7 +112,7 @@ public class ProgressSafetyTests
     [Fact]
     public void Every_file_set_aside_is_kept_under_a_name_of_its_own()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         var contents = new List<string>();
         for (int i = 0; i < 3; i++)
         {
@@ -128,7 +128,7 @@ public class ProgressSafetyTests
     [Fact]
     public void A_bad_legacy_file_is_set_aside_alone_when_the_save_file_reads()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         GameManager.Instance.InitializeGame();
         SaveData.Instance!.Coins = 40;
         TSR_SaveSystem.SaveProgress();
@@ -144,7 +144,7 @@ public class ProgressSafetyTests
     [Fact]
     public void A_legacy_file_that_cannot_be_converted_stays_and_is_not_reported_converted()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         string legacy = Path.Combine(game.DataFolder, TSR_SaveSystem.LegacyFileName);
         File.WriteAllText(legacy, "{\"Coins\": 900}");
         Directory.CreateDirectory(SavePath(game)); // the new file cannot take its place
@@ -159,7 +159,7 @@ public class ProgressSafetyTests
     [Fact]
     public void A_change_that_cannot_be_saved_is_undone_in_memory()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         GameManager.Instance.InitializeGame();
         SaveData.Instance!.Coins = 300;
         Assert.True(SaveData.Change(s => s.Gems = 4));

@@ -6,14 +6,14 @@ namespace Game.Tests;
 
 public class SaveSystemTests
 {
-    private static string SavePath(FrameworkGame game) => Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName);
+    private static string SavePath(HeadlessGame game) => Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName);
 
-    private static void Start(FrameworkGame game) => GameManager.Instance.InitializeGame();
+    private static void Start(HeadlessGame game) => GameManager.Instance.InitializeGame();
 
     [Fact]
     public void A_first_run_writes_a_file_that_reads_back_as_the_defaults_and_is_not_plain_text()
     {
-        using (var game = new FrameworkGame())
+        using (var game = new HeadlessGame())
         {
             Start(game);
             Assert.True(File.Exists(SavePath(game)));
@@ -22,7 +22,7 @@ public class SaveSystemTests
             SaveData.Instance.PlayersData.Add(new PlayerData(true));
             TSR_SaveSystem.SaveProgress();
 
-            using var again = new FrameworkGame(game.DataFolder);
+            using var again = new HeadlessGame(game.DataFolder);
             Start(again);
             Assert.Equal(1234, SaveData.Instance!.Coins);
             Assert.True(Assert.Single(SaveData.Instance.PlayersData).isUnlocked);
@@ -34,7 +34,7 @@ public class SaveSystemTests
     [Fact]
     public void The_transform_applied_twice_gives_the_text_back()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         string text = "{\"Coins\":12} ünïcødé \uD83D\uDE00";
         Assert.NotEqual(text, TSR_SaveSystem.EncryptDecryptData(text));
         Assert.Equal(text, TSR_SaveSystem.EncryptDecryptData(TSR_SaveSystem.EncryptDecryptData(text)));
@@ -44,7 +44,7 @@ public class SaveSystemTests
     public void A_key_that_turns_every_character_into_a_lone_surrogate_still_reads_back()
     {
         int id = Enumerable.Range(0, 200000).First(i => (TSR_SaveSystem.KeyFor(i) & 0xF800) == 0xD800);
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         TovakGames.Tessera.Settings.TSRSettings.Instance.ProjectID = id; // the save key follows the project
         GameManager.Instance.InitializeGame();
         SaveData.Instance!.Gems = 77;
@@ -61,7 +61,7 @@ public class SaveSystemTests
     [Fact]
     public void A_save_file_with_one_character_changed_is_replaced_by_the_defaults()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         Start(game);
         SaveData.Instance!.Level = 6;
         TSR_SaveSystem.SaveProgress();
@@ -87,7 +87,7 @@ public class SaveSystemTests
     [InlineData("empty")]
     public void Bad_save_files_take_the_invalid_path_and_touch_nothing_else(string kind)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         SharedUtils.ProjectID = 57; // the project the shipped settings name
         string other = Path.Combine(game.DataFolder, "notes.txt");
         File.WriteAllText(other, "mine");
@@ -107,7 +107,7 @@ public class SaveSystemTests
     [Fact]
     public void A_legacy_file_wins_over_the_save_file_and_is_converted()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         Start(game);
         SaveData.Instance!.Coins = 5;
         TSR_SaveSystem.SaveProgress();

@@ -10,7 +10,7 @@ public class SettingsTests
     [Fact]
     public void Without_a_settings_resource_the_defaults_serve()
     {
-        using var game = new FrameworkGame(resources: Directory.CreateTempSubdirectory("standoff-none-").FullName);
+        using var game = new HeadlessGame(resources: Directory.CreateTempSubdirectory("standoff-none-").FullName);
         Assert.Equal(10, TSRSettings.GetPlayableLevels());
         Assert.Equal(0.01f, TSRSettings.GetPauseTimeScale());
         Assert.Equal(1f, TSRSettings.GetDefaultTimeScale());
@@ -22,7 +22,7 @@ public class SettingsTests
     [Fact]
     public void The_shipped_settings_name_the_project_and_its_placements()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         Assert.Equal(57, TSRSettings.GetProjectID());
         Assert.Equal(10, TSRSettings.GetPlayableLevels());
         Assert.True(TSRSettings.GetPlacementByName(PlacementNames.LevelComplete)!.Use);
@@ -33,7 +33,7 @@ public class SettingsTests
     [Fact]
     public void On_UDP_the_shared_state_reads_Google_while_mediation_gets_UDP()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         TSRSettings.Instance.Platform = Platforms.UDP;
         TSRSettings.OverrideSharedData();
         Assert.Equal(Platforms.Google, SharedUtils.Platform);
@@ -45,7 +45,7 @@ public class SettingsTests
     [Fact]
     public void The_first_of_two_entries_with_one_name_wins()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         TSRSettings.OverridePlacements([new AdPlacements(false, PlacementNames.PauseScreen), new AdPlacements(true, PlacementNames.PauseScreen)]);
         Assert.False(TSRSettings.GetPlacementByName(PlacementNames.PauseScreen)!.Use);
         Assert.Null(TSRSettings.GetPlacementByName(PlacementNames.MainMenu));
@@ -65,7 +65,7 @@ public class SettingsToolingTests
     [InlineData(Stage.PRODUCTION, 57, "Standoff", "1.0", 3, "A1", true, "")]
     public void The_pre_build_checks_stop_at_the_first_thing_missing(Stage stage, int id, string name, string version, int build, string? appleId, bool placements, string message)
     {
-        using var game = new FrameworkGame(resources: Directory.CreateTempSubdirectory("standoff-none-").FullName);
+        using var game = new HeadlessGame(resources: Directory.CreateTempSubdirectory("standoff-none-").FullName);
         TSRSettings s = TSRSettings.Instance;
         s.ProjectStage = stage;
         s.ProjectID = id;
@@ -85,7 +85,7 @@ public class SettingsToolingTests
     [InlineData("given", 56, false, "Please provide a valid user signature !")]
     public void A_signature_is_35_to_55_characters(string? argument, int stored, bool valid, string message)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         TSRSettings.Instance.UserSignature = new string('s', stored);
         Assert.Equal(valid, TSRSettings.ValidateSignature(argument, out string said));
         Assert.Equal(message, said);
@@ -94,7 +94,7 @@ public class SettingsToolingTests
     [Fact]
     public void Googles_identity_is_copied_to_the_current_platform_without_version_or_build()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         TSRSettings.Instance.Platform = Platforms.Amazon;
         TSRSettings.CopyGoogleSettingstoOthers();
         ProjectInfo amazon = TSRSettings.GetProjectInfo();

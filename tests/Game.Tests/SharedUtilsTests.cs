@@ -8,7 +8,7 @@ public class SharedUtilsTests
     [Fact]
     public void Errors_always_reach_the_log_and_the_rest_only_while_logging_is_on()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         EnableLogs = false;
         Log("quiet", MessageSource.TSR, MessageTypes.Info);
         Log("also quiet", MessageSource.TSR, MessageTypes.Warning);
@@ -31,7 +31,7 @@ public class SharedUtilsTests
     [Fact]
     public void Store_pages_open_for_the_platform_and_not_on_UDP()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         game.World.Urls.Launch = _ => { };
         Platform = Platforms.UDP;
         OpenAppURL("com.tovakgames.standoffprotocol");

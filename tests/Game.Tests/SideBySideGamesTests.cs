@@ -8,7 +8,7 @@ namespace Game.Tests;
 /// <summary>Games run side by side in one process, as the tests do, and each keeps its class-wide instances to itself.</summary>
 public class SideBySideGamesTests
 {
-    private sealed record Played(FrameworkGame Game, GameManager Manager, SaveData Record, Ombrela? Mediation, int CoinsBefore);
+    private sealed record Played(HeadlessGame Game, GameManager Manager, SaveData Record, Ombrela? Mediation, int CoinsBefore);
 
     [Fact]
     public async Task Two_games_started_at_once_each_have_their_own_manager_save_record_mediation_and_log()
@@ -17,7 +17,7 @@ public class SideBySideGamesTests
         using var together = new Barrier(2);
         Task<Played> Play(int coins) => Task.Run(() =>
         {
-            var game = new FrameworkGame();
+            var game = new HeadlessGame();
             SharedConstants.CORE_URL = "http://127.0.0.1:9"; // offline: the fetch fails, the menus go on
             GameScenes.Register(game.World);
             game.World.Scenes.Load(SplashScreenScene.Name);
@@ -32,7 +32,7 @@ public class SideBySideGamesTests
             return new Played(game, GameManager.Instance, SaveData.Instance, Ombrela.Instance, before);
         });
         Played[] both = await Task.WhenAll(Play(50), Play(70));
-        using (FrameworkGame a = both[0].Game, b = both[1].Game)
+        using (HeadlessGame a = both[0].Game, b = both[1].Game)
         {
             Assert.Equal(MainMenuScene.Name, a.World.Scenes.ActiveScene.Name);
             Assert.Equal(MainMenuScene.Name, b.World.Scenes.ActiveScene.Name);
@@ -52,7 +52,7 @@ public class SideBySideGamesTests
         // And each saved into its own folder: the next start there reads its own balance.
         foreach (Played played in both)
         {
-            using var next = new FrameworkGame(played.Game.DataFolder);
+            using var next = new HeadlessGame(played.Game.DataFolder);
             GameManager.Instance.InitializeGame();
             Assert.Equal(played.Record.Coins, SaveData.Instance!.Coins);
         }

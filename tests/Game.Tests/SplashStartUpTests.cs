@@ -12,7 +12,7 @@ public class SplashStartUpTests
     [Fact]
     public void The_picture_is_laid_out_before_the_start_up_is_made_and_the_start_up_is_made_once_a_frame_later()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         SharedConstants.CORE_URL = "http://127.0.0.1:9"; // nothing listens: the fetch fails and is retried, as offline
         GameScenes.Register(game.World);
         game.World.Scenes.Load(SplashScreenScene.Name);

@@ -5,13 +5,13 @@ namespace Scenarios.Tests;
 
 public class ScenarioFileTests
 {
-    private static (int ExitCode, string DataFolder, string Output) Launch(string scenario, params string[] extra)
+    private static (int ExitCode, string DataFolder, string Output) Launch(string scenario, string? folder = null)
     {
-        string folder = Directory.CreateTempSubdirectory("standoff-test-").FullName;
+        folder ??= Directory.CreateTempSubdirectory("standoff-test-").FullName;
         string file = Path.Combine(folder, "test.scenario");
         File.WriteAllText(file, scenario);
         var output = new StringWriter();
-        int code = GameLauncher.Run(["--headless", "--data-dir", folder, "--scenario", file, .. extra], output);
+        int code = GameLauncher.Run(["--headless", "--data-dir", folder, "--scenario", file], output);
         return (code, folder, output.ToString());
     }
 
@@ -43,7 +43,18 @@ public class ScenarioFileTests
         Assert.Contains(error, File.ReadAllText(Path.Combine(folder, "Player.log")));
     }
 
+    [Fact]
+    public void A_failing_expectation_in_a_run_file_names_that_file_and_its_line()
+    {
+        string folder = Directory.CreateTempSubdirectory("standoff-test-").FullName;
+        File.WriteAllText(Path.Combine(folder, "boot.scenario"), "wait-scene SplashScreen 1\nexpect-log \"never written\"\n");
+        var (code, _, output) = Launch("run boot.scenario\nwait 100\n", folder);
+        Assert.Equal(1, code);
+        Assert.Contains("[E] Scenario boot.scenario:2: expected a log line containing \"never written\"", output);
+    }
+
     [Theory]
+    [InlineData("run missing.scenario", "cannot read scenario missing.scenario: ")]
     [InlineData("jump 3", "unknown step \"jump\"")]
     [InlineData("wait soon", "\"soon\" is not a number")]
     [InlineData("click \"Play", "a quote is not closed")]

@@ -3,7 +3,7 @@ namespace TestSupport;
 /// <summary>
 /// The scenario steps that take a test from the first screen into play in level 1 (or survival), shared by every test
 /// that plays there, so that a change to the way in (a new screen, the cut-scene, the tutorial) is made here once. The level
-/// scenario files under Scenarios.Tests/scenarios are whole scripts of their own and spell the same steps out.
+/// scenario files under Scenarios.Tests/scenarios run theirs from scenarios/walk/, which must change with these.
 /// </summary>
 internal static class LevelWalk
 {

@@ -6,6 +6,7 @@ namespace Engine;
 /// <summary>
 /// A scenario file: plain text, one step a line, "#" starting a comment, arguments split at spaces with double
 /// quotes around an argument that holds spaces (\" for a quote inside them). Waits are in real seconds.
+/// "run FILE" plays another scenario file in its place, the path taken from the folder of the file it stands in.
 /// </summary>
 public sealed class Scenario
 {
@@ -29,6 +30,7 @@ public sealed class Scenario
         ["set"] = (2, 2, []),
         ["aim"] = (2, 2, [1]),
         ["walk-to"] = (3, 3, [1, 2]),
+        ["run"] = (1, 1, []),
     };
 
     private Scenario(string name, List<ScenarioStep> steps)
@@ -38,59 +40,96 @@ public sealed class Scenario
     }
 
     public string Name { get; }
+
+    /// <summary>The steps to play, those of the files it runs written out in their places.</summary>
     public IReadOnlyList<ScenarioStep> Steps { get; }
 
-    /// <summary>Reads a scenario; null with the reason in <paramref name="error"/> when the text is not one.</summary>
-    public static Scenario? Parse(string name, string text, out string? error)
+    /// <summary>
+    /// Reads a scenario; null with the reason in <paramref name="error"/> when the text is not one. The files it
+    /// runs are found from <paramref name="folder"/> (the current directory when none is given).
+    /// </summary>
+    public static Scenario? Parse(string name, string text, out string? error, string? folder = null)
     {
         var steps = new List<ScenarioStep>();
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
-        {
-            List<string>? words = Split(lines[i], out error);
-            if (words is null)
-            {
-                error = $"{name}:{i + 1}: {error}";
-                return null;
-            }
-            if (words.Count == 0) continue;
-            string step = words[0];
-            var arguments = words.GetRange(1, words.Count - 1);
-            if (!Grammar.TryGetValue(step, out var rule))
-            {
-                error = $"{name}:{i + 1}: unknown step \"{step}\"";
-                return null;
-            }
-            if (arguments.Count < rule.Min || arguments.Count > rule.Max)
-            {
-                error = $"{name}:{i + 1}: \"{step}\" takes {(rule.Min == rule.Max ? rule.Min : $"{rule.Min} to {rule.Max}")} arguments";
-                return null;
-            }
-            foreach (int n in rule.Numbers)
-            {
-                if (n < arguments.Count && !float.TryParse(arguments[n], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                {
-                    error = $"{name}:{i + 1}: \"{arguments[n]}\" is not a number";
-                    return null;
-                }
-            }
-            steps.Add(new ScenarioStep(i + 1, step, arguments));
-        }
-        error = null;
-        return new Scenario(name, steps);
+        error = Read(name, text, Path.GetFullPath(folder ?? "."), steps, running: []);
+        return error is null ? new Scenario(name, steps) : null;
     }
 
+    /// <summary>Reads a scenario file; the files it runs are found from its own folder.</summary>
     public static Scenario? Load(string path, out string? error)
+    {
+        string full = Path.GetFullPath(path);
+        string name = Path.GetFileName(full);
+        if (ReadText(full, path, out error) is not { } text) return null;
+        var steps = new List<ScenarioStep>();
+        error = Read(name, text, Path.GetDirectoryName(full)!, steps, running: [full]);
+        return error is null ? new Scenario(name, steps) : null;
+    }
+
+    private static string? ReadText(string full, string shown, out string? error)
     {
         try
         {
-            return Parse(Path.GetFileName(path), File.ReadAllText(path), out error);
+            error = null;
+            return File.ReadAllText(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot read scenario {path}: {e.Message}";
+            error = $"cannot read scenario {shown}: {e.Message}";
             return null;
         }
+    }
+
+    /// <summary>
+    /// Adds the steps of <paramref name="text"/> to <paramref name="steps"/>, each "run" replaced by the steps of
+    /// its file; the error, or null. <paramref name="running"/> holds the files being read, outermost first, so
+    /// that a file that runs itself, directly or through others, is an error instead of a read without end.
+    /// </summary>
+    private static string? Read(string name, string text, string folder, List<ScenarioStep> steps, List<string> running)
+    {
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string at = $"{name}:{i + 1}";
+            List<string>? words = Split(lines[i], out string? error);
+            if (words is null) return $"{at}: {error}";
+            if (words.Count == 0) continue;
+            string step = words[0];
+            var arguments = words.GetRange(1, words.Count - 1);
+            if (Check(step, arguments) is { } wrong) return $"{at}: {wrong}";
+            if (step == "run")
+            {
+                if (Run(arguments[0], folder, steps, running) is { } failed) return $"{at}: {failed}";
+                continue;
+            }
+            steps.Add(new ScenarioStep(name, i + 1, step, arguments));
+        }
+        return null;
+    }
+
+    /// <summary>What is wrong with a step's name or arguments, or null.</summary>
+    private static string? Check(string step, List<string> arguments)
+    {
+        if (!Grammar.TryGetValue(step, out var rule)) return $"unknown step \"{step}\"";
+        if (arguments.Count < rule.Min || arguments.Count > rule.Max)
+            return $"\"{step}\" takes {(rule.Min == rule.Max ? rule.Min : $"{rule.Min} to {rule.Max}")} arguments";
+        foreach (int n in rule.Numbers)
+            if (n < arguments.Count && !float.TryParse(arguments[n], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                return $"\"{arguments[n]}\" is not a number";
+        return null;
+    }
+
+    /// <summary>Adds the steps of the file <paramref name="file"/> names, relative to <paramref name="folder"/>; the error, or null.</summary>
+    private static string? Run(string file, string folder, List<ScenarioStep> steps, List<string> running)
+    {
+        string full = Path.GetFullPath(Path.Combine(folder, file));
+        if (running.Contains(full, StringComparer.Ordinal))
+            return $"\"run {file}\" would run {Path.GetFileName(full)} inside itself ({string.Join(" runs ", running.Select(Path.GetFileName))} runs {Path.GetFileName(full)})";
+        if (ReadText(full, file, out string? error) is not { } text) return error;
+        running.Add(full);
+        error = Read(Path.GetFileName(full), text, Path.GetDirectoryName(full)!, steps, running);
+        running.RemoveAt(running.Count - 1);
+        return error;
     }
 
     private static List<string>? Split(string line, out string? error)

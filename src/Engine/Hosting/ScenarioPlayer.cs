@@ -150,7 +150,7 @@ public sealed class ScenarioPlayer
     private void Fail(ScenarioStep step, string message)
     {
         Failed = true;
-        world.Log.Error($"Scenario {scenario.Name}:{step.Line}: {message}");
+        world.Log.Error($"Scenario {step.File}:{step.Line}: {message}");
         End(1);
     }
 

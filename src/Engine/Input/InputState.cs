@@ -44,6 +44,8 @@ public sealed class InputState
     /// </summary>
     public bool CursorLocked { get; set; }
 
+    private bool leftPressedLocked;
+
     public Vector2 MousePosition { get; private set; }
 
     /// <summary>Mouse motion this frame, in pixels, y downwards.</summary>
@@ -115,7 +117,12 @@ public sealed class InputState
         // Pointers that came up last frame are gone; the rest carry their state on.
         for (int i = pointers.Count - 1; i >= 0; i--)
             if (pointers[i].WentUp) pointers.RemoveAt(i);
-        Step(MousePointerId, mouseLivePosition, mouse[(int)MouseButton.Left] && !CursorLocked);
+        // A press made while the cursor was locked (looking, shooting) is no press on the interface once the cursor
+        // comes free with the button still down, as when Escape pauses: its release must not click what it is over.
+        bool left = mouse[(int)MouseButton.Left];
+        if (!left) leftPressedLocked = false;
+        else if (CursorLocked) leftPressedLocked = true;
+        Step(MousePointerId, mouseLivePosition, left && !CursorLocked && !leftPressedLocked);
         foreach (var (id, touch) in touchesLive) Step(id + 1, touch.Position, touch.Down);
         for (int i = 0; i < pointers.Count; i++)
         {

@@ -1,4 +1,5 @@
 using TovakGames.Mediation;
+using TovakInteractive.Tessera.Generic;
 
 namespace TovakGames.Tessera;
 
@@ -14,4 +15,9 @@ public static class EventsManager
     public static void GenericProgressionStart(string eventName) { if (IsOBAvailable()) Ombrela.Instance!.GenericProgressionStart(eventName); }
     public static void GenericProgressionComplete(string eventName) { if (IsOBAvailable()) Ombrela.Instance!.GenericProgressionComplete(eventName); }
     public static void GenericProgressionFail(string eventName) { if (IsOBAvailable()) Ombrela.Instance!.GenericProgressionFail(eventName); }
+    public static void ProgressionStart(string eventName, int index, params (string Name, object Value)[] customFields) { if (IsOBAvailable()) Ombrela.Instance!.ProgressionStart(eventName, index, customFields); }
+    public static void ProgressionComplete(string eventName, int index, params (string Name, object Value)[] customFields) { if (IsOBAvailable()) Ombrela.Instance!.ProgressionComplete(eventName, index, customFields); }
+    public static void ProgressionFail(string eventName, int index, params (string Name, object Value)[] customFields) { if (IsOBAvailable()) Ombrela.Instance!.ProgressionFail(eventName, index, customFields); }
+    public static void ResourceAddedEvent(CurrencyTypes currency, int amount, string itemType, string itemId) { if (IsOBAvailable()) Ombrela.Instance!.ResourceAddedEvent(currency.ToString(), amount, itemType, itemId); }
+    public static void ResourceSpentEvent(CurrencyTypes currency, int amount, string itemType, string itemId) { if (IsOBAvailable()) Ombrela.Instance!.ResourceSpentEvent(currency.ToString(), amount, itemType, itemId); }
 }

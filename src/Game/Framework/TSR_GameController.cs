@@ -247,6 +247,8 @@ public sealed class TSR_GameController : Component
 
     private void StartClockAndObjectives(LevelData level)
     {
+        startedAt = World.Time.Time;
+        EventsManager.ProgressionStart(ProgressionName, ProgressionIndex);
         TotalObjectives = RemainingObjectives = level.Objectives.Length;
         CompletedObjectives = 0;
         GM.Objectives = TotalObjectives;
@@ -341,8 +343,11 @@ public sealed class TSR_GameController : Component
         if (GM.CurrentGameState == GameState.GameLoose)
         {
             if (EnableReason) SetGameOverReason(ReasonIndex);
+            bool known = ReasonIndex >= 0 && ReasonIndex < Reasons.Length;
             SharedUtils.Write(LogLevel.Info, (IsSurvivalMode() ? "Survival" : "Level " + currentLevel) + " lost: "
-                + (ReasonIndex >= 0 && ReasonIndex < Reasons.Length ? Reasons[ReasonIndex].Reason : "reason # " + ReasonIndex));
+                + (known ? Reasons[ReasonIndex].Reason : "reason # " + ReasonIndex));
+            string reason = known && Reasons[ReasonIndex].Name.Length > 0 ? Reasons[ReasonIndex].Name : "reason " + ReasonIndex;
+            EventsManager.ProgressionFail(ProgressionName, ProgressionIndex, [.. LevelEndFields(), ("reason", reason)]);
             result = SoundType.LevelFailed;
         }
         else if (GM.Objectives >= 1)
@@ -357,6 +362,7 @@ public sealed class TSR_GameController : Component
         {
             RemainingObjectives = 0;
             if (recorded is { Objectives.Length: > 0 }) ActivateObjective();
+            EventsManager.ProgressionComplete(ProgressionName, ProgressionIndex, LevelEndFields());
             if (PlayedRecordForRewards().EnableRewards) GiveRewards();
             result = SoundType.LevelComplete;
         }
@@ -366,6 +372,21 @@ public sealed class TSR_GameController : Component
     }
 
     private LevelData PlayedRecordForRewards() => IsSurvivalMode() ? SurvivalLevel : CurrentLevelData ?? SurvivalLevel;
+
+    /// <summary>Scaled time when the level's clock started: the seconds a level took are counted from here.</summary>
+    private float startedAt;
+
+    /// <summary>What analytics calls the level played: "Level" with its number, or "Survival" (one arena).</summary>
+    private string ProgressionName => IsSurvivalMode() ? "Survival" : "Level";
+    private int ProgressionIndex => IsSurvivalMode() ? 1 : currentLevel;
+    private string ProgressionId => IsSurvivalMode() ? "survival" : "level_" + currentLevel;
+
+    /// <summary>The seconds the level ran and, where it has a clock, the seconds left on it.</summary>
+    private (string, object)[] LevelEndFields()
+    {
+        var seconds = ("seconds", (object)MathF.Round(World.Time.Time - startedAt, 1));
+        return PlayedRecordForRewards().EnableTimer ? [seconds, ("secondsLeft", Math.Max(0, LevelTime))] : [seconds];
+    }
 
     private IEnumerator LevelStatusVerified()
     {
@@ -467,6 +488,7 @@ public sealed class TSR_GameController : Component
         foreach (var (type, amount, label) in paidRewards)
         {
             SaveRewards(type, amount);
+            if (type == CurrencyTypes.Coins) EventsManager.ResourceAddedEvent(type, amount, DoubleRewardOffer.Placement, ProgressionId);
             if (label < Interface.RewardsText.Length) Interface.RewardsText[label].Content = (amount * 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
             SharedUtils.Write(LogLevel.Info, "Reward doubled: " + amount + " more " + type);
         }
@@ -496,6 +518,7 @@ public sealed class TSR_GameController : Component
             {
                 CoinsEarned += Rewardamount;
                 CoinsTimeBonus += Math.Max(0, Rewardamount - SlowestWinPays(rewards[j]));
+                EventsManager.ResourceAddedEvent(CurrencyTypes.Coins, Rewardamount, "Reward", ProgressionId);
             }
             SharedUtils.Write(LogLevel.Info, "Reward # " + j + "-> " + Rewardamount + " " + rewards[j].RewardType);
         }

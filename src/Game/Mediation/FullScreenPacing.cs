@@ -5,9 +5,9 @@ namespace TovakGames.Mediation;
 
 /// <summary>
 /// The full-screen ad asked for or on screen, one at a time, and when the last one closed. A second ad never opens
-/// under the first (the networks would refuse it and the player would meet two in a row), and an interstitial waits
-/// out the minimum after the last full-screen ad of any kind. Rewarded videos are the player's choice and the
-/// app-open ad the system's moment, so only the first rule holds for them. Times are real seconds.
+/// under the first (the networks would refuse it and the player would meet two in a row), and an interstitial or an
+/// app-open ad on the player's return waits out the minimum after the last full-screen ad of any kind. Rewarded
+/// videos are the player's choice, so only the first rule holds for them. Times are real seconds.
 /// </summary>
 public sealed class FullScreenPacing
 {
@@ -22,12 +22,15 @@ public sealed class FullScreenPacing
 
     public bool IsOnScreen(FullScreenKind of) => busy && onScreen && kind == of;
 
+    /// <summary>The placement the ad of <paramref name="of"/> on screen was asked for; none when it came unasked or is not on screen.</summary>
+    public string? OnScreenPlacement(FullScreenKind of) => IsOnScreen(of) ? placement : null;
+
     /// <summary>Why an ad of <paramref name="of"/> may not be shown now; none when it may.</summary>
     public string? HoldBack(FullScreenKind of, float now, float minimumSeconds)
     {
         if (busy) return $"another full-screen ad ({Name(kind)}) is {(onScreen ? "showing" : "opening")}";
         float since = now - lastClosedAt;
-        if (of == FullScreenKind.Interstitial && since < minimumSeconds)
+        if (of != FullScreenKind.Rewarded && since < minimumSeconds)
             return string.Format(CultureInfo.InvariantCulture, "the last full-screen ad closed {0:0} s ago, and the minimum between them is {1:0} s", since, minimumSeconds);
         return null;
     }

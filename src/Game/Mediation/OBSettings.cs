@@ -106,13 +106,6 @@ public sealed class OBSettings
         public string? SecretKey { get; set; }
     }
 
-    /// <summary>ByteBrew's ids; nothing holds one.</summary>
-    public sealed class ByteBrewIDs(string gameId, string sdkKey)
-    {
-        public string GameId { get; set; } = gameId;
-        public string SDKKey { get; set; } = sdkKey;
-    }
-
     // ---- loading and logging ----
 
     /// <summary>The loaded record; a missing asset is looked for again, with its error line, at each access.</summary>

@@ -309,6 +309,7 @@ public sealed partial class Ombrela
     private void RewardedCompleted(Networks network)
     {
         Log($"{network} Rewarded Ad complete !");
+        if (pacing.OnScreenPlacement(FullScreenKind.Rewarded) is { } placement) RewardedVideoEvent("complete", placement);
         RequestRewarded(rewardedPriorityIndex);
         OnRewardedVideoCompleteEvent.Raise();
     }

@@ -16,9 +16,9 @@ public sealed partial class Ombrela
     public void GenericProgressionComplete(string eventName) => _GameAnalytics?.GenericProgressionComplete(eventName.ToLowerInvariant());
     public void GenericProgressionFail(string eventName) => _GameAnalytics?.GenericProgressionFail(eventName.ToLowerInvariant());
 
-    public void ProgressionStart(string EventName, int Index) => _GameAnalytics?.ProgressionStart(EventName.ToLowerInvariant(), Index);
-    public void ProgressionComplete(string EventName, int Index) => _GameAnalytics?.ProgressionComplete(EventName.ToLowerInvariant(), Index);
-    public void ProgressionFail(string EventName, int Index) => _GameAnalytics?.ProgressionFail(EventName.ToLowerInvariant(), Index);
+    public void ProgressionStart(string EventName, int Index, params (string Name, object Value)[] customFields) => _GameAnalytics?.ProgressionStart(EventName.ToLowerInvariant(), Index, customFields);
+    public void ProgressionComplete(string EventName, int Index, params (string Name, object Value)[] customFields) => _GameAnalytics?.ProgressionComplete(EventName.ToLowerInvariant(), Index, customFields);
+    public void ProgressionFail(string EventName, int Index, params (string Name, object Value)[] customFields) => _GameAnalytics?.ProgressionFail(EventName.ToLowerInvariant(), Index, customFields);
 
     public void ResourceAddedEvent(string Currency, float Amount, string ResourceType, string ItemId) => _GameAnalytics?.ResourceAddedEvent(Currency, Amount, ResourceType, ItemId);
     public void ResourceSpentEvent(string Currency, float Amount, string ResourceType, string ItemId) => _GameAnalytics?.ResourceSpentEvent(Currency, Amount, ResourceType, ItemId);

@@ -88,12 +88,16 @@ public static class GameSounds
     /// <summary>"Arrest them!", spoken.</summary>
     public static AudioClip ArrestThem(World world) => world.Resources.LoadAudio(ArrestThemPath);
 
+    // Every character carries the pistol's sounds: made once and shared, since a clip is never changed after it is
+    // made, so a level of many suspects neither waits for nor holds a copy of each.
+    private static readonly Lazy<AudioClip> SharedShot = new(PistolShot), SharedReady = new(PistolReady), SharedZoom = new(ScopeZoom);
+
     /// <summary>Gives a character's sound controller the pistol's sounds and the officer's voice lines.</summary>
     public static void Fill(World world, AudioController sounds)
     {
-        sounds.Shoot = PistolShot();
-        sounds.Ready = PistolReady();
-        sounds.ZoominScope = ScopeZoom();
+        sounds.Shoot = SharedShot.Value;
+        sounds.Ready = SharedReady.Value;
+        sounds.ZoominScope = SharedZoom.Value;
         sounds.DropWeapon = DropYourWeapon(world);
         sounds.Arrest = ArrestThem(world);
     }

@@ -20,14 +20,11 @@ public static class LevelSelectionScene
 
     public static void Build(World world)
     {
-        Canvas canvas = MenuKit.Screen(world, "Level Selection Canvas", out Camera camera);
-        MenuBackdrop.Build(world, camera, new Vector3(4f, 3.2f, -5f), new Vector3(-3f, 2.5f, 8f));
-        Transform root = canvas.Transform;
+        Transform root = MenuKit.StreetScreen(world, "Level Selection Canvas", new Vector3(4f, 3.2f, -5f), new Vector3(-3f, 2.5f, 8f));
         MenuKit.Title(root, "Choose a level");
 
         List<LevelData> levels = GameContent.Levels(world);
-        SceneObject holder = world.CreateObject("LevelSelection");
-        TSR_LevelSelection selection = holder.AddComponent<TSR_LevelSelection>();
+        TSR_LevelSelection selection = world.CreateObject(Name).AddComponent<TSR_LevelSelection>();
         selection.NextScene = Scenes.PlayerSelection;
         selection.EnableLoadingScreen = false;
         selection.EnableLevelInfo = true;

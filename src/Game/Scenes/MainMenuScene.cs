@@ -16,9 +16,7 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
-        Canvas canvas = MenuKit.Screen(world, "Main Menu Canvas", out Camera camera);
-        MenuBackdrop.Build(world, camera, new Vector3(-7.5f, 1.4f, -4.5f), new Vector3(-3.5f, 2.1f, 6f));
-        Transform root = canvas.Transform;
+        Transform root = MenuKit.StreetScreen(world, "Main Menu Canvas", new Vector3(-7.5f, 1.4f, -4.5f), new Vector3(-3.5f, 2.1f, 6f));
         MenuKit.Shade(root, "Top Shade", top: true, 300f);
         MenuKit.Shade(root, "Bottom Shade", top: false, 260f);
         MenuKit.Title(root, "STANDOFF PROTOCOL", 84f, 72f);
@@ -26,8 +24,7 @@ public static class MainMenuScene
             .Color = MenuKit.Muted;
         MenuKit.Balances(root, new Vector2(-24, 24));
 
-        SceneObject holder = world.CreateObject("MainMenu");
-        TSR_MainMenu menu = holder.AddComponent<TSR_MainMenu>();
+        TSR_MainMenu menu = world.CreateObject(Name).AddComponent<TSR_MainMenu>();
         menu.NextScene = Scenes.LevelSelection;
         menu.EnableSurvivalMode = true;
         menu.SurvivalModeScene = Scenes.GamePlay;

@@ -31,6 +31,14 @@ internal static class MenuKit
         return UiBuilder.Canvas(world, name);
     }
 
+    /// <summary>A menu screen over the street at night, seen from <paramref name="eye"/> towards <paramref name="target"/>: the canvas's transform.</summary>
+    public static Transform StreetScreen(World world, string canvasName, Vector3 eye, Vector3 target)
+    {
+        Canvas canvas = Screen(world, canvasName, out Camera camera);
+        MenuBackdrop.Build(world, camera, eye, target);
+        return canvas.Transform;
+    }
+
     /// <summary>A heading with a soft shadow, so it reads over the lit street behind.</summary>
     public static Text Title(Transform parent, string text, float y = 40f, float size = 54f)
     {

@@ -16,9 +16,8 @@ public static class PlayerSelectionScene
 
     public static void Build(World world)
     {
-        Canvas canvas = MenuKit.Screen(world, "Player Selection Canvas", out Camera camera);
         // The figure stands right of centre, clear of the card on the left.
-        MenuBackdrop.Build(world, camera, new Vector3(-0.9f, 1.35f, -3.8f), new Vector3(-0.9f, 1.0f, 0f));
+        Transform root = MenuKit.StreetScreen(world, "Player Selection Canvas", new Vector3(-0.9f, 1.35f, -3.8f), new Vector3(-0.9f, 1.0f, 0f));
 
         var players = new List<PlayerAttributes>();
         foreach (var (attributes, look) in GameContent.Characters(world))
@@ -29,7 +28,6 @@ public static class PlayerSelectionScene
             players.Add(attributes);
         }
 
-        Transform root = canvas.Transform;
         MenuKit.Title(root, "Choose your officer", 30f, 46f);
         BalanceDisplay balances = MenuKit.Balances(root, new Vector2(-24, 24));
 
@@ -55,8 +53,7 @@ public static class PlayerSelectionScene
             .Color = new Color(1f, 0.75f, 0.65f);
         Text info = MenuKit.Text(locked.Transform, "PlayerInfoText", "", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(400, 74), 22f);
 
-        SceneObject holder = world.CreateObject("PlayerSelection");
-        TSR_PlayerSelection selection = holder.AddComponent<TSR_PlayerSelection>();
+        TSR_PlayerSelection selection = world.CreateObject(Name).AddComponent<TSR_PlayerSelection>();
         selection.PreviousScene = Scenes.LevelSelection;
         selection.NextScene = Scenes.GamePlay;
         selection.EnableLoadingScreen = true;

@@ -14,11 +14,7 @@ public static class SplashScreenScene
 
     public static void Build(World world)
     {
-        SceneObject cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.AddComponent<Camera>().ClearColor = new Color(0.05f, 0.06f, 0.09f);
-
-        Canvas canvas = UiBuilder.Canvas(world, "Splash Canvas");
+        Canvas canvas = MenuKit.Screen(world, "Splash Canvas", new Color(0.05f, 0.06f, 0.09f));
         SceneObject logoObject = world.CreateObject("BrandLogo", canvas.Transform);
         logoObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(220, 220));
         Image logo = logoObject.AddComponent<Image>();

@@ -10,7 +10,6 @@ public static class SharedUtils
 {
     public enum MessageSource { TSR = 0, OB = 1, TOVAKADS = 2 }
     public enum MessageTypes { Info = 0, Error = 1, Warning = 2 }
-    public enum SyncTypes { Project = 0, Icon = 1, Interstitial = 2, Placements = 3, IdFetch = 4, NetworkData = 5, Video = 6, CPId = 7, InterstitialVideo = 8, Spotlight = 9 }
 
     // Each run's own copy (see GameRuntime), with the values it starts from.
     private static readonly WorldLocal<int> projectID = new(-1);
@@ -99,34 +98,6 @@ public static class SharedUtils
     }
 
     // ---- editor tooling ----
-
-    public static string GetSavePath() => Path.Combine(Directory.GetCurrentDirectory(), "ProjectSettings", "ProjectMeta.asset");
-
-    public static ProjectMeta? GetMeta
-    {
-        get
-        {
-            try
-            {
-                string path = GetSavePath();
-                return File.Exists(path) ? System.Text.Json.JsonSerializer.Deserialize(File.ReadAllText(path), SharedJson.Default.ProjectMeta) : null;
-            }
-            catch (Exception e) when (e is IOException or System.Text.Json.JsonException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-    }
-
-    public static bool IsSynced(SyncTypes syncType, string platform, bool isInterstitial)
-    {
-        ProjectMeta? meta = GetMeta;
-        if (meta is null) return false;
-        string name = syncType.ToString();
-        return isInterstitial
-            ? meta.AdCompleted?.Any(a => a.SyncType == name && a.Platform == platform) == true
-            : meta.CheckList?.Any(c => c.SyncType == name && c.Platform == platform) == true;
-    }
 
     /// <summary>The one alternative fragment that labels 0 and 1 also accept in a bundle id.</summary>
     private static readonly string[] AlternativeFragments = ["tvk", "tvkgames"];

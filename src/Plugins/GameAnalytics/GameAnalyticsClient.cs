@@ -83,11 +83,15 @@ public sealed class GameAnalyticsClient : Component
     public void NewProgressionEvent(GAProgressionStatus status, string progression01) =>
         Record("progression", ("status", status.ToString()), ("progression01", progression01));
 
-    public void NewProgressionEvent(GAProgressionStatus status, string progression01, string progression02) =>
-        Record("progression", ("status", status.ToString()), ("progression01", progression01), ("progression02", progression02));
+    /// <summary>
+    /// A two-level progression. <paramref name="customFields"/> (numbers or texts, such as the seconds a level took)
+    /// travel beside the kit's own fields; a reader that does not know them passes over them.
+    /// </summary>
+    public void NewProgressionEvent(GAProgressionStatus status, string progression01, string progression02, params (string Name, object Value)[] customFields) =>
+        Record("progression", [("status", status.ToString()), ("progression01", progression01), ("progression02", progression02), .. customFields]);
 
-    public void NewProgressionEvent(GAProgressionStatus status, string progression01, int score) =>
-        Record("progression", ("status", status.ToString()), ("progression01", progression01), ("score", score));
+    public void NewProgressionEvent(GAProgressionStatus status, string progression01, int score, params (string Name, object Value)[] customFields) =>
+        Record("progression", [("status", status.ToString()), ("progression01", progression01), ("score", score), .. customFields]);
 
     public void NewResourceEvent(GAResourceFlowType flow, string currency, float amount, string itemType, string itemId) =>
         Record("resource", ("flow", flow.ToString()), ("currency", currency), ("amount", amount), ("itemType", itemType), ("itemId", itemId));

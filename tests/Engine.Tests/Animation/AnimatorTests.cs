@@ -12,7 +12,7 @@ public class AnimatorTests
         animator.SetTrigger(trigger);
     }
 
-    private static Animator Character(TestGame game)
+    private static Animator Character(HeadlessGame game)
     {
         SceneObject root = game.World.CreateObject("Suspect");
         SceneObject arm = game.World.CreateObject(CharacterJoints.RightUpperArm, root.Transform);
@@ -32,7 +32,7 @@ public class AnimatorTests
     [Fact]
     public void Several_triggers_in_one_frame_leave_only_the_last_pending()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Animator animator = Character(game);
         PlayOnly(animator, "Fire");
         PlayOnly(animator, "HitReaction");
@@ -47,7 +47,7 @@ public class AnimatorTests
     [Fact]
     public void A_clip_poses_the_joint_and_a_state_blends_in_and_returns_at_its_end()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Animator animator = Character(game);
         Transform arm = animator.Transform.Find(CharacterJoints.RightUpperArm)!;
         game.Frames(2);
@@ -72,7 +72,7 @@ public class AnimatorTests
     [Fact]
     public void A_fade_drives_a_float_at_the_speed_parameter_and_calls_its_end_event()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         SceneObject fader = game.World.CreateObject("Fader");
         Animator animator = fader.AddComponent<Animator>();
         float opacity = 0f;
@@ -99,7 +99,7 @@ public class AnimatorTests
     [Fact]
     public void An_unknown_parameter_is_a_warning_not_a_failure()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Animator animator = Character(game);
         animator.SetTrigger("Dance");
         game.Frames(1);

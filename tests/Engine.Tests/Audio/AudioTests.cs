@@ -2,7 +2,7 @@ namespace Engine.Tests.Audio;
 
 public class AudioTests
 {
-    private static (AudioSource Music, AudioSource Effects, HeadlessAudioBackend Device) Channels(TestGame game)
+    private static (AudioSource Music, AudioSource Effects, HeadlessAudioBackend Device) Channels(HeadlessGame game)
     {
         AudioMixer mixer = game.World.Audio.Mixer;
         AudioMixerGroup music = mixer.AddGroup("Music", "MusicVolume");
@@ -20,7 +20,7 @@ public class AudioTests
     [Fact]
     public void A_mixer_parameter_change_is_heard_by_the_sources_routed_through_it()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var (music, effects, device) = Channels(game);
         AudioClip shot = new AudioSynth(0.3f).Note(0, 0.3f, 0, wave: Waveform.Noise).Build("Shot");
         music.Volume = 0.5f;
@@ -38,7 +38,7 @@ public class AudioTests
     [Fact]
     public void One_shots_overlap_and_end_with_their_clip_while_a_loop_goes_on()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var (music, effects, device) = Channels(game);
         AudioClip beep = new AudioSynth(0.5f).Note(0, 0.5f, 880).Build("Beep");
         music.Play();
@@ -67,7 +67,7 @@ public class AudioTests
     [Fact]
     public void A_wav_file_reads_back_what_was_written()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         AudioClip made = new AudioSynth(0.1f).Note(0, 0.1f, 440, volume: 0.8f).Build("Tone");
         string path = Path.Combine(game.DataFolder, "tone.wav");
         File.WriteAllBytes(path, WavFile.Write(made));
@@ -83,7 +83,7 @@ public class AudioTests
     [InlineData("broken.ogg", "OggS but not really")]
     public void A_missing_or_unreadable_sound_is_a_silent_clip_and_one_error(string file, string? content)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         string path = Path.Combine(game.DataFolder, file);
         if (content != null) File.WriteAllText(path, content);
         AudioClip clip = AudioClipLoader.Load(path, game.World.Log);

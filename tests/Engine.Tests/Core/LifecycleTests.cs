@@ -16,7 +16,7 @@ public class LifecycleTests
     [Fact]
     public void Calls_arrive_in_order_and_objects_made_mid_frame_start_on_the_next_frame()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var journal = new List<string>();
         Recorder ra = Add(game.World, "a", journal);
         Recorder? spawned = null;
@@ -43,7 +43,7 @@ public class LifecycleTests
     [Fact]
     public void An_inactive_object_hears_nothing_until_it_is_activated()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var journal = new List<string>();
         SceneObject parent = game.World.CreateObject("parent");
         parent.SetActive(false);
@@ -69,7 +69,7 @@ public class LifecycleTests
     [Fact]
     public void A_component_disabled_before_its_first_frame_starts_when_enabled_again()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var journal = new List<string>();
         Recorder r = Add(game.World, "r", journal);
         r.Enabled = false;
@@ -84,7 +84,7 @@ public class LifecycleTests
     [Fact]
     public void Destruction_happens_at_the_end_of_the_frame_now_or_after_a_delay()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var journal = new List<string>();
         Recorder later = Add(game.World, "later", journal);
         Recorder now = Add(game.World, "now", journal);
@@ -124,7 +124,7 @@ public class LifecycleTests
     [Fact]
     public void A_throwing_component_is_logged_with_its_stack_and_the_frame_goes_on()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var journal = new List<string>();
         Faulty faulty = game.World.CreateObject("faulty").AddComponent<Faulty>();
         Add(game.World, "healthy", journal);
@@ -139,7 +139,7 @@ public class LifecycleTests
     [Fact]
     public void Finding_by_type_and_by_tag_sees_active_objects_only()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var journal = new List<string>();
         Recorder hidden = Add(game.World, "hidden", journal, active: false);
         hidden.SceneObject.Tag = "Enemy";

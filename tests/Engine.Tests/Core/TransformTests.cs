@@ -23,7 +23,7 @@ public class TransformTests
     [Fact]
     public void Reparenting_keeps_the_world_pose_or_the_local_values_as_asked()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Transform parent = game.World.CreateObject("parent").Transform;
         parent.Position = new Vector3(10, 0, 0);
         parent.Rotation = Rotations.Euler(0, 90, 0);

@@ -10,9 +10,9 @@ public class WorldLocalTests
     }
 
     /// <summary>A world whose every frame counts itself in the class-wide values.</summary>
-    private static TestGame Counting(string name)
+    private static HeadlessGame Counting(string name)
     {
-        var game = new TestGame();
+        var game = new HeadlessGame(current: false);
         game.World.CreateObject(name).AddComponent<Recorder>().OnFrame = r =>
         {
             Owner.Frames.Value++;
@@ -38,10 +38,10 @@ public class WorldLocalTests
     [Fact]
     public async Task Worlds_on_their_own_threads_each_keep_their_own_class_wide_values_from_the_initial_one()
     {
-        using TestGame a = Counting("a"), b = Counting("b");
+        using HeadlessGame a = Counting("a"), b = Counting("b");
         // Both run at once, frame for frame, so that a value shared by mistake would be seen by the other.
         using var together = new Barrier(2);
-        void Run(TestGame game, int frames)
+        void Run(HeadlessGame game, int frames)
         {
             for (int i = 0; i < frames; i++)
             {
@@ -63,7 +63,7 @@ public class WorldLocalTests
     [Fact]
     public void Frames_of_two_worlds_taking_turns_on_one_thread_each_see_their_own_world()
     {
-        using TestGame a = Counting("a"), b = Counting("b");
+        using HeadlessGame a = Counting("a"), b = Counting("b");
         for (int i = 0; i < 10; i++)
         {
             a.Frames(2);
@@ -75,7 +75,7 @@ public class WorldLocalTests
     [Fact]
     public void A_notification_joined_in_one_world_before_any_owner_exists_is_raised_by_that_world_only()
     {
-        using TestGame a = new(), b = new();
+        using HeadlessGame a = new(current: false), b = new(current: false);
         var heard = new List<string>();
         In(a.World, () => Owner.Ready.Add(() => heard.Add("a")));
         // A thread a world starts (a download finishing elsewhere) joins in that world too.

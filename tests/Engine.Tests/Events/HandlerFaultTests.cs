@@ -22,7 +22,7 @@ public class HandlerFaultTests
     [Fact]
     public void Throwing_handlers_of_every_kind_become_lines_naming_them_and_the_frames_go_on()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         World world = game.World;
         Canvas canvas = UiBuilder.Canvas(world, "Menu");
         Slider slider = UiBuilder.Slider(canvas.Transform, "MusicSlider", 0f, 1f, 0.5f);

@@ -28,7 +28,7 @@ public class ReplayTests
         string file = Path.Combine(Directory.CreateTempSubdirectory("standoff-replay-").FullName, "r" + ReplayFile.Extension);
         var header = new ReplayHeader { GameVersion = "test", ContentDigest = "test" };
         var gate = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        using (var recorded = new TestGame())
+        using (var recorded = new HeadlessGame())
         {
             var recorder = new SessionRecorder(recorded.World, header, file);
             Start(recorded.World, Task.FromResult(1), gate.Task);
@@ -51,7 +51,7 @@ public class ReplayTests
         ReplayFile replay = ReplayFile.Read(file);
         Assert.True(replay.Complete);
         Assert.Equal(6, replay.FrameCount);
-        using var replayed = new TestGame();
+        using var replayed = new HeadlessGame();
         replayed.Host.Replay = new ReplayPlayer(replayed.World, replay);
         // Both answers are there before the first frame; each waits for its recorded frame.
         Start(replayed.World, Task.FromResult(1), Task.FromResult(2));
@@ -70,7 +70,7 @@ public class ReplayTests
         world.CreateObject("Watcher").AddComponent<KeyWatcher>();
     }
 
-    private static List<string> Lines(TestGame game) =>
+    private static List<string> Lines(HeadlessGame game) =>
         game.Log.Lines.Where(l => l.Contains(" on frame ")).Select(l => l[4..]).ToList();
 
     private sealed class KeyWatcher : Component

@@ -41,11 +41,11 @@ public class ScenarioMovementTests
         }
     }
 
-    private sealed record Rig(TestGame Game, Look Look, Walk Walk, Transform Head);
+    private sealed record Rig(HeadlessGame Game, Look Look, Walk Walk, Transform Head);
 
     private static Rig Build()
     {
-        var game = new TestGame();
+        var game = new HeadlessGame();
         World w = game.World;
         SceneObject controls = w.CreateObject("Controls");
         w.CreateObject("Touchpad", controls.Transform).AddComponent<TouchPad>();
@@ -69,7 +69,7 @@ public class ScenarioMovementTests
 
     private static (int ExitCode, string[] Errors) Play(Rig rig, string text)
     {
-        TestGame game = rig.Game;
+        HeadlessGame game = rig.Game;
         using var lines = new LogCapture(game.World.Log);
         game.Host.Scenario = new ScenarioPlayer(Scenario.Parse("moves", text, out _)!, game.World, lines, new InputScenarioDriver(game.World));
         game.Host.Run(maxSeconds: 60);
@@ -92,7 +92,7 @@ public class ScenarioMovementTests
     public void Aim_turns_the_view_through_the_look_input_until_the_centre_rests_on_the_object(bool mouse, bool smooth, bool inverted, bool locked)
     {
         Rig rig = Build();
-        using TestGame game = rig.Game;
+        using HeadlessGame game = rig.Game;
         rig.Look.FromMouse = mouse;
         rig.Look.Smooth = smooth;
         rig.Look.Inverted = inverted;
@@ -116,7 +116,7 @@ public class ScenarioMovementTests
     public void Walk_to_pushes_the_joystick_from_the_view_until_close_then_aim_finds_the_head()
     {
         Rig rig = Build();
-        using TestGame game = rig.Game;
+        using HeadlessGame game = rig.Game;
         rig.Look.FromMouse = true;
 
         var (exit, errors) = Play(rig, """
@@ -140,7 +140,7 @@ public class ScenarioMovementTests
     public void A_step_that_cannot_get_there_fails_the_scenario_on_time(string step, string hobble, string error)
     {
         Rig rig = Build();
-        using TestGame game = rig.Game;
+        using HeadlessGame game = rig.Game;
         if (hobble == "MaxPitch") rig.Look.MaxPitch = 0f; // the head stands above the eyes: out of reach
         if (hobble == "Speed") rig.Walk.Speed = 0f;
 

@@ -5,7 +5,7 @@ public class ScenarioInputTests
     [Fact]
     public void Press_axis_key_and_click_steps_work_the_controls_headless()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         SceneObject canvas = game.World.CreateObject("Controls");
         TouchButton shoot = game.World.CreateObject("ShootButton", canvas.Transform).AddComponent<TouchButton>();
         TouchJoystick stick = game.World.CreateObject("Joystick", canvas.Transform).AddComponent<TouchJoystick>();
@@ -54,7 +54,7 @@ public class ScenarioScreenTextTests
     [InlineData("expect-no-text \"Coins\"", 1)]
     public void Expect_text_finds_only_labels_a_player_could_read(string step, int exitCode)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Canvas canvas = UiBuilder.Canvas(game.World, "Screen");
         UiBuilder.Label(canvas.Transform, "Balance", "Coins: 150");
         UiBuilder.Label(canvas.Transform, "Secret", "Hidden").SceneObject.SetActive(false);

@@ -4,7 +4,7 @@ namespace Engine.Tests.Input;
 
 public class InputTests
 {
-    private static T Control<T>(TestGame game, string name, Rect area) where T : TouchControl, new()
+    private static T Control<T>(HeadlessGame game, string name, Rect area) where T : TouchControl, new()
     {
         SceneObject canvas = game.World.Find("Controls") ?? game.World.CreateObject("Controls");
         if (canvas.GetComponent<ControlCanvas>() is null) canvas.AddComponent<ControlCanvas>();
@@ -25,7 +25,7 @@ public class InputTests
     [Fact]
     public void A_button_presses_releases_and_clicks_in_order_from_a_pointer()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
         List<string> journal = Journal(shoot);
         InputState input = game.World.Input;
@@ -52,7 +52,7 @@ public class InputTests
     [Fact]
     public void The_desktop_bindings_hold_the_shoot_button_while_the_cursor_is_locked()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
         List<string> journal = Journal(shoot);
         InputState input = game.World.Input;
@@ -75,7 +75,7 @@ public class InputTests
     [Fact]
     public void The_press_that_holds_the_cursor_shoots_and_a_held_mouse_is_no_pointer()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
         List<string> journal = Journal(shoot);
         InputState input = game.World.Input;
@@ -96,9 +96,38 @@ public class InputTests
     }
 
     [Fact]
+    public void A_button_held_through_the_cursors_release_clicks_nothing_it_is_let_go_over()
+    {
+        using var game = new HeadlessGame();
+        Canvas canvas = UiBuilder.Canvas(game.World, "Pause");
+        Button resume = UiBuilder.Button(canvas.Transform, "Resume", "Resume");
+        resume.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 80));
+        int clicks = 0;
+        resume.OnClick.AddListener(() => clicks++);
+        InputState input = game.World.Input;
+        input.MoveMouse(new Vector2(640, 360));
+
+        input.CursorLocked = true; // in play, shooting
+        input.SetMouseButton(MouseButton.Left, true);
+        game.Frames(2);
+        input.CursorLocked = false; // paused with the button still down
+        game.Frames(2);
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Frames(2);
+        Assert.Equal(0, clicks);
+
+        // The next press of its own clicks as ever.
+        input.SetMouseButton(MouseButton.Left, true);
+        game.Frames(1);
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Frames(1);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_controls_fade_while_the_keyboard_or_a_gamepad_drives_and_come_back_with_a_touch()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchJoystick stick = Control<TouchJoystick>(game, "Joystick", new Rect(60, 460, 200, 200));
         ControlGroup group = game.World.Find("Controls")!.AddComponent<ControlGroup>();
         InputState input = game.World.Input;
@@ -129,7 +158,7 @@ public class InputTests
     [Fact]
     public void A_joystick_axis_switched_off_reads_zero()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchJoystick stick = Control<TouchJoystick>(game, "Joystick", new Rect(60, 460, 200, 200));
         InputState input = game.World.Input;
 
@@ -157,7 +186,7 @@ public class InputTests
     [Fact]
     public void Keyboard_axes_ramp_up_and_back_and_a_look_pad_follows_the_locked_mouse()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         TouchPad look = Control<TouchPad>(game, "Look Touchpad", new Rect(640, 0, 640, 720));
         InputState input = game.World.Input;
 
@@ -187,7 +216,7 @@ public class InputTests
     [Fact]
     public void A_hidden_control_canvas_silences_its_controls()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
         game.World.Find("Controls")!.GetComponent<ControlCanvas>()!.Visible = false;
         game.World.Input.SetTouch(1, new Vector2(1150, 550), true);
@@ -202,7 +231,7 @@ public class InputTests
     [InlineData("touch")]
     public void Anything_going_down_counts_for_one_frame_and_holding_it_does_not(string device)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         InputState input = game.World.Input;
         game.Frames(1);
         Assert.False(input.AnyDown());

@@ -4,7 +4,7 @@ namespace Engine.Tests;
 
 public class VideoPlayerTests(GeneratedClip clip) : IClassFixture<GeneratedClip>
 {
-    private static (VideoPlayer Player, List<float> Ends) Player(TestGame game, string url, bool loop)
+    private static (VideoPlayer Player, List<float> Ends) Player(HeadlessGame game, string url, bool loop)
     {
         VideoPlayer player = game.World.CreateObject("Video").AddComponent<VideoPlayer>();
         player.Url = url;
@@ -17,7 +17,7 @@ public class VideoPlayerTests(GeneratedClip clip) : IClassFixture<GeneratedClip>
     [Fact]
     public void Without_a_screen_a_video_ends_when_its_real_length_has_played_and_a_looping_one_at_every_pass()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         game.Frames(1);
         var (once, onceEnds) = Player(game, clip.Path, loop: false);
         var (looping, loopEnds) = Player(game, clip.Path, loop: true);
@@ -41,7 +41,7 @@ public class VideoPlayerTests(GeneratedClip clip) : IClassFixture<GeneratedClip>
     [InlineData("-i /etc/passwd")]
     public void A_video_that_cannot_be_played_stops_with_a_warning_and_never_reports_an_end(string url)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var (player, ends) = Player(game, url, loop: true);
         player.Play();
         game.Seconds(0.5);
@@ -54,7 +54,7 @@ public class VideoPlayerTests(GeneratedClip clip) : IClassFixture<GeneratedClip>
     [Fact]
     public void Stopping_or_switching_the_object_off_ends_playback_without_a_notification()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var (player, ends) = Player(game, clip.Path, loop: false);
         player.Play();
         game.Seconds(0.5);

@@ -4,7 +4,7 @@ namespace Engine.Tests.Net;
 
 public class HttpTests
 {
-    private static HttpRequest Fetch(TestGame game, string url, long limit = HttpService.DefaultLimit, string? toFile = null)
+    private static HttpRequest Fetch(HeadlessGame game, string url, long limit = HttpService.DefaultLimit, string? toFile = null)
     {
         HttpRequest request = game.World.Net.Get(url, new Dictionary<string, string> { ["signature"] = "s3cret" }, limit, toFile);
         game.Host.RunUntil(() => request.IsDone, 10);
@@ -15,7 +15,7 @@ public class HttpTests
     public void A_request_carries_its_headers_and_finishes_on_the_main_loop_with_the_body()
     {
         using var server = new RecordingServer(200, "{\"ok\": true}");
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         HttpRequest request = Fetch(game, server.BaseUrl + "/tsr/project?pid=1");
         Assert.True(request.Succeeded, request.Error);
         Assert.Equal((200, "{\"ok\": true}"), (request.StatusCode, request.Text));
@@ -26,7 +26,7 @@ public class HttpTests
     public void A_body_can_go_straight_to_a_file_and_a_too_large_one_leaves_nothing_behind()
     {
         using var server = new RecordingServer(200, new string('x', 5000));
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         string file = Path.Combine(game.DataFolder, "tovakads", "61", "video.mp4");
         Assert.True(Fetch(game, server.BaseUrl + "/video", toFile: file).Succeeded);
         Assert.Equal(5000, new FileInfo(file).Length);
@@ -45,7 +45,7 @@ public class HttpTests
         using (var filler = new FileStream(Path.Combine(disk.Folder, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             try { while (true) filler.Write(new byte[4096]); } catch (IOException) { }
         using var server = new RecordingServer(200, new string('x', 3000)); // less than a file buffer: it fails on the flush
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         HttpRequest request = Fetch(game, server.BaseUrl + "/video", toFile: Path.Combine(disk.Folder, "video.mp4"));
         Assert.False(request.Succeeded);
         Assert.Empty(Directory.GetFiles(disk.Folder, "video.mp4*"));
@@ -58,7 +58,7 @@ public class HttpTests
     {
         using var cdn = new RecordingServer(cdnStatus, new string('x', 3000));
         using var origin = new RecordingServer(302, "") { Location = cdn.BaseUrl + "/clips/video.mp4" };
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         string file = Path.Combine(game.DataFolder, "video.mp4");
         HttpRequest request = Fetch(game, origin.BaseUrl + "/video", toFile: file);
         Assert.Equal(error is null ? null : string.Format(error, cdn.BaseUrl), request.Error);
@@ -74,7 +74,7 @@ public class HttpTests
     public void Redirects_stop_at_a_loop_or_a_foreign_address(string location, int requests, string error)
     {
         using var server = new RecordingServer(302, "") { Location = location };
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         HttpRequest request = Fetch(game, server.BaseUrl + "/video");
         Assert.Equal(string.Format(error, server.BaseUrl), request.Error);
         Assert.Equal(requests, server.Requests.Count);
@@ -94,7 +94,7 @@ public class HttpTests
     public void A_slow_download_to_a_file_goes_on_while_pieces_keep_coming(bool toFile, double pause, string? error)
     {
         using var server = new RecordingServer(200, new string('x', 1000)) { PiecePause = TimeSpan.FromSeconds(pause) };
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         game.World.Net.Timeout = TimeSpan.FromSeconds(3);
         string file = Path.Combine(game.DataFolder, "slow.mp4");
         HttpRequest request = Fetch(game, server.BaseUrl + "/video", toFile: toFile ? file : null);
@@ -108,7 +108,7 @@ public class HttpTests
     public void An_error_status_is_a_failure_with_its_status(int status, string error)
     {
         using var server = new RecordingServer(status, "{}");
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         HttpRequest request = Fetch(game, server.BaseUrl + "/");
         Assert.False(request.Succeeded);
         Assert.Equal(status, request.StatusCode);
@@ -121,7 +121,7 @@ public class HttpTests
     [InlineData("not a url")]
     public void Unreachable_or_foreign_addresses_fail_without_throwing(string url)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         HttpRequest request = Fetch(game, url);
         Assert.True(request.IsDone);
         Assert.False(request.Succeeded);

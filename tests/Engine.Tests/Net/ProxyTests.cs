@@ -24,7 +24,7 @@ public class ProxyTests
         try
         {
             using var server = new RecordingServer(200, "{}");
-            using var game = new TestGame();
+            using var game = new HeadlessGame();
             using var net = new HttpService(game.World.MainThread, new WebProxy($"http://127.0.0.1:{((IPEndPoint)proxy.LocalEndpoint).Port}"));
             HttpRequest request = net.Get(server.BaseUrl + "/tsr/project", new Dictionary<string, string> { ["signature"] = "s3cret" });
             game.Host.RunUntil(() => request.IsDone, 10);

@@ -8,7 +8,7 @@ public class BroadPhaseTests
     [Fact]
     public void Colliders_are_found_where_their_objects_went_whether_moved_directly_by_a_parent_or_by_a_new_parent()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         World w = game.World;
         SceneObject rig = w.CreateObject("rig");
         SceneObject hand = w.CreateObject("hand", rig.Transform);
@@ -38,7 +38,7 @@ public class BroadPhaseTests
     [Fact]
     public void Queries_after_random_moves_adds_and_removals_find_what_testing_every_collider_finds()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         World w = game.World;
         var random = new Random(3);
         float R(float range) => (float)(random.NextDouble() * 2 - 1) * range;

@@ -16,7 +16,7 @@ public class PhysicsTests
     [Fact]
     public void A_ray_hits_the_nearest_collider_in_its_mask_and_within_its_length()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         World w = game.World;
         Place<BoxCollider>(w, "far", new Vector3(0, 0, 10));
         Place<SphereCollider>(w, "near", new Vector3(0, 0, 5));
@@ -41,7 +41,7 @@ public class PhysicsTests
     [InlineData(0f, 0f, 1f, float.NaN)]
     public void A_ray_of_no_length_or_no_direction_hits_nothing(float x, float y, float z, float length)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Place<BoxCollider>(game.World, "wall", new Vector3(0, 0, 0.2f));
         Assert.False(game.World.Physics.Raycast(new Vector3(0, 0, -1), new Vector3(x, y, z), out _, length));
     }
@@ -49,7 +49,7 @@ public class PhysicsTests
     [Fact]
     public void Moving_an_object_moves_its_collider_for_the_next_query()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         BoxCollider box = Place<BoxCollider>(game.World, "crate", new Vector3(0, 0, 5));
         box.Transform.LocalScale = new Vector3(4, 1, 1);
         Assert.True(game.World.Physics.Raycast(new Vector3(1.5f, 0, 0), Vector3.UnitZ, out _));
@@ -60,7 +60,7 @@ public class PhysicsTests
     [Fact]
     public void A_sphere_overlap_fills_a_fixed_buffer_without_allocating()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         for (int i = 0; i < 80; i++)
         {
             var c = Place<SphereCollider>(game.World, "s" + i, new Vector3(i % 10, 0, i / 10), layer: i % 2 == 0 ? 9 : 0);
@@ -84,7 +84,7 @@ public class PhysicsTests
     [Fact]
     public void Line_of_sight_is_blocked_only_by_the_occluding_layers()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         const int walls = 10, glass = 11;
         Place<BoxCollider>(game.World, "pane", new Vector3(0, 1, 3), layer: glass);
         Vector3 eye = new(0, 1, 0), suspect = new(0, 1, 8);
@@ -103,7 +103,7 @@ public class PhysicsTests
     [Fact]
     public void A_fast_small_bullet_strikes_a_capsule_once_with_its_tag()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         CapsuleCollider officer = Place<CapsuleCollider>(game.World, "officer", new Vector3(0, 1, 10), tag: "Player");
         officer.Radius = 0.3f;
         ContactLog officerLog = officer.AddComponent<ContactLog>();
@@ -129,7 +129,7 @@ public class PhysicsTests
     [Fact]
     public void A_bullet_passes_through_a_trigger_and_reports_it()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         BoxCollider zone = Place<BoxCollider>(game.World, "zone", new Vector3(0, 0, 5), tag: "Civilians");
         zone.IsTrigger = true;
         SceneObject bullet = game.World.CreateObject("bullet");
@@ -148,7 +148,7 @@ public class PhysicsTests
     [Fact]
     public void A_character_stands_on_the_floor_and_is_stopped_by_a_wall()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         BoxCollider floor = Place<BoxCollider>(game.World, "floor", new Vector3(0, -0.5f, 0));
         floor.Size = new Vector3(40, 1, 40);
         BoxCollider wall = Place<BoxCollider>(game.World, "wall", new Vector3(0, 1, 5));

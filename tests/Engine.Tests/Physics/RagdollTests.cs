@@ -26,7 +26,7 @@ public class RagdollTests
     [InlineData(0f, 1f)] // a rope: never further
     public void A_joint_holds_a_swinging_body_to_a_fixed_anchor_within_its_limits(float min, float max)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         RigidBody anchor = Body(game.World, "anchor", new Vector3(0, 5, 0), kinematic: true);
         RigidBody bob = Body(game.World, "bob", new Vector3(1, 5, 0)); // level with the anchor: it swings down
         bob.Velocity = new Vector3(0, 4, 0);
@@ -54,7 +54,7 @@ public class RagdollTests
     [Fact]
     public void A_joint_to_a_body_that_is_gone_holds_nothing()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         RigidBody anchor = Body(game.World, "anchor", new Vector3(0, 5, 0), kinematic: true);
         RigidBody bob = Body(game.World, "bob", new Vector3(0, 4, 0));
         DistanceJoint joint = bob.AddComponent<DistanceJoint>();
@@ -66,9 +66,9 @@ public class RagdollTests
         Assert.True(bob.Transform.Position.Y < 3.5f);
     }
 
-    private static (TestGame Game, SceneObject Body, Ragdoll Ragdoll) Shot(Vector3 push)
+    private static (HeadlessGame Game, SceneObject Body, Ragdoll Ragdoll) Shot(Vector3 push)
     {
-        var game = new TestGame();
+        var game = new HeadlessGame();
         Floor(game.World);
         SceneObject body = PrimitiveCharacter.Build(game.World, "Suspect 1", CharacterLook.Suspect);
         body.Transform.Position = new Vector3(2, 0, 3);
@@ -125,7 +125,7 @@ public class RagdollTests
     [Fact]
     public void A_ragdoll_on_something_not_built_as_a_character_warns_and_does_nothing()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         SceneObject crate = game.World.CreateObject("Crate");
         Ragdoll ragdoll = crate.AddComponent<Ragdoll>();
         ragdoll.Activate();

@@ -36,7 +36,7 @@ public class OwnerTests
     [Fact]
     public void Ending_one_owners_work_stops_exactly_that_work()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         World w = game.World;
         var workers = new List<Worker>();
         for (int i = 0; i < 4; i++) workers.Add(w.CreateObject("w" + i).AddComponent<Worker>());

@@ -29,7 +29,7 @@ public class RoutineTests
     [InlineData(0f, false)]
     public void Scaled_waits_follow_the_time_scale_and_real_waits_do_not(float timeScale, bool scaledDone)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         game.World.Time.TimeScale = timeScale;
         Waiter w = game.World.CreateObject("w").AddComponent<Waiter>();
         w.StartRoutine(w.Scaled());
@@ -85,7 +85,7 @@ public class RoutineTests
     [Fact]
     public void Stopping_all_ends_routines_and_destruction_ends_delayed_calls()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Counter c = game.World.CreateObject("c").AddComponent<Counter>();
         c.StartRoutine(c.Tick());
         c.StartRoutine(c.Outer());
@@ -111,7 +111,7 @@ public class RoutineTests
     [Fact]
     public void Deactivating_an_object_ends_its_routines_and_an_unknown_method_is_logged()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Counter c = game.World.CreateObject("c").AddComponent<Counter>();
         c.StartRoutine(c.Tick());
         c.SceneObject.SetActive(false);

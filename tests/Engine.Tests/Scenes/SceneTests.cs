@@ -2,9 +2,9 @@ namespace Engine.Tests.Scenes;
 
 public class SceneTests
 {
-    private static TestGame GameWithScenes()
+    private static HeadlessGame GameWithScenes()
     {
-        var game = new TestGame();
+        var game = new HeadlessGame();
         game.World.Scenes.Register("Menu", w => w.CreateObject("MenuRoot").AddComponent<Marker>());
         game.World.Scenes.Register("Level", w =>
         {

@@ -17,7 +17,7 @@ public class LocalNotificationsTests
     [InlineData("not json at all", 0)]
     public void A_bad_schedule_file_is_set_aside_with_a_line_and_the_good_entries_are_kept(string content, int kept)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         string path = Path.Combine(game.DataFolder, LocalNotifications.FileName);
         File.WriteAllText(path, content);
         game.World.Native.Notifications.Deliver = (_, _) => true;
@@ -35,7 +35,7 @@ public class LocalNotificationsTests
     [InlineData("\"Due\"", -5)]
     public void A_due_entry_that_cannot_be_shown_or_repeated_is_left_out_and_the_file_mended(string title, double interval)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         string path = Path.Combine(game.DataFolder, LocalNotifications.FileName);
         File.WriteAllText(path, $"[{Due(title, interval)}, {Good}]");
         var shown = new List<string>();
@@ -51,7 +51,7 @@ public class LocalNotificationsTests
     [Fact]
     public void A_thousand_due_notifications_go_out_as_one()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         string path = Path.Combine(game.DataFolder, LocalNotifications.FileName);
         File.WriteAllText(path, "[" + string.Join(",", Enumerable.Range(0, 1000).Select(i =>
             $$"""{"Identifier":"n{{i}}","Title":"Come back","Body":"Officer {{i}}!","IntervalSeconds":3600,"Repeats":{{(i % 2 == 0 ? "true" : "false")}},"Due":"2020-01-01T00:00:00Z"}""")) + "]");
@@ -67,7 +67,7 @@ public class LocalNotificationsTests
     [Fact]
     public void A_reminder_comes_when_the_simulated_date_reaches_it_and_a_repeating_one_comes_back()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var shown = new List<string>();
         LocalNotifications notifications = game.World.Native.Notifications;
         notifications.Deliver = (title, _) =>

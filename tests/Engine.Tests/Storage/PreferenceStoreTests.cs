@@ -6,7 +6,7 @@ public class PreferenceStoreTests
     public void Values_survive_a_restart_of_the_game()
     {
         string folder;
-        using (var first = new TestGame())
+        using (var first = new HeadlessGame())
         {
             folder = first.DataFolder;
             first.World.Prefs.SetInt("first_open", 1);
@@ -18,7 +18,7 @@ public class PreferenceStoreTests
             first.World.Prefs.SetString("retyped", "three");
         } // quitting saves
 
-        using var second = new TestGame(folder);
+        using var second = new HeadlessGame(folder);
         PreferenceStore prefs = second.World.Prefs;
         Assert.Equal(1, prefs.GetInt("first_open"));
         Assert.Equal(0.25f, prefs.GetFloat("volume"));
@@ -39,7 +39,7 @@ public class PreferenceStoreTests
         // A peek (the window's size, before the game's store exists) reads it as empty and leaves it for the store.
         Assert.False(PreferenceStore.Peek(folder).HasKey("a"));
         Assert.Empty(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
-        using var game = new TestGame(folder);
+        using var game = new HeadlessGame(folder);
         Assert.False(game.World.Prefs.HasKey("a"));
         Assert.Contains(game.Errors, l => l.Contains("prefs.json") && l.Contains("moved to"));
         string aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
@@ -51,7 +51,7 @@ public class PreferenceStoreTests
     {
         string folder = Directory.CreateTempSubdirectory("standoff-test-").FullName;
         File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), "{\"ints\": {\"ConsentState\": 1}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
-        using var game = new TestGame(folder);
+        using var game = new HeadlessGame(folder);
         Assert.Equal(1, game.World.Prefs.GetInt("ConsentState"));
         Assert.Empty(game.Errors);
         Assert.Empty(Directory.GetFiles(folder, "prefs.json.corrupt-*"));

@@ -14,9 +14,9 @@ public partial class TestJson : JsonSerializerContext;
 
 public class ResourceStoreTests
 {
-    private static TestGame GameWithResource(string path, string content)
+    private static HeadlessGame GameWithResource(string path, string content)
     {
-        var game = new TestGame();
+        var game = new HeadlessGame();
         string file = Path.Combine(game.World.Resources.Root, path);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, content);
@@ -38,7 +38,7 @@ public class ResourceStoreTests
     [InlineData("../outside")]
     public void A_missing_path_gives_nothing_and_a_log_line(string path)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Assert.Null(game.World.Resources.Load(path, TestJson.Default.Settings));
         Assert.Null(game.World.Resources.Instantiate(path));
         Assert.Equal(2, game.Log.Lines.Count(l => l.StartsWith("[W] Resource not found") && l.Contains(path)));
@@ -70,7 +70,7 @@ public class ResourceStoreTests
     [Fact]
     public void A_template_builds_under_its_parent_fully_configured_before_creation()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         game.World.Resources.RegisterTemplate("TovakGames/FadeSystem/Fader", root =>
         {
             root.AddComponent<Part>().Colour = "black";

@@ -7,7 +7,7 @@ public class TweenTests
     [Fact]
     public void A_tween_reaches_its_goal_and_completes_once()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Transform t = game.World.CreateObject("t").Transform;
         int completed = 0;
         game.World.Tweens.Move(t, new Vector3(0, 0, 10), 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
@@ -21,7 +21,7 @@ public class TweenTests
     [Fact]
     public void Killing_by_target_stops_its_tweens_and_no_others()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         float a = 0, b = 0;
         object targetA = new(), targetB = new();
         game.World.Tweens.Float(targetA, () => a, v => a = v, 1f, 1f).SetEase(Ease.Linear);
@@ -37,7 +37,7 @@ public class TweenTests
     [Fact]
     public void An_unscaled_tween_runs_while_the_game_is_paused()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         game.World.Time.TimeScale = 0f;
         float scaled = 0, unscaled = 0;
         game.World.Tweens.Float(this, () => scaled, v => scaled = v, 1f, 0.5f);
@@ -50,7 +50,7 @@ public class TweenTests
     [Fact]
     public void A_shake_moves_the_object_and_returns_it_to_rest()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Transform t = game.World.CreateObject("camera").Transform;
         t.LocalPosition = new Vector3(1, 2, 3);
         game.World.Tweens.Shake(t, 0.5f, strength: 0.3f, vibrato: 20);
@@ -67,7 +67,7 @@ public class TweenTests
     [Fact]
     public void Tweens_of_a_destroyed_object_stop()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Transform t = game.World.CreateObject("t").Transform;
         game.World.Tweens.Move(t, Vector3.One, 1f);
         game.World.DestroyNow(t.SceneObject);

@@ -9,7 +9,7 @@ public class UITests
     [InlineData(1920, 1080, 1.5f)]
     public void Anchors_and_scaling_place_a_rectangle_where_expected(int width, int height, float scale)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         game.World.Screen.Resize(width, height);
         Canvas canvas = UiBuilder.Canvas(game.World, "Menu");
         // A 200 × 80 button 40 units in from the bottom-right corner.
@@ -37,7 +37,7 @@ public class UITests
     [InlineData(3840, 2160)]
     public void A_window_of_any_shape_holds_the_whole_reference_area_so_corner_buttons_stay_on_screen(int width, int height)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         game.World.Screen.Resize(width, height);
         Canvas canvas = UiBuilder.Canvas(game.World, "Menu");
         RectTransform topLeft = UiBuilder.Group(canvas.Transform, "Exit").Place(Vector2.Zero, new Vector2(24, 24), new Vector2(120, 52));
@@ -60,7 +60,7 @@ public class UITests
     [InlineData(980, 235, 300, 250, 0, 0, 300, 0)] // a box on the right edge: left of it
     public void A_safe_area_keeps_every_canvas_clear_of_what_covers_the_screen(float x, float y, float w, float h, float left, float top, float right, float bottom)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         var covered = new Rect(x, y, w, h);
         Insets insets = Insets.Clearing(covered, 1280, 720);
         Assert.Equal(new Insets(left, top, right, bottom), insets);
@@ -109,7 +109,7 @@ public class UITests
         return button;
     }
 
-    private static void Click(TestGame game, Vector2 at)
+    private static void Click(HeadlessGame game, Vector2 at)
     {
         game.World.Input.SetTouch(7, at, true);
         game.Frames(1);
@@ -117,7 +117,7 @@ public class UITests
         game.Frames(1);
     }
 
-    private static void Pad(TestGame game, GamepadButton button)
+    private static void Pad(HeadlessGame game, GamepadButton button)
     {
         game.World.Input.SetGamepadButton(button, true);
         game.Frames(1);
@@ -128,7 +128,7 @@ public class UITests
     [Fact]
     public void A_gamepad_walks_the_focus_between_buttons_presses_with_South_and_stays_inside_a_dialog()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Canvas canvas = UiBuilder.Canvas(game.World, "Menu");
         var clicks = new List<string>();
         Button[] column = new[] { "Play", "Store", "Settings" }.Select((name, i) => At(canvas, name, new Rect(500, 200 + i * 100, 280, 70))).ToArray();
@@ -177,7 +177,7 @@ public class UITests
     [Fact]
     public void Escape_presses_the_topmost_dialogs_cancel_button_and_nothing_behind_a_dialog_sees_it()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         EscapeReader behind = game.World.CreateObject("Level").AddComponent<EscapeReader>();
         var said = new List<string>();
         NativeServices native = game.World.Native;
@@ -209,7 +209,7 @@ public class UITests
     [Fact]
     public void A_gamepad_moves_a_focused_slider_with_left_and_right_and_leaves_it_with_up_and_down()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Canvas canvas = UiBuilder.Canvas(game.World, "Settings");
         Slider volume = UiBuilder.Slider(canvas.Transform, "Music");
         volume.RectTransform!.Place(Vector2.Zero, new Vector2(500, 200), new Vector2(340, 24));
@@ -233,7 +233,7 @@ public class UITests
     [Fact]
     public void A_click_reaches_the_topmost_interactable_element_and_nothing_behind_a_dialog_or_a_blocking_group()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Canvas canvas = UiBuilder.Canvas(game.World, "Menu");
         var clicks = new List<string>();
         Button under = At(canvas, "Under", new Rect(100, 100, 300, 100));
@@ -279,7 +279,7 @@ public class UITests
     [Fact]
     public void Dragging_a_slider_changes_its_value_and_tells_the_listeners()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Canvas canvas = UiBuilder.Canvas(game.World, "Settings");
         Slider slider = UiBuilder.Slider(canvas.Transform, "MusicSlider", 0f, 1f, 0.5f);
         slider.RectTransform!.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 30));
@@ -314,7 +314,7 @@ public class UITests
     [Fact]
     public void A_dropdown_opens_its_list_and_a_click_chooses()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         Canvas canvas = UiBuilder.Canvas(game.World, "Settings");
         Dropdown quality = UiBuilder.Dropdown(canvas.Transform, "Quality", RenderSystem.QualityNames, 2);
         quality.RectTransform!.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 40));
@@ -334,7 +334,7 @@ public class UITests
     [Fact]
     public void A_point_in_front_of_the_camera_lands_on_the_screen_and_its_ray_returns_to_it()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         SceneObject cam = game.World.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         cam.Transform.Position = new Vector3(0, 1.6f, 0);
@@ -362,7 +362,7 @@ public class TextureTests
     [Fact]
     public void A_missing_or_broken_texture_falls_back_with_one_warning()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         string broken = Path.Combine(game.DataFolder, "logo.png");
         File.WriteAllText(broken, "not a png");
         Texture missing = Texture.FromFile(Path.Combine(game.DataFolder, "nope.png"), game.World.Log);

@@ -23,9 +23,9 @@ public class CivilianTests
         }
         """;
 
-    private static (FrameworkGame Game, MyGameController Referee) Level(string set = Set)
+    private static (HeadlessGame Game, MyGameController Referee) Level(string set = Set)
     {
-        var game = new FrameworkGame();
+        var game = new HeadlessGame();
         World w = game.World;
         CharacterTemplates.NameLayers(w);
         EffectTemplates.Register(w);
@@ -38,7 +38,7 @@ public class CivilianTests
         return (game, referee);
     }
 
-    private static Vector3 At(FrameworkGame game, string name) => game.World.Find(name)!.Transform.Position;
+    private static Vector3 At(HeadlessGame game, string name) => game.World.Find(name)!.Transform.Position;
 
     [Fact]
     public void At_the_first_shot_a_bystander_with_a_way_out_runs_it_and_is_gone_while_the_hostage_and_the_one_without_stay()
@@ -113,7 +113,7 @@ public class CivilianTests
         var faults = new List<string>();
         for (int level = 1; level <= 10; level++)
         {
-            using var game = new FrameworkGame();
+            using var game = new HeadlessGame();
             World w = game.World;
             CharacterTemplates.NameLayers(w);
             EffectTemplates.Register(w);

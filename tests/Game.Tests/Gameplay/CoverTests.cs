@@ -45,7 +45,7 @@ public class CoverTests
     [InlineData(false, ShotTarget.Suspect, 0f)]
     public void A_suspect_behind_a_crate_cannot_be_hit_through_it(bool covered, ShotTarget struck, float healthLeft)
     {
-        using var game = new FrameworkGame(resources: Resources(Set(covered)));
+        using var game = new HeadlessGame(resources: Resources(Set(covered)));
         World w = game.World;
         GameManager.Instance.InitializeGame();
         GameManager.Instance.SessionStartScene = Scenes.LevelSelection;

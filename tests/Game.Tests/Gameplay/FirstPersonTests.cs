@@ -6,9 +6,9 @@ namespace Game.Tests.Gameplay;
 
 public class FirstPersonTests
 {
-    private static (FirstPersonController Officer, Transform Camera, FrameworkGame Game) Level()
+    private static (FirstPersonController Officer, Transform Camera, HeadlessGame Game) Level()
     {
-        var game = new FrameworkGame();
+        var game = new HeadlessGame();
         World w = game.World;
         SceneObject floor = w.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);

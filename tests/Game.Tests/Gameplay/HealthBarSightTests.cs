@@ -25,7 +25,7 @@ public class HealthBarSightTests
     [Fact]
     public void A_suspects_health_bar_shows_only_while_no_wall_stands_between_it_and_the_view()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         World w = game.World;
         CharacterTemplates.NameLayers(w);
         EffectTemplates.Register(w);

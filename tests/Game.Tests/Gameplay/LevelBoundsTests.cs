@@ -24,7 +24,7 @@ public class LevelBoundsTests
     [InlineData(10)]
     public void The_officer_cannot_walk_or_jump_out_of_a_level_and_a_fall_is_caught(int level)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         World w = game.World;
         GameManager.Instance.InitializeGame();
         GameManager.Instance.SessionStartScene = Scenes.LevelSelection;

@@ -23,7 +23,7 @@ public class LevelSetTests
 
     private static (LevelSet? Set, List<string> Errors) Read(string text)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         LevelSet? set = LevelSetLoader.Parse(game.World.Log, "Content/Level9.json", text);
         return (set, game.Errors.ToList());
     }
@@ -100,7 +100,7 @@ public class LevelSetTests
     [Fact]
     public void The_shipped_levels_read_cleanly()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         for (int level = 1; level <= 10; level++)
         {
             LevelSet set = LevelSetLoader.Load(game.World, level)!;

@@ -37,7 +37,7 @@ public class SensorTests
     [InlineData(0f, 0.5f, 12f, false)]  // beyond the distance
     public void A_suspect_is_sensed_only_inside_the_cone_band_and_range(float x, float y, float z, bool seen)
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         AISensor sensor = Sensor(game.World);
         SceneObject suspect = Suspect(game.World, "Suspect", new Vector3(x, y, z));
         game.Frames(3);
@@ -47,7 +47,7 @@ public class SensorTests
     [Fact]
     public void A_wall_on_the_occlusion_layers_hides_a_suspect_and_the_last_in_sight_wins()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         AISensor sensor = Sensor(game.World);
         SceneObject near = Suspect(game.World, "Near", new Vector3(-1, 0.5f, 4));
         SceneObject far = Suspect(game.World, "Far", new Vector3(1, 0.5f, 8));
@@ -66,7 +66,7 @@ public class SensorTests
     [Fact]
     public void The_sensor_looks_past_a_suspect_who_gave_up_to_the_next_one()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         AISensor sensor = Sensor(game.World);
         SceneObject next = Suspect(game.World, "Next", new Vector3(1, 0.5f, 8));
         next.SetActive(false);
@@ -82,7 +82,7 @@ public class SensorTests
     [Fact]
     public void The_hand_off_fires_once_per_sighting_and_again_only_after_an_empty_scan()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         AISensor sensor = Sensor(game.World);
         SceneObject suspect = Suspect(game.World, "Suspect", new Vector3(0, 0.5f, 5));
         bool armed = false; // starts unarmed: one in view at the start fires only after an empty scan
@@ -115,7 +115,7 @@ public class StatsHandlerTests
     [Fact]
     public void Several_triggers_requested_at_once_leave_only_the_last_pending()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         SceneObject suspect = PrimitiveCharacter.Build(game.World, "Suspect", CharacterLook.Suspect);
         Animator animator = suspect.GetComponent<Animator>()!;
         foreach (string trigger in new[] { "IdleStanding", "HitReaction", "Handsup" })

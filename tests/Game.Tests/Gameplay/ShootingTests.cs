@@ -21,7 +21,7 @@ public class ShootingTests
     /// <summary>The referee and the aim on their own, with the shoot button and the budget label they work with.</summary>
     private sealed class Rig : IDisposable
     {
-        public readonly FrameworkGame Game = new();
+        public readonly HeadlessGame Game = new();
         public readonly MyGameController Referee;
         public readonly RayCastController Aim;
         public readonly TouchButton Button;
@@ -227,7 +227,7 @@ public class HighlightTests
     [Fact]
     public void A_zone_lights_only_when_the_aim_moves_to_it_from_another()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         outlinecontroller o = Suspect(game.World, 3);
         game.Frames(1);
         Assert.Equal("...|ooo", Lit(o));

@@ -8,7 +8,7 @@ namespace Game.Tests.Gameplay;
 
 public class SurvivalSpawnerTests
 {
-    private sealed record Yard(SurvivalSpawner Spawner, List<EnemyController> Cast, FrameworkGame Game) : IDisposable
+    private sealed record Yard(SurvivalSpawner Spawner, List<EnemyController> Cast, HeadlessGame Game) : IDisposable
     {
         public void Dispose() => Game.Dispose();
         /// <summary>The suspect in by this gate: between its door and its stand.</summary>
@@ -20,7 +20,7 @@ public class SurvivalSpawnerTests
     /// <summary>Three suspects and three gates 10 m north, east and south of an officer at the origin; the clock running.</summary>
     private static Yard Start(int mostAlive = 2, float first = 2f, float every = 3f, bool bodies = false)
     {
-        var game = new FrameworkGame();
+        var game = new HeadlessGame();
         World w = game.World;
         GameManager.Instance.Objectives = 1;
         GameManager.Instance.CurrentGameState = GameState.None;

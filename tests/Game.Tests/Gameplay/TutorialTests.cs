@@ -9,9 +9,9 @@ namespace Game.Tests.Gameplay;
 public class TutorialTests
 {
     /// <summary>A tutorial whose card k has queue place <c>queue[k]</c> and points at control k of a "Controls" group.</summary>
-    private static (GameTutorial Tutorial, FrameworkGame Game) Tutorial(int[] queue)
+    private static (GameTutorial Tutorial, HeadlessGame Game) Tutorial(int[] queue)
     {
-        var game = new FrameworkGame();
+        var game = new HeadlessGame();
         World w = game.World;
         SceneObject controls = w.CreateObject("Controls");
         SceneObject panel = w.CreateObject("TutorialPanel");
@@ -35,7 +35,7 @@ public class TutorialTests
     }
 
     /// <summary>Frames until <paramref name="done"/>, a simulated minute at most.</summary>
-    private static void Until(FrameworkGame game, Func<bool> done)
+    private static void Until(HeadlessGame game, Func<bool> done)
     {
         for (int i = 0; i < 3600 && !done(); i++) game.Frames(1);
         Assert.True(done());
@@ -142,7 +142,7 @@ public class TutorialTests
     [Fact]
     public void A_card_from_content_that_names_no_control_is_reported_and_still_teaches()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         World w = game.World;
         Canvas canvas = UiBuilder.Canvas(w, "Canvas");
         SceneObject joystick = w.CreateObject("Joystick", canvas.Transform);

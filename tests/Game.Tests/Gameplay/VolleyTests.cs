@@ -26,7 +26,7 @@ public class VolleyTests
     }
 
     /// <summary>The referee and a fighting suspect whose bullets never reach the officer, far off.</summary>
-    private static (MyGameController Referee, SceneObject Officer, EnemyController Suspect) FarFighter(FrameworkGame game)
+    private static (MyGameController Referee, SceneObject Officer, EnemyController Suspect) FarFighter(HeadlessGame game)
     {
         MyGameController referee = game.World.CreateObject("Referee").AddComponent<MyGameController>();
         SceneObject officer = game.World.CreateObject("Officer");
@@ -40,7 +40,7 @@ public class VolleyTests
     [Fact]
     public void Each_shot_of_a_volley_comes_a_beat_after_the_aim_line_shows_and_the_hand_over_after_the_third_has_none()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         (MyGameController referee, SceneObject officer, EnemyController enemy) = FarFighter(game);
         AimTell tell = enemy.SceneObject.AddComponent<AimTell>();
         tell.Suspect = enemy;
@@ -84,7 +84,7 @@ public class VolleyTests
         var flown = new List<float>();
         foreach (double dt in new[] { 1 / 24.0, 1 / 60.0, 1 / 144.0 })
         {
-            using var game = new FrameworkGame();
+            using var game = new HeadlessGame();
             SceneObject officer = game.World.CreateObject("Officer");
             officer.Transform.Position = new Vector3(0, 1.3f, 20f);
             EnemyController enemy = Suspect(game.World, officer);
@@ -101,7 +101,7 @@ public class VolleyTests
     [Fact]
     public void A_volley_is_three_shots_and_the_fourth_count_down_hands_the_turn_over()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         (MyGameController referee, SceneObject officer, EnemyController enemy) = FarFighter(game);
         game.Frames(1);
         enemy.IsShoot = true;

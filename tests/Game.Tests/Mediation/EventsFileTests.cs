@@ -10,7 +10,7 @@ public class EventsFileTests
     [Fact]
     public void A_line_cut_by_a_crash_is_skipped_when_read_and_dropped_before_the_next_append()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         string path = Path.Combine(game.DataFolder, EventsFile.RelativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, Good + "\n" + Good[..40]);
@@ -45,7 +45,7 @@ public class EventsFileTests
     [Fact]
     public void Events_the_disk_refuses_are_kept_and_written_once_it_takes_them()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         string folder = Path.Combine(game.DataFolder, "analytics");
         File.WriteAllText(folder, "a file where the folder should be");
         using var file = new EventsFile(game.World, 60);

@@ -9,15 +9,15 @@ namespace Game.Tests.Mediation;
 /// </summary>
 public class FullScreenAdTests
 {
-    private static (FrameworkGame Game, Ombrela Ob) Started(params (string Name, string Value)[] settings) => OmbrelaAdsTests.Started(settings);
+    private static (HeadlessGame Game, Ombrela Ob) Started(params (string Name, string Value)[] settings) => OmbrelaAdsTests.Started(settings);
 
-    private static FullScreenAdView OnScreen(FrameworkGame game)
+    private static FullScreenAdView OnScreen(HeadlessGame game)
     {
         game.Seconds(1); // ironSource's ad delay
         return Assert.IsType<FullScreenAdView>(game.World.FindFirst<FullScreenAdView>());
     }
 
-    private static void Close(FrameworkGame game)
+    private static void Close(HeadlessGame game)
     {
         OnScreen(game).Close();
         game.Frames(2);
@@ -102,6 +102,29 @@ public class FullScreenAdTests
         ob.ShowInterstitial("LevelSelection", 0);
         OnScreen(game);
         Assert.Equal(4, game.Count("Ad Show Event"));
+    }
+
+    [Fact]
+    public void An_app_open_ad_on_the_players_return_waits_out_the_minimum_after_an_interstitial()
+    {
+        var (game, ob) = Started(("AdMob.InterstitialFill", "1"), ("AdMob.AppOpenFill", "1"));
+        using var __ = game;
+        game.World.RunSettings.Set(Ombrela.TimerValueSetting, "60");
+        Assert.True(ob.IsAppOpenAdShowing()); // the first open's own
+        Close(game);
+        game.Seconds(61);
+        ob.ShowInterstitial("LevelComplete", 0);
+        Close(game);
+        game.Seconds(10);
+        ob._AdMob!.ShowAppOpenAd(true);
+        game.Frames(2);
+        Assert.Equal(1, game.Count("AdMob: App Open ad not shown: the last full-screen ad closed 10 s ago, and the minimum between them is 60 s."));
+        Assert.False(ob.IsAppOpenAdShowing());
+
+        game.Seconds(51);
+        ob._AdMob.ShowAppOpenAd(true);
+        game.Seconds(1);
+        Assert.True(ob.IsAppOpenAdShowing());
     }
 
     [Theory]

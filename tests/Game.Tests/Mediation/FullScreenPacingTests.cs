@@ -25,7 +25,7 @@ public class FullScreenPacingTests
     }
 
     [Fact]
-    public void An_ad_on_screen_is_never_given_up_and_its_close_starts_the_rest_for_interstitials_only()
+    public void An_ad_on_screen_is_never_given_up_and_its_close_starts_the_rest_for_all_but_rewarded_videos()
     {
         var pacing = new FullScreenPacing();
         pacing.Asked(FullScreenKind.Rewarded, Networks.ADMOB, "DoubleReward", now: 0);
@@ -34,8 +34,9 @@ public class FullScreenPacingTests
         pacing.Closed(FullScreenKind.Rewarded, now: 500);
         Assert.NotNull(pacing.HoldBack(FullScreenKind.Interstitial, 559, Minimum));
         Assert.Null(pacing.HoldBack(FullScreenKind.Rewarded, 501, Minimum));
-        Assert.Null(pacing.HoldBack(FullScreenKind.AppOpen, 501, Minimum));
+        Assert.NotNull(pacing.HoldBack(FullScreenKind.AppOpen, 501, Minimum));
         Assert.Null(pacing.HoldBack(FullScreenKind.Interstitial, 560, Minimum));
+        Assert.Null(pacing.HoldBack(FullScreenKind.AppOpen, 560, Minimum));
 
         // An ad that opens without having been asked for here is up all the same, and counts under no placement.
         Assert.Null(pacing.Opened(FullScreenKind.AppOpen, Networks.ADMOB));

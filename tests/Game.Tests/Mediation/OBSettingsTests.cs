@@ -15,9 +15,9 @@ public class OBSettingsTests
     };
 
     /// <summary>The shipped asset, loaded, on a build for <paramref name="platform"/>.</summary>
-    private static FrameworkGame Shipped(Platforms platform)
+    private static HeadlessGame Shipped(Platforms platform)
     {
-        var game = new FrameworkGame();
+        var game = new HeadlessGame();
         OBSettings.SetPlatform(platform);
         return game;
     }
@@ -32,7 +32,7 @@ public class OBSettingsTests
             Assert.Matches("^p-.{13}$", OBSettings.GetInMobiPublisherCode());
             Assert.Matches("^[0-9a-f]{8}$", OBSettings.GetIronSourceTestKey_Android());
         }
-        using var bare = new FrameworkGame(resources: Directory.CreateTempSubdirectory("standoff-none-").FullName);
+        using var bare = new HeadlessGame(resources: Directory.CreateTempSubdirectory("standoff-none-").FullName);
         Assert.Empty(OBSettings.GetNetworkPriority()); // the defaults answer
         Assert.Equal(5f, OBSettings.GetAdTimer());
         Assert.Equal(2, bare.Count("<b><color=#65BF89FF>Ombrela:</color></b> Ombrela: OBSettings asset file does not exist. Please setup OBSettings properly !"));

@@ -13,9 +13,9 @@ public class OmbrelaAdsTests
     private const string AskIronSource = "Requesting interstitial for network: IRONSOURCE";
 
     /// <summary>Mediation started over [ADMOB, IRONSOURCE] with the given stand-in settings, its first requests answered.</summary>
-    internal static (FrameworkGame Game, Ombrela Ob) Started(params (string Name, string Value)[] settings)
+    internal static (HeadlessGame Game, Ombrela Ob) Started(params (string Name, string Value)[] settings)
     {
-        var game = new FrameworkGame();
+        var game = new HeadlessGame();
         game.World.RunSettings.Set("InMobiChoice.GdprApplies", "false");
         game.World.RunSettings.Set("AdMob.AppOpenFill", "0"); // no app-open ad over what these tests look at
         foreach (var (name, value) in settings) game.World.RunSettings.Set(name, value);

@@ -8,9 +8,9 @@ namespace Game.Tests.Mediation;
 public class OmbrelaStartUpTests
 {
     /// <summary>The persistent mediation object, handed <paramref name="configs"/>, with the consent platform outside the GDPR.</summary>
-    private static (FrameworkGame Game, Ombrela Ob) Started(List<AdConfig>? configs, Action? before = null)
+    private static (HeadlessGame Game, Ombrela Ob) Started(List<AdConfig>? configs, Action? before = null)
     {
-        var game = new FrameworkGame();
+        var game = new HeadlessGame();
         game.World.RunSettings.Set("InMobiChoice.GdprApplies", "false");
         _ = GameManager.Instance;
         game.Frames(1);

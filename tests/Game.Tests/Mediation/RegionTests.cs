@@ -15,7 +15,7 @@ public class RegionTests
     public void Google_s_answer_sets_the_region_and_every_failure_leaves_it_unknown(int status, string body, OB_PrivacyConsent.EEARegionStatus region, string line)
     {
         using var server = new RecordingServer(status, body);
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         _ = GameManager.Instance;
         OBSettings.Instance!.GoogleAdServiceURL = server.BaseUrl;
         OB_PrivacyConsent consent = game.World.CreateObject("Consent").AddComponent<OB_PrivacyConsent>();

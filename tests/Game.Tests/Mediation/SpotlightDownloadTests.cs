@@ -11,9 +11,9 @@ public sealed class SpotlightDownloadTests : IDisposable
 
     private readonly string parent = Directory.CreateTempSubdirectory("standoff-spotlight-").FullName;
     private readonly CampaignServer server = new();
-    private readonly FrameworkGame game;
+    private readonly HeadlessGame game;
 
-    public SpotlightDownloadTests() => game = new FrameworkGame(Path.Combine(parent, "data"));
+    public SpotlightDownloadTests() => game = new HeadlessGame(Path.Combine(parent, "data"));
 
     private string Folder(int id) => Path.Combine(game.DataFolder, "tovakads", id.ToString());
     private string CachePath => Path.Combine(game.DataFolder, OB_TovakAds.CacheFile);
@@ -111,7 +111,7 @@ public sealed class SpotlightDownloadTests : IDisposable
         if (disk is null) return; // no tmpfs here (it needs root): nothing to fill
         byte[] big = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "videos", "harbor-heist.mp4"));
         server.Videos["big.mp4"] = big;
-        using var full = new FrameworkGame(Path.Combine(disk.Folder, "data"));
+        using var full = new HeadlessGame(Path.Combine(disk.Folder, "data"));
         OB_TovakAds tovakAds = full.World.CreateObject("Ombrela").AddComponent<OB_TovakAds>();
         tovakAds.Initialize([Campaign(61, server.VideoUrl("big.mp4"))]);
         full.Frames(3);
@@ -206,7 +206,7 @@ public sealed class SpotlightDownloadTests : IDisposable
 
         // The next start asks again, and takes what now comes whole.
         server.Videos["clip.mp4"] = Clip;
-        using var next = new FrameworkGame(game.DataFolder);
+        using var next = new HeadlessGame(game.DataFolder);
         OB_TovakAds again = next.World.CreateObject("Ombrela").AddComponent<OB_TovakAds>();
         again.Initialize([Campaign(61, server.VideoUrl("clip.mp4"))]);
         next.Frames(3);

@@ -7,7 +7,7 @@ public class StandInSettingsTests
     [Fact]
     public void The_run_settings_lay_numbers_switches_texts_and_nulls_over_the_shipped_file_whatever_their_case()
     {
-        using var game = new FrameworkGame();
+        using var game = new HeadlessGame();
         StandInSettings shipped = StandInSettings.Of(game.World);
         Assert.True(shipped.InMobiChoice.GdprApplies);
         Assert.Equal(4, shipped.IronSource.Networks.Count);
@@ -31,7 +31,7 @@ public class StandInSettingsTests
         string resources = Directory.CreateTempSubdirectory("standoff-res-").FullName;
         Directory.CreateDirectory(Path.Combine(resources, "Plugins"));
         File.WriteAllText(Path.Combine(resources, "Plugins", "StandInSettings.json"), "{ \"AdMob\": { \"InitSeconds\": 3 }, ");
-        using var game = new FrameworkGame(resources: resources);
+        using var game = new HeadlessGame(resources: resources);
         Assert.Equal(1f, StandInSettings.Of(game.World).AdMob.InitSeconds);
         Assert.Single(game.Errors);
 

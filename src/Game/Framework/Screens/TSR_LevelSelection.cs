@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using TovakGames.Shared;
 using TovakGames.Tessera.Settings;
@@ -7,11 +6,8 @@ using TovakInteractive.Tessera.Generic;
 namespace TovakGames.Tessera;
 
 /// <summary>The level list: numbered buttons, locked beyond the highest unlocked level, a frame round the chosen one.</summary>
-public sealed class TSR_LevelSelection : Component
+public sealed class TSR_LevelSelection : TSR_MenuScreen
 {
-    public Scenes PreviousScene = Scenes.MainMenu;
-    public Scenes NextScene = Scenes.PlayerSelection;
-    public bool EnableLoadingScreen = true;
     public float HighlightOffset = 6f;
     public bool EnableDynamicLabels = true;
     public bool EnableLevelInfo;
@@ -20,8 +16,6 @@ public sealed class TSR_LevelSelection : Component
     public SceneObject? HighlightState;
     public SceneObject? InfoPanel;
     public Text? InfoText;
-    public bool StartLoadNextScene;
-    public Scenes CurrentScene = Scenes.LevelSelection;
     public List<Button> LevelButtons = new();
 
     /// <summary>Over each level button, by order, a button shown while that level is locked: a click on it says why.</summary>
@@ -35,26 +29,10 @@ public sealed class TSR_LevelSelection : Component
     public Text? HighlightName;
     public string[] LevelNames = [];
 
-    protected override void OnCreated()
+    public TSR_LevelSelection() : base(Scenes.LevelSelection, previous: Scenes.MainMenu, next: Scenes.PlayerSelection, PlacementNames.LevelSelection) { }
+
+    protected override void InitializeController()
     {
-        GameManager.Instance.OnGameInitialized += InitializeController;
-        GameManager.Instance.InitializeGame();
-        AdsManager.ShowAds(PlacementNames.LevelSelection);
-    }
-
-    protected override void OnEnabled() => SceneChange.MenuMusic();
-
-    /// <summary>Escape presses it whenever a click could (not while the screen fades in, nor under a dialog).</summary>
-    public Button? Back;
-
-    protected override void OnEveryFrame()
-    {
-        if (Back != null && World.Input.GetKeyDown(Key.Escape) && World.UI.IsReachable(Back) && World.Input.TakeKeyDown(Key.Escape)) BackButton();
-    }
-
-    private void InitializeController()
-    {
-        GameManager.Instance.OnGameInitialized -= InitializeController;
         HighlightState?.SetActive(false);
         InfoPanel?.SetActive(EnableLevelInfo);
         InitializeLevels();
@@ -152,22 +130,6 @@ public sealed class TSR_LevelSelection : Component
         SharedUtils.Log(why, SharedUtils.MessageSource.TSR, SharedUtils.MessageTypes.Info);
     }
 
-    public void NextButton()
-    {
-        if (StartLoadNextScene) return;
-        StartLoadNextScene = true;
-        GameManager.Instance.SessionStartScene = CurrentScene;
-        // The level list plays levels: a player who came to it from survival's menu button plays the level chosen.
-        GameManager.Instance.CurrentGameMode = GameMode.LevelMode;
-        SceneChange.ButtonSound();
-        SceneChange.To(NextScene, EnableLoadingScreen);
-    }
-
-    public void BackButton()
-    {
-        if (StartLoadNextScene) return;
-        SceneChange.ButtonSound();
-        StartLoadNextScene = true;
-        FadeSystem.LoadScene(PreviousScene.ToString());
-    }
+    // The level list plays levels: a player who came to it from survival's menu button plays the level chosen.
+    protected override void KeepChoice() => GameManager.Instance.CurrentGameMode = GameMode.LevelMode;
 }

@@ -7,41 +7,19 @@ using TovakInteractive.Tessera.Generic;
 namespace TovakGames.Tessera;
 
 /// <summary>Character selection: one character shown at a time with its bars, name, price and lock; coins buy the locked ones.</summary>
-public sealed class TSR_PlayerSelection : Component
+public sealed class TSR_PlayerSelection : TSR_MenuScreen
 {
-    public Scenes PreviousScene = Scenes.LevelSelection;
-    public Scenes NextScene = Scenes.GamePlay;
-    public bool EnableLoadingScreen = true;
     public Selection_UI SelectionUI = new();
     public PlayerAttributes[] Players = [];
     public int currentPlayer;
-    public bool StartLoadNextScene;
-    public Scenes CurrentScene;
 
     /// <summary>Shown over the figure while the shown character is locked, so it reads as locked at a glance.</summary>
     public SceneObject? LockedMark;
 
-    protected override void OnCreated()
+    public TSR_PlayerSelection() : base(Scenes.PlayerSelection, previous: Scenes.LevelSelection, next: Scenes.GamePlay, PlacementNames.PlayerSelection) { }
+
+    protected override void InitializeController()
     {
-        GameManager.Instance.OnGameInitialized += InitializeController;
-        GameManager.Instance.InitializeGame();
-        AdsManager.ShowAds(PlacementNames.PlayerSelection);
-    }
-
-    protected override void OnEnabled() => SceneChange.MenuMusic();
-
-    /// <summary>Escape presses it whenever a click could (not while the screen fades in, nor under a dialog).</summary>
-    public Button? Back;
-
-    protected override void OnEveryFrame()
-    {
-        if (Back != null && World.Input.GetKeyDown(Key.Escape) && World.UI.IsReachable(Back) && World.Input.TakeKeyDown(Key.Escape)) BackButton();
-    }
-
-    private void InitializeController()
-    {
-        GameManager.Instance.OnGameInitialized -= InitializeController;
-        CurrentScene = Scenes.PlayerSelection;
         UpdateCoinsAmount();
         InitializePlayers();
         InitializeScene();
@@ -139,6 +117,7 @@ public sealed class TSR_PlayerSelection : Component
                 s.PlayersData[index].isUnlocked = true;
             }))
             {
+                EventsManager.ResourceSpentEvent(CurrencyTypes.Coins, player.VirtualItemPrice, "Character", player.PlayerName);
                 Sfx.Play(SoundType.VirtualItemPurchased);
                 World.Native.ShowAlert("Player Unlocked", "You have unlocked " + player.PlayerName + ".", new AlertButton("Ok"));
             }
@@ -162,21 +141,8 @@ public sealed class TSR_PlayerSelection : Component
         GetPlayerInfo();
     }
 
-    public void NextButton()
-    {
-        if (StartLoadNextScene) return;
-        SceneChange.ButtonSound();
-        StartLoadNextScene = true;
-        GameManager.Instance.CurrentPlayer = currentPlayer + 1;
-        GameManager.Instance.SessionStartScene = CurrentScene;
-        SceneChange.To(NextScene, EnableLoadingScreen);
-    }
+    protected override void KeepChoice() => GameManager.Instance.CurrentPlayer = currentPlayer + 1;
 
-    public void BackButton()
-    {
-        if (StartLoadNextScene) return;
-        SceneChange.ButtonSound();
-        StartLoadNextScene = true;
-        FadeSystem.LoadScene(GameManager.Instance.CurrentGameMode == GameMode.LevelMode ? PreviousScene.ToString() : nameof(Scenes.MainMenu));
-    }
+    /// <summary>Survival came here straight from the main menu, and goes back there.</summary>
+    protected override Scenes BackScene => GameManager.Instance.CurrentGameMode == GameMode.LevelMode ? PreviousScene : Scenes.MainMenu;
 }

@@ -196,12 +196,6 @@ public sealed class TSRSettings
 
     public static void OverridePlacements(List<AdPlacements> placements) => Instance.AdPlacement = placements;
 
-    public static void ResetAdvertisementsData()
-    {
-        Instance.IconPath = "";
-        Instance.SpotlightVideoPath = "";
-    }
-
     // ---- editor tooling ----
 
     public static bool ValidateSignature(string? signature, out string errorMessage)
@@ -232,17 +226,6 @@ public sealed class TSRSettings
             case Platforms.Amazon: s.ProjectData_Amazon = copy; break;
             case Platforms.UDP: s.ProjectData_UDP = copy; break;
         }
-    }
-
-    public static void ResetAllSettings()
-    {
-        TSRSettings s = Instance;
-        s.ProjectData_Google = new ProjectInfo("", 0, ProjectCategory.Action, "");
-        s.ProjectData_Apple = new ProjectInfo("", 0, ProjectCategory.Action, "");
-        s.ProjectData_Amazon = new ProjectInfo("", 0, ProjectCategory.Action, "");
-        s.ProjectData_UDP = new ProjectInfo("", 0, ProjectCategory.Action, "");
-        s.AppleID = null;
-        s.PublicKey = null;
     }
 
     public static (bool, string) BuildPrechecks()

@@ -125,6 +125,8 @@ public sealed class TSR_StoreManager : SingletonPersistent<TSR_StoreManager>
         });
         if (saved)
         {
+            EventsManager.ResourceSpentEvent(offer.ItemToUse.Currency, offer.ItemToUse.Amount, "Store", offer.Name);
+            EventsManager.ResourceAddedEvent(offer.ItemToGive.Currency, offer.ItemToGive.Amount, "Store", offer.Name);
             Sfx.Play(SoundType.VirtualItemPurchased);
             ShowDismissPrompt("Item Purchased", offer.Name + " has been purchased and " + offer.ItemToGive.Amount + " " + offer.ItemToGive.Currency + " have been to your inventory.");
         }

@@ -63,21 +63,22 @@ public sealed class OB_GameAnalytics : Component
     public void GenericProgressionComplete(string eventName) => Progression("Complete", eventName);
     public void GenericProgressionFail(string eventName) => Progression("Fail", eventName);
 
-    public void ProgressionStart(string EventName, int Index)
+    /// <summary><paramref name="customFields"/> go with the event as they are, such as a level's seconds or why it was lost.</summary>
+    public void ProgressionStart(string EventName, int Index, params (string Name, object Value)[] customFields)
     {
-        client?.NewProgressionEvent(GAProgressionStatus.Start, EventName, Index);
+        client?.NewProgressionEvent(GAProgressionStatus.Start, EventName, Index, customFields);
         LogProgression(EventName, Index);
     }
 
-    public void ProgressionComplete(string EventName, int Index)
+    public void ProgressionComplete(string EventName, int Index, params (string Name, object Value)[] customFields)
     {
-        client?.NewProgressionEvent(GAProgressionStatus.Complete, EventName, Index.ToString(CultureInfo.InvariantCulture));
+        client?.NewProgressionEvent(GAProgressionStatus.Complete, EventName, Index.ToString(CultureInfo.InvariantCulture), customFields);
         LogProgression(EventName, Index);
     }
 
-    public void ProgressionFail(string EventName, int Index)
+    public void ProgressionFail(string EventName, int Index, params (string Name, object Value)[] customFields)
     {
-        client?.NewProgressionEvent(GAProgressionStatus.Fail, EventName, Index.ToString(CultureInfo.InvariantCulture));
+        client?.NewProgressionEvent(GAProgressionStatus.Fail, EventName, Index.ToString(CultureInfo.InvariantCulture), customFields);
         LogProgression(EventName, Index);
     }
 
@@ -117,6 +118,7 @@ public sealed class OB_GameAnalytics : Component
         {
             "show" => "Show",
             "fail" => "FailedShow",
+            "complete" => "RewardReceived",
             _ => "Loaded",
         };
         string network = adType == "MREC" ? "\"mediation\"" : "mediation";

@@ -37,7 +37,6 @@ public sealed class OB_IronSource : Component
     public readonly ListenerList OnRewardedShowFailedEvent = new();
     public readonly ListenerList OnRewardedLoadSuccessEvent = new();
     public readonly ListenerList OnRewardedLoadFailedEvent = new();
-    public float requestDelay = 5f;
 
     public bool IsBannerAvailable
     {
@@ -325,19 +324,6 @@ public sealed class OB_IronSource : Component
     {
         Log("IronSource Rewarded Ad Closed: " + Info(info));
         OnRewardedCloseEvent.Invoke();
-    }
-
-    // Not started by anything in the game; kept for whoever wants a request again after a while.
-    public IEnumerator RequestBannerDelayed()
-    {
-        yield return new WaitRealSeconds(requestDelay);
-        RequestBanner();
-    }
-
-    public IEnumerator RequestInterstitialDelayed()
-    {
-        yield return new WaitRealSeconds(requestDelay);
-        RequestInterstitial();
     }
 
     private void SetupInitializationDelegates()

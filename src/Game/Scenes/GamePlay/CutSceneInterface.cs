@@ -31,14 +31,23 @@ public sealed class CutSceneInterface
 
     private static Image Bar(Transform parent, string name, bool top)
     {
-        Image bar = UiBuilder.Panel(parent, name, Color.Black);
-        bar.CornerRadius = 0f;
-        RectTransform rt = bar.RectTransform!;
+        Image bar = Strip(parent, name, top);
+        // The bar keeps its text clear of an ad at the screen's edge; behind the ad it goes on to that edge in black,
+        // so that no slice of the picture shows between the bar and the ad.
+        Strip(bar.Transform, name + " Edge", top).RectTransform!.SafeArea = SafeAreaUse.WholeScreen;
+        return bar;
+    }
+
+    private static Image Strip(Transform parent, string name, bool top)
+    {
+        Image strip = UiBuilder.Panel(parent, name, Color.Black);
+        strip.CornerRadius = 0f;
+        RectTransform rt = strip.RectTransform!;
         rt.AnchorMin = new Vector2(0f, top ? 0f : 1f);
         rt.AnchorMax = new Vector2(1f, top ? 0f : 1f);
         rt.Pivot = new Vector2(0.5f, top ? 0f : 1f);
         rt.SizeDelta = new Vector2(0, BarHeight);
         rt.AnchoredPosition = Vector2.Zero;
-        return bar;
+        return strip;
     }
 }

@@ -28,10 +28,7 @@ public static class GamePlayScene
     public static void Build(World world)
     {
         CharacterTemplates.NameLayers(world);
-        SceneObject sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(55, -35, 0);
-        Light sunlight = sun.AddComponent<Light>();
-        sunlight.Intensity = 0.9f;
+        Light sun = Sun(world);
         EffectTemplates.Register(world);
 
         // The referee and the briefing come first, so that every shoot-out component finds them when it wakes.
@@ -45,20 +42,59 @@ public static class GamePlayScene
         ShootOutInterface hud = ShootOutInterface.Build(play);
         (ControlGroup controls, TouchJoystick joystick, SceneObject shootButton) = BuildControls(play);
 
-        // Only the place played is read and built: the controller destroys the others as the level starts, and
-        // building all of them made the frame that enters a level the longest of the menus.
-        bool survivalPlayed = GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode;
-        int playedIndex = survivalPlayed ? -1 : TSR_GameController.LevelToPlay(TSR_GameController.FirstLevel, levels.Count) - 1;
-        LevelSet? current = survivalPlayed ? LevelSetLoader.Load(world, LevelSetLoader.SurvivalPath)
-            : playedIndex < levels.Count ? LevelSetLoader.Load(world, playedIndex + 1) : null;
-        Color sky = current?.Sky ?? new Color(0.42f, 0.55f, 0.72f);
-        if (current?.Light is { } light)
-        {
-            sun.Transform.Rotation = Rotations.Euler(light.Angles);
-            sunlight.Intensity = light.Intensity;
-            sunlight.Color = light.Colour;
-        }
-        SceneObject officer = CharacterTemplates.Officer(world, "Officer", new CharacterTemplates.OfficerParts(sky,
+        (bool survivalPlayed, int playedIndex, LevelSet? current) = Played(world, levels.Count);
+        Light(sun, current?.Light);
+        SceneObject officer = Officer(world, current?.Sky ?? new Color(0.42f, 0.55f, 0.72f), hud, briefing);
+        Feedback(play, officer, hud);
+
+        (List<GameTutorial> tutorials, Action? replayTutorial) = FurnishLevels(world, levels, playedIndex, current, officer, hud, briefing, canvas.Transform,
+            play.SceneObject, Liftable(controls, joystick, shootButton, hud));
+        LevelData survival = FurnishSurvival(world, fromContent, levels.Count, survivalPlayed, current, officer, hud, briefing);
+        Questions(briefing, hud);
+        Referee(referee, officer, controls, joystick, shootButton, hud);
+
+        TSR_GameController controller = Controller(world, levels, survival, officer, controls);
+        controller.Interface = BuildInterface(canvas.Transform, play, controller, replayTutorial);
+        DesktopControls(controller, controls, briefing, tutorials);
+
+        // The counter listens for its key while its label is hidden, so the label is a child of its own.
+        SceneObject fps = UiBuilder.Group(canvas.Transform, "FPS").SceneObject;
+        fps.AddComponent<FPSSimple>()._fpsText = MenuKit.Text(fps.Transform, "FPSText", "", new Vector2(1f, 1f), new Vector2(-12, -6), new Vector2(140, 24), 16f, TextAlignment.Right);
+    }
+
+    private static Light Sun(World world)
+    {
+        SceneObject sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = Rotations.Euler(55, -35, 0);
+        Light sunlight = sun.AddComponent<Light>();
+        sunlight.Intensity = 0.9f;
+        return sunlight;
+    }
+
+    /// <summary>The played set's own light, where it has one.</summary>
+    private static void Light(Light sun, LightSpec? light)
+    {
+        if (light is not { } l) return;
+        sun.Transform.Rotation = Rotations.Euler(l.Angles);
+        sun.Intensity = l.Intensity;
+        sun.Color = l.Colour;
+    }
+
+    /// <summary>
+    /// Which place is played (survival, or the level's index) and its set. Only that one is read and built: the
+    /// controller destroys the others as the level starts, and building all of them made the frame that enters a
+    /// level the longest of the menus.
+    /// </summary>
+    private static (bool Survival, int Index, LevelSet? Set) Played(World world, int levelCount)
+    {
+        if (GameManager.Instance.CurrentGameMode == GameMode.SurvivalMode) return (true, -1, LevelSetLoader.Load(world, LevelSetLoader.SurvivalPath));
+        int index = TSR_GameController.LevelToPlay(TSR_GameController.FirstLevel, levelCount) - 1;
+        return (false, index, index < levelCount ? LevelSetLoader.Load(world, index + 1) : null);
+    }
+
+    /// <summary>The officer, its aim and its damage wired to the interface that shows them.</summary>
+    private static SceneObject Officer(World world, Color sky, ShootOutInterface hud, LevelBriefing briefing) =>
+        CharacterTemplates.Officer(world, "Officer", new CharacterTemplates.OfficerParts(sky,
             sounds => GameSounds.Fill(world, sounds),
             aim =>
             {
@@ -75,17 +111,24 @@ public static class GamePlayScene
                 damage.DamageImage = hud.Damage;
                 damage.LevelBriefing = briefing;
             }));
-        Camera eyes = officer.GetComponentInChildren<Camera>(includeInactive: true)!;
+
+    /// <summary>What a shot shows: the hit marker seen through the officer's eyes, the notice, the breathing crosshair.</summary>
+    private static void Feedback(Transform play, SceneObject officer, ShootOutInterface hud)
+    {
         ShotFeedback feedback = play.SceneObject.AddComponent<ShotFeedback>();
         feedback.Aim = officer.GetComponentInChildren<RayCastController>(includeInactive: true);
         feedback.Marker = hud.HitMarker;
         feedback.Notice = hud.Notice;
         feedback.Health = hud.Health;
-        hud.HitMarker.Cam = eyes;
+        hud.HitMarker.Cam = Eyes(officer);
         officer.GetComponentInChildren<BreathingMechanic>(includeInactive: true)!.Crosshair = hud.CrossHair.GetComponent<RectTransform>();
+    }
 
-        // The liftable controls, by the names a set file's tutorial cards give them.
-        var liftable = new Dictionary<string, SceneObject>(StringComparer.Ordinal)
+    private static Camera Eyes(SceneObject officer) => officer.GetComponentInChildren<Camera>(includeInactive: true)!;
+
+    /// <summary>The controls a tutorial card may lift, by the names a set file's cards give them.</summary>
+    private static Dictionary<string, SceneObject> Liftable(ControlGroup controls, TouchJoystick joystick, SceneObject shootButton, ShootOutInterface hud) =>
+        new(StringComparer.Ordinal)
         {
             ["Joystick"] = joystick.SceneObject,
             ["Touchpad"] = controls.SceneObject.FindChild("Touchpad")!,
@@ -93,20 +136,28 @@ public static class GamePlayScene
             ["Budget"] = hud.Points.Transform.Parent!.SceneObject,
             ["PlayerTurnFillerImageBG"] = hud.TurnTimer,
         };
+
+    /// <summary>
+    /// Every level's object, and the questions and answers of each; the played one, with its <paramref name="set"/>,
+    /// its cut-scene and its tutorial. Gives the tutorials, and how to offer a tutorial the player has been through again.
+    /// </summary>
+    private static (List<GameTutorial> Tutorials, Action? ReplayTutorial) FurnishLevels(World world, List<LevelData> levels, int playedIndex, LevelSet? set,
+        SceneObject officer, ShootOutInterface hud, LevelBriefing briefing, Transform canvas, SceneObject play, Dictionary<string, SceneObject> liftable)
+    {
         var tutorials = new List<GameTutorial>();
         Action? replayTutorial = null;
-        CutSceneInterface film = CutSceneInterface.Build(canvas.Transform);
+        CutSceneInterface film = CutSceneInterface.Build(canvas);
         for (int i = 0; i < levels.Count; i++)
         {
             bool played = i == playedIndex;
-            LevelSet? set = played ? current : null;
-            SceneObject cutScene = Furnish(world, levels[i], i, set, officer, hud.Notice, built: played);
+            LevelSet? own = played ? set : null;
+            SceneObject cutScene = Furnish(world, levels[i], i, own, officer, hud.Notice, built: played);
             if (played)
             {
-                CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, set, film, play.SceneObject, eyes);
-                if (set?.Tutorial is { } cards)
+                CutScenePlayer player = Film(world, cutScene, "Level " + (i + 1) + " - " + levels[i].LevelName, own, film, play, Eyes(officer));
+                if (own?.Tutorial is { } cards)
                 {
-                    (SceneObject gate, GameTutorial tutorial) = TutorialCards.Build(canvas.Transform, cards, liftable, officer.GetComponent<FirstPersonController>(), world.Log, set.File);
+                    (SceneObject gate, GameTutorial tutorial) = TutorialCards.Build(canvas, cards, liftable, officer.GetComponent<FirstPersonController>(), world.Log, own.File);
                     // A tutorial the player has been through does not come again by itself (a retry goes straight to
                     // the shoot-out): its objective, the level's first, is left out, and the brief offers the cards.
                     if (SaveData.Instance is { TutorialDone: true } && levels[i].Objectives.Length > 1)
@@ -122,19 +173,30 @@ public static class GamePlayScene
             briefing.LevelCutScene.Add(new cutScenes { levelNo = cutScene });
             briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice
             {
-                PoliceDialogues = set?.Questions ?? [],
+                PoliceDialogues = own?.Questions ?? [],
                 PoliceDialoguesPanel = [.. hud.QuestionLabels],
                 Highlighter = i < hud.Highlighters.Length ? hud.Highlighters[i] : null,
             });
-            briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = set?.Answers ?? [], AnswerShow = hud.Answer });
+            briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = own?.Answers ?? [], AnswerShow = hud.Answer });
         }
-        LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
-        LevelSet? survivalSet = survivalPlayed ? current : null;
-        Furnish(world, survival, levels.Count, survivalSet, officer, hud.Notice, built: survivalPlayed);
-        briefing.SurvivalEntry = briefing.QuestionsFromPolice.Count;
-        briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice { PoliceDialogues = survivalSet?.Questions ?? [], PoliceDialoguesPanel = [.. hud.QuestionLabels] });
-        briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = survivalSet?.Answers ?? [], AnswerShow = hud.Answer });
+        return (tutorials, replayTutorial);
+    }
 
+    /// <summary>The survival level's object, built when it is played, and its questions and answers after the levels'.</summary>
+    private static LevelData FurnishSurvival(World world, LevelData? fromContent, int index, bool played, LevelSet? playedSet, SceneObject officer, ShootOutInterface hud, LevelBriefing briefing)
+    {
+        LevelData survival = fromContent ?? new LevelData { LevelName = "Survival", Minutes = 2 };
+        LevelSet? set = played ? playedSet : null;
+        Furnish(world, survival, index, set, officer, hud.Notice, built: played);
+        briefing.SurvivalEntry = briefing.QuestionsFromPolice.Count;
+        briefing.QuestionsFromPolice.Add(new AskingQuestionsFromPolice { PoliceDialogues = set?.Questions ?? [], PoliceDialoguesPanel = [.. hud.QuestionLabels] });
+        briefing.CirminalsAnswersList.Add(new CirminalsAnswers { CriminalAnswers = set?.Answers ?? [], AnswerShow = hud.Answer });
+        return survival;
+    }
+
+    /// <summary>The briefing's panels, and each question button asking its question.</summary>
+    private static void Questions(LevelBriefing briefing, ShootOutInterface hud)
+    {
         briefing.PoliceBriefingPanel = hud.PolicePanel;
         briefing.CriminalBriefingPanel = hud.CriminalPanel;
         for (int k = 0; k < hud.QuestionButtonsMade.Length; k++)
@@ -142,7 +204,11 @@ public static class GamePlayScene
             int question = k;
             hud.QuestionButtonsMade[k].OnClick.AddListener(() => briefing.AskAQuestionByPolice(question));
         }
+    }
 
+    /// <summary>What the shoot-out referee turns on and off between the turns.</summary>
+    private static void Referee(MyGameController referee, SceneObject officer, ControlGroup controls, TouchJoystick joystick, SceneObject shootButton, ShootOutInterface hud)
+    {
         referee.character = officer.GetComponent<FirstPersonController>();
         referee.RayCastController = officer.GetComponentInChildren<RayCastController>(includeInactive: true);
         referee.playerSensor = officer.GetComponentInChildren<AISensor>(includeInactive: true);
@@ -155,7 +221,11 @@ public static class GamePlayScene
         referee.turnShowText = hud.TurnText;
         referee.DogdeBulletText = hud.DodgeHint;
         referee.PlayerShootTutorialText = hud.ShootHint;
+    }
 
+    /// <summary>The level controller with the levels, the survival level and the characters, on the tagged object.</summary>
+    private static TSR_GameController Controller(World world, List<LevelData> levels, LevelData survival, SceneObject officer, ControlGroup controls)
+    {
         // Every character plays as the one officer: the view is first person.
         PlayerAttributesGameplay[] players = GameContent.Characters(world)
             .Select(c => new PlayerAttributesGameplay { PlayerObject = officer, PlayerControls = controls })
@@ -173,25 +243,26 @@ public static class GamePlayScene
         controller.EnableBriefing = true;
         controller.EnableSurvivalBriefing = true;
         controller.Reasons = LossReasonTexts();
-        controller.Interface = BuildInterface(canvas.Transform, play, controller, replayTutorial);
-        DesktopLevelControls desktop = holder.AddComponent<DesktopLevelControls>();
+        return controller;
+    }
+
+    /// <summary>The keyboard and mouse beside the on-screen controls, on the controller's object.</summary>
+    private static void DesktopControls(TSR_GameController controller, ControlGroup controls, LevelBriefing briefing, List<GameTutorial> tutorials)
+    {
+        DesktopLevelControls desktop = controller.SceneObject.AddComponent<DesktopLevelControls>();
         desktop.Controller = controller;
         desktop.OnScreenControls = controls.SceneObject;
         desktop.Briefing = briefing;
         desktop.Tutorials = tutorials;
-
-        // The counter listens for its key while its label is hidden, so the label is a child of its own.
-        SceneObject fps = UiBuilder.Group(canvas.Transform, "FPS").SceneObject;
-        fps.AddComponent<FPSSimple>()._fpsText = MenuKit.Text(fps.Transform, "FPSText", "", new Vector2(1f, 1f), new Vector2(-12, -6), new Vector2(140, 24), 16f, TextAlignment.Right);
     }
 
     /// <summary>What the failed panel says for each of <see cref="LossReasons"/>, by its index.</summary>
     private static GameOverReason[] LossReasonTexts()
     {
         var reasons = new GameOverReason[3];
-        reasons[LossReasons.TimeOut] = new GameOverReason { Reason = "Time ran out before the suspects were dealt with.", Icon = MenuIcons.Stopwatch };
-        reasons[LossReasons.Shot] = new GameOverReason { Reason = "You were shot. Strafe with A and D in a volley.", Icon = MenuIcons.Wound };
-        reasons[LossReasons.CivilianKilled] = new GameOverReason { Reason = "A civilian was killed. Aim at the suspect only.", Icon = MenuIcons.Bystander };
+        reasons[LossReasons.TimeOut] = new GameOverReason { Name = "time", Reason = "Time ran out before the suspects were dealt with.", Icon = MenuIcons.Stopwatch };
+        reasons[LossReasons.Shot] = new GameOverReason { Name = "shot", Reason = "You were shot. Strafe with A and D in a volley.", Icon = MenuIcons.Wound };
+        reasons[LossReasons.CivilianKilled] = new GameOverReason { Name = "civilian", Reason = "A civilian was killed. Aim at the suspect only.", Icon = MenuIcons.Bystander };
         return reasons;
     }
 

@@ -9,10 +9,20 @@ namespace TovakGames.SceneBuilders;
 /// <summary>
 /// Reads a level's set file ("Content/Level" + number) field by field: a field that is missing or of the wrong
 /// kind gives an error line naming the file and the field; a thing that cannot stand without it is left out,
-/// anything else takes its default, and the level opens with what is valid.
+/// anything else takes its default, and the level opens with what is valid. Lists, texts, sizes and facings have
+/// limits, so that a hostile or mistyped file opens in a time and memory a player can wait for.
 /// </summary>
 public sealed class LevelSetLoader
 {
+    /// <summary>The most entries a list of the set holds; entries past it are left out with one line.</summary>
+    public const int MostSuspects = 2000, MostCivilians = 2000, MostBlocks = 10_000, MostOther = 500;
+
+    /// <summary>The longest text shown from a set (a caption, a card, a question); a longer one is cut.</summary>
+    public const int MostCharacters = 500;
+
+    /// <summary>How far from the origin a place may lie and how large a thing may be, in metres.</summary>
+    public const float MostMetres = 10_000f;
+
     private readonly Log log;
     private readonly string file;
     /// <summary>The first required field found missing or wrong since <see cref="Begin"/>; null while all is well.</summary>
@@ -70,7 +80,7 @@ public sealed class LevelSetLoader
         if (Field(root, "Officer", "", JsonValueKind.Object, required: true) is { } officer)
         {
             set.OfficerPosition = Vec(officer, "Position", "Officer", required: true) ?? Vector3.Zero;
-            set.OfficerFacing = Number(officer, "Facing", "Officer") ?? 0f;
+            set.OfficerFacing = Facing(officer, "Officer");
         }
         Defaulted("the officer starts at the origin");
         Begin();
@@ -98,16 +108,16 @@ public sealed class LevelSetLoader
         set.CutSceneCaption = Text(root, "CutSceneCaption", "") ?? "";
         set.CutScenePath = CameraPath(root);
         set.Tutorial = Tutorial(root);
-        foreach ((JsonElement e, string where) in Entries(root, "Civilians"))
+        foreach ((JsonElement e, string where) in Entries(root, "Civilians", MostCivilians))
             if (Civilian(e, where) is { } c) set.Civilians.Add(c);
-        foreach ((JsonElement e, string where) in Entries(root, "Suspects"))
+        foreach ((JsonElement e, string where) in Entries(root, "Suspects", MostSuspects))
             if (Suspect(e, where, set.Civilians) is { } s) set.Suspects.Add(s);
         if (Field(root, "Car", "", JsonValueKind.Object, required: false) is { } car)
         {
             Begin();
             Vector3 at = Vec(car, "Position", "Car", required: true) ?? Vector3.Zero;
             if (problem is null)
-                set.Car = new CarSpec(at, Number(car, "Facing", "Car") ?? 0f, Colour(car, "Colour", "Car") ?? new Color(0.6f, 0.1f, 0.1f), Text(car, "Found", "Car") ?? "");
+                set.Car = new CarSpec(at, Facing(car, "Car"), Colour(car, "Colour", "Car") ?? new Color(0.6f, 0.1f, 0.1f), Text(car, "Found", "Car") ?? "");
             else Left("Car", "the car");
         }
         if (Field(root, "Arrivals", "", JsonValueKind.Object, required: false) is { } arrivals) set.Arrivals = Arrivals(arrivals);
@@ -121,7 +131,7 @@ public sealed class LevelSetLoader
     private List<BlockSpec> Blocks(JsonElement root, string field)
     {
         var blocks = new List<BlockSpec>();
-        foreach ((JsonElement e, string where) in Entries(root, field))
+        foreach ((JsonElement e, string where) in Entries(root, field, MostBlocks))
         {
             Begin();
             Vector3 at = Vec(e, "Position", where, required: true) ?? Vector3.Zero;
@@ -137,7 +147,7 @@ public sealed class LevelSetLoader
                 log.Error($"Content {file}: {where}.Shape \"{shape}\" is not a shape (Box, Sphere, Cylinder, Capsule, Plane); a box stands there.");
                 mesh = PrimitiveMesh.Box;
             }
-            blocks.Add(new BlockSpec(Text(e, "Name", where) ?? where, at, Vector3.Abs(size), Number(e, "Facing", where) ?? 0f,
+            blocks.Add(new BlockSpec(Text(e, "Name", where) ?? where, at, Vector3.Abs(size), Facing(e, where),
                 Colour(e, "Colour", where) ?? Color.Grey, Colour(e, "Glow", where) ?? Color.Black, Bool(e, "Collider", where) ?? true, mesh));
         }
         return blocks;
@@ -146,7 +156,7 @@ public sealed class LevelSetLoader
     private List<CutSceneShot> CameraPath(JsonElement root)
     {
         var path = new List<CutSceneShot>();
-        foreach ((JsonElement e, string where) in Entries(root, "CutScenePath"))
+        foreach ((JsonElement e, string where) in Entries(root, "CutScenePath", MostOther))
         {
             Begin();
             Vector3 at = Vec(e, "Position", where, required: true) ?? Vector3.Zero;
@@ -161,21 +171,25 @@ public sealed class LevelSetLoader
     {
         if (Field(root, "Tutorial", "", JsonValueKind.Object, required: false) is not { } tutorial) return null;
         var cards = new List<TutorialCardData>();
-        foreach ((JsonElement e, string where) in Entries(tutorial, "Cards", "Tutorial."))
+        bool listed = false;
+        foreach ((JsonElement e, string where) in Entries(tutorial, "Cards", MostOther, "Tutorial."))
         {
+            listed = true;
             Begin();
             string target = Text(e, "Target", where, required: true) ?? "";
             string text = Text(e, "Text", where, required: true) ?? "";
             if (problem != null) Left(where, "the card");
             else cards.Add(new TutorialCardData(target, Text(e, "Title", where) ?? "", text, Text(e, "Button", where) ?? "Got it"));
         }
+        // Kept, so that the level's first objective, the tutorial's, is still reported (at once) and the level can be won.
+        if (!listed) log.Error($"Content {file}: field \"Tutorial.Cards\" lists no card: the tutorial shows nothing and its objective is done at once.");
         return new TutorialData(Positive(tutorial, "TimeScale", "Tutorial", 1f, max: 1f), cards);
     }
 
     private ArrivalsSpec Arrivals(JsonElement arrivals)
     {
         var spawns = new List<SpawnSpec>();
-        foreach ((JsonElement e, string where) in Entries(arrivals, "Spawns", "Arrivals."))
+        foreach ((JsonElement e, string where) in Entries(arrivals, "Spawns", MostOther, "Arrivals."))
         {
             Begin();
             Vector3 door = Vec(e, "Door", where, required: true) ?? Vector3.Zero;
@@ -207,7 +221,7 @@ public sealed class LevelSetLoader
             log.Error($"Content {file}: {where}.Hostage \"{hostage}\" is not one of the civilians; the suspect holds nobody.");
             hostage = null;
         }
-        return new SuspectSpec(name, at, Number(e, "Facing", where) ?? 0f, fight, caught,
+        return new SuspectSpec(name, at, Facing(e, where), fight, caught,
             Positive(e, "slowdownFactor", where, 0.3f, max: 1f), Positive(e, "BulletSpeed", where, 7f),
             Positive(e, "FirstShotDelay", where, 2f), Positive(e, "ShotInterval", where, 2f), hostage,
             Look(e, where, CharacterLook.Suspect));
@@ -229,12 +243,17 @@ public sealed class LevelSetLoader
             int i = 0;
             foreach (JsonElement p in points.EnumerateArray())
             {
+                if (i == MostOther)
+                {
+                    TooMany($"{where}.Path", points.GetArrayLength(), MostOther);
+                    break;
+                }
                 if (AsVector(p) is { } v) path.Add(v);
                 else log.Error($"Content {file}: {where}.Path[{i}] is not [x, y, z]; that waypoint is left out.");
                 i++;
             }
         }
-        return new CivilianSpec(name, at, Number(e, "Facing", where) ?? 0f, Bool(e, "Handsup", where) ?? false,
+        return new CivilianSpec(name, at, Facing(e, where), Bool(e, "Handsup", where) ?? false,
             Bool(e, "Terrifying", where) ?? false, path, Look(e, where, CharacterLook.Civilian));
     }
 
@@ -244,12 +263,17 @@ public sealed class LevelSetLoader
 
     // ---- fields ----
 
-    private IEnumerable<(JsonElement Entry, string Where)> Entries(JsonElement root, string field, string within = "")
+    private IEnumerable<(JsonElement Entry, string Where)> Entries(JsonElement root, string field, int most, string within = "")
     {
         if (Field(root, field, within.TrimEnd('.'), JsonValueKind.Array, required: false) is not { } list) yield break;
         int i = 0;
         foreach (JsonElement e in list.EnumerateArray())
         {
+            if (i == most)
+            {
+                TooMany(within + field, list.GetArrayLength(), most);
+                yield break;
+            }
             string where = $"{within}{field}[{i++}]";
             if (e.ValueKind == JsonValueKind.Object) yield return (e, where);
             else log.Error($"Content {file}: {where} is not an object of fields; it is left out.");
@@ -271,11 +295,16 @@ public sealed class LevelSetLoader
         return null;
     }
 
+    private void TooMany(string field, int count, int most) =>
+        log.Error($"Content {file}: field \"{field}\" lists {count} entries, more than the {most} a level holds; those past {most} are left out.");
+
     private Vector3? Vec(JsonElement obj, string name, string where, bool required = false)
     {
         if (Field(obj, name, where, JsonValueKind.Array, required) is not { } value) return null;
-        if (AsVector(value) is { } v) return v;
-        string wrong = $"field \"{where}.{name}\" is not [x, y, z]";
+        Vector3? read = AsVector(value);
+        if (read is { } v && MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z))) <= MostMetres) return v;
+        string wrong = read is null ? $"field \"{where}.{name}\" is not [x, y, z]"
+            : $"field \"{where}.{name}\" {read.Value} is out of range (at most {MostMetres.ToString(CultureInfo.InvariantCulture)} m either way)";
         if (required) Required(wrong);
         else log.Error($"Content {file}: {wrong}.");
         return null;
@@ -311,6 +340,15 @@ public sealed class LevelSetLoader
         return fallback;
     }
 
+    /// <summary>A turn about the vertical in degrees, within one turn either way; else 0 with an error line.</summary>
+    private float Facing(JsonElement obj, string where)
+    {
+        if (Number(obj, "Facing", where) is not { } f) return 0f;
+        if (MathF.Abs(f) <= 360f) return f;
+        log.Error($"Content {file}: field \"{where}.Facing\" ({f.ToString(CultureInfo.InvariantCulture)}) is out of range (-360 to 360 degrees); 0 is used.");
+        return 0f;
+    }
+
     private bool? Bool(JsonElement obj, string name, string where)
     {
         if (!obj.TryGetProperty(name, out JsonElement value) || value.ValueKind == JsonValueKind.Null) return null;
@@ -322,10 +360,17 @@ public sealed class LevelSetLoader
     private string? Text(JsonElement obj, string name, string where, bool required = false)
     {
         if (Field(obj, name, where, JsonValueKind.String, required) is not { } value) return null;
-        string text = value.GetString() ?? "";
+        string text = Cut(value.GetString() ?? "", where.Length == 0 ? name : where + "." + name);
         if (text.Length > 0 || !required) return text;
         Required($"field \"{where}.{name}\" is empty");
         return null;
+    }
+
+    private string Cut(string text, string field)
+    {
+        if (text.Length <= MostCharacters) return text;
+        log.Error($"Content {file}: field \"{field}\" has {text.Length} characters, more than {MostCharacters}; it is cut there.");
+        return text[..MostCharacters];
     }
 
     private Color? Colour(JsonElement obj, string name, string where)
@@ -343,7 +388,12 @@ public sealed class LevelSetLoader
         int i = 0;
         foreach (JsonElement e in array.EnumerateArray())
         {
-            if (e.ValueKind == JsonValueKind.String) list.Add(e.GetString()!);
+            if (i == MostOther)
+            {
+                TooMany(name, array.GetArrayLength(), MostOther);
+                break;
+            }
+            if (e.ValueKind == JsonValueKind.String) list.Add(Cut(e.GetString()!, $"{name}[{i}]"));
             else log.Error($"Content {file}: field \"{name}[{i}]\" is not text; it is left out.");
             i++;
         }

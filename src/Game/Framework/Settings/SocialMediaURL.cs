@@ -1,8 +1,0 @@
-namespace TovakGames.Tessera.Settings;
-
-/// <summary>Kept for the editor tooling; the running game does not read it.</summary>
-public sealed class SocialMediaURL
-{
-    public string? SMName { get; set; }
-    public string? Link { get; set; }
-}

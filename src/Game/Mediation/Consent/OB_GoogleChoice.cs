@@ -1,6 +1,0 @@
-using Engine;
-
-namespace TovakGames.Mediation;
-
-/// <summary>Reserved for Google's User Messaging Platform; consent runs through InMobi Choice, and nothing creates this.</summary>
-public sealed class OB_GoogleChoice : Component;

@@ -1,6 +1,0 @@
-namespace TovakGames.Shared;
-
-public sealed class ErrorResponse
-{
-    public string? detail { get; set; }
-}
