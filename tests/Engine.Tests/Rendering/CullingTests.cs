@@ -32,7 +32,7 @@ public class CullingTests
     [Fact]
     public void A_renderers_box_follows_its_pose_its_scale_and_its_shape()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         SceneObject obj = game.World.CreateObject("Pillar");
         obj.Transform.Position = new Vector3(3, 1, 0);
         obj.Transform.LocalScale = new Vector3(2, 1, 1);

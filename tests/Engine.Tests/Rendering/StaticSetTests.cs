@@ -16,7 +16,7 @@ public class StaticSetTests
     [Fact]
     public void Static_opaque_renderers_are_merged_and_the_rest_drawn_apart()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         World world = game.World;
         MeshRenderer wall = Renderer(world, "Wall", isStatic: true);
         MeshRenderer glass = Renderer(world, "Glass", isStatic: true, transparent: true);
@@ -31,7 +31,7 @@ public class StaticSetTests
     [Fact]
     public void Things_that_come_and_go_leave_the_merged_set_as_it_was()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         World world = game.World;
         Renderer(world, "Wall", isStatic: true);
         world.Rendering.GroupRenderers();
@@ -59,7 +59,7 @@ public class StaticSetTests
     [MemberData(nameof(Changes))]
     public void A_member_that_changes_is_merged_no_more_and_the_set_is_merged_again_once(string change, Action<MeshRenderer> make)
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         World world = game.World;
         SceneObject street = world.CreateObject("Street");
         MeshRenderer lamp = Renderer(world, "Lamp", isStatic: true);
@@ -81,7 +81,7 @@ public class StaticSetTests
     [Fact]
     public void A_change_in_the_same_frame_as_another_regrouping_is_not_baked_in_unseen()
     {
-        using var game = new TestGame();
+        using var game = new HeadlessGame();
         World world = game.World;
         MeshRenderer sign = Renderer(world, "Sign", isStatic: true);
         world.Rendering.GroupRenderers();
