@@ -23,6 +23,11 @@ public sealed class GameSession : IDisposable
     /// <summary>The latest lines a scenario run keeps in memory; what the scenario expects is watched for from the first.</summary>
     public const int KeptLines = 20000;
 
+    // What a recording keeps of the data folder by name alone (the server has the videos) and by an unfinished last
+    // line alone (the events file, appended to and otherwise only read for a line a crash cut short).
+    private static readonly string[] RecordedByName = [TovakGames.Mediation.OB_TovakAds.CacheFolder];
+    private static readonly string[] RecordedByLastLine = [Plugins.GameAnalytics.EventsFile.RelativePath];
+
     private readonly DataFolderClaim claim;
     private Task<ConfigServer>? serverStart;
 
@@ -34,6 +39,9 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>The game's version, as the project file gives it.</summary>
+    /// <summary>The run settings (--set, a scenario's set) the game reads: the stand-ins' sections and the mediation's ad timer.</summary>
+    public static readonly IReadOnlyList<string> KnownRunSettings = [.. Plugins.StandInSettings.RunSettingSections, TovakGames.Mediation.Ombrela.TimerValueSetting];
+
     public static string Version => typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     public World World { get; }
@@ -95,13 +103,13 @@ public sealed class GameSession : IDisposable
             : TimeProvider.System;
         if (replaying != null) options = options with { Seed = replaying.Seed, Settings = replaying.Settings, Scene = replaying.FirstScene };
         var log = new Log(console, clock);
-        List<ReplayDataFile>? startingFiles = recorded && replaying is null ? DataFolderSnapshot.Take(dataFolder, log) : null;
+        List<ReplayDataFile>? startingFiles = recorded && replaying is null ? DataFolderSnapshot.Take(dataFolder, log, RecordedByName, RecordedByLastLine) : null;
         // A scenario's log expectations see every line from the first.
         LogCapture? lines = keepLines ? new LogCapture(log, KeptLines) : null;
         log.OpenFile(dataFolder);
         // Headless runs are replayable by default; a played game gets a fresh seed.
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
-        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings });
+        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings, KnownRunSettings = KnownRunSettings });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
         if (claim.CannotWrite is { } reason)
         {

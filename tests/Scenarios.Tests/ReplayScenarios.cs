@@ -7,12 +7,7 @@ namespace Scenarios.Tests;
 /// <summary>Sessions recorded with --record and played back with --replay, headless.</summary>
 public class ReplayScenarios
 {
-    private static string Scenario(string name) => Path.Combine(AppContext.BaseDirectory, "scenarios", name);
-
-    /// <summary>A scenario file's lines, those of the files it runs written out in their places.</summary>
-    private static IEnumerable<string> Expanded(string file) => File.ReadAllLines(file).SelectMany(line => line.StartsWith("run ", StringComparison.Ordinal)
-        ? Expanded(Path.Combine(Path.GetDirectoryName(file)!, line["run ".Length..].Trim()))
-        : [line]);
+    private static string Scenario(string name) => ScenarioFiles.PathOf(name);
 
     private static (int Code, string Output) Run(params string[] args)
     {
@@ -31,7 +26,7 @@ public class ReplayScenarios
         Assert.Equal(0, Run("--headless", "--data-dir", played, "--scenario", Scenario("level1-won.scenario")).Code);
         // Consent was given in the first session; the second goes straight to the menu.
         string again = Path.Combine(work, "again.scenario");
-        File.WriteAllLines(again, Expanded(Scenario("level2-surrender-bonnet.scenario")).Where(l => !l.Contains("Don't allow") && !l.Contains("Accept All")));
+        File.WriteAllLines(again, ScenarioFiles.Expanded("level2-surrender-bonnet.scenario").Split('\n').Where(l => !l.Contains("Don't allow") && !l.Contains("Accept All")));
         var (output, replayOutput, replayed) = RecordAndReplay(played, again, work, "level2");
         Assert.Contains("Replay finished: ", replayOutput);
         Assert.Equal(File.ReadAllBytes(Path.Combine(played, "SaveData.sav")), File.ReadAllBytes(Path.Combine(replayed, "SaveData.sav")));
@@ -69,6 +64,60 @@ public class ReplayScenarios
         var (replayCode, replayOutput) = Run("--headless", "--replay", recording, "--data-dir", replayed);
         Assert.True(replayCode == 0, replayOutput);
         return (output, replayOutput, replayed);
+    }
+
+    [Fact]
+    public void A_session_with_the_spotlight_replays_without_ffmpeg_to_the_same_log_and_events_and_its_header_keeps_no_video()
+    {
+        string work = NewFolder(), played = Path.Combine(work, "played"), replayed = Path.Combine(work, "replayed");
+        string recording = Path.Combine(work, "spotlight" + ReplayFile.Extension), scenario = Path.Combine(work, "spotlight.scenario");
+        // Outside the GDPR mediation starts at once: the spotlight downloads its first video, ffmpeg checks it, and
+        // the menu plays it while analytics writes its events.
+        File.WriteAllText(scenario, """
+            set InMobiChoice.GdprApplies false
+            expect-log "TovakAds: Spotlight Ad ready." 10
+            wait 3
+            quit
+            """);
+        Assert.Equal(0, Run("--headless", "--data-dir", played, "--scenario", scenario).Code);
+        string events = Path.Combine(played, Plugins.GameAnalytics.EventsFile.RelativePath);
+        int eventsBefore = File.ReadAllLines(events).Length;
+
+        // The second session finds the video cached, and asks ffmpeg about it again.
+        var (code, output) = Run("--headless", "--data-dir", played, "--scenario", scenario, "--record", recording);
+        Assert.True(code == 0, output);
+        Assert.Contains("TovakAds: Loading campaigns data from local storage.", output);
+
+        ReplayHeader header = ReplayFile.Read(recording).Header;
+        ReplayDataFile[] videos = [.. header.DataFiles.Where(f => f.Path.StartsWith("tovakads/", StringComparison.Ordinal))];
+        Assert.NotEmpty(videos);
+        Assert.All(videos, video => Assert.Equal((0, new FileInfo(Path.Combine(played, video.Path)).Length), (video.Content.Length, video.LeftOut)));
+        ReplayDataFile kept = Assert.Single(header.DataFiles, f => f.Path == Plugins.GameAnalytics.EventsFile.RelativePath);
+        Assert.Empty(kept.Content); // its lines all ended: nothing a replay needs
+        Assert.InRange(new FileInfo(recording).Length, 1, 64 << 10);
+
+        // Replayed where ffmpeg is not to be found: the path holds only what starts the child.
+        string noTools = Path.Combine(work, "no-tools");
+        Directory.CreateDirectory(noTools);
+        File.CreateSymbolicLink(Path.Combine(noTools, "env"), Program("env"));
+        using var replay = ChildProcess.Start(Program("dotnet"), [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), .. QuietAds.Args,
+            "--headless", "--replay", recording, "--data-dir", replayed], new Dictionary<string, string?> { ["PATH"] = noTools });
+        Assert.True(replay.WaitForExit(TimeSpan.FromMinutes(5)), replay.Output);
+        Assert.True(replay.ExitCode == 0, replay.Output);
+        Assert.Contains("Replay finished: ", replay.Output);
+        Assert.Equal(ReplayLog.Lines(output, played), ReplayLog.Lines(replay.Output, replayed));
+        Assert.Equal(File.ReadAllLines(events)[eventsBefore..], File.ReadAllLines(Path.Combine(replayed, Plugins.GameAnalytics.EventsFile.RelativePath)));
+    }
+
+    /// <summary>A program by its full path, so that a child can run it with a PATH that lacks it.</summary>
+    private static string Program(string name)
+    {
+        foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate)) return new FileInfo(candidate).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? candidate;
+        }
+        return "/usr/bin/" + name;
     }
 
     [Fact]
@@ -115,6 +164,40 @@ public class ReplayScenarios
             Assert.Equal(2, code);
             Assert.Contains($"StandoffProtocol: cannot record into {recording}: ", output);
         } // the disk unmounts: the game left no file on it open
+    }
+
+    public static TheoryData<string, string> Holes => new()
+    {
+        { """ "DataFiles": [{ "Path": null, "Content": "AQID" }] """, "its header has a data file without a Path (DataFiles[0])" },
+        { """ "DataFiles": [{ "Content": "AQID" }] """, "its header has a data file without a Path (DataFiles[0])" },
+        { """ "DataFiles": [{ "Path": "SaveData.sav", "Content": null }] """, "its header has a data file without its Content (DataFiles[0], \"SaveData.sav\")" },
+        { """ "DataFiles": [null] """, "its header has an empty DataFiles entry (DataFiles[0])" },
+        { """ "DataFiles": null """, "its header has no DataFiles list" },
+        { """ "Settings": [{ "Key": null, "Value": "1" }] """, "its header has a setting without a name or value (Settings[0])" },
+        { """ "Settings": null """, "its header has no Settings list" },
+        { """ "ContentDigest": null """, "its header has no ContentDigest" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holes))]
+    public void A_header_with_a_null_or_a_hole_is_refused_with_its_reason_and_exit_code_2(string field, string reason)
+    {
+        string work = NewFolder(), file = Path.Combine(work, "holed" + ReplayFile.Extension);
+        // Written by hand, as a damaged or crafted file would be: later keys win over the good ones before them.
+        string json = $$"""{ "GameVersion": "{{GameSession.Version}}", "ContentDigest": "{{GameSession.ContentDigest}}", "Seed": 1, "Settings": [], "DataFiles": [], {{field}} }""";
+        var bytes = new RecordBuffer();
+        bytes.Write("SPREPLAY"u8);
+        bytes.WriteByte(ReplayFile.FormatVersion);
+        bytes.WriteUnsigned((ulong)System.Text.Encoding.UTF8.GetByteCount(json));
+        bytes.Write(System.Text.Encoding.UTF8.GetBytes(json));
+        ReplayFile.WriteBlock(bytes, [], 0);
+        File.WriteAllBytes(file, bytes.Written.ToArray());
+
+        var (code, output) = Run("--headless", "--replay", file, "--data-dir", Path.Combine(work, "data"));
+
+        Assert.True(code == 2, output);
+        Assert.True(output.Contains($"StandoffProtocol: {file} cannot be replayed: {reason}", StringComparison.Ordinal), output);
+        Assert.DoesNotContain("   at ", output);
     }
 
     public static TheoryData<string, string> Refused => new()

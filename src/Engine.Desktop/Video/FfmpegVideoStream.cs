@@ -45,6 +45,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
     private VideoInfo info;
     private int width, height;
     private volatile bool stopping;
+    private bool decoding;
     private byte[]? shown;
     private Process? process;
 
@@ -60,38 +61,51 @@ internal sealed class FfmpegVideoStream : IVideoStream
             Error = error;
             return;
         }
-        mainThread.RunInBackground(OpenAsync, (failure, thrown) =>
+        // What the opening learnt is the machine's answer: a replay gets the recorded one and only decodes for the
+        // pictures, so it opens (or fails) on the recorded frame whatever the replaying machine has installed.
+        mainThread.AskMachine(OpenAsync, answer =>
         {
             if (stopping) return;
-            failure ??= thrown is null ? null : "the video could not be read: " + thrown.Message;
-            if (failure != null) Error = failure;
-            else clock.Open(info.Duration);
+            (VideoInfo opened, string? failure) = VideoAnswer.Read(answer);
+            if (failure != null)
+            {
+                Error = failure;
+                return;
+            }
+            if (!decoding) StartDecoder(opened);
+            clock.Open(opened.Duration);
         });
     }
 
     public double Time => clock.Time;
     public string? Error { get; private set; }
 
-    /// <summary>Probes the video and starts the decoder; done once the first picture is in. Null, or why it failed.</summary>
+    /// <summary>Probes the video and starts the decoder; done once the first picture is in. The video's facts, or why it failed.</summary>
     private async Task<string?> OpenAsync()
     {
         (VideoInfo probed, string? error) = await VideoProbe.ProbeAsync(input!);
-        if (error != null || stopping) return error;
-        info = probed;
+        if (error != null || stopping) return VideoAnswer.Write(probed, error);
+        StartDecoder(probed);
+        try
+        {
+            // Bounded as the probe is: a headless host waits for the opening, and a stalled source must not hold it.
+            return VideoAnswer.Write(probed, await firstPicture.Task.WaitAsync(VideoProbe.Limit));
+        }
+        catch (TimeoutException)
+        {
+            return VideoAnswer.Write(probed, $"{decoder} gave no picture within {VideoProbe.Limit.TotalSeconds:0} s");
+        }
+    }
+
+    private void StartDecoder(VideoInfo video)
+    {
+        decoding = true;
+        info = video;
         double scale = Math.Min(1.0, Math.Min((double)MaximumWidth / info.Width, (double)MaximumHeight / info.Height));
         width = Math.Max(1, (int)(info.Width * scale));
         height = Math.Max(1, (int)(info.Height * scale));
         for (int i = 0; i < Buffers; i++) Give(new byte[width * height * 4]);
         new Thread(Decode) { IsBackground = true, Name = "Video decoder" }.Start();
-        try
-        {
-            // Bounded as the probe is: a headless host waits for the opening, and a stalled source must not hold it.
-            return await firstPicture.Task.WaitAsync(VideoProbe.Limit);
-        }
-        catch (TimeoutException)
-        {
-            return $"{decoder} gave no picture within {VideoProbe.Limit.TotalSeconds:0} s";
-        }
     }
 
     public VideoProgress Advance(double seconds, Texture? target)

@@ -12,8 +12,9 @@ namespace Engine;
 public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> queue = new();
-    private readonly ConcurrentQueue<(long Ticket, Action Finish)> finished = new();
+    private readonly ConcurrentQueue<Done> finished = new();
     private readonly Dictionary<long, Action> early = new();
+    private readonly Dictionary<long, Action<string?>> askedInReplay = new();
     private readonly Log log;
     private int outstanding;
     private long tickets;
@@ -33,7 +34,30 @@ public sealed class MainThreadDispatcher
     /// Runs <paramref name="work"/> on the thread pool and posts <paramref name="finish"/> with its result to the
     /// main loop. What <paramref name="work"/> throws reaches <paramref name="finish"/> as its second argument.
     /// </summary>
-    public void RunInBackground<T>(Func<Task<T>> work, Action<T?, Exception?> finish)
+    public void RunInBackground<T>(Func<Task<T>> work, Action<T?, Exception?> finish) =>
+        Begin(work, (ticket, result, error) => new Done(new Landing(ticket), () => finish(result, error)));
+
+    /// <summary>
+    /// Asks this machine something in the background (one of its tools, such as ffprobe) and posts the answer to
+    /// <paramref name="answered"/>. A recording keeps the answer, and a replay hands it back without asking, so that
+    /// it does not depend on what the replaying machine has installed. <paramref name="ask"/> answers in text and
+    /// does not throw.
+    /// </summary>
+    public void AskMachine(Func<Task<string?>> ask, Action<string?> answered)
+    {
+        if (Schedule != null)
+        {
+            askedInReplay[++tickets] = answered;
+            return;
+        }
+        Begin(ask, (ticket, answer, error) => new Done(new Landing(ticket, Asked: true, error is null ? answer : null), () =>
+        {
+            if (error != null) Handlers.Report(log, "a question to the machine", ask, error);
+            answered(error is null ? answer : null);
+        }));
+    }
+
+    private void Begin<T>(Func<Task<T>> work, Func<long, T?, Exception?, Done> done)
     {
         long ticket = ++tickets;
         Interlocked.Increment(ref outstanding);
@@ -49,10 +73,17 @@ public sealed class MainThreadDispatcher
             {
                 error = e;
             }
-            finished.Enqueue((ticket, () => finish(result, error)));
+            finished.Enqueue(done(ticket, result, error));
             Interlocked.Decrement(ref outstanding);
         });
     }
+
+    /// <summary>
+    /// How long a fixed-step frame waits for background work: past every operation's own limit (an HTTP request
+    /// stalls out after 15 s, a video probe after 60 s), so that on however busy a machine the wait ends when the
+    /// work does, and only work that hangs past its own limit lets the frame go on without it.
+    /// </summary>
+    public static readonly TimeSpan SettleLimit = TimeSpan.FromMinutes(2);
 
     /// <summary>Blocks until no background operation is outstanding, or the time is up; false when it is.</summary>
     public bool WaitForOutstanding(TimeSpan limit)
@@ -77,17 +108,17 @@ public sealed class MainThreadDispatcher
             log.Warning($"Background work still outstanding after {limit.TotalSeconds:0} s; the frame goes on.");
     }
 
-    /// <summary>Told the ticket of each background operation as its result is handed over (a recording listens).</summary>
-    internal Action<long>? Landed { get; set; }
+    /// <summary>Told of each background operation as its result is handed over (a recording listens).</summary>
+    internal Action<Landing>? Landed { get; set; }
 
     /// <summary>
-    /// A replay's schedule: the tickets whose results this frame hands over, in order, waited for when they have not
-    /// arrived yet. Null hands over whatever has finished, as a live game does.
+    /// A replay's schedule: the operations whose results this frame hands over, in order, waited for when they have
+    /// not arrived yet; the machine's answers come from here. Null hands over whatever has finished, as a live game does.
     /// </summary>
-    internal List<long>? Schedule { get; set; }
+    internal List<Landing>? Schedule { get; set; }
 
     /// <summary>How long a replay waits for a scheduled result.</summary>
-    internal TimeSpan ScheduleWait { get; set; } = TimeSpan.FromSeconds(30);
+    internal TimeSpan ScheduleWait { get; set; } = SettleLimit;
 
     internal void RunPending()
     {
@@ -96,18 +127,25 @@ public sealed class MainThreadDispatcher
         while (count-- > 0 && queue.TryDequeue(out Action? work)) Run(work);
         if (Schedule is { } schedule)
         {
-            foreach (long ticket in schedule)
+            foreach (Landing landing in schedule)
             {
-                if (Take(ticket) is not { } finish) continue;
-                Landed?.Invoke(ticket);
+                if (askedInReplay.Remove(landing.Ticket, out Action<string?>? answered))
+                {
+                    if (!landing.Asked) log.Warning($"Replay: the recording holds no answer to question {landing.Ticket} to the machine; the game goes on without one.");
+                    Landed?.Invoke(landing with { Asked = true });
+                    Run(() => answered(landing.Answer));
+                    continue;
+                }
+                if (Take(landing.Ticket) is not { } finish) continue;
+                Landed?.Invoke(new Landing(landing.Ticket));
                 Run(finish);
             }
             return;
         }
         count = finished.Count;
-        while (count-- > 0 && finished.TryDequeue(out var done))
+        while (count-- > 0 && finished.TryDequeue(out Done done))
         {
-            Landed?.Invoke(done.Ticket);
+            Landed?.Invoke(done.Landing);
             Run(done.Finish);
         }
     }
@@ -117,7 +155,7 @@ public sealed class MainThreadDispatcher
         long start = Stopwatch.GetTimestamp();
         while (true)
         {
-            while (finished.TryDequeue(out var done)) early[done.Ticket] = done.Finish;
+            while (finished.TryDequeue(out Done done)) early[done.Landing.Ticket] = done.Finish;
             if (early.Remove(ticket, out Action? finish)) return finish;
             if (ticket > tickets || Stopwatch.GetElapsedTime(start) >= ScheduleWait)
             {
@@ -127,6 +165,8 @@ public sealed class MainThreadDispatcher
             Thread.Sleep(1);
         }
     }
+
+    private readonly record struct Done(Landing Landing, Action Finish);
 
     private void Run(Action work)
     {

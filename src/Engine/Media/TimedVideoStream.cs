@@ -14,11 +14,11 @@ internal sealed class TimedVideoStream : IVideoStream
             Error = error;
             return;
         }
-        // In the background, so that a headless host waits for it and no simulated time passes. One operation, as
-        // the desktop's opening is, so that a recording made in a window replays here with the same tickets.
-        mainThread.RunInBackground(() => VideoProbe.ProbeAsync(input), (probed, thrown) =>
+        // In the background, so that a headless host waits for it and no simulated time passes. One question, as
+        // the desktop's opening is, so that a recording made in a window replays here with the same tickets and answer.
+        mainThread.AskMachine(async () => VideoAnswer.Write(await VideoProbe.ProbeAsync(input)), answer =>
         {
-            (VideoInfo info, string? failure) = thrown is null ? probed : (default, "the video could not be read: " + thrown.Message);
+            (VideoInfo info, string? failure) = VideoAnswer.Read(answer);
             if (failure is null) clock.Open(info.Duration);
             else Error = failure;
         });

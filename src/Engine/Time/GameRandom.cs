@@ -24,6 +24,16 @@ public sealed class GameRandom
     /// <summary>A float in [min, max].</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
+    /// <summary>A random (version 4) identifier drawn from this source, so that a replay names things as its run did.</summary>
+    public Guid NewGuid()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        random.NextBytes(bytes);
+        bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40); // the version, in the high half of the third group
+        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80); // the variant
+        return new Guid(bytes);
+    }
+
     public Vector3 InsideUnitSphere()
     {
         while (true)

@@ -22,8 +22,8 @@ public sealed class GameAnalyticsClient : Component
     public static void RegisterTemplate(World world) =>
         world.Resources.RegisterTemplate(TemplatePath, obj => obj.AddComponent<GameAnalyticsClient>());
 
-    /// <summary>One session a run, as the kit counts them.</summary>
-    public string SessionId { get; } = Guid.NewGuid().ToString();
+    /// <summary>One session a run, as the kit counts them; drawn from the game's random, so a replay writes the same events.</summary>
+    public string SessionId { get; private set; } = "";
 
     /// <summary>The player's id across runs, written into every event; none while personal data is off (the default).</summary>
     public string? UserId { get; private set; }
@@ -41,7 +41,7 @@ public sealed class GameAnalyticsClient : Component
             UserId ??= World.Prefs.GetString(UserIdKey);
             if (UserId.Length == 0)
             {
-                UserId = Guid.NewGuid().ToString();
+                UserId = World.Random.NewGuid().ToString();
                 World.Prefs.SetString(UserIdKey, UserId);
                 World.Prefs.Save();
             }
@@ -58,6 +58,8 @@ public sealed class GameAnalyticsClient : Component
     }
 
     public string? EventsPath => file?.Path;
+
+    protected override void OnCreated() => SessionId = World.Random.NewGuid().ToString();
 
     /// <summary>Each event as it is recorded: its kind and its fields in order, as "kind name=value ...".</summary>
     public event Action<string>? EventRecorded;

@@ -18,7 +18,7 @@ internal enum FrameParts : byte
     Settings = 8,
     /// <summary>The scenario asked to quit before the frame: the exit code follows.</summary>
     Quit = 16,
-    /// <summary>Background results handed over in the frame: their count, then their tickets.</summary>
+    /// <summary>Background results handed over in the frame: their count, then each <see cref="Landing"/> (its ticket, and the machine's answer to a question).</summary>
     Landed = 32,
     /// <summary>Answers from outside (the network's reachability, the desktop's notifications, clipboard and
     /// address handler) the frame asked for: their count, then one byte each.</summary>

@@ -13,7 +13,7 @@ namespace Engine;
 public sealed class ReplayFile
 {
     public const string Extension = ".spreplay";
-    public const byte FormatVersion = 1;
+    public const byte FormatVersion = 2;
 
     /// <summary>Frame times are whole units of 1/60000 s, so that 1/60 s is exactly 1000 of them.</summary>
     public const double TimeUnitsPerSecond = 60000;
@@ -95,6 +95,7 @@ public sealed class ReplayFile
             if (headerLength > bytes.Length - reader.Position) throw new InvalidDataException("its header is cut short");
             header = JsonSerializer.Deserialize(bytes.AsSpan(reader.Position, headerLength), ReplayJson.Default.ReplayHeader)
                 ?? throw new InvalidDataException("its header is empty");
+            if (header.Hole() is { } hole) throw new InvalidDataException("its header " + hole);
             reader.Skip(headerLength);
         }
         catch (Exception e) when (e is JsonException or OverflowException or NotSupportedException)

@@ -24,8 +24,35 @@ public sealed record ReplayHeader
         return null;
     }
 
+    /// <summary>
+    /// What the header lacks that a replay needs (a null or missing value, a hole in a list), or null when it is
+    /// whole. A header comes from a file someone handed over, so nothing in it is taken on trust.
+    /// </summary>
+    public string? Hole()
+    {
+        if (GameVersion is null) return "has no GameVersion";
+        if (ContentDigest is null) return "has no ContentDigest";
+        if (Settings is null) return "has no Settings list";
+        for (int i = 0; i < Settings.Count; i++)
+            if (Settings[i].Key is null || Settings[i].Value is null) return $"has a setting without a name or value (Settings[{i}])";
+        if (DataFiles is null) return "has no DataFiles list";
+        for (int i = 0; i < DataFiles.Count; i++)
+        {
+            if (DataFiles[i] is not { } file) return $"has an empty DataFiles entry (DataFiles[{i}])";
+            if (file.Path is null) return $"has a data file without a Path (DataFiles[{i}])";
+            if (file.Content is null) return $"has a data file without its Content (DataFiles[{i}], \"{file.Path}\")";
+        }
+        return null;
+    }
+
     private static string Short(string digest) => digest.Length > 12 ? digest[..12] : digest;
 }
 
-/// <summary>One file of the data folder as a recording began, by its path inside the folder.</summary>
-public sealed record ReplayDataFile(string Path, byte[] Content);
+/// <summary>
+/// One file of the data folder as a recording began, by its path inside the folder: its bytes, or its last bytes
+/// alone when <see cref="LeftOut"/> says how many before them stayed out (a replay's file holds what is here).
+/// </summary>
+public sealed record ReplayDataFile(string Path, byte[] Content)
+{
+    public long LeftOut { get; init; }
+}

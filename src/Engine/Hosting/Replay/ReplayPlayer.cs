@@ -9,7 +9,7 @@ public sealed class ReplayPlayer
 {
     private readonly World world;
     private readonly RecordReader frames;
-    private readonly List<long> schedule = new();
+    private readonly List<Landing> schedule = new();
     private readonly Queue<bool> answers = new();
     private long units;
     private bool diverged, reported;
@@ -54,7 +54,7 @@ public sealed class ReplayPlayer
             if ((parts & FrameParts.Quit) != 0) world.Application.Quit((int)frames.ReadSigned());
             schedule.Clear();
             if ((parts & FrameParts.Landed) != 0)
-                for (ulong i = frames.ReadUnsigned(); i > 0; i--) schedule.Add((long)frames.ReadUnsigned());
+                for (ulong i = frames.ReadUnsigned(); i > 0; i--) schedule.Add(Landing.Read(frames));
             answers.Clear();
             if ((parts & FrameParts.Answers) != 0)
                 for (ulong i = frames.ReadUnsigned(); i > 0; i--) answers.Enqueue(frames.ReadBool());

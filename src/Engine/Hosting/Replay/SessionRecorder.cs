@@ -190,9 +190,9 @@ public sealed class SessionRecorder : IDisposable
         answerCount++;
     }
 
-    private void Land(long ticket)
+    private void Land(Landing landing)
     {
-        landed.WriteUnsigned((ulong)ticket);
+        landing.Write(landed);
         landedCount++;
     }
 

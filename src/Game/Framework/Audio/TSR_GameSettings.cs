@@ -15,6 +15,10 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
     public SceneObject? SettingsPanel;
     public Slider? MusicSlider, SFXSlider;
     public Dropdown? GraphicsDropdown;
+    public TSR_ControlsPage? ControlsPage;
+
+    /// <summary>The player's controls and readability choices, read with the stored values and kept as they change.</summary>
+    public PlayerPreferences Preferences { get; set; } = new();
 
     // What the time scale was when the panel opened: a panel opened over the pause screen closes back into the pause.
     private float timeScaleAtOpen = 1f;
@@ -42,11 +46,20 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         GraphicsDropdown?.OnValueChanged.AddListener(_ => SetGraphicsQuality());
     }
 
-    /// <summary>Escape closes the panel as Discard does; with the quality list open it closes only the list.</summary>
+    /// <summary>
+    /// Escape closes the panel as Discard does; with the quality list open it closes only the list, and on the
+    /// controls page it goes back (or calls off the wait for a key).
+    /// </summary>
     protected override void OnEveryFrame()
     {
         if (fit != null) FitQuality(fit);
-        if (SettingsPanel is not { ActiveSelf: true } || !World.Input.TakeKeyDown(Key.Escape)) return;
+        if (SettingsPanel is not { ActiveSelf: true }) return;
+        if (ControlsPage is { IsOpen: true } page)
+        {
+            page.Tick();
+            return;
+        }
+        if (!World.Input.TakeKeyDown(Key.Escape)) return;
         if (GraphicsDropdown is { IsOpen: true }) GraphicsDropdown.Close();
         else DiscardSettings();
     }
@@ -61,6 +74,8 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         GraphicsDropdown?.SetValueWithoutNotify(save.GraphicsQuality);
         TSR_SFXController.Instance?.LoadDefaultVolumes();
         SetGraphicsQuality();
+        Preferences = PlayerPreferences.Load(World.Prefs, World.Input.Actions, World.Audio.HasDevice, World.Log);
+        Preferences.Apply(World);
         if (!fitted && TSR_SaveSystem.StartedFresh) fit = new QualityFit(World.Time.TargetFrameRate, (float)HeadlessHost.FrameSeconds);
         fitted = true;
     }
@@ -92,6 +107,9 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         TSR_SaveSystem.SaveProgress();
     }
 
+    /// <summary>The settings panel's "Controls" button.</summary>
+    public void OpenControls() => ControlsPage?.Open();
+
     public void SetGraphicsQuality() => World.Rendering.QualityLevel = GraphicsDropdown?.Value ?? (SaveData.Instance?.GraphicsQuality ?? 2);
 
     public void SetMusicVolume()
@@ -114,6 +132,7 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
 
     public void CloseSettings()
     {
+        ControlsPage?.Close();
         World.Time.TimeScale = timeScaleAtOpen;
         closedHandlers.Value?.Invoke();
         ButtonPressed();

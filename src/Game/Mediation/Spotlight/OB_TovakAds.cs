@@ -13,6 +13,9 @@ namespace TovakGames.Mediation;
 /// </summary>
 public sealed class OB_TovakAds : Component
 {
+    /// <summary>The folder of the data folder that holds the campaigns' downloaded videos, one folder a campaign.</summary>
+    public const string CacheFolder = "tovakads";
+
     public const string CacheFile = "CampaignsData.json";
     public const string LandscapeTemplate = "TovakGames/Ombrela/Spotlight/SpotlightAd (Landscape)";
     public const string PortraitTemplate = "TovakGames/Ombrela/Spotlight/SpotlightAd (Portrait)";
@@ -277,10 +280,9 @@ public sealed class OB_TovakAds : Component
     /// </summary>
     private void CheckVideo(int campaignIndex, string video, bool downloaded)
     {
-        World.MainThread.RunInBackground(() => VideoProbe.FindFaultAsync(VideoProbe.InputFor(video, out _)!), (fault, thrown) =>
+        // Asked of the machine's ffmpeg: a replay gets the recorded answer, whatever the replaying machine has.
+        World.MainThread.AskMachine(() => VideoProbe.FindFaultAsync(VideoProbe.InputFor(video, out _)!), fault =>
         {
-            // Only a fault found in the file costs it its place; a check that broke says nothing about the file.
-            if (thrown != null) Log("The video " + video + " could not be checked: " + thrown.Message, SharedUtils.MessageTypes.Warning);
             CampaignData campaign = campaignsData.CampaignData[campaignIndex];
             if (fault is null)
             {
@@ -438,7 +440,7 @@ public sealed class OB_TovakAds : Component
 
     protected override void OnDestroyed() => World.Scenes.ActiveSceneChanged -= OnSceneChanged;
 
-    public string CampaignFolder(int projectId) => Path.Combine(World.DataFolder, "tovakads", projectId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public string CampaignFolder(int projectId) => Path.Combine(World.DataFolder, CacheFolder, projectId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>The file name of a local path, or of an address with query and fragment dropped and escapes decoded.</summary>
     public static string GetFileName(string? path)
