@@ -32,9 +32,6 @@ public sealed class DesktopHost
 
     public const int WarmUpFrames = 30;
 
-    /// <summary>On a fixed step, the longest a frame waits for background work (a server's answer, a video's opening).</summary>
-    public static readonly TimeSpan BackgroundWait = TimeSpan.FromSeconds(30);
-
     /// <summary>The limit last handed to the window library for the game's target frame rate; 0 for none.</summary>
     public int AppliedFrameRate { get; private set; } = -1;
 
@@ -158,7 +155,7 @@ public sealed class DesktopHost
         }
         else
         {
-            if (settings.FixedStep) world.MainThread.SettleOutstanding(BackgroundWait);
+            if (settings.FixedStep) world.MainThread.SettleOutstanding(MainThreadDispatcher.SettleLimit);
             HandleWindow();
             Recorder?.BeginFrame();
             input.Read(world.Input);

@@ -146,7 +146,7 @@ public class AdScenarios
     {
         // AdMob stays silent (no app-open, no interstitial), ironSource fills no interstitial but has rewarded videos:
         // in place of the file's own line that keeps ironSource silent.
-        string won = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", "level1-won.scenario"))
+        string won = ScenarioFiles.Expanded("level1-won.scenario")
             .Replace("set IronSource.Answers false", "set IronSource.Answers true\nset IronSource.InterstitialFill 0\nset Ads.RewardSeconds 3", StringComparison.Ordinal);
         using PlayedGame game = PlayedGame.Play(won);
         int coins = SaveData.Instance!.Coins;

@@ -12,7 +12,7 @@ public class DemoSceneScenarios
 {
     private static LaunchOptions Open(string scene) => new() { Scene = scene };
 
-    private static string File(string name) => System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", name));
+    private static string File(string name) => ScenarioFiles.Read(name);
 
     /// <summary>
     /// The scenario files that drive a demo with its ads answering: each checks the list on screen after the

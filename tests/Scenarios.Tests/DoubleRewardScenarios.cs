@@ -21,7 +21,7 @@ public class DoubleRewardScenarios
     /// <summary>Level 1 won with the networks <paramref name="serving"/> rewarded videos and nothing else full-screen.</summary>
     private static PlayedGame WinLevel1(string serving)
     {
-        string won = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", "level1-won.scenario"))
+        string won = ScenarioFiles.Expanded("level1-won.scenario")
             .Replace("set AdMob.Answers false\nset IronSource.Answers false", serving + "\nset Ads.RewardSeconds 3", StringComparison.Ordinal)
             .Replace("expect-no-log \"[E]\"", "", StringComparison.Ordinal); // AdMob logs each no-fill as an error
         return PlayedGame.Play(won);

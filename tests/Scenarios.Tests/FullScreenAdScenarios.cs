@@ -27,7 +27,7 @@ public class FullScreenAdScenarios(ITestOutputHelper output)
     /// <summary>The steps of a level file from the line that starts with <paramref name="from"/> to the one with <paramref name="to"/>.</summary>
     private static string Steps(string file, string from, string to)
     {
-        string[] lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "scenarios", file));
+        string[] lines = ScenarioFiles.Expanded(file).Split('\n');
         int first = Array.FindIndex(lines, l => l.StartsWith(from, StringComparison.Ordinal));
         int last = Array.FindIndex(lines, first, l => l.Contains(to, StringComparison.Ordinal));
         Assert.True(first >= 0 && last >= first, $"{file} has its steps from {from} to {to}");

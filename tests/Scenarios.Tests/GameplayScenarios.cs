@@ -10,7 +10,7 @@ namespace Scenarios.Tests;
 /// <summary>The shoot-out played through the scenario files a person can also run with --scenario.</summary>
 public class GameplayScenarios
 {
-    private static string File(string name) => System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", name));
+    private static string File(string name) => ScenarioFiles.Read(name);
 
     [Fact]
     public void Level_one_is_won_by_strafing_through_the_volley_and_an_aimed_head_shot()

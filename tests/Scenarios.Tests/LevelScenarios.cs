@@ -5,7 +5,7 @@ namespace Scenarios.Tests;
 /// <summary>Levels four to ten, each won from the main menu on a save that unlocks every level.</summary>
 public class LevelScenarios
 {
-    private static string File(string name) => System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", name));
+    private static string File(string name) => ScenarioFiles.Read(name);
 
     private static void EveryLevelUnlocked(string folder) =>
         System.IO.File.WriteAllText(Path.Combine(folder, TSR_SaveSystem.LegacyFileName), "{\"Level\": 10}");

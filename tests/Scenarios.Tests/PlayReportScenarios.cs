@@ -9,7 +9,7 @@ namespace Scenarios.Tests;
 /// <summary>The play report, made from the data folders of real runs and from an events file with faults in it.</summary>
 public class PlayReportScenarios
 {
-    private static string ScenarioFile(string name) => Path.Combine(PlayedGame.ScenarioFolder, name + ".scenario");
+    private static string ScenarioFile(string name) => Path.Combine(ScenarioFiles.Folder, name + ".scenario");
 
     /// <summary>
     /// Level 1 won with ironSource serving rewarded videos (and nothing else full screen), its reward doubled by one
@@ -18,9 +18,9 @@ public class PlayReportScenarios
     private static string WonAndDoubled()
     {
         string copy = Directory.CreateTempSubdirectory("standoff-scenarios-").FullName;
-        foreach (string file in Directory.EnumerateFiles(PlayedGame.ScenarioFolder, "*.scenario", SearchOption.AllDirectories))
+        foreach (string file in Directory.EnumerateFiles(ScenarioFiles.Folder, "*.scenario", SearchOption.AllDirectories))
         {
-            string to = Path.Combine(copy, Path.GetRelativePath(PlayedGame.ScenarioFolder, file));
+            string to = Path.Combine(copy, Path.GetRelativePath(ScenarioFiles.Folder, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }

@@ -43,14 +43,11 @@ public sealed class PlayedGame : IDisposable
         return game;
     }
 
-    /// <summary>Where the scenario files are: a scenario's "run" steps name theirs from there.</summary>
-    public static readonly string ScenarioFolder = Path.Combine(AppContext.BaseDirectory, "scenarios");
-
     /// <summary>Plays another scenario on the same run.</summary>
     public PlayedGame Continue(string scenario)
     {
         World.Application.CancelQuit();
-        var player = new ScenarioPlayer(Scenario.Parse("test", scenario, out string? error, ScenarioFolder) ?? throw new ArgumentException(error),
+        var player = new ScenarioPlayer(Scenario.Parse("test", scenario, out string? error, ScenarioFiles.Folder) ?? throw new ArgumentException(error),
             World, session.Lines!, new InputScenarioDriver(World));
         Host.Scenario = player;
         ExitCode = Host.Run(maxSeconds: World.Time.RealTime + 600); // simulated seconds: quick to pass

@@ -7,12 +7,7 @@ namespace Scenarios.Tests;
 /// <summary>Sessions recorded with --record and played back with --replay, headless.</summary>
 public class ReplayScenarios
 {
-    private static string Scenario(string name) => Path.Combine(AppContext.BaseDirectory, "scenarios", name);
-
-    /// <summary>A scenario file's lines, those of the files it runs written out in their places.</summary>
-    private static IEnumerable<string> Expanded(string file) => File.ReadAllLines(file).SelectMany(line => line.StartsWith("run ", StringComparison.Ordinal)
-        ? Expanded(Path.Combine(Path.GetDirectoryName(file)!, line["run ".Length..].Trim()))
-        : [line]);
+    private static string Scenario(string name) => ScenarioFiles.PathOf(name);
 
     private static (int Code, string Output) Run(params string[] args)
     {
@@ -31,7 +26,7 @@ public class ReplayScenarios
         Assert.Equal(0, Run("--headless", "--data-dir", played, "--scenario", Scenario("level1-won.scenario")).Code);
         // Consent was given in the first session; the second goes straight to the menu.
         string again = Path.Combine(work, "again.scenario");
-        File.WriteAllLines(again, Expanded(Scenario("level2-surrender-bonnet.scenario")).Where(l => !l.Contains("Don't allow") && !l.Contains("Accept All")));
+        File.WriteAllLines(again, ScenarioFiles.Expanded("level2-surrender-bonnet.scenario").Split('\n').Where(l => !l.Contains("Don't allow") && !l.Contains("Accept All")));
         var (output, replayOutput, replayed) = RecordAndReplay(played, again, work, "level2");
         Assert.Contains("Replay finished: ", replayOutput);
         Assert.Equal(File.ReadAllBytes(Path.Combine(played, "SaveData.sav")), File.ReadAllBytes(Path.Combine(replayed, "SaveData.sav")));

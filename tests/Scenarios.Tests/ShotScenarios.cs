@@ -8,7 +8,7 @@ namespace Scenarios.Tests;
 /// <summary>What a shot hits and what it costs, played through the player's input.</summary>
 public class ShotScenarios
 {
-    private static string File(string name) => System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", name));
+    private static string File(string name) => ScenarioFiles.Read(name);
 
     /// <summary>A save from before in which levels up to <paramref name="level"/> are unlocked.</summary>
     private static Action<string> Unlocked(int level) => folder =>

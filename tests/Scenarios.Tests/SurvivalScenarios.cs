@@ -7,7 +7,7 @@ namespace Scenarios.Tests;
 /// <summary>Survival opened from the main menu's button, held until the clock ends, and lost.</summary>
 public class SurvivalScenarios
 {
-    private static string File(string name) => System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenarios", name));
+    private static string File(string name) => ScenarioFiles.Read(name);
 
     private static string SavedFile(PlayedGame game) =>
         TSR_SaveSystem.EncryptDecryptData(System.IO.File.ReadAllText(Path.Combine(game.DataFolder, TSR_SaveSystem.SaveFileName))).Replace(" ", "");

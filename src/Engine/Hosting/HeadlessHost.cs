@@ -30,17 +30,13 @@ public sealed class HeadlessHost
     /// <summary>Plays a recording in place of the clock and the scenario; the game quits when it is over.</summary>
     public ReplayPlayer? Replay { get; set; }
 
-    /// <summary>
-    /// On simulated time, background work (a request to a server) is waited for before each frame, so that it
-    /// takes no simulated time and a run does not depend on how fast the machine answers. At most this long.
-    /// </summary>
-    public TimeSpan BackgroundWait { get; set; } = TimeSpan.FromSeconds(30);
-
     /// <summary>Runs one frame: the scenario's turn (the frame's input), then the frame itself.</summary>
     public void RunFrame()
     {
         World.Current = World;
-        if (!realtime) World.MainThread.SettleOutstanding(BackgroundWait);
+        // On simulated time what the background began (a request to a server) is in before the frame: it takes no
+        // simulated time, and a run does not depend on how fast the machine answers.
+        if (!realtime) World.MainThread.SettleOutstanding(MainThreadDispatcher.SettleLimit);
         Recorder?.BeginFrame();
         double delta;
         if (Replay != null)

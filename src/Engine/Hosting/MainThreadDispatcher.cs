@@ -78,6 +78,13 @@ public sealed class MainThreadDispatcher
         });
     }
 
+    /// <summary>
+    /// How long a fixed-step frame waits for background work: past every operation's own limit (an HTTP request
+    /// stalls out after 15 s, a video probe after 60 s), so that on however busy a machine the wait ends when the
+    /// work does, and only work that hangs past its own limit lets the frame go on without it.
+    /// </summary>
+    public static readonly TimeSpan SettleLimit = TimeSpan.FromMinutes(2);
+
     /// <summary>Blocks until no background operation is outstanding, or the time is up; false when it is.</summary>
     public bool WaitForOutstanding(TimeSpan limit)
     {
@@ -111,7 +118,7 @@ public sealed class MainThreadDispatcher
     internal List<Landing>? Schedule { get; set; }
 
     /// <summary>How long a replay waits for a scheduled result.</summary>
-    internal TimeSpan ScheduleWait { get; set; } = TimeSpan.FromSeconds(30);
+    internal TimeSpan ScheduleWait { get; set; } = SettleLimit;
 
     internal void RunPending()
     {
