@@ -45,7 +45,7 @@ public static class ConfigEndpoints
         }
         if (log.IsEnabled(LogLevel.Debug))
             log.LogDebug("Answered the project record for {Pid}/{Platform} (version {Version}).", pid, Shown(platform), Shown(query["version"]));
-        return Results.Bytes(answer, "application/json; charset=utf-8");
+        return Results.Bytes(answer, "application/json");
     }
 
     /// <summary>
