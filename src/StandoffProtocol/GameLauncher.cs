@@ -10,6 +10,7 @@ public static class GameLauncher
     /// <summary>Runs the game; log lines and errors go to <paramref name="console"/>, help and version to <paramref name="output"/>.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter? console = null, TextWriter? output = null)
     {
+        using var signals = new QuitOnSignal();
         console ??= Console.Error;
         output ??= Console.Out;
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
@@ -80,7 +81,7 @@ public static class GameLauncher
         }
         // This thread runs the session's frames: its world is the current one here too (a window's session starts on another).
         World.Current = session.World;
-        using var signals = new QuitOnSignal(session.World);
+        signals.QuitsFrom(session.World);
         ReplayPlayer? player = null;
         if (replay != null)
         {

@@ -39,6 +39,9 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>The game's version, as the project file gives it.</summary>
+    /// <summary>The run settings (--set, a scenario's set) the game reads: the stand-ins' sections and the mediation's ad timer.</summary>
+    public static readonly IReadOnlyList<string> KnownRunSettings = [.. Plugins.StandInSettings.RunSettingSections, TovakGames.Mediation.Ombrela.TimerValueSetting];
+
     public static string Version => typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     public World World { get; }
@@ -106,7 +109,7 @@ public sealed class GameSession : IDisposable
         log.OpenFile(dataFolder);
         // Headless runs are replayable by default; a played game gets a fresh seed.
         int seed = options.Seed ?? (options.Headless && !options.Realtime ? 1 : Environment.TickCount);
-        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings });
+        var world = new World(new WorldSettings { Log = log, DataFolder = dataFolder, Seed = seed, TimeProvider = clock, RunSettings = options.Settings, KnownRunSettings = KnownRunSettings });
         log.Info($"Standoff Protocol starting (data folder {dataFolder}, seed {seed}).");
         if (claim.CannotWrite is { } reason)
         {

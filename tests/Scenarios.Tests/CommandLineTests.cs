@@ -49,4 +49,17 @@ public class CommandLineTests
         Assert.Single(lines, l => l.StartsWith("[I] Alert \"Progress will not be kept\""));
         Assert.Contains(lines, l => l.StartsWith("[I] Scene MainMenu activated."));
     }
+
+    [Fact]
+    public void A_bad_or_unknown_set_is_refused_alone_and_the_run_goes_on_with_the_rest()
+    {
+        var errors = new StringWriter();
+        string data = Directory.CreateTempSubdirectory("standoff-test-").FullName;
+        Assert.Equal(0, GameLauncher.Run(["--headless", "--frames", "120", "--data-dir", data, "--set", "Nope.Field=1",
+            "--set", "InMobiChoice.LoadSeconds=abc", "--set", "InMobiChoice.GdprApplies=false"], errors, new StringWriter()));
+        string[] lines = errors.ToString().Split('\n');
+        Assert.Contains(lines, l => l.StartsWith("[E] Run setting Nope.Field = 1 is refused: Nope.Field is not a setting of this game."));
+        Assert.Contains(lines, l => l.StartsWith("[E] Stand-in setting InMobiChoice.LoadSeconds = abc is refused (not a number); the file's 0.5 stands."));
+        Assert.Contains(lines, l => l.StartsWith("[I] Stand-in setting InMobiChoice.GdprApplies = false for this run."));
+    }
 }

@@ -10,20 +10,26 @@ public class SignalTests
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60), StopLimit = TimeSpan.FromSeconds(10);
 
-    /// <summary>Also when the run itself ignores the signal, as one started from a background job ignores SIGINT: the game must not inherit that.</summary>
+    /// <summary>
+    /// Also when the run itself ignores the signal, as one started from a background job ignores SIGINT: the game
+    /// must not inherit that; and in the first moments, while the session is still starting (its first line is
+    /// written before its embedded server and its scenes are up).
+    /// </summary>
     [Theory]
-    [InlineData(ChildProcess.SIGINT, "SIGINT", false)]
-    [InlineData(ChildProcess.SIGTERM, "SIGTERM", false)]
-    [InlineData(ChildProcess.SIGINT, "SIGINT", true)]
-    [InlineData(ChildProcess.SIGTERM, "SIGTERM", true)]
-    public void A_signal_ends_a_headless_run_through_its_quit_path(int signal, string name, bool ignoredHere)
+    [InlineData(ChildProcess.SIGINT, "SIGINT", false, "Scene MainMenu activated.")]
+    [InlineData(ChildProcess.SIGTERM, "SIGTERM", false, "Scene MainMenu activated.")]
+    [InlineData(ChildProcess.SIGINT, "SIGINT", true, "Scene MainMenu activated.")]
+    [InlineData(ChildProcess.SIGTERM, "SIGTERM", true, "Scene MainMenu activated.")]
+    [InlineData(ChildProcess.SIGINT, "SIGINT", false, "Standoff Protocol starting")]
+    [InlineData(ChildProcess.SIGTERM, "SIGTERM", false, "Standoff Protocol starting")]
+    public void A_signal_ends_a_headless_run_through_its_quit_path(int signal, string name, bool ignoredHere, string after)
     {
         string folder = Directory.CreateTempSubdirectory("standoff-signal-").FullName;
         ChildProcess game;
         using (ignoredHere ? new IgnoredSignal(signal) : null)
             game = ChildProcess.Start("dotnet", [Built("StandoffProtocol"), "--headless", "--realtime", "--data-dir", folder]);
         using var started = game;
-        Assert.True(game.WaitForOutput("Scene MainMenu activated.", StartLimit), game.Output);
+        Assert.True(game.WaitForOutput(after, StartLimit), game.Output);
 
         game.Signal(signal);
         Assert.True(game.WaitForExit(StopLimit), "still running after the signal:\n" + game.Output);

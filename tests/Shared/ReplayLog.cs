@@ -24,7 +24,7 @@ public static partial class ReplayLog
         return Lines(at < 0 ? output : output[..Math.Max(0, output.LastIndexOf('\n', at))], dataFolder);
     }
 
-    [GeneratedRegex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d+ ")]
+    [GeneratedRegex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+(?:Z|[+-]\d\d:\d\d) ")]
     private static partial Regex Stamp();
 
     [GeneratedRegex(@"127\.0\.0\.1:\d+")]

@@ -66,7 +66,8 @@ public sealed class Log : IDisposable
             {
                 try
                 {
-                    file.Write(clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
+                    // ISO 8601 with the offset: a line read on another machine or after a clock change still names its moment.
+                    file.Write(clock.GetLocalNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz ", CultureInfo.InvariantCulture));
                     file.WriteLine(line);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

@@ -31,6 +31,7 @@ public sealed class World : IDisposable
         Prefs = new PreferenceStore(DataFolder, Log, TimeProvider);
         Resources = new ResourceStore(this, settings.ResourcesFolder, Log);
         Native = new NativeServices(this);
+        RunSettings = new RunSettings(settings.KnownRunSettings, Log);
         foreach (var (name, value) in settings.RunSettings) RunSettings.Set(name, value);
         Video = new HeadlessVideoBackend(MainThread);
     }
@@ -61,7 +62,7 @@ public sealed class World : IDisposable
     public ResourceStore Resources { get; }
 
     /// <summary>Values this run puts over the shipped content (the command line's --set, the scenario step "set").</summary>
-    public RunSettings RunSettings { get; } = new();
+    public RunSettings RunSettings { get; }
     /// <summary>Records the session, when it is recorded: the pause screen's "Save replay" asks it.</summary>
     public SessionRecorder? Recorder { get; set; }
 

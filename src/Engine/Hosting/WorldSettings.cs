@@ -13,6 +13,9 @@ public sealed record WorldSettings
 
     /// <summary>The run's settings to begin with, by name ("AdMob.InitSeconds").</summary>
     public IReadOnlyList<KeyValuePair<string, string>> RunSettings { get; init; } = [];
+
+    /// <summary>The run settings the game reads, a whole section as "AdMob."; empty takes any name.</summary>
+    public IReadOnlyList<string> KnownRunSettings { get; init; } = [];
     /// <summary>Where wall-clock time comes from; a headless run on simulated time passes a <see cref="SimulatedTimeProvider"/>.</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 }

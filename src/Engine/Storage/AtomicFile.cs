@@ -13,9 +13,34 @@ public static class AtomicFile
 
     private static int writes;
 
-    /// <summary>A temporary name beside <paramref name="path"/> that no other write, in this process or another, uses.</summary>
-    public static string TemporaryFor(string path) =>
-        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref writes)}{TemporarySuffix}";
+    /// <summary>The longest file name the file systems we run on take, in bytes of UTF-8.</summary>
+    public const int MostNameBytes = 255;
+
+    /// <summary>
+    /// A temporary name beside <paramref name="path"/> that no other write, in this process or another, uses. A
+    /// name near the file system's limit is cut to make room for the ending: the ending alone keeps it unique.
+    /// </summary>
+    public static string TemporaryFor(string path)
+    {
+        string ending = $".{Environment.ProcessId}-{Interlocked.Increment(ref writes)}{TemporarySuffix}";
+        string name = Path.GetFileName(path);
+        int room = MostNameBytes - Encoding.UTF8.GetByteCount(ending);
+        if (Encoding.UTF8.GetByteCount(name) <= room) return path + ending;
+        return path[..^name.Length] + Cut(name, room) + ending;
+    }
+
+    /// <summary>The longest start of <paramref name="name"/> within <paramref name="bytes"/> bytes of UTF-8, never splitting a character.</summary>
+    private static string Cut(string name, int bytes)
+    {
+        int used = 0, end = 0;
+        foreach (System.Text.Rune rune in name.EnumerateRunes())
+        {
+            if (used + rune.Utf8SequenceLength > bytes) break;
+            used += rune.Utf8SequenceLength;
+            end += rune.Utf16SequenceLength;
+        }
+        return name[..end];
+    }
 
     /// <summary>
     /// Removes the temporaries earlier runs left in <paramref name="folder"/> when they were cut off mid-write.

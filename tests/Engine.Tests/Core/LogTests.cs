@@ -70,4 +70,28 @@ public class LogTests(ITestOutputHelper output)
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private sealed class ZonedClock(DateTimeOffset now, TimeSpan offset) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+        public override TimeZoneInfo LocalTimeZone { get; } = TimeZoneInfo.CreateCustomTimeZone("Test", offset, "Test", "Test");
+    }
+
+    [Theory]
+    [InlineData(330, "2030-03-01T17:30:00.250+05:30 [I] Level 1 started.")]
+    [InlineData(-180, "2030-03-01T09:00:00.250-03:00 [I] Level 1 started.")]
+    [InlineData(0, "2030-03-01T12:00:00.250+00:00 [I] Level 1 started.")]
+    public void A_log_file_line_carries_its_moment_in_iso_8601_with_the_offset(int minutes, string expected)
+    {
+        string folder = Directory.CreateTempSubdirectory("standoff-test-").FullName;
+        var noon = new DateTimeOffset(2030, 3, 1, 12, 0, 0, 250, TimeSpan.Zero);
+        using (var log = new Log(new StringWriter(), new ZonedClock(noon, TimeSpan.FromMinutes(minutes))))
+        {
+            log.OpenFile(folder);
+            log.Info("Level 1 started.");
+        }
+        Assert.Equal(expected, Assert.Single(File.ReadAllLines(Path.Combine(folder, "Player.log"))));
+        Assert.Equal(noon, DateTimeOffset.Parse(expected[..29], System.Globalization.CultureInfo.InvariantCulture));
+        Directory.Delete(folder, recursive: true);
+    }
 }

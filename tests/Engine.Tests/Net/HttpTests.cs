@@ -38,6 +38,19 @@ public class HttpTests
     }
 
     [Fact]
+    public void A_video_whose_name_is_near_the_file_systems_limit_downloads()
+    {
+        // 245 bytes fit; with ".PID-N.tmp" after them the temporary once did not, and the video never came.
+        using var server = new RecordingServer(200, new string('x', 5000));
+        using var game = new HeadlessGame();
+        string file = Path.Combine(game.DataFolder, "tovakads", "61", new string('v', 241) + ".mp4");
+        HttpRequest request = Fetch(game, server.BaseUrl + "/video", toFile: file);
+        Assert.True(request.Succeeded, request.Error);
+        Assert.Equal(5000, new FileInfo(file).Length);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!));
+    }
+
+    [Fact]
     public void A_body_that_arrives_whole_but_does_not_fit_on_the_disk_leaves_nothing_behind()
     {
         using TinyDisk? disk = TinyDisk.Mount("64k", out _);

@@ -43,4 +43,28 @@ public class AtomicFileTests
         Assert.Equal(2, Directory.GetFileSystemEntries(folder).Length); // no temporary left behind
         Directory.Delete(folder, recursive: true);
     }
+
+    [Theory]
+    [InlineData("a", 245)]
+    [InlineData("a", 255)]
+    [InlineData("\u00e9", 127)] // two bytes each: 254
+    [InlineData("\u8996", 85)] // three bytes each: 255
+    [InlineData("\U0001F46E", 63)] // four bytes, two UTF-16 units each: 252
+    public void Any_name_that_fits_the_file_system_can_be_written_and_its_leftover_is_recognised(string character, int count)
+    {
+        string folder = Directory.CreateTempSubdirectory("standoff-test-").FullName;
+        string path = Path.Combine(folder, string.Concat(Enumerable.Repeat(character, count)));
+        string temporary = Path.GetFileName(AtomicFile.TemporaryFor(path));
+        Assert.InRange(System.Text.Encoding.UTF8.GetByteCount(temporary), 1, AtomicFile.MostNameBytes);
+        Assert.True(System.Text.Rune.DecodeFromUtf16(temporary, out _, out _) == System.Buffers.OperationStatus.Done);
+
+        Assert.True(AtomicFile.TryWrite(path, "kept", out string? error), error);
+        Assert.Equal("kept", File.ReadAllText(path));
+        // A cut-off write of another run's, under the cut name, is swept away as any other.
+        string pid = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), other = new(pid[0] == '1' ? '2' : '1', pid.Length);
+        File.WriteAllText(Path.Combine(folder, temporary.Replace($".{pid}-", $".{other}-")), "torn");
+        AtomicFile.DeleteLeftovers(folder);
+        Assert.Equal([path], Directory.GetFiles(folder));
+        Directory.Delete(folder, recursive: true);
+    }
 }

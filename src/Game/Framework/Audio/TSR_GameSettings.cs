@@ -14,6 +14,10 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
     public SceneObject? SettingsPanel;
     public Slider? MusicSlider, SFXSlider;
     public Dropdown? GraphicsDropdown;
+    public TSR_ControlsPage? ControlsPage;
+
+    /// <summary>The player's controls and readability choices, read with the stored values and kept as they change.</summary>
+    public PlayerPreferences Preferences { get; set; } = new();
 
     // What the time scale was when the panel opened: a panel opened over the pause screen closes back into the pause.
     private float timeScaleAtOpen = 1f;
@@ -37,10 +41,19 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         GraphicsDropdown?.OnValueChanged.AddListener(_ => SetGraphicsQuality());
     }
 
-    /// <summary>Escape closes the panel as Discard does; with the quality list open it closes only the list.</summary>
+    /// <summary>
+    /// Escape closes the panel as Discard does; with the quality list open it closes only the list, and on the
+    /// controls page it goes back (or calls off the wait for a key).
+    /// </summary>
     protected override void OnEveryFrame()
     {
-        if (SettingsPanel is not { ActiveSelf: true } || !World.Input.TakeKeyDown(Key.Escape)) return;
+        if (SettingsPanel is not { ActiveSelf: true }) return;
+        if (ControlsPage is { IsOpen: true } page)
+        {
+            page.Tick();
+            return;
+        }
+        if (!World.Input.TakeKeyDown(Key.Escape)) return;
         if (GraphicsDropdown is { IsOpen: true }) GraphicsDropdown.Close();
         else DiscardSettings();
     }
@@ -55,7 +68,12 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         GraphicsDropdown?.SetValueWithoutNotify(save.GraphicsQuality);
         TSR_SFXController.Instance?.LoadDefaultVolumes();
         SetGraphicsQuality();
+        Preferences = PlayerPreferences.Load(World.Prefs, World.Input.Actions, World.Audio.HasDevice, World.Log);
+        Preferences.Apply(World);
     }
+
+    /// <summary>The settings panel's "Controls" button.</summary>
+    public void OpenControls() => ControlsPage?.Open();
 
     public void SetGraphicsQuality() => World.Rendering.QualityLevel = GraphicsDropdown?.Value ?? (SaveData.Instance?.GraphicsQuality ?? 2);
 
@@ -79,6 +97,7 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
 
     public void CloseSettings()
     {
+        ControlsPage?.Close();
         World.Time.TimeScale = timeScaleAtOpen;
         closedHandlers.Value?.Invoke();
         ButtonPressed();
