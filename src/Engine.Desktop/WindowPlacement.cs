@@ -4,7 +4,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The window's size, position and full-screen state, kept in the preferences as the player changes them (the
-/// window opens as <see cref="WindowOpening"/> reads them back). F11 and Alt+Enter, or the game through
+/// window opens as <see cref="WindowOpening"/> reads them back). The full-screen key and Alt+Enter, or the game through
 /// <see cref="Screen.FullScreen"/>, switch full screen (a borderless window over the monitor) on and off; leaving
 /// it gives back the window as it was.
 /// </summary>
@@ -26,9 +26,9 @@ internal sealed class WindowPlacement
     /// <summary>True while the window covers its monitor.</summary>
     public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>F11, or Enter with an Alt key held: what players press for full screen.</summary>
+    /// <summary>The full-screen key (F11 as shipped), or Enter with an Alt key held: what players press for full screen.</summary>
     public static bool TogglePressed(InputState input) =>
-        input.GetKeyDown(Key.F11) || (input.GetKeyDown(Key.Enter) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)));
+        input.GetActionDown(ActionBindings.FullScreen) || (input.GetKeyDown(Key.Enter) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)));
 
     /// <summary>Once a frame, before the frame's input: applies the wanted state and remembers the window's.</summary>
     public void Update()

@@ -20,10 +20,10 @@ public static class ReportCommand
         var said = new List<string>();
         void Keep(LogLevel level, string line) => said.Add(line);
         log.LineWritten += Keep;
-        var events = new List<AnalyticsEvent>();
-        foreach (string folder in folders) events.AddRange(DataFolderEvents.Read(folder, log));
+        var events = new List<IReadOnlyList<AnalyticsEvent>>();
+        foreach (string folder in folders) events.Add(DataFolderEvents.Read(folder, log));
         log.LineWritten -= Keep;
-        if (events.Count == 0)
+        if (events.TrueForAll(e => e.Count == 0))
         {
             log.Error($"Report: no event could be read from {string.Join(", ", folders)}; no report written.");
             return 2;
@@ -38,7 +38,7 @@ public static class ReportCommand
             log.Error($"Report: {outputPath} cannot be written: {error}");
             return 2;
         }
-        log.Info($"Report: {outputPath} written: {ReportPage.Count(events.Count, "event")}, {ReportPage.Count(figures.Sessions.Count, "session")}, "
+        log.Info($"Report: {outputPath} written: {ReportPage.Count(figures.EventCount, "event")}, {ReportPage.Count(figures.Sessions.Count, "session")}, "
             + $"{ReportPage.Count(figures.Levels.Count, "level")}.");
         return 0;
     }

@@ -73,6 +73,8 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
                 Assert.True(picture.CountDistinctColours() > 500, $"level {level}: the picture is not blank");
                 double own = Share(picture, Palette(level));
                 Assert.True(own > 0.04, $"level {level}: its sky, ground and blocks cover {own:P1} of the picture");
+                (int lit, int dark) = CrosshairPixels(picture);
+                Assert.True(lit >= 12 && dark >= 12, $"level {level}: the crosshair shows ({lit} pixels of its colour, {dark} of its dark edge)");
             }
             for (int a = 0; a < Levels; a++)
                 for (int b = a + 1; b < Levels; b++)
@@ -86,6 +88,24 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
     }
 
     private const string LegacySave = "SavedGame.json";
+
+    /// <summary>
+    /// In the box of the idle crosshair at the picture's centre: pixels of its colour (white as shipped) and of its
+    /// dark edge. Both there, it stands apart from whatever sky or wall lies behind it.
+    /// </summary>
+    private static (int Lit, int Dark) CrosshairPixels(PngPixels picture)
+    {
+        int lit = 0, dark = 0;
+        for (int y = picture.Height / 2 - 14; y <= picture.Height / 2 + 14; y++)
+            for (int x = picture.Width / 2 - 14; x <= picture.Width / 2 + 14; x++)
+            {
+                int i = (y * picture.Width + x) * 4;
+                byte r = picture.Rgba[i], g = picture.Rgba[i + 1], b = picture.Rgba[i + 2];
+                if (r > 225 && g > 225 && b > 225) lit++;
+                else if (r < 45 && g < 45 && b < 45) dark++;
+            }
+        return (lit, dark);
+    }
 
     private static List<(int R, int G, int B)> Palette(int level) => Palette($"Level{level}.json");
 

@@ -61,7 +61,7 @@ public class PlayReportScenarios
     }
 
     private static PlayFigures FiguresOf(IEnumerable<string> folders) =>
-        PlayFigures.From([.. folders.SelectMany(f => DataFolderEvents.Read(f, Log.Silent()))]);
+        PlayFigures.From([.. folders.Select(f => DataFolderEvents.Read(f, Log.Silent()))]);
 
     [Fact]
     public async Task The_report_of_played_levels_counts_what_the_scenarios_did()
@@ -79,6 +79,8 @@ public class PlayReportScenarios
         var (code, output) = Report(page, folders);
         Assert.True(code == 0, output);
         Assert.Contains("[I] Report: " + page + " written: ", output);
+        // It reads and writes, and nothing more: no game, no configuration server, no window says a word.
+        Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[I] Report: ", l));
         string html = File.ReadAllText(page);
         // tools/play-report.sh keeps the page for the README's picture.
         if (Environment.GetEnvironmentVariable("STANDOFF_REPORT_PAGE") is { Length: > 0 } keep) File.Copy(page, keep, overwrite: true);
@@ -115,7 +117,8 @@ public class PlayReportScenarios
     }
 
     /// <summary>
-    /// Two sessions of one player, written by this version and an older one: a line that is not an event, an event
+    /// Three sessions of one player (the last under the id of the one before, as a seeded run draws it), written by
+    /// this version and an older one: a line that is not an event, an event
     /// of a kind this report does not know, a loss without its reason or time, an event without its time, and a last
     /// line cut short by a crash.
     /// </summary>
@@ -135,6 +138,8 @@ public class PlayReportScenarios
         {"session":"b","kind":"design","fields":{"eventId":"app_unfocus"}}
         {"time":"2027-01-04T10:21:00Z","session":"b","kind":"resource","fields":{"flow":"Sink","currency":"Gems","amount":"5","itemType":"Store","itemId":"Coin pack"}}
         {"time":"2027-01-04T10:22:00Z","session":"b","kind":"design","fields":{"eventId":"interstitial_show_mainmenu"}}
+        {"time":"2027-01-04T11:00:00Z","session":"b","kind":"design","fields":{"eventId":"app_start"}}
+        {"time":"2027-01-04T11:00:30Z","session":"b","kind":"design","fields":{"eventId":"app_quit"}}
         {"time":"2027-01-04T10:23:00Z","session":"b","ki
         """;
 
@@ -152,7 +157,7 @@ public class PlayReportScenarios
         Assert.True(code == 0, output);
         Assert.Contains("line 5 of", output);
         Assert.Contains("was written only in part; skipped.", output);
-        Assert.Contains("[I] Report: 14 events read from " + Path.Combine(folder, "analytics", "events.jsonl") + "; 2 skipped", output);
+        Assert.Contains("[I] Report: 16 events read from " + Path.Combine(folder, "analytics", "events.jsonl") + "; 2 skipped", output);
         Assert.Contains("[W] Report: 1 event of the kind \"purchase\"", output);
         Assert.Contains("[W] Report: " + empty + " has no events", output);
         Assert.Contains("was written only in part; skipped.", File.ReadAllText(page)); // the page says it too
@@ -162,7 +167,7 @@ public class PlayReportScenarios
         Assert.Equal((2, 1, 0, 1), (level2.Number, level2.Starts, level2.Wins, level2.Losses));
         Assert.Equal("not said", Assert.Single(level2.LossesByReason).Key);
         Assert.Empty(level2.LossSeconds);
-        Assert.Equal([(true, 600.0, 2), (false, 120.0, 1)], figures.Sessions.Select(s => (s.FirstOpen, s.Seconds, s.FullScreenAds)));
+        Assert.Equal([(true, 600.0, 2), (false, 120.0, 1), (false, 30.0, 0)], figures.Sessions.Select(s => (s.FirstOpen, s.Seconds, s.FullScreenAds)));
         Assert.Equal([150.0], figures.SecondsBetweenFullScreenAds); // the bare "interstitial_show" is not a second ad
         Assert.Equal(5, Assert.Single(figures.Currencies).Spent); // an amount written as text still counts
         Assert.Equal(["Interstitial at levelcomplete", "Interstitial at mainmenu", "Rewarded video at doublereward"], figures.Placements.Select(p => p.Label));

@@ -29,6 +29,9 @@ public sealed class AudioSystem
     /// <summary>Where voices are heard; the headless one until a host brings a device.</summary>
     public IAudioBackend Backend { get; private set; } = new HeadlessAudioBackend();
 
+    /// <summary>A sound device plays what the sources play; without one the game goes on silently.</summary>
+    public bool HasDevice => Backend is not HeadlessAudioBackend;
+
     /// <summary>The listener's volume, over everything.</summary>
     public float Volume { get; set; } = 1f;
 

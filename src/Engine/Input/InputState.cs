@@ -38,6 +38,9 @@ public sealed class InputState
 
     public TouchControls Controls { get; }
 
+    /// <summary>The keys and gamepad buttons of the player's actions, as the player has bound them.</summary>
+    public ActionBindings Actions { get; } = new();
+
     /// <summary>
     /// The mouse pointer is held in the window and its motion turns the view (a host may honour it). While held the
     /// mouse is no pointer: its buttons go to the desktop bindings, not to whatever lies under the hidden cursor.
@@ -101,8 +104,8 @@ public sealed class InputState
         world.UI.Route(pointers);
         world.UI.CancelDialog(this);
         world.UI.Navigation.Update(this);
-        horizontal = Smooth(horizontal, RawKeys(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), deltaTime);
-        vertical = Smooth(vertical, RawKeys(Key.W, Key.UpArrow, Key.S, Key.DownArrow), deltaTime);
+        horizontal = Smooth(horizontal, RawHorizontal(), deltaTime);
+        vertical = Smooth(vertical, RawVertical(), deltaTime);
         Controls.Update(this, deltaTime);
     }
 
@@ -223,19 +226,51 @@ public sealed class InputState
     /// <summary>The axis without smoothing: -1, 0 or 1 from the keys.</summary>
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => Stronger(RawKeys(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), GetGamepadAxis(GamepadAxis.LeftX)),
-        "Vertical" => Stronger(RawKeys(Key.W, Key.UpArrow, Key.S, Key.DownArrow), GetGamepadAxis(GamepadAxis.LeftY)),
+        "Horizontal" => Stronger(RawHorizontal(), GetGamepadAxis(GamepadAxis.LeftX)),
+        "Vertical" => Stronger(RawVertical(), GetGamepadAxis(GamepadAxis.LeftY)),
         _ => GetAxis(name),
     };
 
-    /// <summary>"Jump": space or the gamepad's south button.</summary>
-    public bool GetButton(string name) => name == "Jump" ? GetKey(Key.Space) || GetGamepadButton(GamepadButton.South) : UnknownButton(name);
+    /// <summary>"Jump": the key and the gamepad button bound to it (space and South as shipped).</summary>
+    public bool GetButton(string name) => name == ActionBindings.Jump ? GetAction(name) : UnknownButton(name);
 
-    public bool GetButtonDown(string name) =>
-        name == "Jump" ? GetKeyDown(Key.Space) || (pad[0] && !padBefore[0]) : UnknownButton(name);
+    public bool GetButtonDown(string name) => name == ActionBindings.Jump ? GetActionDown(name) : UnknownButton(name);
 
-    private float RawKeys(Key positive, Key positiveToo, Key negative, Key negativeToo) =>
-        (keys[(int)positive] || keys[(int)positiveToo] ? 1f : 0f) - (keys[(int)negative] || keys[(int)negativeToo] ? 1f : 0f);
+    /// <summary>The action's key or gamepad button is held.</summary>
+    public bool GetAction(string action)
+    {
+        ActionBinding b = Actions.Get(action);
+        return (b.Key != Key.None && GetKey(b.Key)) || (b.Button is { } button && GetGamepadButton(button));
+    }
+
+    /// <summary>The action's key or gamepad button went down this frame.</summary>
+    public bool GetActionDown(string action)
+    {
+        ActionBinding b = Actions.Get(action);
+        return (b.Key != Key.None && GetKeyDown(b.Key)) || (b.Button is { } button && GetGamepadButtonDown(button));
+    }
+
+    /// <summary>As <see cref="GetActionDown"/>, taking a key press as <see cref="TakeKeyDown"/> does.</summary>
+    public bool TakeActionDown(string action)
+    {
+        ActionBinding b = Actions.Get(action);
+        return (b.Key != Key.None && TakeKeyDown(b.Key)) || (b.Button is { } button && GetGamepadButtonDown(button));
+    }
+
+    /// <summary>-1, 0 or 1 from the bound strafe keys, and the arrow keys while no action has them.</summary>
+    public float RawHorizontal() => MoveKeys(ActionBindings.Right, Key.RightArrow, ActionBindings.Left, Key.LeftArrow);
+
+    /// <summary>-1, 0 or 1 from the bound forward and back keys, and the arrow keys while no action has them.</summary>
+    public float RawVertical() => MoveKeys(ActionBindings.Forward, Key.UpArrow, ActionBindings.Back, Key.DownArrow);
+
+    private float MoveKeys(string positive, Key positiveArrow, string negative, Key negativeArrow) =>
+        (Held(positive, positiveArrow) ? 1f : 0f) - (Held(negative, negativeArrow) ? 1f : 0f);
+
+    private bool Held(string action, Key arrow)
+    {
+        Key key = Actions.KeyOf(action);
+        return (key != Key.None && keys[(int)key]) || (keys[(int)arrow] && Actions.ActionOf(arrow) is null);
+    }
 
     private static float Stronger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
 

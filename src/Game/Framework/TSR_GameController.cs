@@ -278,7 +278,7 @@ public sealed class TSR_GameController : Component
 
     private void ShowBrief(string brief)
     {
-        if (Interface.BriefingText != null) Interface.BriefingText.Content = brief;
+        if (Interface.BriefingText != null) Interface.BriefingText.Content = World.Input.Actions.Fill(brief); // "{Bonnet}": the key as bound
         Interface.LevelBrief?.SetActive(true);
         World.Time.TimeScale = TSRSettings.GetPauseTimeScale();
         GM.CurrentGameState = GameState.GamePaused;

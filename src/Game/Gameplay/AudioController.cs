@@ -9,11 +9,24 @@ public sealed class AudioController : Component
     public AudioSource? dialoguesSource;
     public AudioClip? Ready, Shoot, ZoominScope, DropWeapon, Arrest;
 
+    /// <summary>Where the spoken lines are written out while subtitles are on.</summary>
+    public SubtitleLine? Subtitles;
+
+    /// <summary>The officer's calls as the recordings say them.</summary>
+    public const string DropWeaponLine = "Officer: Drop your weapon!", ArrestLine = "Officer: Arrest them!";
+
     protected override void OnEnabled() => SfxSource = GetComponent<AudioSource>() ?? SfxSource;
 
     public void PlayShootSound() => SfxSource?.PlayOneShot(Shoot);
     public void PlayReadySound() => SfxSource?.PlayOneShot(Ready);
     public void PlayScopeZoominSound() => SfxSource?.PlayOneShot(ZoominScope);
-    public void DropYourWeapon() => dialoguesSource?.PlayOneShot(DropWeapon);
-    public void ArrestThem() => dialoguesSource?.PlayOneShot(Arrest);
+    public void DropYourWeapon() => Say(DropWeapon, DropWeaponLine);
+    public void ArrestThem() => Say(Arrest, ArrestLine);
+
+    private void Say(AudioClip? clip, string line)
+    {
+        dialoguesSource?.PlayOneShot(clip);
+        // A missing recording still gets its line, for as long as a short call takes.
+        Subtitles?.Show(line, clip is { IsSilent: false } ? clip.Length : 2f);
+    }
 }

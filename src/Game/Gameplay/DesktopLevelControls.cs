@@ -8,7 +8,7 @@ namespace TovakGames.Gameplay;
 
 /// <summary>
 /// A level as a desktop player expects it: the first click on the view holds the cursor (the mouse then looks and
-/// its left button shoots); Escape or a gamepad's Start opens the pause screen and frees the cursor, and again
+/// its left button shoots); the pause key (Escape, or a gamepad's Start, as shipped) opens the pause screen and frees the cursor, and again
 /// resumes and holds it; a window that loses its focus pauses, also over a tutorial card. Whenever a panel is up the
 /// cursor is free; the questions free it while they wait for an answer, and the answer gives it back, so the
 /// mouse looks and shoots in the shoot-out that follows without a click to hold it again.
@@ -34,7 +34,7 @@ public sealed class DesktopLevelControls : Component
         bool asking = QuestionsAsking(), answered = wasAsking && !asking;
         wasAsking = asking;
         InputState input = World.Input;
-        bool pauseKey = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start);
+        bool pauseKey = input.GetActionDown(PlayerActions.Pause);
         if (pauseKey && Controller.Interface.PauseScreen is { ActiveSelf: true } && !SettingsOpen())
         {
             Controller.ResumeGame();

@@ -9,8 +9,8 @@ namespace TovakGames.Gameplay;
 /// A queue of instruction cards shown one after the other over a dimming panel: each card lifts the control it
 /// points at above the dim and slows time to <see cref="TimeScale"/>; between cards time runs at the framework's
 /// default, or at a volley's slow motion when one began under the card; no card comes up during a volley. The last
-/// card's button reports one objective. Enter, Space or a gamepad's South presses the shown card's
-/// button, as a click would; the pause screen may open over a card, and closing it gives the card its slowed time back.
+/// card's button reports one objective. The skip key or the jump key (Enter, Space or a gamepad's South as
+/// shipped) presses the shown card's button, as a click would; the pause screen may open over a card, and closing it gives the card its slowed time back.
 /// </summary>
 public sealed class GameTutorial : Component
 {
@@ -69,7 +69,7 @@ public sealed class GameTutorial : Component
         pausedOverCard = held;
         InputState input = World.Input;
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt); // Alt+Enter is the window's, not the card's
-        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.South);
+        bool press = input.GetActionDown(PlayerActions.Skip) || input.GetActionDown(ActionBindings.Jump);
         if (held || alt || !press) return;
         foreach (Tutorial card in Instructions)
             if (card.Instruction is { ActiveSelf: true } shown && shown.GetComponentInChildren<Button>() is { } button && World.UI.IsReachable(button))

@@ -7,7 +7,7 @@ namespace TovakGames.Gameplay;
 
 /// <summary>
 /// The interrogation: two seconds after a suspect is noticed the level's questions are listed; the question the
-/// player picks (a button, or the keys 1 to 4) is answered in the suspect's panel and the suspect's turn begins.
+/// player picks (a button, or the keys bound to the questions, 1 to 4 as shipped) is answered in the suspect's panel and the suspect's turn begins.
 /// Also holds each level's cut-scene object.
 /// </summary>
 public sealed class LevelBriefing : Component
@@ -26,11 +26,6 @@ public sealed class LevelBriefing : Component
     public int CriminalAnswerNumber;
     /// <summary>The entry of the questions and answers that survival asks from; -1 when there is none.</summary>
     public int SurvivalEntry = -1;
-
-    private static readonly Key[] QuestionKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
-
-    /// <summary>A gamepad's face buttons ask the questions in the same order: left, top, right, bottom.</summary>
-    private static readonly GamepadButton[] QuestionButtons = [GamepadButton.West, GamepadButton.North, GamepadButton.East, GamepadButton.South];
 
     protected override void OnCreated() => instance = this;
 
@@ -54,11 +49,12 @@ public sealed class LevelBriefing : Component
         // Behind the pause screen the keys ask nothing, as the covered buttons take no click.
         if (PoliceBriefingPanel is not { ActiveInHierarchy: true } || PlayHold.IsHeld() || Entry(QuestionsFromPolice, QuestionCount) is not { } questions) return;
         InputState input = World.Input;
-        for (int k = 0; k < QuestionKeys.Length && k < questions.PoliceDialogues.Count; k++)
+        for (int k = 0; k < PlayerActions.Questions.Length && k < questions.PoliceDialogues.Count; k++)
         {
-            // With a button focused by the D-pad, South presses that one, not question 4 as well.
-            bool pad = input.GetGamepadButtonDown(QuestionButtons[k]) && !(QuestionButtons[k] == GamepadButton.South && World.UI.Navigation.Focused != null);
-            if (input.GetKeyDown(QuestionKeys[k]) || pad) AskAQuestionByPolice(k);
+            ActionBinding b = input.Actions.Get(PlayerActions.Questions[k]);
+            // With a button focused by the D-pad, South presses that one, not a question as well.
+            bool pad = b.Button is { } button && input.GetGamepadButtonDown(button) && !(button == GamepadButton.South && World.UI.Navigation.Focused != null);
+            if ((b.Key != Key.None && input.GetKeyDown(b.Key)) || pad) AskAQuestionByPolice(k);
         }
     }
 

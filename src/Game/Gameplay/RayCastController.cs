@@ -102,8 +102,8 @@ public sealed class RayCastController : Component
         if (held) Aim(World.Time.DeltaTime);
         if (controls.GetAction(ShootButtonName, ActionPhase.Up) && !ShootButtonPressed) ShootMethod();
         if (!Engaged && Sensor != null && AISensor.HandOff(Sensor, ref IsDetection) && Sensor.Detected is { } detected) Engage(detected);
-        // The check button answers E (or a gamepad's left face button) too: with the cursor held, it cannot be clicked.
-        if (CheckButton is { ActiveInHierarchy: true } && (World.Input.GetKeyDown(Key.E) || World.Input.GetGamepadButtonDown(GamepadButton.West))) CheckButtonMethod();
+        // The check button answers the bonnet's key and button too (E and X as shipped): with the cursor held, it cannot be clicked.
+        if (CheckButton is { ActiveInHierarchy: true } && World.Input.GetActionDown(PlayerActions.Bonnet)) CheckButtonMethod();
         CastAimRay();
         // Fewer points than an unaimed shot: a press that cannot be paid for fires at once, and its release does not fire again.
         if (TotalPoints < MaximumDamagePoints && held)

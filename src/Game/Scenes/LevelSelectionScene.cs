@@ -28,7 +28,7 @@ public static class LevelSelectionScene
         selection.NextScene = Scenes.PlayerSelection;
         selection.EnableLoadingScreen = false;
         selection.EnableLevelInfo = true;
-        selection.LevelInfo = levels.Select(l => l.LevelName + "\n" + l.LevelBrief).ToArray();
+        selection.LevelInfo = levels.Select(l => l.LevelName + "\n" + world.Input.Actions.Fill(l.LevelBrief)).ToArray();
         selection.LevelNames = levels.Select(l => l.LevelName).ToArray();
 
         Vector2 area = new(Columns * Tile.X + (Columns - 1) * Gap, 2 * Tile.Y + Gap);

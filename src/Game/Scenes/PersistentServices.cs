@@ -55,7 +55,7 @@ internal static class PersistentServices
         dim.CornerRadius = 0f;
         dim.RectTransform!.SafeArea = SafeAreaUse.Backdrop;
         // Opaque, and high enough to stay clear of the main menu's row of buttons.
-        Image panel = MenuKit.Card(dim.Transform, "Panel", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(620, 420), new Color(0.07f, 0.09f, 0.14f));
+        Image panel = MenuKit.Card(dim.Transform, "Panel", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(620, 480), new Color(0.07f, 0.09f, 0.14f));
         MenuKit.Text(panel.Transform, "Heading", "Settings", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(500, 60), 40f);
         MenuKit.Text(panel.Transform, "Music Label", "Music", new Vector2(0, 0), new Vector2(40, 110), new Vector2(160, 40), 26f, TextAlignment.Left);
         Slider musicSlider = UiBuilder.Slider(panel.Transform, "MusicSlider");
@@ -66,11 +66,14 @@ internal static class PersistentServices
         MenuKit.Text(panel.Transform, "Quality Label", "Graphics", new Vector2(0, 0), new Vector2(40, 250), new Vector2(160, 40), 26f, TextAlignment.Left);
         Dropdown quality = UiBuilder.Dropdown(panel.Transform, "GraphicsDropdown", RenderSystem.QualityNames, 2);
         quality.RectTransform!.Place(new Vector2(0, 0), new Vector2(220, 246), new Vector2(340, 48));
+        MenuKit.Text(panel.Transform, "Controls Label", "Controls", new Vector2(0, 0), new Vector2(40, 320), new Vector2(160, 40), 26f, TextAlignment.Left);
+        MenuKit.Button(panel.Transform, "Controls", "Controls and display", new Vector2(0, 0), new Vector2(220, 316), new Vector2(340, 48), settings.OpenControls, MenuKit.Secondary, 24f);
         MenuKit.Button(panel.Transform, "Save", "Save", new Vector2(0.5f, 1f), new Vector2(-110, -30), new Vector2(190, 60), settings.SaveSettings, MenuKit.Accent);
         MenuKit.Button(panel.Transform, "Discard", "Discard", new Vector2(0.5f, 1f), new Vector2(110, -30), new Vector2(190, 60), settings.DiscardSettings, MenuKit.Secondary);
         settings.SettingsPanel = dim.SceneObject;
         settings.MusicSlider = musicSlider;
         settings.SFXSlider = sfxSlider;
         settings.GraphicsDropdown = quality;
+        settings.ControlsPage = ControlsPageBuilder.Build(world, root, dim.Transform, panel.SceneObject);
     }
 }

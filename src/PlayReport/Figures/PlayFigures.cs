@@ -41,24 +41,51 @@ public sealed class PlayFigures
 
     public LevelFigures? Level(string name, int number) => levels.GetValueOrDefault((name, number));
 
-    public static PlayFigures From(IReadOnlyList<AnalyticsEvent> events)
+    /// <param name="sources">The events of each data folder (one device each), in file order.</param>
+    public static PlayFigures From(IReadOnlyList<IReadOnlyList<AnalyticsEvent>> sources)
     {
-        var figures = new PlayFigures { EventCount = events.Count };
-        var bySession = new Dictionary<string, List<AnalyticsEvent>>(StringComparer.Ordinal);
-        foreach (AnalyticsEvent e in events)
+        var figures = new PlayFigures();
+        foreach (IReadOnlyList<AnalyticsEvent> events in sources)
         {
-            if (!bySession.TryGetValue(e.Session, out List<AnalyticsEvent>? list)) bySession[e.Session] = list = [];
-            list.Add(e);
-        }
-        foreach (var (id, list) in bySession)
-        {
-            // Written in batches from one clock, a session's lines are in order already; a stable sort keeps ties so.
-            List<AnalyticsEvent> ordered = [.. list.OrderBy(e => e.Time)];
-            foreach (AnalyticsEvent e in ordered) figures.Count(e);
-            figures.AddSession(id, ordered);
+            figures.EventCount += events.Count;
+            // Sessions are a folder's own: runs on two devices may draw the same id (a seeded run's, say).
+            var bySession = new Dictionary<string, List<AnalyticsEvent>>(StringComparer.Ordinal);
+            foreach (AnalyticsEvent e in events)
+            {
+                if (!bySession.TryGetValue(e.Session, out List<AnalyticsEvent>? list)) bySession[e.Session] = list = [];
+                list.Add(e);
+                figures.Count(e);
+            }
+            foreach (var (id, list) in bySession)
+            {
+                // Written in batches from one clock, a session's lines are in order already; a stable sort keeps ties so.
+                List<AnalyticsEvent> ordered = [.. list.OrderBy(e => e.Time)];
+                figures.AddRuns(id, ordered);
+            }
         }
         figures.Finish();
         return figures;
+    }
+
+    /// <summary>
+    /// Every run sends one "app_start": a second one under the same id is the next run (seeded runs of one device
+    /// draw the same id each time), so it begins a session of its own.
+    /// </summary>
+    private void AddRuns(string id, List<AnalyticsEvent> ordered)
+    {
+        int begin = 0;
+        bool started = false;
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            if (ordered[i].Kind != "design" || EventFields.Text(ordered[i].Fields, "eventId") != "app_start") continue;
+            if (started)
+            {
+                AddSession(id, ordered.GetRange(begin, i - begin));
+                begin = i;
+            }
+            started = true;
+        }
+        AddSession(id, ordered.GetRange(begin, ordered.Count - begin));
     }
 
     private void Count(AnalyticsEvent e)

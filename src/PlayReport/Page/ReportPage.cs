@@ -278,10 +278,10 @@ public sealed class ReportPage
 
     private static string Average(List<double> values) => values.Count == 0 ? "–" : values.Average().ToString("0.#", Invariant);
 
-    /// <summary>A round bin width that gives about a dozen bins over the values.</summary>
+    /// <summary>A round bin width that gives about a dozen bins over the values (and over 0 to 1 at least).</summary>
     private static double BinWidth(List<double> values)
     {
-        double max = values.Count == 0 ? 1 : Math.Max(values.Max(), 1e-9);
+        double max = values.Count == 0 ? 1 : Math.Max(values.Max(), 1);
         double raw = max / 12;
         double step = Math.Pow(10, Math.Floor(Math.Log10(raw)));
         foreach (double m in new[] { 1, 2, 5, 10 })

@@ -7,16 +7,25 @@ namespace TovakGames.Tessera;
 
 /// <summary>
 /// The settings panel: music and effect volume sliders and the graphics quality, applied at once while the
-/// player moves them, kept in the save record on save, and put back as they were on discard.
+/// player moves them, kept in the save record on save, and put back as they were on discard. On a first start the
+/// quality is fitted to the machine from the first frames with something in 3D, and kept in the save record.
 /// </summary>
 public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
 {
     public SceneObject? SettingsPanel;
     public Slider? MusicSlider, SFXSlider;
     public Dropdown? GraphicsDropdown;
+    public TSR_ControlsPage? ControlsPage;
+
+    /// <summary>The player's controls and readability choices, read with the stored values and kept as they change.</summary>
+    public PlayerPreferences Preferences { get; set; } = new();
 
     // What the time scale was when the panel opened: a panel opened over the pause screen closes back into the pause.
     private float timeScaleAtOpen = 1f;
+
+    // The first start's fit of the quality to the machine, while it runs; it runs once a run at most.
+    private QualityFit? fit;
+    private bool fitted;
 
     private static readonly WorldLocal<Action?> closedHandlers = new();
 
@@ -46,10 +55,20 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         GraphicsDropdown?.OnValueChanged.AddListener(_ => SetGraphicsQuality());
     }
 
-    /// <summary>Escape closes the panel as Discard does; with the quality list open it closes only the list.</summary>
+    /// <summary>
+    /// Escape closes the panel as Discard does; with the quality list open it closes only the list, and on the
+    /// controls page it goes back (or calls off the wait for a key).
+    /// </summary>
     protected override void OnEveryFrame()
     {
-        if (SettingsPanel is not { ActiveSelf: true } || !World.Input.TakeKeyDown(Key.Escape)) return;
+        if (fit != null) FitQuality(fit);
+        if (SettingsPanel is not { ActiveSelf: true }) return;
+        if (ControlsPage is { IsOpen: true } page)
+        {
+            page.Tick();
+            return;
+        }
+        if (!World.Input.TakeKeyDown(Key.Escape)) return;
         if (GraphicsDropdown is { IsOpen: true }) GraphicsDropdown.Close();
         else DiscardSettings();
     }
@@ -64,7 +83,41 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         GraphicsDropdown?.SetValueWithoutNotify(save.GraphicsQuality);
         TSR_SFXController.Instance?.LoadDefaultVolumes();
         SetGraphicsQuality();
+        Preferences = PlayerPreferences.Load(World.Prefs, World.Input.Actions, World.Audio.HasDevice, World.Log);
+        Preferences.Apply(World);
+        if (!fitted && TSR_SaveSystem.StartedFresh) fit = new QualityFit(World.Time.TargetFrameRate, (float)HeadlessHost.FrameSeconds);
+        fitted = true;
     }
+
+    /// <summary>
+    /// One frame of the fit: the frames that show something in 3D are measured, each quality from the highest down,
+    /// and the pick is kept in the save record. The player's own hand on the settings ends it with nothing changed.
+    /// </summary>
+    private void FitQuality(QualityFit running)
+    {
+        if (SettingsPanel is { ActiveSelf: true })
+        {
+            fit = null;
+            LoadStoredValues();
+            World.Log.Info("Graphics quality: the settings were opened, so the first start's fit stopped and the stored quality stays.");
+            return;
+        }
+        RenderSystem rendering = World.Rendering;
+        if (rendering.MainCamera is null || rendering.AllRenderers.Count == 0) return;
+        running.Observe(World.Time.UnscaledDeltaTime);
+        rendering.QualityLevel = running.Trying;
+        if (!running.Done) return;
+        fit = null;
+        SaveData save = SaveData.Instance ??= new SaveData();
+        GraphicsDropdown?.SetValueWithoutNotify(running.Picked);
+        World.Log.Info($"Graphics quality for this machine: {running.Reason}.");
+        if (save.GraphicsQuality == running.Picked) return;
+        save.GraphicsQuality = running.Picked;
+        TSR_SaveSystem.SaveProgress();
+    }
+
+    /// <summary>The settings panel's "Controls" button.</summary>
+    public void OpenControls() => ControlsPage?.Open();
 
     public void SetGraphicsQuality() => World.Rendering.QualityLevel = GraphicsDropdown?.Value ?? (SaveData.Instance?.GraphicsQuality ?? 2);
 
@@ -88,6 +141,7 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
 
     public void CloseSettings()
     {
+        ControlsPage?.Close();
         World.Time.TimeScale = timeScaleAtOpen;
         closedHandlers.Value?.Invoke();
         ButtonPressed();

@@ -17,7 +17,8 @@ public static class GamePlayScene
     public const string Name = "GamePlay";
 
     /// <summary>The desktop's controls, as the level brief lists them.</summary>
-    public const string Keys = "W A S D move, a click holds the mouse and it looks, the left button shoots, 1 to 4 ask, Space jumps, Esc pauses, F3 shows the frame rate";
+    /// <summary>The keys as bound, filled in as the brief shows (see <see cref="BoundKeysText"/>).</summary>
+    public const string Keys = "{Forward} {Left} {Back} {Right} move, a click holds the mouse and it looks, the left button shoots, {Question1} {Question2} {Question3} {Question4} ask, {Jump} jumps, {Pause} pauses, F3 shows the frame rate";
 
     private static readonly Color[] Floors =
     [
@@ -28,6 +29,7 @@ public static class GamePlayScene
     public static void Build(World world)
     {
         CharacterTemplates.NameLayers(world);
+        PlayerActions.Define(world.Input.Actions);
         Light sun = Sun(world);
         EffectTemplates.Register(world);
 
@@ -121,6 +123,9 @@ public static class GamePlayScene
         feedback.Notice = hud.Notice;
         feedback.Health = hud.Health;
         hud.HitMarker.Cam = Eyes(officer);
+        var voices = new List<AudioController>();
+        officer.GetComponentsInChildren(voices, includeInactive: true);
+        foreach (AudioController voice in voices) voice.Subtitles = hud.Subtitle;
         officer.GetComponentInChildren<BreathingMechanic>(includeInactive: true)!.Crosshair = hud.CrossHair.GetComponent<RectTransform>();
     }
 
@@ -380,7 +385,7 @@ public static class GamePlayScene
 
         SceneObject brief = Overlay(root, "LevelBrief", "Briefing");
         Text briefing = MenuKit.Text(brief.FindChild("Box")!.Transform, "BriefingText", "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(600, 160), 26f);
-        MenuKit.Text(brief.FindChild("Box")!.Transform, "KeysText", Keys, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(600, 60), 18f);
+        BoundKeysText.On(MenuKit.Text(brief.FindChild("Box")!.Transform, "KeysText", "", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(600, 60), 18f), Keys);
         // The briefing's end is where the officer may start to move.
         Action begin = () =>
         {

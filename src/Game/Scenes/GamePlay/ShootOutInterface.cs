@@ -17,7 +17,7 @@ public sealed class ShootOutInterface
     /// What dodging takes: a bullet flies to where the officer stood when it was fired, so a step aside after each
     /// shot clears it, where strafing to and fro walks back into it.
     /// </summary>
-    public const string DodgeHintText = "Each bullet flies to where you stood when it was fired: step aside (A / D) after every shot.";
+    public const string DodgeHintText = "Each bullet flies to where you stood when it was fired: step aside ({Left} / {Right}) after every shot.";
 
     public required Text TurnText { get; init; }
     public required SceneObject TurnTimer { get; init; }
@@ -40,6 +40,7 @@ public sealed class ShootOutInterface
     public required Button CheckButton { get; init; }
     public required HudNotice Notice { get; init; }
     public required HitMarker HitMarker { get; init; }
+    public required SubtitleLine Subtitle { get; init; }
 
     private static readonly Color Backing = new(0.05f, 0.07f, 0.1f, 0.78f);
     private static readonly Color Police = new(0.16f, 0.32f, 0.62f);
@@ -54,8 +55,11 @@ public sealed class ShootOutInterface
         crossHair.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24)).SafeArea = SafeAreaUse.WholeScreen;
         Texture ring = RingTexture();
         // The idle crosshair stays in view while exploring; the aiming one belongs to the player's turn.
-        Image normal = Mark(root, "CrossHair_Normal", ring, new Vector2(22, 22), new Color(1, 1, 1, 0.9f));
+        // A dark edge under the idle crosshair, and the crosshair in the player's colour: seen on a white wall and a dark street alike.
+        Image normal = Mark(root, "CrossHair_Normal", ring, new Vector2(26, 26), new Color(0, 0, 0, 0.75f));
         normal.RectTransform!.SafeArea = SafeAreaUse.WholeScreen;
+        Image tinted = Mark(normal.Transform, "Colour", ring, new Vector2(20, 20), new Color(1, 1, 1, 0.9f));
+        tinted.SceneObject.AddComponent<CrosshairTint>().Mark = tinted;
         Image shooting = Mark(crossHair.Transform, "CrossHair_Shooting", ring, new Vector2(14, 14), new Color(1f, 0.3f, 0.25f, 0.95f));
         shooting.Transform.LocalScale = Vector3.One * RayCastController.NotAimed;
         crossHair.SetActive(false);
@@ -85,8 +89,9 @@ public sealed class ShootOutInterface
         headshot.SceneObject.SetActive(false);
 
         Image police = MenuKit.Panel(root, "PoliceBriefingPanel", new Vector2(0f, 0.5f), new Vector2(20, 30), new Vector2(450, 72 + QuestionButtons * 62), Backing);
-        MenuKit.Text(police.Transform, "Heading", "Ask the suspect  (keys 1-4)", new Vector2(0f, 0f), new Vector2(18, 14), new Vector2(420, 36), 24f, TextAlignment.Left)
-            .Color = new Color(0.65f, 0.8f, 1f);
+        Text heading = MenuKit.Text(police.Transform, "Heading", "", new Vector2(0f, 0f), new Vector2(18, 14), new Vector2(420, 36), 24f, TextAlignment.Left);
+        heading.Color = new Color(0.65f, 0.8f, 1f);
+        BoundKeysText.On(heading, "Ask the suspect  (keys {Question1} {Question2} {Question3} {Question4})");
         var labels = new Text[QuestionButtons];
         var buttons = new Button[QuestionButtons];
         var highlighters = new SceneObject[QuestionButtons];
@@ -124,7 +129,15 @@ public sealed class ShootOutInterface
         notice.Label = MenuKit.Text(noticeBack.Transform, "NoticeText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 50), 24f);
         noticeBack.SceneObject.SetActive(false);
 
-        Button check = MenuKit.Button(root, "CheckButton", "Check the bonnet (E)", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(320, 56), () => { }, MenuKit.Accent, 24f);
+        // Low in the middle, clear of the crosshair, the questions and the controls in the corners.
+        Image subtitleBack = MenuKit.Panel(root, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(620, 48), Backing);
+        subtitleBack.RaycastTarget = false;
+        SubtitleLine subtitle = subtitleBack.SceneObject.AddComponent<SubtitleLine>();
+        subtitle.Label = MenuKit.Text(subtitleBack.Transform, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 44), 24f);
+        subtitleBack.SceneObject.SetActive(false);
+
+        Button check = MenuKit.Button(root, "CheckButton", "", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(320, 56), () => { }, MenuKit.Accent, 24f);
+        BoundKeysText.On(check.Label!, "Check the bonnet ({Bonnet})");
         check.SceneObject.SetActive(false);
 
         return new ShootOutInterface
@@ -140,6 +153,7 @@ public sealed class ShootOutInterface
             Damage = damage.SceneObject,
             DodgeHint = dodge,
             ShootHint = shoot,
+            Subtitle = subtitle,
             Headshot = headshot.SceneObject,
             PolicePanel = police.SceneObject,
             QuestionLabels = labels,
@@ -167,7 +181,7 @@ public sealed class ShootOutInterface
     {
         Image back = MenuKit.Panel(root, name, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(640, 70), Backing);
         back.RaycastTarget = false;
-        MenuKit.Text(back.Transform, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 64), 22f);
+        BoundKeysText.On(MenuKit.Text(back.Transform, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 64), 22f), text);
         back.SceneObject.SetActive(false);
         return back.SceneObject;
     }

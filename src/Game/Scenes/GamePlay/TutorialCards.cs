@@ -44,7 +44,7 @@ public static class TutorialCards
         MenuKit.Text(card.Transform, "Title", entry.Title, new Vector2(0f, 0f), new Vector2(24, 16), new Vector2(440, 44), 32f, TextAlignment.Left).Color = MenuKit.Accent;
         MenuKit.Text(card.Transform, "Step", number.ToString(CultureInfo.InvariantCulture) + " / " + of.ToString(CultureInfo.InvariantCulture),
             new Vector2(1f, 0f), new Vector2(-24, 20), new Vector2(90, 30), 18f, TextAlignment.Right).Color = MenuKit.Muted;
-        MenuKit.Text(card.Transform, "Text", entry.Text, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(CardSize.X - 48, 150), 21f, TextAlignment.Left);
+        BoundKeysText.On(MenuKit.Text(card.Transform, "Text", "", new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(CardSize.X - 48, 150), 21f, TextAlignment.Left), entry.Text);
         // The tutorial itself listens to the button; the builder only makes it.
         MenuKit.Button(card.Transform, "Tutorial Card " + number + " Button", entry.Button, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(200, 52), () => { }, MenuKit.Accent, 24f);
         return card.SceneObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using TovakGames.Tessera;
 
 namespace TovakGames.SceneBuilders;
 
@@ -27,6 +28,14 @@ public sealed class LightBar : Component
 
     protected override void OnEveryFrame()
     {
+        if (TSR_GameSettings.Instance is { Preferences.ReduceFlashing: true })
+        {
+            // Reduced flashing: both lamps lit steadily and the beam still, a glow and not a strobe.
+            if (Red != null) Red.Material.Emission = RedGlow * new Color(0.6f, 0.6f, 0.6f);
+            if (Blue != null) Blue.Material.Emission = BlueGlow * new Color(0.6f, 0.6f, 0.6f);
+            if (BeamGlow != null) BeamGlow.Material.Emission = RedGlow * new Color(0.3f, 0.3f, 0.3f);
+            return;
+        }
         float t = World.Time.RealTime;
         float phase = Period > 0f ? t % Period / Period : 0f;
         // Two quick flashes a side, like the real thing.
