@@ -36,6 +36,15 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         remove => closedHandlers.Value -= value;
     }
 
+    private static readonly WorldLocal<Action<bool>?> savedHandlers = new();
+
+    /// <summary>Raised when Save has written the player's settings: true when the save file took them.</summary>
+    public static event Action<bool>? OnGameSettingsSaved
+    {
+        add => savedHandlers.Value += value;
+        remove => savedHandlers.Value -= value;
+    }
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -145,7 +154,8 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         if (MusicSlider != null) save.MusicVolume = MusicSlider.Value;
         if (SFXSlider != null) save.SFXVolume = SFXSlider.Value;
         if (GraphicsDropdown != null) save.GraphicsQuality = GraphicsDropdown.Value;
-        TSR_SaveSystem.SaveProgress();
+        bool saved = TSR_SaveSystem.SaveProgress();
+        savedHandlers.Value?.Invoke(saved);
         CloseSettings();
     }
 
