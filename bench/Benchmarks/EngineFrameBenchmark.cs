@@ -14,7 +14,7 @@ public static class EngineFrameBenchmark
 {
     private const int Components = 1000;
 
-    private sealed class Busy : Component
+    internal sealed class Busy : Component
     {
         private static readonly WaitSeconds Short = new(0.05f);
         public float Value;
@@ -50,13 +50,13 @@ public static class EngineFrameBenchmark
     {
         FrameMeter.Result busy = Measure<Busy>();
         FrameMeter.Result empty = Measure<Empty>();
-        yield return new Figure("alloc_bytes_per_frame", Math.Round(busy.BytesPerFrame), "B");
+        foreach (Figure f in FrameMeter.Allocations("", busy)) yield return f;
         yield return new Figure("frame_time", busy.MicrosecondsPerFrame, "us");
         yield return new Figure("empty_frame_time", empty.MicrosecondsPerFrame, "us");
         yield return new Figure("ratio_to_empty", busy.MicrosecondsPerFrame / empty.MicrosecondsPerFrame, "x");
     }
 
-    private static FrameMeter.Result Measure<T>() where T : Component, new()
+    internal static FrameMeter.Result Measure<T>() where T : Component, new()
     {
         string folder = Directory.CreateTempSubdirectory("standoff-bench-").FullName;
         using var world = new World(new WorldSettings { Log = Log.Silent(), DataFolder = folder });

@@ -14,8 +14,8 @@ namespace Benchmarks;
 /// Frames of the gameplay scene, headless, each held in the middle of a suspect's volley with the whole interface up:
 /// level 3 (two suspects, the crouching hostage, the bystanders, a bullet in the air); the heaviest level of the
 /// shipped sets (the most people, then the most blocks); and survival at its busiest, with as many suspects in as it
-/// lets in at once. For each: bytes allocated per steady frame, the time of a frame and its ratio to a frame of an
-/// empty scene measured in the same run.
+/// lets in at once. For each: bytes allocated by steady frames (mean, worst and total), the time of a frame and its
+/// ratio to a reference frame measured in the same run (the engine-frame benchmark's thousand busy components).
 /// </summary>
 public static class GameplayBenchmark
 {
@@ -29,19 +29,21 @@ public static class GameplayBenchmark
         FrameMeter.Result heavy = Measure(world => MidVolley(world, heaviest, null));
         int alive = 0;
         FrameMeter.Result survival = Measure(world => alive = BusiestSurvival(world));
-        FrameMeter.Result empty = MeasureEmpty();
-        yield return new Figure("alloc_bytes_per_frame", Math.Round(volley.BytesPerFrame), "B");
+        // The reference is a frame of real work of the same order (a thousand busy components), not an empty frame,
+        // whose fraction of a microsecond is mostly the timer's own noise.
+        FrameMeter.Result reference = EngineFrameBenchmark.Measure<EngineFrameBenchmark.Busy>();
+        foreach (Figure f in FrameMeter.Allocations("", volley)) yield return f;
         yield return new Figure("frame_time", volley.MicrosecondsPerFrame, "us");
-        yield return new Figure("empty_frame_time", empty.MicrosecondsPerFrame, "us");
-        yield return new Figure("ratio_to_empty", volley.MicrosecondsPerFrame / empty.MicrosecondsPerFrame, "x");
+        yield return new Figure("reference_frame_time", reference.MicrosecondsPerFrame, "us");
+        yield return new Figure("ratio_to_reference", volley.MicrosecondsPerFrame / reference.MicrosecondsPerFrame, "x");
         yield return new Figure("heaviest_level", heaviest, "level");
-        yield return new Figure("heaviest_alloc_bytes_per_frame", Math.Round(heavy.BytesPerFrame), "B");
+        foreach (Figure f in FrameMeter.Allocations("heaviest_", heavy)) yield return f;
         yield return new Figure("heaviest_frame_time", heavy.MicrosecondsPerFrame, "us");
-        yield return new Figure("heaviest_ratio_to_empty", heavy.MicrosecondsPerFrame / empty.MicrosecondsPerFrame, "x");
+        yield return new Figure("heaviest_ratio_to_reference", heavy.MicrosecondsPerFrame / reference.MicrosecondsPerFrame, "x");
         yield return new Figure("survival_suspects_in", alive, "suspects");
-        yield return new Figure("survival_alloc_bytes_per_frame", Math.Round(survival.BytesPerFrame), "B");
+        foreach (Figure f in FrameMeter.Allocations("survival_", survival)) yield return f;
         yield return new Figure("survival_frame_time", survival.MicrosecondsPerFrame, "us");
-        yield return new Figure("survival_ratio_to_empty", survival.MicrosecondsPerFrame / empty.MicrosecondsPerFrame, "x");
+        yield return new Figure("survival_ratio_to_reference", survival.MicrosecondsPerFrame / reference.MicrosecondsPerFrame, "x");
     }
 
     /// <summary>The shipped level with the most suspects and civilians, and of those the one with the most blocks.</summary>
@@ -100,7 +102,7 @@ public static class GameplayBenchmark
         if (!host.RunUntil(() => world.FindFirst<MyGameController>() != null && world.FindFirst<EnemyController>() != null, 30))
             throw new InvalidOperationException($"level {level} did not open");
         if (GameManager.Instance.GC?.currentLevel != level) throw new InvalidOperationException($"level {GameManager.Instance.GC?.currentLevel} opened in place of level {level}");
-        SceneObject officer = Begin(world);
+        SceneObject officer = Begin(world, host);
         suspect ??= Nearest(world, officer.Transform.Position);
         // In front of the suspect, facing it, as a player walking up to it would stand.
         Vector3 ahead = suspect.Transform.Forward;
@@ -121,7 +123,7 @@ public static class GameplayBenchmark
         var host = new HeadlessHost(world);
         if (!host.RunUntil(() => world.FindFirst<SurvivalSpawner>() != null, 30)) throw new InvalidOperationException("survival did not open");
         SurvivalSpawner spawner = world.FindFirst<SurvivalSpawner>()!;
-        SceneObject officer = Begin(world);
+        SceneObject officer = Begin(world, host);
         int places = Math.Min(spawner.MostAlive, Math.Min(spawner.Cast.Count, spawner.Spawns.Count));
         if (!host.RunUntil(() => spawner.Alive == places && LevelBriefing.instance!.PoliceBriefingPanel!.ActiveSelf, 120))
             throw new InvalidOperationException($"survival let in {spawner.Alive} of {places}");
@@ -131,9 +133,12 @@ public static class GameplayBenchmark
         return spawner.Alive;
     }
 
-    private static SceneObject Begin(World world)
+    /// <summary>Closes the brief and lets the cut-scene it opens play out (the world holds until it is over).</summary>
+    private static SceneObject Begin(World world, HeadlessHost host)
     {
         GameManager.Instance.GC!.HideLevelBrief();
+        if (!host.RunUntil(() => world.FindFirst<CutScenePlayer>() is null or { Finished: true }, 60))
+            throw new InvalidOperationException("the cut-scene did not end");
         SceneObject officer = world.FindWithTag("Player")!;
         officer.GetComponent<FirstPersonController>()!.ToggleDelayStart();
         return officer;
@@ -157,20 +162,5 @@ public static class GameplayBenchmark
         world.Time.PhysicsStep = 0.02f * 0.02f;
         suspect.ShootDelay = float.MaxValue;
         officer.Transform.Position += officer.Transform.Right * 1.5f; // stepped out of the bullet's way
-    }
-
-    private static FrameMeter.Result MeasureEmpty()
-    {
-        string folder = Directory.CreateTempSubdirectory("standoff-bench-").FullName;
-        try
-        {
-            using var world = new World(new WorldSettings { Log = Log.Silent(), DataFolder = folder });
-            var host = new HeadlessHost(world);
-            return FrameMeter.Measure(host.RunFrame);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
     }
 }

@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<IEnumerable<Figure>>> Benchmarks = new()
     {
         ["ads"] = AdsBenchmark.Run,
+        ["config-server"] = ConfigServerBenchmark.Run,
         ["engine-frame"] = EngineFrameBenchmark.Run,
         ["gameplay"] = GameplayBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,

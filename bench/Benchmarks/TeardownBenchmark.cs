@@ -51,6 +51,8 @@ public static class TeardownBenchmark
         yield return new Figure("menu_transitions_longest_frame", warm, "ms");
     }
 
+    private static readonly KeyValuePair<string, string>[] QuietAds = [new("AdMob.Answers", "false"), new("IronSource.Answers", "false")];
+
     private const string Transitions = """
         click "Accept All"
         wait-scene MainMenu 10
@@ -79,7 +81,9 @@ public static class TeardownBenchmark
         {
             string folder = Directory.CreateTempSubdirectory("standoff-bench-").FullName;
             using (StandoffProtocol.GameSession session = StandoffProtocol.GameSession.Start(
-                new StandoffProtocol.LaunchOptions { Headless = true, DataDir = folder }, TextWriter.Null, keepLines: true, out string? error)
+                // The ad networks are kept quiet, so that no interstitial covers "Play" and the round trip is measured whole.
+                new StandoffProtocol.LaunchOptions { Headless = true, DataDir = folder, Settings = QuietAds },
+                TextWriter.Null, keepLines: true, out string? error)
                 ?? throw new InvalidOperationException(error))
             {
                 Scenario scenario = Scenario.Parse("transitions", Transitions, out error) ?? throw new InvalidOperationException(error);

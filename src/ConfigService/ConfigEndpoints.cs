@@ -16,6 +16,8 @@ public static class ConfigEndpoints
 {
     public const string LogCategory = "ConfigService";
 
+    private static readonly IResult NotFound = Problem(HttpStatusCode.NotFound, "No project for this id, platform and signature");
+
     public static WebApplication MapConfigEndpoints(this WebApplication app, ProjectStore store)
     {
         ILogger log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
@@ -24,7 +26,10 @@ public static class ConfigEndpoints
         return app;
     }
 
-    /// <summary>The project record, when the request's "signature" header matches the project's.</summary>
+    /// <summary>
+    /// The project record, when the request's "signature" header matches the project's. The answer is the record's
+    /// prepared bytes, and each request is logged at debug level only: a busy server spends its time answering.
+    /// </summary>
     private static IResult Project(HttpContext http, ProjectStore store, ILogger log)
     {
         IQueryCollection query = http.Request.Query;
@@ -33,13 +38,14 @@ public static class ConfigEndpoints
         string platform = query["platform"]!;
         ProjectEntry? entry = store.Find(pid, platform);
         // The same answer for an unknown project and a wrong signature: nothing to learn by guessing.
-        if (entry?.Project is null || !ProjectStore.SignatureMatches(entry, http.Request.Headers["signature"]))
+        if (entry?.Answer is not { } answer || !ProjectStore.SignatureMatches(entry, http.Request.Headers["signature"]))
         {
-            log.LogInformation("Refused a project request for {Pid}/{Platform}.", pid, Shown(platform));
-            return Problem(HttpStatusCode.NotFound, "No project for this id, platform and signature");
+            if (log.IsEnabled(LogLevel.Debug)) log.LogDebug("Refused a project request for {Pid}/{Platform}.", pid, Shown(platform));
+            return NotFound;
         }
-        log.LogInformation("Answered the project record for {Pid}/{Platform} (version {Version}).", pid, Shown(platform), Shown(query["version"]));
-        return Results.Text(entry.Project.ToJsonString(), "application/json");
+        if (log.IsEnabled(LogLevel.Debug))
+            log.LogDebug("Answered the project record for {Pid}/{Platform} (version {Version}).", pid, Shown(platform), Shown(query["version"]));
+        return Results.Bytes(answer, "application/json");
     }
 
     /// <summary>

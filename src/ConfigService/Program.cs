@@ -13,16 +13,27 @@ public static class Program
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
+    /// <summary>The exit code for a command line it cannot read, an address among them.</summary>
+    public const int BadCommandLine = 2;
+
     /// <summary>The exit code when the address to listen on is taken.</summary>
     public const int AddressInUse = 3;
 
+    /// <summary>The exit code when the projects file cannot be read or holds no project.</summary>
+    public const int NoProjects = 4;
+
     public const string Usage = """
         Usage: ConfigService [--urls URL] [--projects FILE]
-          --urls URL         where to listen (default http://127.0.0.1:5080; ASPNETCORE_URLS too)
+          --urls URL         where to listen (default http://127.0.0.1:5080; ASPNETCORE_URLS too), such as
+                             http://127.0.0.1:5080; several are separated by ";"
           --projects FILE    the projects file (default content/ConfigService/projects.json beside the server)
           --help             this text
-        Ctrl+C or SIGTERM stops it. Exit codes: 0 stopped, 2 a command line it cannot read, 3 the address is in use.
+          --version          the server's version
+        Ctrl+C or SIGTERM stops it. Exit codes: 0 stopped, 2 a command line it cannot read (an address too), 3 the
+        address is in use, 4 the projects file cannot be read or holds no project.
         """;
+
+    public static string Version => typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     public static async Task<int> Main(string[] args)
     {
@@ -31,11 +42,16 @@ public static class Program
             Console.Out.WriteLine(Usage);
             return 0;
         }
+        if (args.Any(a => a is "--version"))
+        {
+            Console.Out.WriteLine($"ConfigService {Version}");
+            return 0;
+        }
         if (OptionWithoutValue(args) is { } option)
         {
             Console.Error.WriteLine($"ConfigService: {option} takes a value");
             Console.Error.WriteLine(Usage);
-            return 2;
+            return BadCommandLine;
         }
         WebApplicationBuilder builder;
         try
@@ -46,7 +62,7 @@ public static class Program
         {
             Console.Error.WriteLine($"ConfigService: {e.Message}");
             Console.Error.WriteLine(Usage);
-            return 2;
+            return BadCommandLine;
         }
         // A request a line is too much for a console; a failure to start is said below in one line, not a stack.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
@@ -55,9 +71,15 @@ public static class Program
         string urls = builder.Configuration[WebHostDefaults.ServerUrlsKey] ?? DefaultUrl;
         string projects = Path.GetFullPath(builder.Configuration["projects"] ?? Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "projects.json"));
 
-        WebApplication app = builder.Build();
+        // A server with nothing to answer is a mistake in its deployment: said at once, not found by the games.
         ProjectStore store = ProjectStore.Load(projects, out string? error);
-        if (error != null) app.Logger.LogError("{Error}", error);
+        if (error is null && store.Count == 0) error = $"projects file {projects} holds no project";
+        if (error != null)
+        {
+            Console.Error.WriteLine($"ConfigService: {error}");
+            return NoProjects;
+        }
+        WebApplication app = builder.Build();
         app.MapConfigEndpoints(store);
         app.Lifetime.ApplicationStarted.Register(() =>
             app.Logger.LogInformation("Configuration server listening on {Urls} with {Count} projects from {File}.", string.Join(", ", app.Urls), store.Count, projects));
@@ -70,6 +92,12 @@ public static class Program
         {
             Console.Error.WriteLine($"ConfigService: cannot listen on {urls}: the address is already in use (another server running?).");
             return AddressInUse;
+        }
+        catch (Exception e) when (e is FormatException or UriFormatException)
+        {
+            // Kestrel reads the addresses only as it starts.
+            Console.Error.WriteLine($"ConfigService: cannot listen on {urls}: it is not an address such as {DefaultUrl} ({e.Message.TrimEnd('.')}).");
+            return BadCommandLine;
         }
     }
 

@@ -48,6 +48,9 @@ public sealed class DesktopHost
     /// <summary>Samples a pixel the 3D view was drawn with in the last frame (0 when the frame had nothing in 3D).</summary>
     public int ViewSamples { get; private set; }
 
+    /// <summary>Mesh draw calls of the 3D view in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Records every frame the window runs, when set.</summary>
     public SessionRecorder? Recorder { get; set; }
 
@@ -111,6 +114,7 @@ public sealed class DesktopHost
 
                 view.BeginFrame(world);
                 ViewSamples = view.Samples;
+                DrawCalls = view.DrawCalls;
                 ui.Draw(world);
                 bool last = world.Application.QuitRequested || Reached(frames);
                 if (scenarioDriver.PendingScreenshot is { } shot)

@@ -15,6 +15,9 @@ internal static class Space
 
     public static Matrix4x4 ToRender(Matrix4x4 engineWorld) => Matrix4x4.Transpose(engineWorld * MirrorZ);
 
+    /// <summary>As <see cref="ToRender(Matrix4x4)"/>, kept in row vectors: what carries points with <see cref="Vector3.Transform(Vector3, Matrix4x4)"/>.</summary>
+    public static Matrix4x4 ToRenderRows(Matrix4x4 engineWorld) => engineWorld * MirrorZ;
+
     public static Raylib_cs.Color ToRender(Color c) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f));

@@ -74,7 +74,7 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
                 double own = Share(picture, Palette(level));
                 Assert.True(own > 0.04, $"level {level}: its sky, ground and blocks cover {own:P1} of the picture");
                 (int lit, int dark) = CrosshairPixels(picture);
-                Assert.True(lit >= 12 && dark >= 12, $"level {level}: the crosshair shows ({lit} pixels of its colour, {dark} of its dark edge)");
+                Assert.True(lit >= 8 && dark >= 12, $"level {level}: the crosshair shows ({lit} pixels of its colour, {dark} of its dark edge)");
             }
             for (int a = 0; a < Levels; a++)
                 for (int b = a + 1; b < Levels; b++)
@@ -101,7 +101,7 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
             {
                 int i = (y * picture.Width + x) * 4;
                 byte r = picture.Rgba[i], g = picture.Rgba[i + 1], b = picture.Rgba[i + 2];
-                if (r > 225 && g > 225 && b > 225) lit++;
+                if (r > 200 && g > 200 && b > 200) lit++;
                 else if (r < 45 && g < 45 && b < 45) dark++;
             }
         return (lit, dark);

@@ -75,8 +75,7 @@ public class PipelineTests(DisplayFixture fixture) : IClassFixture<DisplayFixtur
         DesktopHost host = Run(game.World, 3, shot);
         Assert.Equal(1, host.WindowSamples);
         Assert.Equal(samples, host.ViewSamples);
-        // Low draws at half the size and stretches it, which blurs the edges too: only Medium shows the plain stairs.
-        if (quality == 1) Assert.True(Greys(shot) < 20, $"{Greys(shot)} grey pixels without anti-aliasing");
+        if (!blended) Assert.True(Greys(shot) < 20, $"{Greys(shot)} grey pixels without anti-aliasing");
         if (blended) Assert.True(Greys(shot) > 100, $"only {Greys(shot)} grey pixels with anti-aliasing");
     }
 

@@ -118,6 +118,31 @@ public class DemoSceneScenarios
     }
 
     [Fact]
+    public void The_framework_demo_shows_the_balance_says_one_gem_and_keeps_the_newest_entries_on_its_card()
+    {
+        string clicks = string.Concat(Enumerable.Repeat("click \"Add 100 coins\"\n", 40));
+        using PlayedGame game = PlayedGame.Play($$"""
+            click "Accept All"
+            wait 1
+            click "Add 5 gems"
+            click "Deduct 2 gems"
+            click "Deduct 2 gems"
+            expect-text "Deducted 2 gems, saved: 0 coins, 1 gem"
+            expect-text "Balance: 0 coins, 1 gem"
+            {{clicks}}
+            expect-text "Balance: 4,000 coins, 1 gem"
+            """, options: Open(FrameworkDemoScene.Name));
+        DemoLog log = game.World.FindFirst<DemoLog>()!;
+        Text lines = log.Lines!;
+        string[] shown = lines.Content.Split('\n');
+        // Each entry here takes two lines of the card at least (it showed 22 of them, 44 lines on a card of 34).
+        Assert.InRange(shown.Length * 2 * lines.FontSize * 1.15f, 1f, lines.RectTransform!.SizeDelta.Y);
+        Assert.True(log.Entries.Count > shown.Length, "the list holds more than it shows");
+        Assert.Equal(log.Entries[0], shown[0]);
+        Assert.EndsWith("4,000 coins, 1 gem", shown[0]);
+    }
+
+    [Fact]
     public void The_framework_demo_adds_coins_that_a_reload_reads_back_from_disk()
     {
         using PlayedGame game = PlayedGame.Play("""
@@ -128,7 +153,7 @@ public class DemoSceneScenarios
             click "Deduct 50 coins"
             expect-log "Demo: Deducted 50 coins, saved: 150 coins, 0 gems"
             click "Deduct 2 gems"
-            expect-log "Demo: Not enough Gems to deduct 2: 150 coins, 0 gems"
+            expect-log "Demo: Not enough gems to deduct 2 gems: 150 coins, 0 gems"
             click "Load"
             expect-log "Demo: Loaded from disk: 150 coins, 0 gems"
             """, options: Open(FrameworkDemoScene.Name));

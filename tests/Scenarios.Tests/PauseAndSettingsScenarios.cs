@@ -160,9 +160,23 @@ public class PauseAndSettingsScenarios
             Assert.True(TSR_GameSettings.Instance!.SettingsPanel!.ActiveSelf, "the tap after Save reached the Settings button");
         }
 
-        using PlayedGame second = PlayedGame.Play("wait-scene MainMenu 10\n", options: new LaunchOptions { DataDir = folder });
+        using PlayedGame second = PlayedGame.Play("wait-scene MainMenu 10\nwait 3\n", options: new LaunchOptions { DataDir = folder });
         Assert.Equal(0, second.World.Rendering.QualityLevel);
         Assert.Equal("Low", TSR_GameSettings.Instance!.GraphicsDropdown!.Caption!.Content);
+        Assert.Equal(0, second.Count("Graphics quality for this machine")); // a stored choice is never fitted over
+    }
+
+    [Fact]
+    public void A_first_start_headless_fits_no_quality_and_says_why()
+    {
+        using PlayedGame game = PlayedGame.Play("""
+            click "Accept All"
+            wait-scene MainMenu 10
+            click "Don't allow"
+            expect-log "Graphics quality for this machine: High: frames run on a simulated clock" 5
+            """);
+        Assert.Equal((2, 2), (game.World.Rendering.QualityLevel, SaveData.Instance!.GraphicsQuality));
+        Assert.Equal(1, game.Count("Graphics quality for this machine"));
     }
 
     [Fact]

@@ -68,7 +68,8 @@ public class SignalTests
     public async Task A_request_cannot_write_lines_of_its_own_into_the_servers_log()
     {
         string url = $"http://127.0.0.1:{FreePort()}";
-        using var server = ChildProcess.Start("dotnet", [Built("ConfigService"), "--urls", url]);
+        // Requests are logged at debug level only, which this server is told to show.
+        using var server = ChildProcess.Start("dotnet", [Built("ConfigService"), "--urls", url, "--Logging:LogLevel:ConfigService=Debug"]);
         Assert.True(server.WaitForOutput("Configuration server listening on", StartLimit), server.Output);
 
         using var client = new HttpClient();
@@ -93,15 +94,29 @@ public class SignalTests
     }
 
     [Theory]
-    [InlineData(new[] { "--help" }, 0, "Usage: ConfigService")]
+    [InlineData(new[] { "--help" }, 0, "  --version          the server's version")]
+    [InlineData(new[] { "--version" }, 0, "ConfigService 1.0.0")]
     [InlineData(new[] { "--urls" }, 2, "--urls takes a value")]
     [InlineData(new[] { "--projects", "--urls", "http://127.0.0.1:1" }, 2, "--projects takes a value")]
+    [InlineData(new[] { "--urls", "notaurl" }, 2, "ConfigService: cannot listen on notaurl: it is not an address such as http://127.0.0.1:5080")]
+    [InlineData(new[] { "--projects", "/nonexistent/projects.json" }, 4, "ConfigService: projects file /nonexistent/projects.json could not be read: ")]
+    [InlineData(new[] { "--projects", "EMPTY" }, 4, "could not be read: ")]
+    [InlineData(new[] { "--projects", "BROKEN" }, 4, "could not be read: ")]
+    [InlineData(new[] { "--projects", "NONE" }, 4, "holds no project")]
     public void The_server_explains_its_command_line_instead_of_starting(string[] args, int code, string expected)
     {
-        using var server = ChildProcess.Start("dotnet", [Built("ConfigService"), .. args]);
+        // The projects files a deployment can get wrong: empty, cut off, a list of nothing.
+        string folder = Directory.CreateTempSubdirectory("standoff-projects-").FullName;
+        var files = new Dictionary<string, string> { ["EMPTY"] = "", ["BROKEN"] = "[{\"ProjectId\": 1, \"Platform\": \"Android\",", ["NONE"] = "[]" };
+        foreach (var (name, text) in files) File.WriteAllText(Path.Combine(folder, name), text);
+        string[] given = [.. args.Select(a => files.ContainsKey(a) ? Path.Combine(folder, a) : a)];
+
+        using var server = ChildProcess.Start("dotnet", [Built("ConfigService"), .. given, .. given.Contains("--urls") ? [] : new[] { "--urls", "http://127.0.0.1:0" }]);
         Assert.True(server.WaitForExit(StartLimit), server.Output);
         Assert.Equal(code, server.ExitCode);
         Assert.Contains(expected, server.Output);
+        Assert.DoesNotContain("   at ", server.Output); // one line, no stack trace
+        if (code != 0) Assert.Single(server.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("ConfigService: ", StringComparison.Ordinal));
     }
 
     /// <summary>

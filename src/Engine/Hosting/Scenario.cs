@@ -122,6 +122,7 @@ public sealed class Scenario
     /// <summary>Adds the steps of the file <paramref name="file"/> names, relative to <paramref name="folder"/>; the error, or null.</summary>
     private static string? Run(string file, string folder, List<ScenarioStep> steps, List<string> running)
     {
+        if (file.Length == 0 || file.Contains('\0')) return $"\"{file}\" is not a file name";
         string full = Path.GetFullPath(Path.Combine(folder, file));
         if (running.Contains(full, StringComparer.Ordinal))
             return $"\"run {file}\" would run {Path.GetFileName(full)} inside itself ({string.Join(" runs ", running.Select(Path.GetFileName))} runs {Path.GetFileName(full)})";

@@ -31,6 +31,9 @@ public sealed class Camera : Component
         return new Vector3((0.5f + 0.5f * x) * World.Screen.Width, (0.5f - 0.5f * y) * World.Screen.Height, local.Z);
     }
 
+    /// <summary>What the camera sees now, for culling what it does not.</summary>
+    public Frustum ViewFrustum => new(Transform.Position, Transform.Rotation, FieldOfView, Aspect, Near, Far);
+
     /// <summary>The ray from the near plane through a screen point.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

@@ -1,7 +1,8 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// What one graphics-quality level costs the renderer: multisampling of the window, the share of the window's
-/// pixels the 3D view is drawn at (below 1 it is drawn off screen and scaled up), and the soft ground shadows.
+/// What one graphics-quality level costs the renderer: multisampling of the 3D view, the soft ground shadows,
+/// whether light is worked out for every pixel or only at the corners of each triangle, and whether round shapes
+/// (spheres, capsules, cylinders) are drawn with their full number of sides or about a quarter of the corners.
 /// </summary>
-public readonly record struct QualitySettings(string Name, int AntiAliasingSamples, float RenderScale, bool Shadows);
+public readonly record struct QualitySettings(string Name, int AntiAliasingSamples, bool Shadows, bool PerPixelLighting, bool SmoothShapes);

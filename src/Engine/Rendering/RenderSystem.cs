@@ -4,26 +4,40 @@ namespace Engine.Rendering;
 public sealed class RenderSystem
 {
     /// <summary>
-    /// Low draws the 3D view at half the window's resolution without shadows; Medium at full resolution; High adds
-    /// 4× multisampling. Only High pays for multisampling, which costs more than everything else on a weak card.
+    /// Low lights each triangle at its corners, draws round shapes with fewer sides and no shadows; Medium lights every
+    /// pixel and adds the shadows and the full shapes; High adds 4× multisampling, which costs more than everything
+    /// else on a weak card. Every step down costs less in every scene: a software driver spends most of a frame on
+    /// corners and pixels, and a smaller view scaled up cost more to stretch than it saved.
     /// </summary>
     public static readonly QualitySettings[] Qualities =
     [
-        new("Low", AntiAliasingSamples: 0, RenderScale: 0.5f, Shadows: false),
-        new("Medium", AntiAliasingSamples: 0, RenderScale: 1f, Shadows: true),
-        new("High", AntiAliasingSamples: 4, RenderScale: 1f, Shadows: true),
+        new("Low", AntiAliasingSamples: 0, Shadows: false, PerPixelLighting: false, SmoothShapes: false),
+        new("Medium", AntiAliasingSamples: 0, Shadows: true, PerPixelLighting: true, SmoothShapes: true),
+        new("High", AntiAliasingSamples: 4, Shadows: true, PerPixelLighting: true, SmoothShapes: true),
     ];
 
     public static readonly string[] QualityNames = Array.ConvertAll(Qualities, q => q.Name);
 
     private int quality = 2;
 
-    internal List<MeshRenderer> Renderers { get; } = new();
+    private readonly List<MeshRenderer> renderers = new(), apart = new();
+    private List<MeshRenderer> merged = new(), regrouped = new();
+    private bool regroup;
+
     internal List<Camera> Cameras { get; } = new();
     internal List<Light> Lights { get; } = new();
     internal List<ParticleEmitter> Emitters { get; } = new();
 
-    public IReadOnlyList<MeshRenderer> AllRenderers => Renderers;
+    public IReadOnlyList<MeshRenderer> AllRenderers => renderers;
+
+    /// <summary>The static set as last grouped by <see cref="GroupRenderers"/>: drawn merged, never moved.</summary>
+    public IReadOnlyList<MeshRenderer> MergedRenderers => merged;
+
+    /// <summary>The rest, as last grouped: drawn one by one (or by kind), wherever they are this frame.</summary>
+    public IReadOnlyList<MeshRenderer> SeparateRenderers => apart;
+
+    /// <summary>Changes whenever the static set does (a member came, went or changed): the merged meshes are made again.</summary>
+    public int StaticVersion { get; private set; }
     public IReadOnlyList<Light> AllLights => Lights;
     public IReadOnlyList<ParticleEmitter> AllEmitters => Emitters;
 
@@ -49,11 +63,53 @@ public sealed class RenderSystem
 
     public QualitySettings Quality => Qualities[quality];
 
-    /// <summary>The share of the window's pixels the 3D view is drawn at before it is scaled up.</summary>
-    public float ResolutionScale => Quality.RenderScale;
-
     /// <summary>Soft round shadows under objects.</summary>
     public bool Shadows => Quality.Shadows;
+
+    internal void Add(MeshRenderer r)
+    {
+        renderers.Add(r);
+        regroup = true;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        renderers.Remove(r);
+        regroup = true;
+    }
+
+    internal void RenderersChanged() => regroup = true;
+
+    /// <summary>
+    /// Sorts the renderers into the static set and the rest before a frame is drawn. A static one whose pose or look
+    /// changed since the set was merged is taken out of the set for good, so a mistaken mark costs one remerge.
+    /// </summary>
+    public void GroupRenderers()
+    {
+        // Every member is checked, whatever else changed this frame: a change must never be baked in unseen.
+        for (int i = 0; i < merged.Count; i++)
+            if (merged[i].ChangedSinceBaked()) merged[i].Static = false;
+        if (!regroup) return;
+        regroup = false;
+        regrouped.Clear();
+        apart.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!r.Mergeable)
+            {
+                apart.Add(r);
+                continue;
+            }
+            r.Bake();
+            regrouped.Add(r);
+        }
+        // Things that come and go (bullets, effects) leave the static set as it was, and its meshes with it.
+        bool same = regrouped.Count == merged.Count;
+        for (int i = 0; same && i < merged.Count; i++) same = ReferenceEquals(regrouped[i], merged[i]);
+        (merged, regrouped) = (regrouped, merged);
+        if (!same) StaticVersion++;
+    }
 
     internal void Update(float deltaTime)
     {

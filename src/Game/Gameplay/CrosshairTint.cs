@@ -9,7 +9,7 @@ namespace TovakGames.Gameplay;
 public sealed class CrosshairTint : Component
 {
     public Image? Mark;
-    public float Alpha = 0.9f;
+    public float Alpha = 1f;
 
     protected override void OnEveryFrame()
     {

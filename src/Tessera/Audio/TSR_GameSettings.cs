@@ -1,5 +1,7 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.UI;
 using TovakGames.Shared;
 using TovakGames.Tessera.Controls;
@@ -11,7 +13,8 @@ namespace TovakGames.Tessera.Audio;
 
 /// <summary>
 /// The settings panel: music and effect volume sliders and the graphics quality, applied at once while the
-/// player moves them, kept in the save record on save, and put back as they were on discard.
+/// player moves them, kept in the save record on save, and put back as they were on discard. On a first start the
+/// quality is fitted to the machine from the first frames with something in 3D, and kept in the save record.
 /// </summary>
 public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
 {
@@ -26,6 +29,10 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
     // What the time scale was when the panel opened: a panel opened over the pause screen closes back into the pause.
     private float timeScaleAtOpen = 1f;
 
+    // The first start's fit of the quality to the machine, while it runs; it runs once a run at most.
+    private QualityFit? fit;
+    private bool fitted;
+
     private static readonly WorldLocal<Action?> closedHandlers = new();
 
     /// <summary>Raised when the panel closes.</summary>
@@ -33,6 +40,15 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
     {
         add => closedHandlers.Value += value;
         remove => closedHandlers.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action<bool>?> savedHandlers = new();
+
+    /// <summary>Raised when Save has written the player's settings: true when the save file took them.</summary>
+    public static event Action<bool>? OnGameSettingsSaved
+    {
+        add => savedHandlers.Value += value;
+        remove => savedHandlers.Value -= value;
     }
 
     protected override void OnCreated()
@@ -51,6 +67,7 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
     /// </summary>
     protected override void OnEveryFrame()
     {
+        if (fit != null) FitQuality(fit);
         if (SettingsPanel is not { ActiveSelf: true }) return;
         if (ControlsPage is { IsOpen: true } page)
         {
@@ -74,6 +91,35 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         SetGraphicsQuality();
         Preferences = PlayerPreferences.Load(World.Prefs, World.Input.Actions, World.Audio.HasDevice, World.Log);
         Preferences.Apply(World);
+        if (!fitted && TSR_SaveSystem.StartedFresh) fit = new QualityFit(World.Time.TargetFrameRate, (float)HeadlessHost.FrameSeconds);
+        fitted = true;
+    }
+
+    /// <summary>
+    /// One frame of the fit: the frames that show something in 3D are measured, each quality from the highest down,
+    /// and the pick is kept in the save record. The player's own hand on the settings ends it with nothing changed.
+    /// </summary>
+    private void FitQuality(QualityFit running)
+    {
+        if (SettingsPanel is { ActiveSelf: true })
+        {
+            fit = null;
+            LoadStoredValues();
+            World.Log.Info("Graphics quality: the settings were opened, so the first start's fit stopped and the stored quality stays.");
+            return;
+        }
+        RenderSystem rendering = World.Rendering;
+        if (rendering.MainCamera is null || rendering.AllRenderers.Count == 0) return;
+        running.Observe(World.Time.UnscaledDeltaTime);
+        rendering.QualityLevel = running.Trying;
+        if (!running.Done) return;
+        fit = null;
+        SaveData save = SaveData.Instance ??= new SaveData();
+        GraphicsDropdown?.SetValueWithoutNotify(running.Picked);
+        World.Log.Info($"Graphics quality for this machine: {running.Reason}.");
+        if (save.GraphicsQuality == running.Picked) return;
+        save.GraphicsQuality = running.Picked;
+        TSR_SaveSystem.SaveProgress();
     }
 
     /// <summary>The settings panel's "Controls" button.</summary>
@@ -114,7 +160,8 @@ public sealed class TSR_GameSettings : SingletonPersistent<TSR_GameSettings>
         if (MusicSlider != null) save.MusicVolume = MusicSlider.Value;
         if (SFXSlider != null) save.SFXVolume = SFXSlider.Value;
         if (GraphicsDropdown != null) save.GraphicsQuality = GraphicsDropdown.Value;
-        TSR_SaveSystem.SaveProgress();
+        bool saved = TSR_SaveSystem.SaveProgress();
+        savedHandlers.Value?.Invoke(saved);
         CloseSettings();
     }
 

@@ -25,6 +25,10 @@ public static class TSR_SaveSystem
     private static readonly WorldLocal<(int ProjectId, long Key)?> keyOfProject = new();
     private static readonly WorldLocal<bool> holding = new();
     private static readonly WorldLocal<bool> leftUnsaved = new();
+    private static readonly WorldLocal<bool> startedFresh = new();
+
+    /// <summary>The last load found no progress to read (a first start, or a file set aside): the record is a fresh one.</summary>
+    public static bool StartedFresh { get => startedFresh.Value; private set => startedFresh.Value = value; }
 
     private static (int ProjectId, long Key)? cachedKey { get => keyOfProject.Value; set => keyOfProject.Value = value; }
 
@@ -46,6 +50,7 @@ public static class TSR_SaveSystem
     public static void LoadProgress(bool deferFreshWrite = false)
     {
         SaveData record = SaveData.Instance ??= new SaveData();
+        StartedFresh = false;
         bool setAside = false;
         string legacy = GetLegacySavePath();
         if (File.Exists(legacy))
@@ -81,6 +86,7 @@ public static class TSR_SaveSystem
             Log("Game save file is invalid or has been modified !", SharedUtils.MessageTypes.Error);
             Log("Deleting current save file and resetting !", SharedUtils.MessageTypes.Error);
         }
+        StartedFresh = true;
         if (deferFreshWrite) unsaved = true;
         else SaveProgress();
     }

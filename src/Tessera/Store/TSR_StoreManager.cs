@@ -30,6 +30,15 @@ public sealed class TSR_StoreManager : SingletonPersistent<TSR_StoreManager>
     public List<SceneObject> VirtualButtons = new();
     public int tempID = -1;
 
+    private static readonly WorldLocal<Action?> closedHandlers = new();
+
+    /// <summary>Raised when the store closes.</summary>
+    public static event Action? OnStoreClosed
+    {
+        add => closedHandlers.Value += value;
+        remove => closedHandlers.Value -= value;
+    }
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -78,6 +87,7 @@ public sealed class TSR_StoreManager : SingletonPersistent<TSR_StoreManager>
         StorePanel?.SetActive(false);
         World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
         ButtonPressed();
+        closedHandlers.Value?.Invoke();
     }
 
     public void UpdateCurrency()

@@ -41,6 +41,7 @@ public class ScenarioRunTests
     [InlineData("run a.scenario", "main.scenario:1: a.scenario:2: b.scenario:1: \"run a.scenario\" would run a.scenario inside itself (main.scenario runs a.scenario runs b.scenario runs a.scenario)")]
     [InlineData("run bad.scenario", "main.scenario:1: bad.scenario:2: unknown step \"jump\"")]
     [InlineData("run", "main.scenario:1: \"run\" takes 1 arguments")]
+    [InlineData("run \"\"", "main.scenario:1: \"\" is not a file name")]
     public void A_missing_file_a_cycle_or_a_bad_line_in_a_run_file_is_refused_naming_each_file_and_line(string main, string error)
     {
         string folder = Files(("main.scenario", main), ("a.scenario", "wait 1\nrun b.scenario\n"), ("b.scenario", "run a.scenario\n"), ("bad.scenario", "wait 1\njump 3\n"));

@@ -254,4 +254,50 @@ public class InputTests
         game.Frames(1);
         Assert.False(input.AnyDown());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Aim_by_hold_lets_go_with_the_mouse_and_aim_by_toggle_on_the_next_press(bool toggles)
+    {
+        using var game = new HeadlessGame();
+        TouchButton shoot = Control<TouchButton>(game, "ShootButton", new Rect(1100, 500, 120, 120));
+        InputState input = game.World.Input;
+        input.Controls.Bindings.ShootToggles = toggles;
+        input.CursorLocked = true;
+        void Click()
+        {
+            input.SetMouseButton(MouseButton.Left, true);
+            game.Frames(2);
+            input.SetMouseButton(MouseButton.Left, false);
+            game.Frames(2);
+        }
+
+        Click();
+        Assert.Equal(toggles, shoot.IsHeld);
+        Click();
+        Assert.False(shoot.IsHeld);
+    }
+
+    [Fact]
+    public void Walking_follows_the_bound_keys_and_the_arrows_only_while_no_action_has_them()
+    {
+        using var game = new HeadlessGame();
+        InputState input = game.World.Input;
+        Assert.Equal(ActionBindings.Jump, input.Actions.BindKey(ActionBindings.Forward, Key.Space));
+        Assert.Equal(Key.W, input.Actions.KeyOf(ActionBindings.Jump));
+        (Key key, float forward)[] cases = [(Key.W, 0f), (Key.Space, 1f), (Key.UpArrow, 1f)];
+        foreach (var (key, forward) in cases)
+        {
+            input.SetKey(key, true);
+            game.Frames(1);
+            Assert.Equal(forward, input.GetAxisRaw("Vertical"));
+            input.SetKey(key, false);
+            game.Frames(1);
+        }
+        input.Actions.BindKey(ActionBindings.Jump, Key.UpArrow);
+        input.SetKey(Key.UpArrow, true);
+        game.Frames(1);
+        Assert.Equal((0f, true), (input.GetAxisRaw("Vertical"), input.GetButton(ActionBindings.Jump)));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Services;
 using Engine.UI;
@@ -15,36 +16,44 @@ namespace TovakGames.SceneBuilders.Demos;
 /// <summary>
 /// The framework's operations on buttons: the save record, the store and settings panels, the native services
 /// (a notification, an alert, a share, a review), the fader and the level controller's ad placements. What each did
-/// goes in the list, with the notifications that come due and what the mediation package raised.
+/// goes in the list, with the notifications that come due, what the store and settings panels did and what the
+/// mediation package raised; the record's balance stands beside the buttons.
 /// </summary>
 public static class FrameworkDemoScene
 {
     public const string Name = "FrameworkDemo";
     private const string NotificationId = "framework-demo";
 
+    /// <summary>Right of the two columns of buttons.</summary>
+    private const float BalanceLeft = 430f;
+
     public static void Build(World world)
     {
         DemoLog log = DemoKit.Frame(world, "Framework Demo", out Canvas canvas, out Text header);
         header.Content = "Save file: " + TSR_SaveSystem.SaveFileName + " in the data folder";
         canvas.SceneObject.AddComponent<DeliveredNotificationList>().List = log;
+        canvas.SceneObject.AddComponent<FrameworkPanelList>().List = log;
+        Text balance = MenuKit.Text(canvas.Transform, "Balance", "", Vector2.Zero, new Vector2(BalanceLeft, 150), new Vector2(380, 34), 22f, TextAlignment.Left);
+        balance.Color = MenuKit.Accent;
+        canvas.SceneObject.AddComponent<BalanceLabel>().Label = balance;
         canvas.SceneObject.AddComponent<OmbrelaNotificationList>().List = log; // what became of an ad placement's ad
         void Add(string label, Action click) => DemoKit.Button(canvas, label, click);
 
-        Add("Save", () => log.Add(TSR_SaveSystem.SaveProgress() ? "Saved: " + Balance() : "Save failed (see the log)"));
+        Add("Save", () => log.Add(TSR_SaveSystem.SaveProgress() ? "Saved: " + Amounts.Balance() : "Save failed (see the log)"));
         Add("Load", () =>
         {
             SaveData.Instance = null;
             TSR_SaveSystem.LoadProgress();
-            log.Add("Loaded from disk: " + Balance());
+            log.Add("Loaded from disk: " + Amounts.Balance());
         });
         Add("Delete", () =>
         {
             TSR_SaveSystem.DeleteProgress();
-            log.Add("Save file deleted; the record in memory stays: " + Balance());
+            log.Add("Save file deleted; the record in memory stays: " + Amounts.Balance());
         });
-        Add("Add 100 coins", () => Changed(log, Record().AddCoins(100), "Added 100 coins"));
+        Add("Add 100 coins", () => Changed(log, Record().AddCoins(100), "Added " + Amounts.Of(100, "coin")));
         Add("Deduct 50 coins", () => Spend(log, 50, CurrencyTypes.Coins, () => Record().RemoveCoins(50)));
-        Add("Add 5 gems", () => Changed(log, Record().AddGems(5), "Added 5 gems"));
+        Add("Add 5 gems", () => Changed(log, Record().AddGems(5), "Added " + Amounts.Of(5, "gem")));
         Add("Deduct 2 gems", () => Spend(log, 2, CurrencyTypes.Gems, () => Record().RemoveGems(2)));
         Add("Store", () =>
         {
@@ -94,15 +103,14 @@ public static class FrameworkDemoScene
 
     private static SaveData Record() => SaveData.Instance ??= new SaveData();
 
-    private static string Balance() => SaveData.Instance is { } s ? $"{s.Coins} coins, {s.Gems} gems" : "no record";
-
     private static void Changed(DemoLog log, bool saved, string what) =>
-        log.Add(saved ? what + ", saved: " + Balance() : what + " failed: the save was refused, nothing changed");
+        log.Add(saved ? what + ", saved: " + Amounts.Balance() : what + " failed: the save was refused, nothing changed");
 
     private static void Spend(DemoLog log, int amount, CurrencyTypes currency, Func<bool> spend)
     {
-        if (!TSR_StoreManager.CurrencyCheck(amount, currency)) log.Add($"Not enough {currency} to deduct {amount}: " + Balance());
-        else Changed(log, spend(), $"Deducted {amount} {currency.ToString().ToLowerInvariant()}");
+        string thing = currency == CurrencyTypes.Coins ? "coin" : "gem";
+        if (!TSR_StoreManager.CurrencyCheck(amount, currency)) log.Add($"Not enough {thing}s to deduct {Amounts.Of(amount, thing)}: " + Amounts.Balance());
+        else Changed(log, spend(), "Deducted " + Amounts.Of(amount, thing));
     }
 
     /// <summary>Asks for permission first when the player has not been asked yet (the main menu asks otherwise).</summary>

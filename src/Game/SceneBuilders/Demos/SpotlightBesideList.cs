@@ -21,13 +21,11 @@ public sealed class SpotlightBesideList : Component
     private RectTransform? moved;
     private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position) home;
     private Vector2 cardSize, linesSize;
-    private int shown;
 
     protected override void OnCreated()
     {
         cardSize = ListCard?.SizeDelta ?? Vector2.Zero;
         linesSize = ListLines?.SizeDelta ?? Vector2.Zero;
-        shown = List?.Shown ?? 0;
     }
 
     protected override void OnEveryFrame()
@@ -47,7 +45,7 @@ public sealed class SpotlightBesideList : Component
         spotlight.Place(new Vector2(1f, 0f), new Vector2(right, ListCard.AnchoredPosition.Y + room + Gap), size);
         ListCard.SizeDelta = new Vector2(cardSize.X, room);
         ListLines.SizeDelta = new Vector2(linesSize.X, linesSize.Y - (cardSize.Y - room));
-        List.Shown = Math.Max(1, (int)(shown * ListLines.SizeDelta.Y / linesSize.Y));
+        List.Refit();
     }
 
     private void PutBack()
@@ -59,7 +57,7 @@ public sealed class SpotlightBesideList : Component
         }
         if (ListCard != null) ListCard.SizeDelta = cardSize;
         if (ListLines != null) ListLines.SizeDelta = linesSize;
-        if (List != null) List.Shown = shown;
+        List?.Refit();
     }
 
     protected override void OnDestroyed() => PutBack();

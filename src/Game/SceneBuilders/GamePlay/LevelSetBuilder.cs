@@ -64,7 +64,7 @@ public static class LevelSetBuilder
     /// <summary>The ground of the area and walls that nobody sees round it, high enough that no jump clears them.</summary>
     public static void Enclose(World world, Transform root, Vector3 centre, Vector2 size, Color ground)
     {
-        SceneObject floor = CharacterTemplates.Solid(world, root, "Ground", PrimitiveMesh.Box, centre + new Vector3(0, -0.5f, 0), new Vector3(size.X, 1f, size.Y), ground);
+        SceneObject floor = Fixed(CharacterTemplates.Solid(world, root, "Ground", PrimitiveMesh.Box, centre + new Vector3(0, -0.5f, 0), new Vector3(size.X, 1f, size.Y), ground));
         floor.AddComponent<BoxCollider>();
         (string Name, Vector3 At, Vector3 Size)[] walls =
         [
@@ -85,7 +85,7 @@ public static class LevelSetBuilder
 
     private static void Block(World world, Transform parent, BlockSpec block)
     {
-        SceneObject obj = CharacterTemplates.Solid(world, parent, block.Name, block.Mesh, block.Position, block.Size, block.Colour);
+        SceneObject obj = Fixed(CharacterTemplates.Solid(world, parent, block.Name, block.Mesh, block.Position, block.Size, block.Colour));
         obj.Transform.LocalRotation = Rotations.Euler(0, block.Facing, 0);
         if (block.Glow != Color.Black) obj.GetComponent<MeshRenderer>()!.Material.Emission = block.Glow;
         if (!block.Collider) return;
@@ -100,22 +100,22 @@ public static class LevelSetBuilder
         car.Transform.LocalPosition = spec.Position;
         car.Transform.LocalRotation = Rotations.Euler(0, spec.Facing, 0);
         Color paint = spec.Colour, glass = new(0.25f, 0.35f, 0.45f, 0.85f), tyre = new(0.07f, 0.07f, 0.08f), chrome = new(0.75f, 0.75f, 0.78f);
-        SceneObject body = CharacterTemplates.Solid(world, car.Transform, "Body", PrimitiveMesh.Box, new Vector3(0, 0.65f, 0), new Vector3(1.8f, 0.6f, 4.2f), paint);
+        SceneObject body = Fixed(CharacterTemplates.Solid(world, car.Transform, "Body", PrimitiveMesh.Box, new Vector3(0, 0.65f, 0), new Vector3(1.8f, 0.6f, 4.2f), paint));
         body.AddComponent<BoxCollider>();
         CharacterTemplates.Solid(world, car.Transform, "Cabin", PrimitiveMesh.Box, new Vector3(0, 1.2f, -0.35f), new Vector3(1.6f, 0.55f, 2.0f), glass);
-        CharacterTemplates.Solid(world, car.Transform, "Roof", PrimitiveMesh.Box, new Vector3(0, 1.5f, -0.35f), new Vector3(1.62f, 0.06f, 1.9f), paint);
+        Fixed(CharacterTemplates.Solid(world, car.Transform, "Roof", PrimitiveMesh.Box, new Vector3(0, 1.5f, -0.35f), new Vector3(1.62f, 0.06f, 1.9f), paint));
         foreach (float x in (float[])[-0.85f, 0.85f])
         {
             foreach (float z in (float[])[-1.35f, 1.35f])
             {
-                SceneObject wheel = CharacterTemplates.Solid(world, car.Transform, "Wheel", PrimitiveMesh.Cylinder, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.12f, 0.7f), tyre);
+                SceneObject wheel = Fixed(CharacterTemplates.Solid(world, car.Transform, "Wheel", PrimitiveMesh.Cylinder, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.12f, 0.7f), tyre));
                 wheel.Transform.LocalRotation = Rotations.Euler(0, 0, 90);
             }
         }
         foreach (float x in (float[])[-0.6f, 0.6f])
-            CharacterTemplates.Solid(world, car.Transform, "Headlight", PrimitiveMesh.Box, new Vector3(x, 0.7f, 2.11f), new Vector3(0.35f, 0.14f, 0.02f), new Color(1f, 0.95f, 0.8f))
+            Fixed(CharacterTemplates.Solid(world, car.Transform, "Headlight", PrimitiveMesh.Box, new Vector3(x, 0.7f, 2.11f), new Vector3(0.35f, 0.14f, 0.02f), new Color(1f, 0.95f, 0.8f)))
                 .GetComponent<MeshRenderer>()!.Material.Emission = new Color(0.9f, 0.85f, 0.6f);
-        CharacterTemplates.Solid(world, car.Transform, "Bumper", PrimitiveMesh.Box, new Vector3(0, 0.45f, 2.12f), new Vector3(1.8f, 0.12f, 0.06f), chrome);
+        Fixed(CharacterTemplates.Solid(world, car.Transform, "Bumper", PrimitiveMesh.Box, new Vector3(0, 0.45f, 2.12f), new Vector3(1.8f, 0.12f, 0.06f), chrome));
 
         // The hinge sits at the windscreen; the bonnet reaches forward from it.
         SceneObject hinge = world.CreateObject("Bonnet", car.Transform);
@@ -125,7 +125,7 @@ public static class LevelSetBuilder
         lid.Size = new Vector3(1.7f, 0.1f, 1.4f);
         lid.Center = new Vector3(0, 0, 0.72f);
         CharacterTemplates.Solid(world, hinge.Transform, "Bonnet Panel", PrimitiveMesh.Box, new Vector3(0, 0, 0.72f), new Vector3(1.72f, 0.05f, 1.42f), paint * new Color(1.1f, 1.1f, 1.1f));
-        CharacterTemplates.Solid(world, car.Transform, "Engine", PrimitiveMesh.Box, new Vector3(0, 0.8f, 1.35f), new Vector3(1.2f, 0.2f, 1.0f), new Color(0.3f, 0.3f, 0.32f));
+        Fixed(CharacterTemplates.Solid(world, car.Transform, "Engine", PrimitiveMesh.Box, new Vector3(0, 0.8f, 1.35f), new Vector3(1.2f, 0.2f, 1.0f), new Color(0.3f, 0.3f, 0.32f)));
         Animator opening = hinge.AddComponent<Animator>();
         opening.AddState("Open", BonnetOpens);
         opening.Enabled = false;
@@ -163,6 +163,13 @@ public static class LevelSetBuilder
             .GetComponent<MeshRenderer>()!.Material.Emission = glow * new Color(0.6f, 0.6f, 0.6f);
         marker.SetActive(false);
         return marker;
+    }
+
+    /// <summary>Part of the set that never moves: drawn merged with the rest of it.</summary>
+    private static SceneObject Fixed(SceneObject part)
+    {
+        part.GetComponent<MeshRenderer>()!.Static = true;
+        return part;
     }
 
     private static readonly AnimationClip BonnetOpens = new ProceduralClip("Open", 1f, (t, p) =>

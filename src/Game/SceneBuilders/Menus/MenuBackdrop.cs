@@ -125,6 +125,7 @@ public static class MenuBackdrop
         LightBar bar = car.AddComponent<LightBar>();
         bar.Red = red.GetComponent<MeshRenderer>();
         bar.Blue = blue.GetComponent<MeshRenderer>();
+        bar.Red!.Static = bar.Blue!.Static = false;
         bar.Beam = beam.Transform;
         bar.BeamGlow = glow.GetComponent<MeshRenderer>();
     }
@@ -134,7 +135,9 @@ public static class MenuBackdrop
         SceneObject block = world.CreateObject(name, parent);
         block.Transform.LocalPosition = at;
         block.Transform.LocalScale = size;
-        block.AddComponent<MeshRenderer>().Material = new Material { Color = color, Emission = emission ?? Color.Black };
+        MeshRenderer r = block.AddComponent<MeshRenderer>();
+        r.Material = new Material { Color = color, Emission = emission ?? Color.Black };
+        r.Static = true; // the street stands still; the light bar's lamps say otherwise themselves
         return block;
     }
 }
