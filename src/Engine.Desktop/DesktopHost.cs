@@ -4,6 +4,7 @@ using Engine.Desktop.Video;
 using Engine.Hosting;
 using Engine.Hosting.Replay;
 using Engine.Media;
+using Engine.Net;
 using Engine.Time;
 using Raylib_cs;
 
@@ -32,6 +33,7 @@ public sealed class DesktopHost
     {
         this.world = world;
         this.settings = settings;
+        if (settings.FixedStep) world.Net.Timeout = HttpService.SettledTimeout;
     }
 
     /// <summary>The frames after the first <see cref="WarmUpFrames"/>, for measuring.</summary>
