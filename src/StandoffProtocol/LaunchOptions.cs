@@ -27,7 +27,8 @@ public sealed record LaunchOptions
           --record FILE           record the session into FILE, frame by frame, to replay it later
           --replay FILE           play a recording instead of the devices and clocks (headless, or in the window);
                                   it starts from the recorded data folder, in --data-dir (empty) or a new
-                                  temporary folder; exit code 2 when it was recorded by another version or content
+                                  temporary folder; exit code 2 when it was recorded by another version or content,
+                                  4 when it is damaged
           --report OUT FOLDER...  write the play report of the data folders' analytics events to OUT (an HTML page)
                                   and stop: no window, no server; exit code 2 when no event could be read
           --help, --version       to standard output
