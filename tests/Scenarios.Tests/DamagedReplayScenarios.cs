@@ -27,7 +27,7 @@ public class DamagedReplayScenarios
         { "an older format", 2, "StandoffProtocol: FILE cannot be replayed: it is in replay format 2; this game reads format 3." },
         { "a flipped byte in the first block", 4, "Replay: FILE is damaged: block 1 (frames 1-30) fails its checksum; the replay stops after 0 whole frames." },
         { "a flip in a middle block that still unpacks", 4, "Replay: FILE is damaged: block MIDDLE (frames FIRST-LAST) fails its checksum; the replay stops after BEFORE whole frames." },
-        { "a flip in a middle block's frame count", 4, "Replay: FILE is damaged: block MIDDLE (after frame BEFORE) fails its checksum; the replay stops after BEFORE whole frames." },
+        { "a flip in a middle block's frame count", 4, "Replay: FILE is damaged: block MIDDLE (from frame FIRST) fails its checksum; the replay stops after BEFORE whole frames." },
         { "bytes cut out of a middle block", 4, "Replay: FILE is damaged: block MIDDLE (frames FIRST-LAST) fails its checksum; the replay stops after BEFORE whole frames." },
         { "bytes after the closing mark", 4, $"Replay: FILE is damaged: 3 bytes follow its closing mark; the replay stops after {Frames} whole frames." },
         { "the last block cut short by a kill", 0, $"Replay finished where the recording was cut: {Frames - SessionRecorder.FramesPerBlock} whole frames played." },

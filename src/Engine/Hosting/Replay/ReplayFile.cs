@@ -174,7 +174,7 @@ public sealed class ReplayFile
             if (read == BlockRead.Cut) break; // a kill: keep the whole blocks before it
             if (read != BlockRead.Whole)
             {
-                string where = read == BlockRead.HeadFails ? $"after frame {frameCount}" : $"frames {frameCount + 1}-{frameCount + count}";
+                string where = read == BlockRead.HeadFails ? $"from frame {frameCount + 1}" : $"frames {frameCount + 1}-{frameCount + count}";
                 damage = $"{path} is damaged: block {block} ({where}) {(read == BlockRead.CannotUnpack ? "cannot be unpacked" : "fails its checksum")}";
                 break;
             }
