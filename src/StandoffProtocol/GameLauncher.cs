@@ -68,6 +68,7 @@ public static class GameLauncher
             Fullscreen = options.Fullscreen,
             ScreenshotFile = options.ScreenshotFile,
             FixedStep = options.FixedStep,
+            DrawEvery = options.DrawEvery,
             VSync = !options.FixedStep,
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,
