@@ -9,7 +9,8 @@ namespace Engine.UI;
 /// scaled to the screen; canvases with a higher sort order draw over lower ones. A world-space canvas stands in
 /// the world instead, at its object's position, its units metres (a health bar over a character). While something
 /// covers part of the screen (<see cref="UISystem.SafeAreaInsets"/>) a canvas fits its reference resolution into the
-/// rest, so nothing laid out for the whole screen lies under what covers it.
+/// rest, so nothing laid out for the whole screen lies under what covers it. The player's interface scale
+/// (<see cref="UISystem.InterfaceScale"/>) multiplies the scale of every screen canvas.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -43,7 +44,7 @@ public sealed class Canvas : Component
 
     internal int Order; // creation order, to keep equal sort orders stable
 
-    internal void Fit(Screen screen, Insets safeArea)
+    internal void Fit(Screen screen, Insets safeArea, float interfaceScale = 1f)
     {
         if (WorldSpace)
         {
@@ -59,6 +60,7 @@ public sealed class Canvas : Component
         ScaleFactor = ScaleMode == CanvasScaleMode.Expand
             ? MathF.Pow(2f, MathF.Min(logWidth, logHeight))
             : MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        ScaleFactor *= interfaceScale;
         Size = new Vector2(width, height) / ScaleFactor;
         Area = new Rect(MathF.Max(0f, inset.Left) / ScaleFactor, MathF.Max(0f, inset.Top) / ScaleFactor, Size.X, Size.Y);
         WholeScreen = new Rect(0, 0, screen.Width / ScaleFactor, screen.Height / ScaleFactor);
