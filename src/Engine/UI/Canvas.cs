@@ -27,6 +27,9 @@ public sealed class Canvas : Component
     /// <summary>Spans the whole screen whatever covers it: what itself covers the screen (a fade, an ad) or must.</summary>
     public bool IgnoresSafeArea { get; set; }
 
+    /// <summary>Drawn at its own size whatever the player's interface scale: what another party lays out (an ad network's ad).</summary>
+    public bool IgnoresInterfaceScale { get; set; }
+
     /// <summary>A world-space canvas's size in metres.</summary>
     public Vector2 WorldSize { get; set; } = new(1, 0.2f);
 
@@ -60,7 +63,7 @@ public sealed class Canvas : Component
         ScaleFactor = ScaleMode == CanvasScaleMode.Expand
             ? MathF.Pow(2f, MathF.Min(logWidth, logHeight))
             : MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
-        ScaleFactor *= interfaceScale;
+        if (!IgnoresInterfaceScale) ScaleFactor *= interfaceScale;
         Size = new Vector2(width, height) / ScaleFactor;
         Area = new Rect(MathF.Max(0f, inset.Left) / ScaleFactor, MathF.Max(0f, inset.Top) / ScaleFactor, Size.X, Size.Y);
         WholeScreen = new Rect(0, 0, screen.Width / ScaleFactor, screen.Height / ScaleFactor);

@@ -34,6 +34,13 @@ public sealed class RectTransform : Component
     public bool StaysInside { get; set; } = true;
 
     /// <summary>
+    /// The least it is laid out at, in its own units, however small its parent: a screen laid out for the whole
+    /// reference resolution keeps that room and, where a large interface scale leaves the canvas smaller, shrinks
+    /// whole (with <see cref="StaysInside"/>) rather than crowding its pieces over each other.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
+
+    /// <summary>
     /// Screen pixels per unit of its own sizes (texts, corners, edges): the canvas's scale factor, less what shrank
     /// it, or a panel holding it, to keep inside.
     /// </summary>
@@ -73,7 +80,7 @@ public sealed class RectTransform : Component
         // The object's scale grows or shrinks the rectangle about its pivot (a crosshair that narrows).
         Vector3 scaled = Transform.LocalScale;
         Vector2 local = new(scaled.X, scaled.Y);
-        Vector2 size = (max - min + SizeDelta * shrink) * local;
+        Vector2 size = Vector2.Max((max - min + SizeDelta * shrink) * local, MinimumSize * shrink * local);
         Vector2 pivotAt = Vector2.Lerp(min, max, Pivot) + AnchoredPosition * shrink;
         if (keepInside && StaysInside)
         {
@@ -81,7 +88,7 @@ public sealed class RectTransform : Component
             if (fit < 1f)
             {
                 shrink *= fit;
-                size = Vector2.Min((max - min + SizeDelta * shrink) * local, new Vector2(parent.Width, parent.Height));
+                size = Vector2.Min(Vector2.Max((max - min + SizeDelta * shrink) * local, MinimumSize * shrink * local), new Vector2(parent.Width, parent.Height));
             }
         }
         Rect rect = new(pivotAt.X - Pivot.X * size.X, pivotAt.Y - Pivot.Y * size.Y, size.X, size.Y);

@@ -194,7 +194,7 @@ public sealed class TSR_ControlsPage : Component
         SetLabel(AimButton, p.AimToggle ? "Aim: toggle" : "Aim: hold");
         SetLabel(SubtitlesButton, p.Subtitles ? "Subtitles: on" : "Subtitles: off");
         SetLabel(FlashingButton, p.ReduceFlashing ? "Reduce flashing: on" : "Reduce flashing: off");
-        if (InterfaceScaleValue != null) InterfaceScaleValue.Content = $"Interface: {p.InterfaceScale} %";
+        if (InterfaceScaleValue != null) InterfaceScaleValue.Content = $"Scale: {p.InterfaceScale} %";
         if (SmallerButton != null) SmallerButton.Interactable = p.InterfaceScale > PlayerPreferences.MinInterfaceScale;
         if (LargerButton != null) LargerButton.Interactable = p.InterfaceScale < PlayerPreferences.MaxInterfaceScale;
         SetLabel(CrosshairButton, "Crosshair: " + PlayerPreferences.CrosshairColours[Math.Clamp(p.Crosshair, 0, PlayerPreferences.CrosshairColours.Length - 1)].Name);
