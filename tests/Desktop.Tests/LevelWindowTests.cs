@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Desktop;
+using TestSupport;
 
 namespace Desktop.Tests;
 
@@ -60,6 +61,7 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
                 screenshot {Shot(folder, level)}
 
                 """);
+            if (level == 1) s.Append(LevelWalk.Tutorial); // its cards come a second into play, over the crosshair
             for (int colour = 1; colour < Colours.Length; colour++) s.Append(NextCrosshairColour).Append($"screenshot {Shot(folder, level, colour)}\n");
             s.Append(NextCrosshairColour).Append("key Escape 0.1\nclick \"Menu\"\n");
         }

@@ -40,12 +40,17 @@ public class InterfaceFitScenarios
 
         """;
 
-    private const string ToQuestions = """
+    private const string ToTheCall = """
         click "Resume"
         wait 0.3
         mouse Left 0.1
         walk-to "Suspect 1" 9 10
         axis Joystick 0 1 0.3
+        expect-log "Subtitle: Officer:" 4
+
+        """;
+
+    private const string ToQuestions = """
         expect-log "Shoot-out: the questions are shown" 4
         wait 0.5
 
@@ -62,7 +67,8 @@ public class InterfaceFitScenarios
         mouse Left 3.5
         expect-log "Shoot-out: Suspect 1 is down" 2
         expect-log "Game save file successfully saved at:" 3
-        wait 1.5
+        expect-text "Level complete" 5
+        wait 0.5
 
         """;
 
@@ -74,21 +80,21 @@ public class InterfaceFitScenarios
     {
         var problems = new List<string>();
         using PlayedGame game = Start(width, height, scale, ToMainMenu);
-        Check(game, "main menu", problems);
-        foreach ((string steps, string where) in new[]
+        Check(game, "main menu", "STANDOFF PROTOCOL", problems);
+        foreach ((string steps, string where, string shows) in new[]
         {
-            ("click \"Settings\"\nwait 0.5\n", "settings"),
-            ("click \"Controls and display\"\nwait 0.5\n", "controls and display"),
+            ("click \"Settings\"\nwait 0.5\n", "settings", "Music"),
+            ("click \"Controls and display\"\nwait 0.5\n", "controls and display", "Controls and display"),
             // a step towards the middle of the range and back
-            ($"click \"{(scale == 150 ? "InterfaceSmaller" : "InterfaceLarger")}\"\nwait 0.2\n", "controls and display, a step along"),
-            ($"click \"{(scale == 150 ? "InterfaceLarger" : "InterfaceSmaller")}\"\nwait 0.2\nkey Escape 0.1\nwait 0.3\n", "settings, back from the controls"),
-            ("click \"Discard\"\nwait 0.3\nclick \"Store\"\nwait 0.5\n", "store"),
-            ("click \"Close\"\nwait 0.3\nclick \"Exit\"\nwait 0.3\n", "exit question"),
-            ("click \"Stay\"\nwait 0.3\nclick \"Privacy\"\nwait 0.5\n", "privacy"),
+            ($"click \"{(scale == 150 ? "InterfaceSmaller" : "InterfaceLarger")}\"\nwait 0.2\n", "controls and display, a step along", "Scale: "),
+            ($"click \"{(scale == 150 ? "InterfaceLarger" : "InterfaceSmaller")}\"\nwait 0.2\nkey Escape 0.1\nwait 0.3\n", "settings, back from the controls", "Music"),
+            ("click \"Discard\"\nwait 0.3\nclick \"Store\"\nwait 0.5\n", "store", "Trade coins for gems and gems for coins."),
+            ("click \"Close\"\nwait 0.3\nclick \"Exit\"\nwait 0.3\n", "exit question", "Leave the precinct?"),
+            ("click \"Stay\"\nwait 0.3\nclick \"Privacy\"\nwait 0.5\n", "privacy", "We value your privacy"),
         })
         {
             game.Continue(steps);
-            Check(game, where, problems);
+            Check(game, where, shows, problems);
         }
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
@@ -100,30 +106,32 @@ public class InterfaceFitScenarios
         var problems = new List<string>();
         using (PlayedGame game = Start(width, height, scale, ToMainMenu + "click \"Play\"\nwait-scene LevelSelection 20\nwait 0.3\n"))
         {
-            Check(game, "level selection", problems);
-            foreach ((string steps, string where) in new[]
+            Check(game, "level selection", "Choose a level", problems);
+            foreach ((string steps, string where, string shows) in new[]
             {
-                ("click \"Next\"\nwait-scene PlayerSelection 20\nwait 0.3\n", "player selection"),
-                ("click \"Play\"\nwait-scene LoadingScreen 20\n", "loading"),
-                ("wait-scene GamePlay 20\nwait 0.5\n", "level brief"),
-                (ToShootOut, "tutorial card"),
-                (TutorialThenPause, "pause"),
-                (ToQuestions, "shoot-out questions"),
-                ("key Alpha1 0.1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n", "volley"),
-                (Win, "level complete"),
+                ("click \"Next\"\nwait-scene PlayerSelection 20\nwait 0.3\n", "player selection", "Choose your officer"),
+                ("click \"Play\"\nwait-scene LoadingScreen 20\n", "loading", "Loading..."),
+                ("wait-scene GamePlay 20\nwait 0.5\n", "level brief", "Briefing"),
+                (ToShootOut, "tutorial card", "Got it"),
+                (TutorialThenPause, "pause", "Paused"),
+                (ToTheCall, "the officer's call, subtitled", "Officer: "),
+                (ToQuestions, "shoot-out questions", "Deal with the armed suspect"),
+                ("key Alpha1 0.1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n", "volley", "HEALTH"),
+                (Win, "level complete", "Level complete"),
             })
             {
                 game.Continue(steps);
-                Check(game, where, problems);
+                Check(game, where, shows, problems);
             }
         }
-        using (PlayedGame lost = Start(width, height, scale, LevelWalk.ToLevelOneBrief() + ToShootOut + TutorialThenPause + ToQuestions + """
+        using (PlayedGame lost = Start(width, height, scale, LevelWalk.ToLevelOneBrief() + ToShootOut + TutorialThenPause + ToTheCall + ToQuestions + """
             click "Question 2"
             expect-log "Shoot-out: the officer is hit; health 0" 10
-            wait 3
+            expect-text "Level failed" 5
+            wait 0.5
 
             """))
-            Check(lost, "level failed", problems);
+            Check(lost, "level failed", "Level failed", problems);
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
 
@@ -132,8 +140,8 @@ public class InterfaceFitScenarios
             prepare: folder => File.WriteAllText(System.IO.Path.Combine(folder, PreferenceStore.FileName), $$$"""{"ints": {"interface_scale": {{{scale}}}}}"""),
             setUp: world => world.Screen.Resize(width, height));
 
-    /// <summary>What a player would see wrong on the screen now: a control or text out of the window, a text cut, two controls over each other.</summary>
-    private static void Check(PlayedGame game, string where, List<string> problems)
+    /// <summary>What a player would see wrong on the screen now (which shows a text that starts with <paramref name="shows"/>): a control or text out of the window, a text cut, two controls over each other.</summary>
+    private static void Check(PlayedGame game, string where, string shows, List<string> problems)
     {
         World world = game.World;
         var window = new Rect(0, 0, world.Screen.Width, world.Screen.Height);
@@ -141,7 +149,6 @@ public class InterfaceFitScenarios
         IReadOnlyList<Canvas> canvases = world.UI.DrawCanvas;
         var controls = new List<(Selectable Control, Canvas Canvas)>();
         var words = new List<(Text Text, Rect Ink, int Drawn)>();
-        int texts = 0;
         for (int i = 0; i < drawn.Count; i++)
         {
             Graphic g = drawn[i];
@@ -152,13 +159,12 @@ public class InterfaceFitScenarios
             if (!Inside(rt.ScreenRect, window)) problems.Add($"{where}: {Path(g)} at {rt.ScreenRect} leaves the {window.Width}×{window.Height} window");
             if (g is Text text && isText)
             {
-                texts++;
                 words.Add((text, Ink(text, rt), i));
                 if (!text.Fits) problems.Add($"{where}: {Path(g)} \"{text.Content}\" is cut (lines {string.Join(" | ", text.Lines)} at size {text.FittedSize:0.#} in {rt.Rect.Width / rt.Shrink:0.#}×{rt.Rect.Height / rt.Shrink:0.#})");
             }
             if (control is { IsActiveAndEnabled: true }) controls.Add((control, canvases[i]));
         }
-        Assert.True(texts > 0, $"{where}: nothing drawn");
+        Assert.True(words.Exists(w => w.Text.Content.StartsWith(shows, StringComparison.Ordinal)), $"{where}: nothing reads \"{shows}\"");
         Overlaps(where, words, world.UI, problems);
         for (int a = 0; a < controls.Count; a++)
             for (int b = a + 1; b < controls.Count; b++)
