@@ -28,13 +28,7 @@ public class InterfaceFitScenarios
 
         """;
 
-    private const string TutorialThenPause = """
-        click "Got it"
-        click "Got it"
-        click "Got it"
-        click "Got it"
-        click "Let's go"
-        expect-log "Tutorial: done" 1
+    private const string TutorialThenPause = LevelWalk.Tutorial + """
         key Escape 0.1
         wait 0.3
 
@@ -56,13 +50,7 @@ public class InterfaceFitScenarios
 
         """;
 
-    private const string Win = """
-        axis Joystick 1 0 1.5
-        expect-log "Shoot-out: Suspect 1 fires shot 2" 10
-        axis Joystick -1 0 3
-        expect-log "Shoot-out: Suspect 1 fires shot 3" 10
-        axis Joystick 1 0 1.5
-        expect-log "Shoot-out: Your Turn" 10
+    private const string Win = LevelWalk.StrafeThroughTheVolley + """
         aim "Suspect 1/Head Zone" 5
         mouse Left 3.5
         expect-log "Shoot-out: Suspect 1 is down" 2

@@ -15,10 +15,7 @@ public sealed class Text : Graphic
 
     private readonly List<string> lines = new();
     private readonly List<float> widths = new();
-    private string laidContent = "";
-    private float laidSize = -1f, laidWidth = -1f, laidHeight = -1f;
-    private bool laidWrap;
-    private FontMetrics? laidMetrics;
+    private (string Content, float Size, float Width, float Height, bool Wrap, FontMetrics? Font) laid = ("", -1f, -1f, -1f, false, null);
 
     public string Content { get; set; } = "";
     public float FontSize { get; set; } = 24f;
@@ -43,16 +40,9 @@ public sealed class Text : Graphic
     internal void Fit(float width, float height, FontMetrics metrics)
     {
         string content = Content ?? "";
-        if (ReferenceEquals(content, laidContent) || content == laidContent)
-        {
-            if (laidSize == FontSize && laidWidth == width && laidHeight == height && laidWrap == Wrap && laidMetrics == metrics) return;
-        }
-        laidContent = content;
-        laidSize = FontSize;
-        laidWidth = width;
-        laidHeight = height;
-        laidWrap = Wrap;
-        laidMetrics = metrics;
+        var now = (content, FontSize, width, height, Wrap, metrics);
+        if (now == laid) return;
+        laid = now;
         float size = FontSize, smallest = FontSize * SmallestShrink;
         bool fits;
         while (!(fits = BreakLines(content, size, width, height, metrics)) && size > smallest)
