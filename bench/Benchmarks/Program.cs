@@ -13,6 +13,7 @@ public static class Program
         ["render"] = RenderBenchmark.Run,
         ["replay"] = ReplayBenchmark.Run,
         ["save"] = SaveBenchmark.Run,
+        ["scene-change"] = SceneChangeBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["teardown"] = TeardownBenchmark.Run,
         ["video"] = VideoBenchmark.Run,
@@ -21,13 +22,20 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 1 && args[0] == "render" + ChildRun.Suffix) return RenderBenchmark.RunChild(args[1..]);
+        if (args.Length == 1 && args[0] == "scene-change" + ChildRun.Suffix) return SceneChangeBenchmark.RunChild(args[1..]);
         if (args.Length > 1 && args[0] == "startup" + ChildRun.Suffix) return StartupBenchmark.RunChild(args[1..]);
+        if (args.Length > 1 && args[0] == "render") return Print(args[0], RenderBenchmark.Run(args[1..]));
         if (args.Length != 1 || !Benchmarks.TryGetValue(args[0], out var run))
         {
             Console.Error.WriteLine($"Usage: Benchmarks NAME, where NAME is one of: {string.Join(", ", Benchmarks.Keys)}");
             return 2;
         }
-        foreach (Figure figure in run()) Console.WriteLine($"{args[0]}.{figure}");
+        return Print(args[0], run());
+    }
+
+    private static int Print(string name, IEnumerable<Figure> figures)
+    {
+        foreach (Figure figure in figures) Console.WriteLine($"{name}.{figure}");
         return 0;
     }
 }

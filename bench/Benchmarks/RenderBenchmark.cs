@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Services;
 using Raylib_cs;
 using StandoffProtocol;
 using TovakGames.Gameplay;
@@ -34,14 +35,18 @@ public static class RenderBenchmark
         yield return "survival";
     }
 
-    public static IEnumerable<Figure> Run()
+    public static IEnumerable<Figure> Run() => Run([]);
+
+    /// <summary>The screens named (all of them when none is), such as "level_10" or "level_selection".</summary>
+    public static IEnumerable<Figure> Run(string[] only)
     {
         using VirtualDisplay display = VirtualDisplay.Open();
         string folder = Directory.CreateTempSubdirectory("standoff-bench-").FullName;
         try
         {
             foreach (string screen in Screens())
-                foreach (Figure f in Screen(display, folder, screen)) yield return f;
+                if (only.Length == 0 || Array.IndexOf(only, screen) >= 0)
+                    foreach (Figure f in Screen(display, folder, screen)) yield return f;
         }
         finally
         {
@@ -171,7 +176,8 @@ public static class RenderBenchmark
 
         private bool Ready() => Screen switch
         {
-            "main_menu" => World.Scenes.ActiveScene.Name == "MainMenu",
+            // The notifications question answered: the menu as it stands between visits, no prompt opening or closing.
+            "main_menu" => World.Scenes.ActiveScene.Name == "MainMenu" && World.Native.Notifications.Permission != NotificationPermission.NotDetermined,
             "level_selection" => World.Scenes.ActiveScene.Name == "LevelSelection",
             _ => World.FindFirst<CutScenePlayer>() is { Finished: true },
         };

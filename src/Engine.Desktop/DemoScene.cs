@@ -51,20 +51,20 @@ public static class DemoScene
             Solid(world, "Extra " + i, i % 2 == 0 ? PrimitiveMesh.Box : PrimitiveMesh.Sphere, at, new Vector3(0.5f), new Color(0.3f + i % 7 * 0.1f, 0.4f, 0.6f), collider: null);
         }
 
-        SceneObject officer = PrimitiveCharacter.Build(world, "Officer", Capped);
-        officer.Transform.Position = new Vector3(0, 0, 1f);
-        officer.Transform.Rotation = Rotations.Euler(0, 200, 0);
-        officer.AddComponent<StateCycler>();
+        SceneObject walker = PrimitiveCharacter.Build(world, "Walker", Capped);
+        walker.Transform.Position = new Vector3(0, 0, 1f);
+        walker.Transform.Rotation = Rotations.Euler(0, 200, 0);
+        walker.AddComponent<StateCycler>();
 
         // A second character that goes limp after a second and falls back onto the floor.
-        SceneObject suspect = PrimitiveCharacter.Build(world, "Suspect", Bareheaded);
-        suspect.Transform.Position = new Vector3(3.4f, 0, 0.6f);
-        suspect.Transform.Rotation = Rotations.Euler(0, 160, 0);
-        suspect.AddComponent<Ragdoll>();
-        suspect.AddComponent<FallsAfterASecond>();
+        SceneObject faller = PrimitiveCharacter.Build(world, "Faller", Bareheaded);
+        faller.Transform.Position = new Vector3(3.4f, 0, 0.6f);
+        faller.Transform.Rotation = Rotations.Euler(0, 160, 0);
+        faller.AddComponent<Ragdoll>();
+        faller.AddComponent<FallsAfterASecond>();
 
         // A health bar standing in the world over the character's head.
-        SceneObject bar = world.CreateObject("Health Bar", officer.Transform);
+        SceneObject bar = world.CreateObject("Health Bar", walker.Transform);
         bar.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
         bar.AddComponent<RectTransform>().Stretch();
         Canvas overHead = bar.AddComponent<Canvas>();

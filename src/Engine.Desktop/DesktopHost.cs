@@ -4,6 +4,7 @@ using Engine.Desktop.Video;
 using Engine.Hosting;
 using Engine.Hosting.Replay;
 using Engine.Media;
+using Engine.Net;
 using Engine.Time;
 using Raylib_cs;
 
@@ -32,6 +33,7 @@ public sealed class DesktopHost
     {
         this.world = world;
         this.settings = settings;
+        if (settings.FixedStep) world.Net.Timeout = HttpService.SettledTimeout;
     }
 
     /// <summary>The frames after the first <see cref="WarmUpFrames"/>, for measuring.</summary>
@@ -112,19 +114,9 @@ public sealed class DesktopHost
                 audio?.Update();
                 frames++;
 
-                view.BeginFrame(world);
-                ViewSamples = view.Samples;
-                DrawCalls = view.DrawCalls;
-                ui.Draw(world);
                 bool last = world.Application.QuitRequested || Reached(frames);
-                if (scenarioDriver.PendingScreenshot is { } shot)
-                {
-                    Screenshot.Save(shot, world.Log);
-                    scenarioDriver.PendingScreenshot = null;
-                }
-                if (last && settings.ScreenshotFile is { } file) Screenshot.Save(file, world.Log);
-                Raylib.EndDrawing();
-                FrameShown?.Invoke();
+                if (Drawn(frames, last)) Draw(view, ui, last);
+                else Raylib.PollInputEvents(); // what the end of drawing reads: the window's keys, mouse and close
                 if (frames == WarmUpFrames) meter.Start();
             }
             Timed = meter.Stop(Math.Max(0, frames - WarmUpFrames));
@@ -176,6 +168,28 @@ public sealed class DesktopHost
         if (Recorder != null) delta = Recorder.EndInput(delta);
         return true;
     }
+
+    /// <summary>The frame's picture: the 3D view, the interface over it, a screenshot asked for, handed to the display.</summary>
+    private void Draw(ViewPass view, UiDrawer ui, bool last)
+    {
+        view.BeginFrame(world);
+        ViewSamples = view.Samples;
+        DrawCalls = view.DrawCalls;
+        ui.Draw(world);
+        if (scenarioDriver.PendingScreenshot is { } shot)
+        {
+            Screenshot.Save(shot, world.Log);
+            scenarioDriver.PendingScreenshot = null;
+        }
+        if (last && settings.ScreenshotFile is { } file) Screenshot.Save(file, world.Log);
+        Raylib.EndDrawing();
+        FrameShown?.Invoke();
+    }
+
+    /// <summary>Whether this frame is drawn: every frame is, but on a fixed step drawing one in <see cref="DesktopSettings.DrawEvery"/>; there the frame of a picture and the last are drawn too.</summary>
+    private bool Drawn(long frames, bool last) =>
+        settings.DrawEvery <= 1 || !settings.FixedStep || Replay != null || last
+        || frames % settings.DrawEvery == 0 || scenarioDriver.PendingScreenshot != null;
 
     private bool Reached(long frames) =>
         (settings.MaxFrames is { } f && frames >= f) ||

@@ -23,6 +23,13 @@ public sealed record DesktopSettings
     /// </summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>
+    /// On a <see cref="FixedStep"/>, one frame in this many is drawn (and each frame a picture is taken of, and the
+    /// last); the others are played in full, the window's events read, but nothing drawn. For tests whose scenarios
+    /// play long stretches nobody looks at: drawing in software is most of a frame's cost. A replay draws every frame.
+    /// </summary>
+    public int DrawEvery { get; init; } = 1;
+
     public long? MaxFrames { get; init; }
     public double? MaxSeconds { get; init; }
 }

@@ -52,11 +52,11 @@ public static class GameLauncher
         ReplayFile? replay = null;
         if (options.ReplayFile is { } recording)
         {
-            replay = OpenReplay(recording, options.DataDir, out string? folder, out error);
+            replay = OpenReplay(recording, options.DataDir, out string? folder, out error, out bool damaged);
             if (replay is null)
             {
-                console.WriteLine($"StandoffProtocol: {recording} cannot be replayed: {error}.");
-                return 2;
+                console.WriteLine(damaged ? $"StandoffProtocol: {error}; nothing of it is replayed." : $"StandoffProtocol: {recording} cannot be replayed: {error}.");
+                return damaged ? ReplayPlayer.DamagedExitCode : 2;
             }
             options = options with { DataDir = folder };
         }
@@ -68,6 +68,7 @@ public static class GameLauncher
             Fullscreen = options.Fullscreen,
             ScreenshotFile = options.ScreenshotFile,
             FixedStep = options.FixedStep,
+            DrawEvery = options.DrawEvery,
             VSync = !options.FixedStep,
             MaxFrames = options.Frames,
             MaxSeconds = options.Seconds,
@@ -88,7 +89,7 @@ public static class GameLauncher
         if (replay != null)
         {
             player = new ReplayPlayer(session.World, replay);
-            session.World.Log.Info($"Replaying {options.ReplayFile}: {replay.FrameCount} frames{(replay.Complete ? "" : ", cut short")}, "
+            session.World.Log.Info($"Replaying {options.ReplayFile}: {replay.FrameCount} frames{(replay.Damage != null ? " before the damage" : replay.Complete ? "" : ", cut short")}, "
                 + $"in the data folder {session.World.DataFolder}.");
         }
         return windowed is null ? RunHeadless(session, options, scenario, player) : RunDesktop(session, windowed, window, scenario, player);
@@ -96,15 +97,22 @@ public static class GameLauncher
 
     /// <summary>
     /// Reads a recording and checks it was made by this game with this content, then puts the data folder it
-    /// started from into <paramref name="dataDir"/> (which must be empty) or a new temporary folder.
+    /// started from into <paramref name="dataDir"/> (which must be empty) or a new temporary folder. A recording
+    /// whose header is damaged is <paramref name="damaged"/>, with the whole line in <paramref name="error"/>.
     /// </summary>
-    private static ReplayFile? OpenReplay(string path, string? dataDir, out string? folder, out string? error)
+    private static ReplayFile? OpenReplay(string path, string? dataDir, out string? folder, out string? error, out bool damaged)
     {
         folder = null;
+        damaged = false;
         ReplayFile replay;
         try
         {
             replay = ReplayFile.Read(path);
+        }
+        catch (DamagedReplayException e)
+        {
+            (error, damaged) = (e.Message, true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

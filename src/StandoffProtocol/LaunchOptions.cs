@@ -11,6 +11,8 @@ public sealed record LaunchOptions
           --realtime              with --headless: run on the wall clock
           --fixed-step            in the window: every frame is 1/60 s of game, as headless, drawn as fast as the
                                   machine goes (tests: a slow machine plays the same frames, only more slowly)
+          --draw-every N          with --fixed-step: draw one frame in N, and each frame a picture is taken of; the
+                                  game plays every frame (tests: long stretches of play nobody looks at cost little)
           --frames N              stop after N frames
           --seconds S             stop after S seconds of real (unscaled) time; simulated seconds when headless
           --data-dir DIR          persistent data folder
@@ -25,7 +27,8 @@ public sealed record LaunchOptions
           --record FILE           record the session into FILE, frame by frame, to replay it later
           --replay FILE           play a recording instead of the devices and clocks (headless, or in the window);
                                   it starts from the recorded data folder, in --data-dir (empty) or a new
-                                  temporary folder; exit code 2 when it was recorded by another version or content
+                                  temporary folder; exit code 2 when it was recorded by another version or content,
+                                  4 when it is damaged
           --report OUT FOLDER...  write the play report of the data folders' analytics events to OUT (an HTML page)
                                   and stop: no window, no server; exit code 2 when no event could be read
           --help, --version       to standard output
@@ -34,6 +37,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public bool Realtime { get; init; }
     public bool FixedStep { get; init; }
+    public int DrawEvery { get; init; } = 1;
     public long? Frames { get; init; }
     public double? Seconds { get; init; }
     public string? DataDir { get; init; }
@@ -85,6 +89,10 @@ public sealed record LaunchOptions
                 case "--seconds":
                     if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds >= 0)) return Bad(name, "a number of seconds", out error);
                     o = o with { Seconds = seconds };
+                    break;
+                case "--draw-every":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int every) || every < 1) return Bad(name, "a whole number of frames, 1 or more", out error);
+                    o = o with { DrawEvery = every };
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return Bad(name, "a whole number", out error);
@@ -150,6 +158,11 @@ public sealed record LaunchOptions
         if (o.Headless && o.ScreenshotFile != null)
         {
             error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
+        if (o.DrawEvery > 1 && !o.FixedStep)
+        {
+            error = "--draw-every leaves frames undrawn only on a fixed step; it needs --fixed-step";
             return null;
         }
         if (o.ReplayFile != null && (o.RecordFile != null || o.ScenarioFile != null))

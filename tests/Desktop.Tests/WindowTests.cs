@@ -58,10 +58,11 @@ public class WindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 
     /// <summary>
     /// On the fixed step the window tests use, a run frozen for half of every few hundred milliseconds (a machine far
-    /// busier than any) plays the very frames of one left alone: the same count, and the same picture at the end.
+    /// busier than any) and drawing one frame in ten, as the tests do, plays the very frames of one left alone that
+    /// draws them all: the same count, and the same picture at the end.
     /// </summary>
     [Fact]
-    public void On_a_fixed_step_a_slowed_game_plays_the_same_frames_and_draws_the_same_picture()
+    public void On_a_fixed_step_a_slowed_game_drawing_few_frames_plays_the_same_frames_and_draws_the_same_picture()
     {
         (string Frames, byte[] Picture) Play(bool slowed)
         {
@@ -74,7 +75,8 @@ public class WindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
                 screenshot {shot}
                 quit
                 """);
-            using ChildProcess game = GameProcess.Start(fixture.Display.Name, "--seed", "1", "--scene", DemoScene.Name, "--data-dir", folder, "--scenario", scenario);
+            using ChildProcess game = GameProcess.Start(fixture.Display.Name, "--seed", "1", "--scene", DemoScene.Name, "--data-dir", folder, "--scenario", scenario,
+                "--draw-every", slowed ? GameProcess.DrawEvery.ToString(System.Globalization.CultureInfo.InvariantCulture) : "1");
             var limit = System.Diagnostics.Stopwatch.StartNew();
             while (!game.WaitForExit(TimeSpan.FromMilliseconds(150)))
             {

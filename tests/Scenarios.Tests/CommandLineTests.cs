@@ -21,6 +21,8 @@ public class CommandLineTests
     [InlineData(new[] { "--seed" }, "--seed takes a whole number")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--fast" }, "unknown option \"--fast\"")]
+    [InlineData(new[] { "--fixed-step", "--draw-every", "0" }, "--draw-every takes a whole number of frames, 1 or more")]
+    [InlineData(new[] { "--draw-every", "10" }, "--draw-every leaves frames undrawn only on a fixed step; it needs --fixed-step")]
     [InlineData(new[] { "--report", "report.html" }, "--report takes the page to write and at least one data folder")]
     [InlineData(new[] { "--report", "report.html", "data", "--headless" }, "--report reads data folders and plays nothing; it cannot be used with --headless")]
     public void A_command_line_that_cannot_be_meant_is_refused_with_exit_code_2(string[] args, string reason)

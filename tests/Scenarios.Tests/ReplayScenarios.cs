@@ -9,14 +9,14 @@ public class ReplayScenarios
 {
     private static string Scenario(string name) => ScenarioFiles.PathOf(name);
 
-    private static (int Code, string Output) Run(params string[] args)
+    internal static (int Code, string Output) Run(params string[] args)
     {
         var output = new StringWriter();
         int code = GameLauncher.Run([.. QuietAds.Args, .. args], output);
         return (code, output.ToString());
     }
 
-    private static string NewFolder() => Directory.CreateTempSubdirectory("standoff-replay-test-").FullName;
+    internal static string NewFolder() => Directory.CreateTempSubdirectory("standoff-replay-test-").FullName;
 
     [Fact]
     public void A_recorded_session_replays_to_the_same_log_and_save_file_from_the_data_folder_it_began_with()
@@ -186,10 +186,7 @@ public class ReplayScenarios
         // Written by hand, as a damaged or crafted file would be: later keys win over the good ones before them.
         string json = $$"""{ "GameVersion": "{{GameSession.Version}}", "ContentDigest": "{{GameSession.ContentDigest}}", "Seed": 1, "Settings": [], "DataFiles": [], {{field}} }""";
         var bytes = new RecordBuffer();
-        bytes.Write("SPREPLAY"u8);
-        bytes.WriteByte(ReplayFile.FormatVersion);
-        bytes.WriteUnsigned((ulong)System.Text.Encoding.UTF8.GetByteCount(json));
-        bytes.Write(System.Text.Encoding.UTF8.GetBytes(json));
+        ReplayFile.WriteHeader(bytes, System.Text.Encoding.UTF8.GetBytes(json));
         ReplayFile.WriteBlock(bytes, [], 0);
         File.WriteAllBytes(file, bytes.Written.ToArray());
 

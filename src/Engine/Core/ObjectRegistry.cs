@@ -100,7 +100,8 @@ internal sealed class ObjectRegistry
     private static void SetScene(SceneObject obj, Scene scene)
     {
         obj.Scene = scene;
-        foreach (Transform child in obj.Transform.Children) SetScene(child.SceneObject, scene);
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) SetScene(children[i].SceneObject, scene);
     }
 
     public void ParentChanged(SceneObject obj)

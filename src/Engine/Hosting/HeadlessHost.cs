@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosting.Replay;
+using Engine.Net;
 using Engine.Time;
 
 namespace Engine.Hosting;
@@ -22,6 +23,7 @@ public sealed class HeadlessHost
     {
         World = world;
         this.realtime = realtime;
+        if (!realtime) world.Net.Timeout = HttpService.SettledTimeout;
     }
 
     public World World { get; }

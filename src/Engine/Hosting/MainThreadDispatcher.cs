@@ -83,8 +83,8 @@ public sealed class MainThreadDispatcher
 
     /// <summary>
     /// How long a fixed-step frame waits for background work: past every operation's own limit (an HTTP request
-    /// stalls out after 15 s, a video probe after 60 s), so that on however busy a machine the wait ends when the
-    /// work does, and only work that hangs past its own limit lets the frame go on without it.
+    /// stalls out after 90 s on such a host, a video probe after 60 s), so that on however busy a machine the wait
+    /// ends when the work does, and only work that hangs past its own limit lets the frame go on without it.
     /// </summary>
     public static readonly TimeSpan SettleLimit = TimeSpan.FromMinutes(2);
 

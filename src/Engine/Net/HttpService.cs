@@ -36,7 +36,18 @@ public sealed class HttpService : IDisposable
     /// <summary>Whether a request to <paramref name="uri"/> would be handed to a proxy (never for this machine's own addresses).</summary>
     public bool GoesThroughProxy(Uri uri) => !proxy.IsBypassed(uri) && proxy.GetProxy(uri) is not null;
 
-    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
+    /// <summary>How long a request may take on the wall clock (a download: how long nothing may come): a player's wait for a dead server.</summary>
+    public TimeSpan Timeout { get; set; } = DefaultTimeout;
+
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>
+    /// The time-out where the host waits for background work before each frame (headless on simulated time, the
+    /// window on a fixed step): the game's time stands still meanwhile, so the limit guards against a hung server
+    /// only, and a busy machine slow to answer on loopback must not turn an answer into none. Under the frame's own
+    /// limit (<see cref="MainThreadDispatcher.SettleLimit"/>), so that the frame's wait ends with the request's.
+    /// </summary>
+    public static readonly TimeSpan SettledTimeout = TimeSpan.FromSeconds(90);
 
     /// <summary>Asks for <paramref name="url"/>; the body becomes <see cref="HttpRequest.Text"/>, or goes to <paramref name="toFile"/> when given.</summary>
     public HttpRequest Get(string url, IReadOnlyDictionary<string, string>? headers = null, long limit = DefaultLimit, string? toFile = null)

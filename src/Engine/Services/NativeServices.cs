@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.NetworkInformation;
 using Engine.Core;
 using Engine.UI;
 
@@ -50,7 +49,7 @@ public sealed class NativeServices
             new AlertButton("Rate", rate), new AlertButton("Not now", null, IsCancel: true));
 
     /// <summary>Whether the network is there; the machine's network interfaces unless replaced (a replay answers as recorded).</summary>
-    public Func<bool> CheckReachable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
+    public Func<bool> CheckReachable { get; set; } = NetworkReachability.IsAvailable;
 
     public bool IsReachable => CheckReachable();
 

@@ -15,8 +15,9 @@ public sealed class Button : Selectable
         get
         {
             if (GetComponent<Text>() is { } own) return own;
-            foreach (Transform child in Transform.Children)
-                if (child.SceneObject.GetComponent<Text>() is { } text) return text;
+            IReadOnlyList<Transform> children = Transform.Children;
+            for (int i = 0; i < children.Count; i++) // by index: scripts look labels up every frame
+                if (children[i].SceneObject.GetComponent<Text>() is { } text) return text;
             return null;
         }
     }

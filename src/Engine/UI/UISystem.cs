@@ -205,8 +205,9 @@ public sealed class UISystem
     {
         for (Transform? t = hit?.Transform; t != null; t = t.Parent)
         {
-            foreach (Component c in t.SceneObject.Components)
-                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++) // by index: this runs for the pointer every frame
+                if (components[i] is IPointerHandler h && components[i].IsActiveAndEnabled) return h;
             if (t.SceneObject.GetComponent<Canvas>() != null) break;
         }
         return null;

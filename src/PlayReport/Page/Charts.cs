@@ -115,7 +115,8 @@ public static class Charts
         plot.Axes.SetLimitsX(-0.6, categories.Count - 0.4);
         if (legend)
         {
-            plot.ShowLegend(Alignment.UpperRight);
+            // Under the data, not over it: a tall bar in the last category would hide under it.
+            plot.ShowLegend(Edge.Bottom);
             plot.Legend.FontName = FontName;
         }
         else plot.HideLegend();

@@ -21,6 +21,7 @@ public sealed class EventsFile : IDisposable
     private readonly object queueGate = new();
     private readonly object writeGate = new();
     private readonly World world;
+    private readonly List<(LogLevel Level, string Line)> reports = new();
     private List<string> queued = new();
     private Timer? timer;
     private bool repaired;
@@ -74,6 +75,7 @@ public sealed class EventsFile : IDisposable
     {
         closed = true;
         Interlocked.Exchange(ref timer, null)?.Dispose();
+        WriteReports(); // posted ones the main thread will no longer run
         Flush();
     }
 
@@ -127,11 +129,28 @@ public sealed class EventsFile : IDisposable
         Report(LogLevel.Warning, $"GameAnalytics: the last event in {Path} was cut off by an earlier crash; it was dropped.");
     }
 
-    // Lines written from the timer thread reach the log through the main thread.
+    // Lines written from the timer thread reach the log through the main thread; kept here until it takes them, so
+    // that a line from just before the quit is not lost with the main thread's last work.
     private void Report(LogLevel level, string line)
     {
-        if (closed) world.Log.Write(level, line);
-        else world.MainThread.Post(() => world.Log.Write(level, line));
+        if (closed)
+        {
+            world.Log.Write(level, line);
+            return;
+        }
+        lock (reports) reports.Add((level, line));
+        world.MainThread.Post(WriteReports);
+    }
+
+    private void WriteReports()
+    {
+        (LogLevel Level, string Line)[] taken;
+        lock (reports)
+        {
+            taken = [.. reports];
+            reports.Clear();
+        }
+        foreach (var (level, line) in taken) world.Log.Write(level, line);
     }
 
     /// <summary>

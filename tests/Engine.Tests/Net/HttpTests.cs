@@ -116,6 +116,22 @@ public class HttpTests
         if (toFile) Assert.Equal(error is null ? [file] : [], Directory.GetFiles(game.DataFolder, "slow.mp4*"));
     }
 
+    /// <summary>
+    /// Where frames wait for the background (headless on simulated time, as every test runs), an answer that takes
+    /// longer than a player's 15 s time-out still comes: a machine busy enough to be that slow on loopback must not
+    /// send a test down the path of a server that never answers.
+    /// </summary>
+    [Fact]
+    public void Where_frames_wait_for_it_an_answer_slower_than_a_players_time_out_still_comes()
+    {
+        using var server = new RecordingServer(200, new string('x', 1000)) { PiecePause = TimeSpan.FromSeconds(1.8) };
+        using var game = new HeadlessGame();
+        Assert.True(TimeSpan.FromSeconds(1.8 * 9) > HttpService.DefaultTimeout); // nine pauses between ten pieces
+        HttpRequest request = Fetch(game, server.BaseUrl + "/project");
+        Assert.True(request.Succeeded, request.Error);
+        Assert.Equal(1000, request.Text.Length);
+    }
+
     [Theory]
     [InlineData(500, "HTTP/1.1 500")]
     [InlineData(404, "HTTP/1.1 404")]

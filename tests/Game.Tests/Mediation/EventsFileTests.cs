@@ -60,4 +60,16 @@ public class EventsFileTests
         file.Close();
         Assert.Equal(2, EventsFile.Read(file.Path, Log.Silent()).Count);
     }
+
+    [Fact]
+    public async Task A_refusal_the_timer_met_just_before_the_quit_still_reaches_the_log()
+    {
+        using var game = new HeadlessGame();
+        File.WriteAllText(Path.Combine(game.DataFolder, "analytics"), "a file where the folder should be");
+        var file = new EventsFile(game.World, 60);
+        file.Append(Good);
+        await Task.Run(file.Flush); // the timer's write, whose line waits for a frame that never comes
+        file.Close();
+        Assert.Single(game.Errors, l => l.StartsWith("[E] GameAnalytics: events could not be written"));
+    }
 }

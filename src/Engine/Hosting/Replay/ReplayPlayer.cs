@@ -10,6 +10,9 @@ namespace Engine.Hosting.Replay;
 /// </summary>
 public sealed class ReplayPlayer
 {
+    /// <summary>The exit code of a replay of a damaged recording, however far it got.</summary>
+    public const int DamagedExitCode = 4;
+
     private readonly World world;
     private readonly RecordReader frames;
     private readonly List<Landing> schedule = new();
@@ -64,7 +67,8 @@ public sealed class ReplayPlayer
         }
         catch (InvalidDataException e)
         {
-            world.Log.Error($"Replay: frame {FramesPlayed + 1} cannot be read ({e.Message}); the replay ends here.");
+            // The checksums held, so the writer wrote this: still, what follows would not be the recorded game.
+            StopDamaged($"{File.Path} is damaged: frame {FramesPlayed + 1} cannot be read ({e.Message})");
             return false;
         }
         FramesPlayed++;
@@ -81,9 +85,21 @@ public sealed class ReplayPlayer
     {
         if (reported) return;
         reported = true;
+        if (File.Damage is { } damage)
+        {
+            StopDamaged(damage);
+            return;
+        }
         world.Log.Info(File.Complete
             ? $"Replay finished: {FramesPlayed} frames played."
             : $"Replay finished where the recording was cut: {FramesPlayed} whole frames played.");
+    }
+
+    private void StopDamaged(string damage)
+    {
+        reported = true;
+        world.Log.Error($"Replay: {damage}; the replay stops after {FramesPlayed} whole frames.");
+        world.Application.Quit(DamagedExitCode);
     }
 
     internal bool NextAnswer()

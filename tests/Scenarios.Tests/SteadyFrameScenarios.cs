@@ -1,0 +1,65 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.UI;
+
+namespace Scenarios.Tests;
+
+/// <summary>A screen that stands still allocates nothing a frame, whether a player or a scenario drives it.</summary>
+public class SteadyFrameScenarios
+{
+    private const string ToMainMenu = """
+        click "Accept All"
+        wait-scene MainMenu 10
+        click "Don't allow"
+        wait 1
+
+        """;
+
+    /// <summary>
+    /// The mouse held down on a button (its handler looked up through the objects above it every frame) while a
+    /// scenario waits to click a button that never comes (every button's label read every frame), then without the
+    /// scenario; six seconds each, so that the kits' timers (the ad network's reachability check every five) come
+    /// round. A frame that logged something (an ad request given up, the spotlight's next video) did some work and
+    /// may allocate; every other frame allocates nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("MainMenu", "Play", "")]
+    [InlineData("LevelSelection", "Next", """
+        click "Play"
+        wait-scene LevelSelection 5
+        wait 1
+        """)]
+    public void Frames_at_rest_allocate_nothing_with_the_mouse_on_a_button_and_a_scenario_waiting(string scene, string held, string steps)
+    {
+        using PlayedGame game = PlayedGame.Play(ToMainMenu + steps);
+        World world = game.World;
+        Assert.Equal(scene, world.Scenes.ActiveScene.Name);
+        Button button = world.UI.FindButton(held) ?? throw new InvalidOperationException($"no \"{held}\" button");
+        world.Input.MoveMouse(button.RectTransform!.ScreenRect.Center);
+        world.Input.SetMouseButton(MouseButton.Left, true);
+        world.Application.CancelQuit();
+        Scenario waiting = Scenario.Parse("waiting", "click \"Nothing by this name\"", out string? error) ?? throw new InvalidOperationException(error);
+        game.Host.Scenario = new ScenarioPlayer(waiting, world, new LogCapture(world.Log), new InputScenarioDriver(world));
+        game.Host.RunFrames(30);
+
+        var allocating = new List<string>();
+        int quiet = 0;
+        for (int frame = 0; frame < 720; frame++)
+        {
+            if (frame == 280) game.Host.Scenario = null; // before the click's patience runs out
+            int lines = game.Lines.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (game.Lines.Count != lines) continue;
+            quiet++;
+            if (bytes != 0) allocating.Add($"frame {world.Time.FrameCount}: {bytes} B");
+        }
+
+        Assert.Empty(allocating);
+        Assert.InRange(quiet, 600, 720);
+        Assert.Equal(scene, world.Scenes.ActiveScene.Name);
+        Assert.True(button.IsPressed && button.IsHovered);
+    }
+}
