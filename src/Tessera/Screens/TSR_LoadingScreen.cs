@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Routines;
 using Engine.Scenes;
 using Engine.UI;
 using TovakGames.Tessera.Audio;
@@ -55,7 +54,7 @@ public sealed class TSR_LoadingScreen : Component
         if (Async is null || Async.IsDone) return;
         shownFor += World.Time.DeltaTime;
         bool ready = Async.Progress >= SceneLoader.HeldProgress;
-        // The fade-out is under way by the end of the delay's share the bar shows: the bar is full as the cover closes.
+        // The bar fills over the delay less the fade-out, which starts as it is full and so ends with the delay.
         float lead = FadeSystem.Instance?.FadeOutSeconds ?? 0f;
         float share = DelayTime - lead > 0f ? Math.Clamp(shownFor / (DelayTime - lead), 0f, 1f) : 1f;
         if (LoadingBarFill != null)
