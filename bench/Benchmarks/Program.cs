@@ -13,6 +13,7 @@ public static class Program
         ["render"] = RenderBenchmark.Run,
         ["replay"] = ReplayBenchmark.Run,
         ["save"] = SaveBenchmark.Run,
+        ["scene-change"] = SceneChangeBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["teardown"] = TeardownBenchmark.Run,
         ["video"] = VideoBenchmark.Run,
@@ -21,6 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 1 && args[0] == "render" + ChildRun.Suffix) return RenderBenchmark.RunChild(args[1..]);
+        if (args.Length == 1 && args[0] == "scene-change" + ChildRun.Suffix) return SceneChangeBenchmark.RunChild(args[1..]);
         if (args.Length > 1 && args[0] == "startup" + ChildRun.Suffix) return StartupBenchmark.RunChild(args[1..]);
         if (args.Length > 1 && args[0] == "render") return Print(args[0], RenderBenchmark.Run(args[1..]));
         if (args.Length != 1 || !Benchmarks.TryGetValue(args[0], out var run))

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -10,7 +11,7 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
-    public const int BaseSize = 64;
+    public const int BaseSize = FontMetrics.BaseSize; // the layout measures advances at this size
     private const int Padding = 4; // what raylib gives a font it loads itself
 
     /// <summary>Signs the interface draws beyond Latin-1 (a play triangle, arrows, dashes).</summary>
@@ -27,7 +28,7 @@ internal sealed unsafe class FontAtlas
         drawing = Task.Run(() => Draw(file));
     }
 
-    public static string DefaultFile => Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans-Bold.ttf");
+    public static string DefaultFile => FontMetrics.DefaultFile;
 
     /// <summary>Starts drawing the glyphs of <paramref name="file"/> (the game's font when not given).</summary>
     public static FontAtlas Start(string? file = null) => new(file ?? DefaultFile);

@@ -11,8 +11,6 @@ namespace Engine.Desktop;
 /// <summary>Draws the interface over the 3D view in the order the UI system laid it out.</summary>
 internal sealed class UiDrawer(TextureCache textures, Font font)
 {
-    private readonly FontMeasurer measurer = new(font);
-    private readonly Dictionary<Text, (string Content, float Size, float Width, List<string> Lines)> wrapped = new();
 
     public void Draw(World world)
     {
@@ -24,7 +22,7 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
             Graphic g = graphics[i];
             if (g.RectTransform is not { } rt || g.IsDestroyed) continue;
             Rect rect = rt.ScreenRect;
-            float scale = canvases[i].ScaleFactor;
+            float scale = rt.PixelsPerUnit;
             if (canvases[i].WorldSpace)
             {
                 if (camera is null || !Project(canvases[i], camera, rt.Rect, out rect, out scale)) continue;
@@ -126,59 +124,25 @@ internal sealed class UiDrawer(TextureCache textures, Font font)
     private static void DrawTexture(Texture2D t, Rect rect, Color color) =>
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), ToRectangle(rect), Vector2.Zero, 0f, Space.ToRender(color));
 
+    /// <summary>The lines the layout broke the text into, at the size it fitted them.</summary>
     private void DrawText(Text text, Rect rect, Color color, float scale)
     {
         if (string.IsNullOrEmpty(text.Content)) return;
-        float size = MathF.Max(1f, text.FontSize * scale);
-        List<string> lines = Lines(text, size, rect.Width);
-        float lineHeight = size * 1.15f;
+        float size = MathF.Max(1f, text.FittedSize * scale);
+        IReadOnlyList<string> lines = text.Lines;
+        IReadOnlyList<float> widths = text.LineWidths;
+        float lineHeight = size * Text.LineSpacing;
         float block = lines.Count * lineHeight;
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - block) / 2f, _ => rect.Bottom - block };
         Raylib_cs.Color tint = Space.ToRender(color);
-        foreach (string line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            float width = measurer.Measure(line, size).X;
+            float width = widths[i] * scale;
             float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.Right - width };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, FontMeasurer.Spacing(size), tint);
+            Raylib.DrawTextEx(font, lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), size, FontMetrics.Spacing(size), tint);
             y += lineHeight;
         }
-    }
-
-    /// <summary>The text broken into lines that fit the width, kept until the text, size or width changes.</summary>
-    private List<string> Lines(Text text, float size, float width)
-    {
-        if (wrapped.TryGetValue(text, out var cached) && cached.Content == text.Content && cached.Size == size && cached.Width == width)
-            return cached.Lines;
-        // The text's own list is filled again: a label that changes every second (a clock) costs nothing new.
-        List<string> lines = cached.Lines ?? new List<string>();
-        lines.Clear();
-        string content = text.Content;
-        if (content.IndexOf('\n') < 0 && (!text.Wrap || measurer.Measure(content, size).X <= width))
-        {
-            lines.Add(content);
-            wrapped[text] = (content, size, width, lines);
-            return lines;
-        }
-        foreach (string paragraph in content.Split('\n'))
-        {
-            if (!text.Wrap) { lines.Add(paragraph); continue; }
-            string current = "";
-            foreach (string word in paragraph.Split(' '))
-            {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && measurer.Measure(candidate, size).X > width)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = candidate;
-            }
-            lines.Add(current);
-        }
-        if (wrapped.Count > 512) wrapped.Clear(); // texts come and go with scenes
-        wrapped[text] = (content, size, width, lines);
-        return lines;
     }
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Desktop;
+using TestSupport;
 
 namespace Desktop.Tests;
 
@@ -14,9 +15,26 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
 
     public static string Shot(string folder, int level) => Path.Combine(folder, $"level{level}.png");
 
+    /// <summary>The level's picture with the crosshair in the offered colour <paramref name="colour"/> (the first, white, is the one above).</summary>
+    private static string Shot(string folder, int level, int colour) => colour == 0 ? Shot(folder, level) : Path.Combine(folder, $"level{level}-crosshair{colour}.png");
+
+    /// <summary>The next crosshair colour, chosen on the controls page from the pause screen, then back into play.</summary>
+    private const string NextCrosshairColour = """
+        key Escape 0.1
+        click "Settings"
+        click "Controls and display"
+        click "CrosshairColour"
+        key Escape 0.1
+        click "Discard"
+        click "Resume"
+        wait 0.3
+
+        """;
+
     /// <summary>
     /// From the menus into each level in turn: the brief closed and the cut-scene skipped, a look at the set (before
-    /// level 1's first tutorial card, a second into play), then back to the level list by the pause screen.
+    /// level 1's first tutorial card, a second into play) with the crosshair in each offered colour, then back to the
+    /// level list by the pause screen. The colours go round, so each level starts in white.
     /// </summary>
     private static string Scenario(string folder)
     {
@@ -41,10 +59,11 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
                 expect-log "Cut-scene: skipped; play begins" 5
                 wait 0.6
                 screenshot {Shot(folder, level)}
-                key Escape 0.1
-                click "Menu"
 
                 """);
+            if (level == 1) s.Append(LevelWalk.Tutorial); // its cards come a second into play, over the crosshair
+            for (int colour = 1; colour < Colours.Length; colour++) s.Append(NextCrosshairColour).Append($"screenshot {Shot(folder, level, colour)}\n");
+            s.Append(NextCrosshairColour).Append("key Escape 0.1\nclick \"Menu\"\n");
         }
         s.Append("""
             wait-scene LevelSelection 30
@@ -73,8 +92,13 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
                 Assert.True(picture.CountDistinctColours() > 500, $"level {level}: the picture is not blank");
                 double own = Share(picture, Palette(level));
                 Assert.True(own > 0.04, $"level {level}: its sky, ground and blocks cover {own:P1} of the picture");
-                (int lit, int dark) = CrosshairPixels(picture);
-                Assert.True(lit >= 8 && dark >= 12, $"level {level}: the crosshair shows ({lit} pixels of its colour, {dark} of its dark edge)");
+                for (int colour = 0; colour < Colours.Length; colour++)
+                {
+                    PngPixels shot = colour == 0 ? picture : PngPixels.Load(Shot(folder, level, colour));
+                    PngPixels other = colour == 0 ? PngPixels.Load(Shot(folder, level, 1)) : picture;
+                    (int lit, int dark) = CrosshairPixels(shot, other, Colours[colour].Colour);
+                    Assert.True(lit >= 8 && dark >= 12, $"level {level}: the {Colours[colour].Name} crosshair shows ({lit} pixels of its colour, {dark} of its dark edge)");
+                }
             }
             for (int a = 0; a < Levels; a++)
                 for (int b = a + 1; b < Levels; b++)
@@ -89,19 +113,25 @@ public class LevelWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFix
 
     private const string LegacySave = "SavedGame.json";
 
+    private static readonly (string Name, Engine.Rendering.Color Colour)[] Colours = TovakGames.Tessera.Controls.PlayerPreferences.CrosshairColours;
+
     /// <summary>
-    /// In the box of the idle crosshair at the picture's centre: pixels of its colour (white as shipped) and of its
-    /// dark edge. Both there, it stands apart from whatever sky or wall lies behind it.
+    /// In the box of the idle crosshair at the picture's centre: pixels of its colour that are not of that colour in
+    /// the same view with another crosshair colour (so the sky or a wall of that colour counts for nothing), and
+    /// pixels of its dark edge. Both there, it stands apart from whatever sky or wall lies behind it.
     /// </summary>
-    private static (int Lit, int Dark) CrosshairPixels(PngPixels picture)
+    private static (int Lit, int Dark) CrosshairPixels(PngPixels picture, PngPixels otherColour, Engine.Rendering.Color colour)
     {
+        const int Tolerance = 48;
         int lit = 0, dark = 0;
+        int cr = (int)(colour.R * 255), cg = (int)(colour.G * 255), cb = (int)(colour.B * 255);
+        bool Near(PngPixels p, int i) => Math.Abs(p.Rgba[i] - cr) <= Tolerance && Math.Abs(p.Rgba[i + 1] - cg) <= Tolerance && Math.Abs(p.Rgba[i + 2] - cb) <= Tolerance;
         for (int y = picture.Height / 2 - 14; y <= picture.Height / 2 + 14; y++)
             for (int x = picture.Width / 2 - 14; x <= picture.Width / 2 + 14; x++)
             {
                 int i = (y * picture.Width + x) * 4;
                 byte r = picture.Rgba[i], g = picture.Rgba[i + 1], b = picture.Rgba[i + 2];
-                if (r > 200 && g > 200 && b > 200) lit++;
+                if (Near(picture, i) && !Near(otherColour, i)) lit++;
                 else if (r < 45 && g < 45 && b < 45) dark++;
             }
         return (lit, dark);

@@ -82,7 +82,7 @@ public class ControlsScenarios
     public void Stored_values_that_cannot_be_used_are_reported_and_read_as_the_defaults()
     {
         using PlayedGame game = PlayedGame.Play("wait-scene MainMenu 20\n", prepare: folder => File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), """
-            {"ints": {"controls_invert_y": 7, "ConsentState": 1},
+            {"ints": {"controls_invert_y": 7, "ConsentState": 1, "interface_scale": 175},
              "floats": {"controls_mouse_sensitivity": 1000},
              "strings": {"key_Forward": "Banana", "key_Jump": "J", "controls_pad_sensitivity": "fast"}}
             """));
@@ -90,11 +90,32 @@ public class ControlsScenarios
         Assert.Contains(game.Lines, l => l.Contains("\"key_Forward\" holds \"Banana\""));
         Assert.Contains(game.Lines, l => l.Contains("\"controls_invert_y\" holds \"7\""));
         Assert.Contains(game.Lines, l => l.Contains("\"controls_pad_sensitivity\" holds \"fast\""));
+        Assert.Contains(game.Lines, l => l.Contains("\"interface_scale\" holds \"175\""));
+        Assert.Equal(1f, game.World.UI.InterfaceScale);
         PlayerPreferences p = TSR_GameSettings.Instance!.Preferences;
         Assert.Equal((1f, 1f, false), (p.MouseSensitivity, p.PadSensitivity, p.InvertY));
         ActionBindings actions = game.World.Input.Actions;
         Assert.Equal((Key.W, Key.J), (actions.KeyOf(ActionBindings.Forward), actions.KeyOf(ActionBindings.Jump)));
         Assert.Equal(1, game.World.Prefs.GetInt("ConsentState"));
+    }
+
+    [Fact]
+    public void The_interface_scale_steps_by_ten_within_its_range_applies_at_once_and_is_kept_for_the_next_start()
+    {
+        string folder;
+        using (PlayedGame menu = PlayedGame.Play(ToControlsPage + "click \"InterfaceLarger\"\nclick \"InterfaceLarger\"\nwait 0.1\n"))
+        {
+            Assert.Equal(1.2f, menu.World.UI.InterfaceScale, 3);
+            Assert.Equal(120, menu.World.Prefs.GetInt(PlayerPreferences.InterfaceScaleKey));
+            Text value = menu.World.Find("ControlsPage")!.FindChild("InterfaceScale Value")!.GetComponent<Text>()!;
+            Assert.Equal("Scale: 120 %", value.Content);
+            menu.Continue("click \"InterfaceLarger\"\nclick \"InterfaceLarger\"\nclick \"InterfaceLarger\"\nwait 0.1\n");
+            Assert.Equal(150, TSR_GameSettings.Instance!.Preferences.InterfaceScale);
+            Assert.False(menu.World.UI.FindButton("InterfaceLarger")!.IsInteractable, "150 % is the largest");
+            folder = menu.DataFolder;
+        }
+        using PlayedGame again = PlayedGame.Play("wait-scene MainMenu 20\n", options: new LaunchOptions { DataDir = folder });
+        Assert.Equal(1.5f, again.World.UI.InterfaceScale, 3);
     }
 
     [Theory]

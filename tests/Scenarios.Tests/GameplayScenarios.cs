@@ -225,13 +225,7 @@ public class GameplayScenarios
         Assert.InRange(Highest("key Space 0.1\n"), -0.05f, 0.05f); // the questions: frozen
         game.Continue("key Alpha1 0.1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n");
         Assert.InRange(Highest("key Space 0.1\n"), -0.05f, 0.05f); // the volley: strafing only
-        game.Continue("""
-            axis Joystick 1 0 1.5
-            expect-log "Shoot-out: Suspect 1 fires shot 2" 10
-            axis Joystick -1 0 3
-            expect-log "Shoot-out: Suspect 1 fires shot 3" 10
-            axis Joystick 1 0 1.5
-            expect-log "Shoot-out: Your Turn" 10
+        game.Continue(LevelWalk.StrafeThroughTheVolley + """
             aim "Suspect 1/Head Zone" 5
             press ShootButton 3.5
             expect-log "Shoot-out: Suspect 1 is down" 2

@@ -50,6 +50,17 @@ internal static class LevelWalk
 
         """;
 
+    /// <summary>Level 1's suspect's volley of three, stepped aside from shot by shot, until the officer's turn.</summary>
+    public const string StrafeThroughTheVolley = """
+        axis Joystick 1 0 1.5
+        expect-log "Shoot-out: Suspect 1 fires shot 2" 10
+        axis Joystick -1 0 3
+        expect-log "Shoot-out: Suspect 1 fires shot 3" 10
+        axis Joystick 1 0 1.5
+        expect-log "Shoot-out: Your Turn" 10
+
+        """;
+
     /// <summary>From the consent form to the officer in play in level 1, the tutorial done.</summary>
     public static string IntoLevelOne(int patience = 20) => ToLevelOneBrief(patience) + IntoPlay + Tutorial;
 }

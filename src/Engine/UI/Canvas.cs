@@ -9,7 +9,8 @@ namespace Engine.UI;
 /// scaled to the screen; canvases with a higher sort order draw over lower ones. A world-space canvas stands in
 /// the world instead, at its object's position, its units metres (a health bar over a character). While something
 /// covers part of the screen (<see cref="UISystem.SafeAreaInsets"/>) a canvas fits its reference resolution into the
-/// rest, so nothing laid out for the whole screen lies under what covers it.
+/// rest, so nothing laid out for the whole screen lies under what covers it. The player's interface scale
+/// (<see cref="UISystem.InterfaceScale"/>) multiplies the scale of every screen canvas.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -25,6 +26,9 @@ public sealed class Canvas : Component
 
     /// <summary>Spans the whole screen whatever covers it: what itself covers the screen (a fade, an ad) or must.</summary>
     public bool IgnoresSafeArea { get; set; }
+
+    /// <summary>Drawn at its own size whatever the player's interface scale: what another party lays out (an ad network's ad).</summary>
+    public bool IgnoresInterfaceScale { get; set; }
 
     /// <summary>A world-space canvas's size in metres.</summary>
     public Vector2 WorldSize { get; set; } = new(1, 0.2f);
@@ -43,7 +47,7 @@ public sealed class Canvas : Component
 
     internal int Order; // creation order, to keep equal sort orders stable
 
-    internal void Fit(Screen screen, Insets safeArea)
+    internal void Fit(Screen screen, Insets safeArea, float interfaceScale = 1f)
     {
         if (WorldSpace)
         {
@@ -59,6 +63,7 @@ public sealed class Canvas : Component
         ScaleFactor = ScaleMode == CanvasScaleMode.Expand
             ? MathF.Pow(2f, MathF.Min(logWidth, logHeight))
             : MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        if (!IgnoresInterfaceScale) ScaleFactor *= interfaceScale;
         Size = new Vector2(width, height) / ScaleFactor;
         Area = new Rect(MathF.Max(0f, inset.Left) / ScaleFactor, MathF.Max(0f, inset.Top) / ScaleFactor, Size.X, Size.Y);
         WholeScreen = new Rect(0, 0, screen.Width / ScaleFactor, screen.Height / ScaleFactor);

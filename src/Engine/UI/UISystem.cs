@@ -32,6 +32,21 @@ public sealed class UISystem
     /// </summary>
     public Insets SafeAreaInsets { get; set; }
 
+    /// <summary>
+    /// The player's interface scale (1 is as laid out, 1.5 half as large again): every screen canvas's scale factor
+    /// is multiplied by it; what would then leave the screen keeps inside it (<see cref="RectTransform.StaysInside"/>).
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float interfaceScale = 1f;
+
+    /// <summary>What texts are measured with to break them into lines and fit them: the game's font unless a host says otherwise.</summary>
+    public FontMetrics Font { get; set; } = FontMetrics.Shipped;
+
     /// <summary>Where <see cref="SafeAreaInsets"/> come from each frame, when something sets them.</summary>
     public ISafeAreaSource? SafeAreaSource { get; set; }
 
@@ -90,14 +105,19 @@ public sealed class UISystem
     private void LayOut(Canvas c)
     {
         if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) return; // nested: laid out with its root
-        c.Fit(world.Screen, SafeAreaInsets);
+        c.Fit(world.Screen, SafeAreaInsets, interfaceScale);
         Rect root = c.Area;
         // The root's own graphic (a dialog's dim) may span the screen; its children keep to the safe area.
         if (c.GetComponent<RectTransform>() is { } rt) rt.Layout(rt.SafeArea == SafeAreaUse.Inside ? root : c.WholeScreen, c.ScaleFactor);
-        Visit(c.SceneObject, root, c.ScaleFactor, c, c.WholeScreen);
+        Visit(c.SceneObject, root, c.ScaleFactor, c, c.WholeScreen, 1f, !c.WorldSpace);
     }
 
-    private void Visit(SceneObject obj, Rect rect, float scale, Canvas canvas, Rect wholeScreen)
+    /// <summary>
+    /// Lays out what <paramref name="obj"/> holds in <paramref name="rect"/>, their sizes times
+    /// <paramref name="shrink"/>; <paramref name="screenLevel"/> while <paramref name="obj"/> is the canvas or a
+    /// group filling it, whose children keep inside.
+    /// </summary>
+    private void Visit(SceneObject obj, Rect rect, float scale, Canvas canvas, Rect wholeScreen, float shrink, bool screenLevel)
     {
         if (obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true } own && own != canvas)
         {
@@ -109,7 +129,10 @@ public sealed class UISystem
         {
             switch (components[i])
             {
-                case Graphic { IsActiveAndEnabled: true } g: buckets[canvas].Add(g); break;
+                case Graphic { IsActiveAndEnabled: true } g:
+                    buckets[canvas].Add(g);
+                    if (g is Text text && g.RectTransform is { } box) text.Fit(box.Rect.Width / box.Shrink, box.Rect.Height / box.Shrink, Font);
+                    break;
                 case Slider s: s.RefreshParts(); s.RefreshLook(); break;
                 case Selectable s: s.RefreshLook(); break;
                 case TouchControl t when obj.GetComponent<RectTransform>() is { } r: t.Area = r.ScreenRect; break;
@@ -121,13 +144,17 @@ public sealed class UISystem
             SceneObject child = children[i].SceneObject;
             if (!child.ActiveInHierarchy) continue;
             Rect childRect = rect;
+            float childShrink = shrink;
+            bool childScreenLevel = screenLevel;
             if (child.GetComponent<RectTransform>() is { } rt)
             {
-                rt.Layout(rt.SafeArea == SafeAreaUse.WholeScreen ? wholeScreen : rect, scale);
+                rt.Layout(rt.SafeArea == SafeAreaUse.WholeScreen ? wholeScreen : rect, scale, shrink, screenLevel);
                 childRect = rt.Rect;
-                if (rt.SafeArea == SafeAreaUse.Backdrop) rt.Layout(wholeScreen, scale); // its own rectangle only
+                childShrink = rt.Shrink;
+                childScreenLevel = screenLevel && rt.AnchorMin == Vector2.Zero && rt.AnchorMax == Vector2.One;
+                if (rt.SafeArea == SafeAreaUse.Backdrop) rt.Layout(wholeScreen, scale, shrink); // its own rectangle only
             }
-            Visit(child, childRect, scale, canvas, wholeScreen);
+            Visit(child, childRect, scale, canvas, wholeScreen, childShrink, childScreenLevel);
         }
     }
 

@@ -18,6 +18,7 @@ public static class ScreenPlacement
         Rect area = element.SafeArea == SafeAreaUse.WholeScreen ? whole : element.Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? whole;
         Vector2 anchor = new(area.X + element.AnchorMin.X * area.Width, area.Y + element.AnchorMin.Y * area.Height);
         float scale = element.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        element.StaysInside = false; // it stands over its point, at the screen's edge too
         element.AnchoredPosition = (screenPoint - anchor) / MathF.Max(scale, 1e-6f);
     }
 }

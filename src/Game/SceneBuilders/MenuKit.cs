@@ -35,12 +35,27 @@ internal static class MenuKit
         return UiBuilder.Canvas(world, name);
     }
 
-    /// <summary>A menu screen over the street at night, seen from <paramref name="eye"/> towards <paramref name="target"/>: the canvas's transform.</summary>
+    /// <summary>
+    /// A menu screen over the street at night, seen from <paramref name="eye"/> towards <paramref name="target"/>:
+    /// the transform of its <see cref="Frame"/>.
+    /// </summary>
     public static Transform StreetScreen(World world, string canvasName, Vector3 eye, Vector3 target)
     {
         Canvas canvas = Screen(world, canvasName, out Camera camera);
         MenuBackdrop.Build(world, camera, eye, target);
-        return canvas.Transform;
+        return Frame(canvas.Transform);
+    }
+
+    /// <summary>
+    /// What a screen laid out over the whole reference resolution holds: it fills the canvas, but never less than
+    /// the reference, so at a large interface scale in a small window the screen shrinks whole to fit instead of its
+    /// pieces sliding over each other.
+    /// </summary>
+    public static Transform Frame(Transform canvas)
+    {
+        RectTransform frame = UiBuilder.Group(canvas, "Frame");
+        frame.MinimumSize = canvas.SceneObject.GetComponent<Canvas>()!.ReferenceResolution;
+        return frame.Transform;
     }
 
     /// <summary>A heading with a soft shadow, so it reads over the lit street behind.</summary>

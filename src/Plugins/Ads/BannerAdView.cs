@@ -27,6 +27,7 @@ public sealed class BannerAdView : Component
         AdStage stage = AdStage.Of(world);
         AdCreative creative = stage.NextCreative();
         Canvas canvas = UiBuilder.Canvas(world, name, SortOrder);
+        canvas.IgnoresInterfaceScale = true; // the network lays its ads out, not the game
         canvas.IgnoresSafeArea = true; // the banner is what the game's canvases keep clear of
         canvas.SceneObject.KeepAcrossScenes();
         BannerAdView view = canvas.SceneObject.AddComponent<BannerAdView>();

@@ -34,6 +34,7 @@ public sealed class FullScreenAdView : Component
         AdsSimulation sim = StandInSettings.Of(world).Ads;
         AdCreative creative = stage.NextCreative();
         Canvas canvas = UiBuilder.Canvas(world, $"{network} {format} Ad", SortOrder);
+        canvas.IgnoresInterfaceScale = true; // the network lays its ads out, not the game
         canvas.IgnoresSafeArea = true;
         canvas.SceneObject.KeepAcrossScenes();
         canvas.SceneObject.AddComponent<Image>().Color = Color.Black; // covers the game and takes every pointer

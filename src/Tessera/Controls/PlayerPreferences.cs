@@ -14,9 +14,13 @@ public sealed class PlayerPreferences
 {
     public const float MinSensitivity = 0.1f, MaxSensitivity = 4f;
 
+    /// <summary>The interface scale's range and step, in per cent.</summary>
+    public const int MinInterfaceScale = 80, MaxInterfaceScale = 150, InterfaceScaleStep = 10;
+
     public const string MouseSensitivityKey = "controls_mouse_sensitivity", PadSensitivityKey = "controls_pad_sensitivity";
     public const string InvertYKey = "controls_invert_y", AimToggleKey = "controls_aim_toggle";
     public const string SubtitlesKey = "subtitles", CrosshairKey = "crosshair_colour", ReduceFlashingKey = "reduce_flashing";
+    public const string InterfaceScaleKey = "interface_scale";
     public const string KeyPrefix = "key_", ButtonPrefix = "pad_";
 
     /// <summary>Crosshair colours by name, each drawn over a dark edge so that it shows on light and dark ground alike.</summary>
@@ -34,6 +38,9 @@ public sealed class PlayerPreferences
     public int Crosshair { get; set; }
     public bool ReduceFlashing { get; set; }
 
+    /// <summary>How large the interface is drawn, in per cent of its laid-out size.</summary>
+    public int InterfaceScale { get; set; } = 100;
+
     public Color CrosshairColour => CrosshairColours[Math.Clamp(Crosshair, 0, CrosshairColours.Length - 1)].Colour;
 
     /// <summary>The defaults: subtitles are on where there is no sound to hear.</summary>
@@ -49,6 +56,7 @@ public sealed class PlayerPreferences
         p.AimToggle = ReadFlag(prefs, log, AimToggleKey, p.AimToggle);
         p.Subtitles = ReadFlag(prefs, log, SubtitlesKey, p.Subtitles);
         p.ReduceFlashing = ReadFlag(prefs, log, ReduceFlashingKey, p.ReduceFlashing);
+        p.InterfaceScale = ReadInterfaceScale(prefs, log, p.InterfaceScale);
         if (prefs.HasKey(CrosshairKey))
         {
             string name = prefs.GetString(CrosshairKey);
@@ -86,6 +94,7 @@ public sealed class PlayerPreferences
         prefs.SetInt(SubtitlesKey, Subtitles ? 1 : 0);
         prefs.SetString(CrosshairKey, CrosshairColours[Math.Clamp(Crosshair, 0, CrosshairColours.Length - 1)].Name);
         prefs.SetInt(ReduceFlashingKey, ReduceFlashing ? 1 : 0);
+        prefs.SetInt(InterfaceScaleKey, InterfaceScale);
         foreach (string action in actions.Names)
         {
             ActionBinding b = actions.Get(action);
@@ -95,7 +104,11 @@ public sealed class PlayerPreferences
         prefs.Save();
     }
 
-    /// <summary>Hands the choices to the engine: look speeds, invert and aim by toggle.</summary>
+    /// <summary>A step up or down the interface scale, kept within its range.</summary>
+    public void StepInterfaceScale(int steps) =>
+        InterfaceScale = Math.Clamp(InterfaceScale + steps * InterfaceScaleStep, MinInterfaceScale, MaxInterfaceScale);
+
+    /// <summary>Hands the choices to the engine: look speeds, invert, aim by toggle and the interface scale.</summary>
     public void Apply(World world)
     {
         DesktopBindings desk = world.Input.Controls.Bindings;
@@ -103,6 +116,7 @@ public sealed class PlayerPreferences
         desk.StickSensitivity = PadSensitivity;
         desk.InvertY = InvertY;
         desk.ShootToggles = AimToggle;
+        world.UI.InterfaceScale = InterfaceScale / 100f;
     }
 
     private static Key? ParseKey(string name) =>
@@ -115,6 +129,19 @@ public sealed class PlayerPreferences
         float v = prefs.GetFloat(key, float.NaN);
         if (float.IsFinite(v) && v >= min && v <= max) return v;
         Bad(log, key, prefs.GetString(key, v.ToString(CultureInfo.InvariantCulture)), FormattableString.Invariant($"not a number from {min} to {max}"));
+        return fallback;
+    }
+
+    private static int ReadInterfaceScale(PreferenceStore prefs, Log log, int fallback)
+    {
+        if (!prefs.HasKey(InterfaceScaleKey)) return fallback;
+        int v = prefs.GetInt(InterfaceScaleKey, -1);
+        if (v is >= MinInterfaceScale and <= MaxInterfaceScale && v % InterfaceScaleStep == 0) return v;
+        float asFloat = prefs.GetFloat(InterfaceScaleKey, float.NaN);
+        string shown = v != -1 ? v.ToString(CultureInfo.InvariantCulture)
+            : float.IsNaN(asFloat) ? prefs.GetString(InterfaceScaleKey, "?") : asFloat.ToString(CultureInfo.InvariantCulture);
+        Bad(log, InterfaceScaleKey, shown,
+            FormattableString.Invariant($"not a per cent from {MinInterfaceScale} to {MaxInterfaceScale} in steps of {InterfaceScaleStep}"));
         return fallback;
     }
 

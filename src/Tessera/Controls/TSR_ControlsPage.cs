@@ -8,7 +8,7 @@ namespace TovakGames.Tessera.Controls;
 
 /// <summary>
 /// The controls page of the settings panel: look speeds, invert Y, aim by hold or toggle, subtitles, crosshair
-/// colour, reduced flashing, and the key and gamepad button of every action. A change is applied and kept at once.
+/// colour, reduced flashing, the interface scale, and the key and gamepad button of every action. A change is applied and kept at once.
 /// Rebinding: press the action's button, then the new key (or gamepad button); a key another action has is
 /// swapped with it, one the game keeps for itself is refused, and Escape calls the wait off unless Escape is what
 /// the action is for.
@@ -30,7 +30,8 @@ public sealed class TSR_ControlsPage : Component
     public string[] Labels = [];
     public Button?[] KeyButtons = [], PadButtons = [];
     public Slider? MouseSlider, PadSlider;
-    public Text? MouseValue, PadValue, Message;
+    public Text? MouseValue, PadValue, Message, InterfaceScaleValue;
+    public Button? SmallerButton, LargerButton;
     public Button? InvertButton, AimButton, SubtitlesButton, FlashingButton, CrosshairButton;
 
     private int waiting = -1;
@@ -59,6 +60,8 @@ public sealed class TSR_ControlsPage : Component
         SubtitlesButton?.OnClick.AddListener(() => Change(p => p.Subtitles = !p.Subtitles));
         FlashingButton?.OnClick.AddListener(() => Change(p => p.ReduceFlashing = !p.ReduceFlashing));
         CrosshairButton?.OnClick.AddListener(() => Change(p => p.Crosshair = (p.Crosshair + 1) % PlayerPreferences.CrosshairColours.Length));
+        SmallerButton?.OnClick.AddListener(() => Change(p => p.StepInterfaceScale(-1)));
+        LargerButton?.OnClick.AddListener(() => Change(p => p.StepInterfaceScale(1)));
     }
 
     public void Open()
@@ -191,6 +194,9 @@ public sealed class TSR_ControlsPage : Component
         SetLabel(AimButton, p.AimToggle ? "Aim: toggle" : "Aim: hold");
         SetLabel(SubtitlesButton, p.Subtitles ? "Subtitles: on" : "Subtitles: off");
         SetLabel(FlashingButton, p.ReduceFlashing ? "Reduce flashing: on" : "Reduce flashing: off");
+        if (InterfaceScaleValue != null) InterfaceScaleValue.Content = $"Scale: {p.InterfaceScale} %";
+        if (SmallerButton != null) SmallerButton.Interactable = p.InterfaceScale > PlayerPreferences.MinInterfaceScale;
+        if (LargerButton != null) LargerButton.Interactable = p.InterfaceScale < PlayerPreferences.MaxInterfaceScale;
         SetLabel(CrosshairButton, "Crosshair: " + PlayerPreferences.CrosshairColours[Math.Clamp(p.Crosshair, 0, PlayerPreferences.CrosshairColours.Length - 1)].Name);
     }
 

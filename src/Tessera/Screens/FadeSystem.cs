@@ -42,6 +42,24 @@ public sealed class FadeSystem : Component
         fadeAnim?.SetFloat("Speed", TSRSettings.GetFadeSpeed());
     }
 
+    /// <summary>Seconds a fade-out takes at the fader's speed (0 without a fader), so that a screen can start one to end on time.</summary>
+    public float FadeOutSeconds
+    {
+        get
+        {
+            if (fadeAnim is null) return 0f;
+            IReadOnlyList<AnimatorState> states = fadeAnim.States;
+            for (int i = 0; i < states.Count; i++)
+            {
+                AnimatorState state = states[i];
+                if (state.EnteredBy != "FadeOut") continue;
+                float speed = state.Speed * fadeAnim.Speed * (state.SpeedParameter is { } name ? fadeAnim.GetFloat(name) : 1f);
+                return speed > 0f ? state.Clip.Length / speed : 0f;
+            }
+            return 0f;
+        }
+    }
+
     /// <summary>Fades out, loads the scene by name (when one is given), fades in.</summary>
     public static void LoadScene(string? sceneName = null)
     {

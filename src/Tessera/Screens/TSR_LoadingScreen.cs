@@ -9,8 +9,9 @@ using TovakInteractive.Tessera.Generic;
 namespace TovakGames.Tessera.Screens;
 
 /// <summary>
-/// Loads the scene the menus chose in the background behind a filling bar, and lets it in once the bar is full
-/// and the load is ready.
+/// Stands for its delay while the scene the menus chose is built in the background, behind a bar that fills over the
+/// delay (never ahead of the load), and lets the scene in as the delay ends: the fade-out starts early enough to be
+/// over then, and the held load activates under the cover.
 /// </summary>
 public sealed class TSR_LoadingScreen : Component
 {
@@ -21,6 +22,7 @@ public sealed class TSR_LoadingScreen : Component
     public SceneObject? LoadingIcon;
     public SceneLoad? Async;
     public bool LevelLoadComplete;
+    private float shownFor;
 
     protected override void OnEnabled()
     {
@@ -36,9 +38,12 @@ public sealed class TSR_LoadingScreen : Component
         if (LoadingBarFill != null) LoadingBarFill.FillAmount = 0f;
     }
 
+    /// <summary>
+    /// The load starts at once, so that the building is done within the delay rather than after it; the delay is
+    /// how long the screen stands, counted in <see cref="OnEveryFrame"/>.
+    /// </summary>
     private IEnumerator StartLevelLoad()
     {
-        yield return new WaitSeconds(DelayTime);
         Async = World.Scenes.LoadAsync(GameManager.Instance.NextSceneToLoad.ToString());
         if (Async is null) yield break;
         Async.AllowActivation = false;
@@ -47,28 +52,31 @@ public sealed class TSR_LoadingScreen : Component
 
     protected override void OnEveryFrame()
     {
-        if (Async is null || Async.IsDone || LoadingBarFill is null) return;
-        float f = LoadingBarFill.FillAmount, p = Async.Progress, dt = World.Time.DeltaTime;
-        if (f < 0.8f) f += (p - f) * MathF.Min(1f, dt);
-        else if (f != 1f)
+        if (Async is null || Async.IsDone) return;
+        shownFor += World.Time.DeltaTime;
+        bool ready = Async.Progress >= SceneLoader.HeldProgress;
+        // The fade-out is under way by the end of the delay's share the bar shows: the bar is full as the cover closes.
+        float lead = FadeSystem.Instance?.FadeOutSeconds ?? 0f;
+        float share = DelayTime - lead > 0f ? Math.Clamp(shownFor / (DelayTime - lead), 0f, 1f) : 1f;
+        if (LoadingBarFill != null)
         {
-            f += (1f - f) * MathF.Min(1f, 5f * dt);
-            if (f >= 0.98f && p >= SceneLoader.HeldProgress && !LevelLoadComplete)
-            {
-                LevelLoadComplete = true;
-                StartRoutine(ActivateLevel());
-            }
+            float target = ready ? share : MathF.Min(share, Async.Progress);
+            LoadingBarFill.FillAmount = MathF.Max(LoadingBarFill.FillAmount, target);
         }
-        LoadingBarFill.FillAmount = f;
+        if (share >= 1f && ready && !LevelLoadComplete)
+        {
+            LevelLoadComplete = true;
+            ActivateLevel();
+        }
     }
 
-    private IEnumerator ActivateLevel()
+    private void ActivateLevel()
     {
         if (GameManager.Instance.NextSceneToLoad == Scenes.GamePlay && GameManager.Instance.IsSFXControllerAvailable())
             TSR_SFXController.Instance!.CrossFadeMusicLoop(SoundType.GamePlayMusic);
         AdsManager.HideMRECBanner();
-        FadeSystem.LoadScene();
-        yield return new WaitSeconds(1f);
-        if (Async != null) Async.AllowActivation = true;
+        // The scene comes in while the screen is dark, not after the cover has lifted again.
+        if (FadeSystem.Instance != null) FadeSystem.LoadSceneAsync(Async!);
+        else Async!.AllowActivation = true;
     }
 }

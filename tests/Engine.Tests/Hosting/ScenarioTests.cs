@@ -65,7 +65,8 @@ public class ScenarioScreenTextTests
         UiBuilder.Label(canvas.Transform, "Balance", "Coins: 150");
         UiBuilder.Label(canvas.Transform, "Secret", "Hidden").SceneObject.SetActive(false);
         UiBuilder.Label(canvas.Transform, "Ghost", "Faded").SceneObject.AddComponent<ControlGroup>().Alpha = 0f;
-        UiBuilder.Label(canvas.Transform, "Far", "Away").RectTransform!.Place(System.Numerics.Vector2.Zero, new(-5000, -5000), new(100, 40));
+        RectTransform far = UiBuilder.Label(canvas.Transform, "Far", "Away").RectTransform!.Place(System.Numerics.Vector2.Zero, new(-5000, -5000), new(100, 40));
+        far.StaysInside = false; // laid out off the screen on purpose
         UiBuilder.Label(canvas.Transform, "Under", "Behind").RectTransform!.Place(new(1f, 1f), new(-100, -100), new(100, 40));
         UiBuilder.Panel(UiBuilder.Canvas(game.World, "Cover", 10).Transform, "Card", Color.Black).RectTransform!.Place(new(1f, 1f), new(-100, -100), new(300, 300));
         game.Frames(1); // laid out once, as any screen a scenario looks at

@@ -382,8 +382,11 @@ public static class GamePlayScene
     {
         Image timer = MenuKit.Panel(play, "GameTimer", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(180, 56), new Color(0, 0, 0, 0.5f));
         Text timerText = MenuKit.Text(timer.Transform, "TimerText", "00:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 50), 34f);
-        Image objective = MenuKit.Panel(play, "Objective", new Vector2(0f, 0f), new Vector2(20, 16), new Vector2(420, 56), new Color(0, 0, 0, 0.5f));
-        Text objectiveText = MenuKit.Text(objective.Transform, "ObjectiveText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 50), 22f);
+        // The objective runs from the left edge to short of the clock, whatever room a large interface leaves it.
+        Image objective = MenuKit.Panel(play, "Objective", new Vector2(0f, 0f), new Vector2(20, 16), new Vector2(-20 - 90 - 12, 56), new Color(0, 0, 0, 0.5f));
+        objective.RectTransform!.AnchorMax = new Vector2(0.5f, 0f);
+        Text objectiveText = UiBuilder.Label(objective.Transform, "ObjectiveText", "", 22f);
+        objectiveText.RectTransform!.Stretch(6f);
         MenuKit.Button(play, "PauseButton", "II", new Vector2(1f, 0f), new Vector2(-20, 16), new Vector2(64, 56), c.PauseGame, MenuKit.Secondary);
 
         (string Label, Action Click)[] pauseButtons =

@@ -55,6 +55,7 @@ internal static class ControlsPageBuilder
         page.SubtitlesButton = Switch(t, "Subtitles", 0, 1);
         page.FlashingButton = Switch(t, "ReduceFlashing", 1, 1);
         page.CrosshairButton = Switch(t, "CrosshairColour", 0, 2);
+        InterfaceScale(t, page, new Vector2(640 + 280, 200 + 2 * 58));
 
         page.Message = MenuKit.Text(t, "Message", "", new Vector2(0, 0), new Vector2(Right, 400), new Vector2(540, 110), 20f, TextAlignment.Left);
         page.Message.Color = MenuKit.Accent;
@@ -72,6 +73,14 @@ internal static class ControlsPageBuilder
         Slider slider = UiBuilder.Slider(parent, name, PlayerPreferences.MinSensitivity, PlayerPreferences.MaxSensitivity, 1f);
         slider.RectTransform!.Place(new Vector2(0, 0), new Vector2(640 + 200, y), new Vector2(250, 22));
         return slider;
+    }
+
+    /// <summary>The interface scale between a smaller and a larger button, in a switch's place.</summary>
+    private static void InterfaceScale(Transform parent, TSR_ControlsPage page, Vector2 at)
+    {
+        page.SmallerButton = MenuKit.Button(parent, "InterfaceSmaller", "–", new Vector2(0, 0), at, new Vector2(46, 46), () => { }, MenuKit.Secondary, 26f);
+        page.InterfaceScaleValue = MenuKit.Text(parent, "InterfaceScale Value", "", new Vector2(0, 0), at + new Vector2(50, 0), new Vector2(164, 46), 19f);
+        page.LargerButton = MenuKit.Button(parent, "InterfaceLarger", "+", new Vector2(0, 0), at + new Vector2(218, 0), new Vector2(46, 46), () => { }, MenuKit.Secondary, 26f);
     }
 
     /// <summary>A switch in the right column's grid of two: its label says its state.</summary>
