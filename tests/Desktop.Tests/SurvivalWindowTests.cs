@@ -22,6 +22,7 @@ public class SurvivalWindowTests(DisplayFixture fixture) : IClassFixture<Display
                 key Escape 0.1
                 click "Menu"
                 wait-scene LevelSelection 30
+                wait 1
                 key Escape 0.1
                 wait-scene MainMenu 30
                 click "Survival"
