@@ -217,7 +217,11 @@ public static class RenderBenchmark
             {
                 if (pin.ReadySince < 0 || world.Time.FrameCount < pin.ReadySince + settle) return;
                 long now = GC.GetAllocatedBytesForCurrentThread();
-                if (frames == 0) meter.Start();
+                if (frames == 0)
+                {
+                    meter.Start();
+                    now = GC.GetAllocatedBytesForCurrentThread(); // the meter's own start is not the game's
+                }
                 else
                 {
                     worst = Math.Max(worst, now - before);

@@ -39,8 +39,8 @@ public class AdWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixtur
             click "Play"
             wait-scene LoadingScreen 5
             expect-log "AdMob MREC Banner Ad Displayed !" 3
-            # the loading screen is still fading in when the MREC shows
-            wait 0.8
+            # the loading screen is still fading in when the MREC shows, and fades out again before its second is up
+            wait 0.2
             screenshot {Shot("mrec")}
             wait-scene GamePlay 20
             set AdMob.InterstitialFill 1

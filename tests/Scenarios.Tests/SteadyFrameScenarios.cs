@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.UI;
+using TestSupport;
 
 namespace Scenarios.Tests;
 
@@ -21,7 +22,7 @@ public class SteadyFrameScenarios
     /// scenario waits to click a button that never comes (every button's label read every frame), then without the
     /// scenario; six seconds each, so that the kits' timers (the ad network's reachability check every five) come
     /// round. A frame that logged something (an ad request given up, the spotlight's next video) did some work and
-    /// may allocate; every other frame allocates nothing.
+    /// may allocate; every other frame allocates nothing. In a level the clock changes its text every second.
     /// </summary>
     [Theory]
     [InlineData("MainMenu", "Play", "")]
@@ -30,14 +31,18 @@ public class SteadyFrameScenarios
         wait-scene LevelSelection 5
         wait 1
         """)]
+    [InlineData("GamePlay", "", LevelWalk.IntoPlay + LevelWalk.Tutorial + "wait 1")]
     public void Frames_at_rest_allocate_nothing_with_the_mouse_on_a_button_and_a_scenario_waiting(string scene, string held, string steps)
     {
-        using PlayedGame game = PlayedGame.Play(ToMainMenu + steps);
+        using PlayedGame game = PlayedGame.Play(scene == "GamePlay" ? LevelWalk.ToLevelOneBrief() + steps : ToMainMenu + steps);
         World world = game.World;
         Assert.Equal(scene, world.Scenes.ActiveScene.Name);
-        Button button = world.UI.FindButton(held) ?? throw new InvalidOperationException($"no \"{held}\" button");
-        world.Input.MoveMouse(button.RectTransform!.ScreenRect.Center);
-        world.Input.SetMouseButton(MouseButton.Left, true);
+        Button? button = held.Length == 0 ? null : world.UI.FindButton(held) ?? throw new InvalidOperationException($"no \"{held}\" button");
+        if (button != null)
+        {
+            world.Input.MoveMouse(button.RectTransform!.ScreenRect.Center);
+            world.Input.SetMouseButton(MouseButton.Left, true);
+        }
         world.Application.CancelQuit();
         Scenario waiting = Scenario.Parse("waiting", "click \"Nothing by this name\"", out string? error) ?? throw new InvalidOperationException(error);
         game.Host.Scenario = new ScenarioPlayer(waiting, world, new LogCapture(world.Log), new InputScenarioDriver(world));
@@ -60,6 +65,6 @@ public class SteadyFrameScenarios
         Assert.Empty(allocating);
         Assert.InRange(quiet, 600, 720);
         Assert.Equal(scene, world.Scenes.ActiveScene.Name);
-        Assert.True(button.IsPressed && button.IsHovered);
+        Assert.True(button is null || (button.IsPressed && button.IsHovered));
     }
 }

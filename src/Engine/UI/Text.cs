@@ -93,7 +93,8 @@ public sealed class Text : Graphic
     private bool Add(ReadOnlySpan<char> line, float size, float width, FontMetrics metrics)
     {
         float measured = metrics.Measure(line, size);
-        lines.Add(line.ToString());
+        // A text of one line keeps its own string: a clock or a score changing every second makes none of its own.
+        lines.Add(line.Length == laid.Content.Length ? laid.Content : line.ToString());
         widths.Add(measured);
         return measured <= width;
     }
