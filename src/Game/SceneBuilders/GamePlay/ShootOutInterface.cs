@@ -45,11 +45,11 @@ public sealed class ShootOutInterface
     public required SubtitleLine Subtitle { get; init; }
 
     private static readonly Color Backing = new(0.05f, 0.07f, 0.1f, 0.78f);
+    private static readonly Color Police = new(0.16f, 0.32f, 0.62f);
+    private static readonly Color Criminal = new(0.55f, 0.16f, 0.14f);
 
     /// <summary>How far in from each side the turn's banner keeps: clear of the health bar (20 to 320) and the points (the last 240).</summary>
     private const float TurnTextInset = 340f;
-    private static readonly Color Police = new(0.16f, 0.32f, 0.62f);
-    private static readonly Color Criminal = new(0.55f, 0.16f, 0.14f);
 
     public static ShootOutInterface Build(Transform root)
     {
