@@ -90,7 +90,7 @@ public sealed class DesktopHost
         world.Native.CopyToClipboard = text => CopyToWindowClipboard(text) || clipboardTools(text);
 
         RaylibAudioBackend? audio = OpenAudio();
-        world.Video = new FfmpegVideoBackend(world.MainThread, inStep: settings.FixedStep && Replay is null);
+        world.Video = new FfmpegVideoBackend(world.MainThread, inStep: settings.FixedStep);
         Font font = window.LoadFont(world.Log);
         var textures = new TextureCache(world.Log);
         var ui = new UiDrawer(textures, font);
@@ -260,8 +260,8 @@ public sealed class DesktopHost
         if (world.Time.TargetFrameRate == frameRate) return;
         frameRate = world.Time.TargetFrameRate;
         int display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        // On a fixed step the frames' lengths are not the clock's, so nothing holds them back.
-        bool paced = !settings.FixedStep || Replay != null;
+        // On a fixed step the frames' lengths are not the clock's (a replay's are the recorded ones), so nothing holds them back.
+        bool paced = !settings.FixedStep;
         AppliedFrameRate = paced ? FrameRateCap(frameRate, settings.VSync, display) : 0;
         Raylib.SetTargetFPS(AppliedFrameRate);
         world.Log.Info(frameRate <= 0 ? "Window frame rate: as fast as the display allows."

@@ -19,7 +19,8 @@ public sealed record DesktopSettings
     /// <summary>
     /// Every frame advances the game by the same <see cref="HeadlessHost.FrameSeconds"/>, whatever it took to draw,
     /// and frames are not held back to a frame rate: a slow machine plays the same frames as a fast one, only more
-    /// slowly. Background work is waited for before each frame, as headless. For tests; a replay keeps its own lengths.
+    /// slowly. Background work is waited for before each frame, as headless. For tests; a replay keeps its own lengths,
+    /// but is not held back to them either.
     /// </summary>
     public bool FixedStep { get; init; }
 

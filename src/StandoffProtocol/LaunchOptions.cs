@@ -9,8 +9,9 @@ public sealed record LaunchOptions
         Usage: StandoffProtocol [options]
           --headless              no window; simulated clocks at 60 frames a second
           --realtime              with --headless: run on the wall clock
-          --fixed-step            in the window: every frame is 1/60 s of game, as headless, drawn as fast as the
-                                  machine goes (tests: a slow machine plays the same frames, only more slowly)
+          --fixed-step            in the window: every frame is 1/60 s of game, as headless (a replay's, as recorded),
+                                  drawn as fast as the machine goes (tests: a slow machine plays the same frames,
+                                  only more slowly)
           --draw-every N          with --fixed-step: draw one frame in N, and each frame a picture is taken of; the
                                   game plays every frame (tests: long stretches of play nobody looks at cost little)
           --frames N              stop after N frames

@@ -22,7 +22,9 @@ public class FontMetricsTests
         fixed (int* points = codepoints)
         {
             GlyphInfo* glyphs = Raylib.LoadFontData(bytes, data.Length, FontAtlas.BaseSize, points, codepoints.Length, FontType.Default);
-            var font = new Font { BaseSize = FontAtlas.BaseSize, GlyphCount = codepoints.Length, Glyphs = glyphs };
+            // Once a window has been opened in this process (the pipeline tests open theirs beside this class), raylib
+            // measures nothing for a font without a texture; nothing is drawn here, so any texture id will do.
+            var font = new Font { BaseSize = FontAtlas.BaseSize, GlyphCount = codepoints.Length, Glyphs = glyphs, Texture = new Texture2D { Id = 1 } };
             try
             {
                 foreach (float size in new[] { 18f, 28f, 54f })

@@ -23,9 +23,9 @@ public class MenuScreenTests(DisplayFixture fixture) : IClassFixture<DisplayFixt
 
     private static bool Gold((byte R, byte G, byte B, byte A) p) => p.R > 170 && p.G > 110 && p.B < 110 && p.R > p.G;
     private static bool Blue((byte R, byte G, byte B, byte A) p) => p.B > 170 && p.B > p.R + 50;
-    private static bool Amber((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 140 && p.B < 90;
+    internal static bool Amber((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 140 && p.B < 90;
 
-    private static int Count(PngPixels picture, Rect area, Func<(byte R, byte G, byte B, byte A), bool> test)
+    internal static int Count(PngPixels picture, Rect area, Func<(byte R, byte G, byte B, byte A), bool> test)
     {
         int n = 0;
         for (int y = (int)area.Y; y < (int)area.Bottom; y++)
@@ -34,14 +34,14 @@ public class MenuScreenTests(DisplayFixture fixture) : IClassFixture<DisplayFixt
         return n;
     }
 
-    private static bool Like((byte R, byte G, byte B, byte A) p, Color c, int tolerance = 30) =>
+    internal static bool Like((byte R, byte G, byte B, byte A) p, Color c, int tolerance = 30) =>
         Math.Abs(p.R - c.R * 255) <= tolerance && Math.Abs(p.G - c.G * 255) <= tolerance && Math.Abs(p.B - c.B * 255) <= tolerance;
 
     /// <summary>Lettering: pixels of a text that stand out from the colour just left of it.</summary>
-    private static int Lettering(PngPixels picture, Rect area) =>
+    internal static int Lettering(PngPixels picture, Rect area) =>
         picture.CountDiffering(area, picture[(int)area.X, (int)area.Center.Y], 60);
 
-    private static (int Code, string Output, string Folder) Play(string display, string script, int width = 1280, int height = 720, int minutes = 30)
+    internal static (int Code, string Output, string Folder) Play(string display, string script, int width = 1280, int height = 720, int minutes = 30)
     {
         string folder = GameProcess.TempFolder();
         string scenario = Path.Combine(folder, "screens.scenario");
@@ -183,41 +183,6 @@ public class MenuScreenTests(DisplayFixture fixture) : IClassFixture<DisplayFixt
         {
             Assert.True(code == 0, output);
             AssertMainMenu(PngPixels.Load(Path.Combine(folder, "menu.png")), width, height);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    /// <summary>Two and a half minutes of a real level: the clock has to run out for the panel to show.</summary>
-    [Fact]
-    public void A_lost_level_shows_its_panel_with_the_reason_its_sign_and_its_buttons()
-    {
-        var (code, output, folder) = Play(fixture.Display.Name, LevelWalk.IntoLevelOne(patience: 20) + """
-            wait 150
-            expect-log "Level 1 lost: " 1
-            wait 1.5
-            screenshot {shots}/failed.png
-            quit
-            """, minutes: 30);
-        try
-        {
-            Assert.True(code == 0, output);
-            PngPixels failed = PngPixels.Load(Path.Combine(folder, "failed.png"));
-            const float top = 360 - 235;
-            Assert.True(Count(failed, new Rect(616, top + 14, 48, 48), Amber) > 300, "the sign over the heading");
-            Assert.True(Lettering(failed, new Rect(340, top + 62, 600, 50)) > 800, "the heading");
-            // Time ran out: the stopwatch's pale face, not the warning's amber.
-            Rect reasonSign = new(358, top + 142, 52, 52);
-            Assert.True(Count(failed, reasonSign, p => p.R > 200 && p.G > 150 && p.B > 150) > 400, "the reason's sign, a stopwatch");
-            Assert.True(Count(failed, reasonSign, Amber) < 50, "the reason's own sign, not the heading's");
-            Assert.True(Lettering(failed, new Rect(430, top + 136, 500, 64)) > 800, "the reason");
-            foreach (float y in new[] { top + 236, top + 314 })
-                Assert.True(Lettering(failed, new Rect(490, y, 300, 64)) > 200, $"a button at {y} with its label");
-            // The box ends under its last button: below it the dimmed level shows, no empty box.
-            var dim = failed[640, (int)(top + 314 + 64 + 40)];
-            Assert.False(Like(dim, new Color(0.07f, 0.09f, 0.14f), 6), "nothing of the box hangs below the buttons");
         }
         finally
         {

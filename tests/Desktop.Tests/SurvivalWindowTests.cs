@@ -22,6 +22,8 @@ public class SurvivalWindowTests(DisplayFixture fixture) : IClassFixture<Display
                 key Escape 0.1
                 click "Menu"
                 wait-scene LevelSelection 30
+                # Escape does nothing while the list fades in
+                wait 0.8
                 key Escape 0.1
                 wait-scene MainMenu 30
                 click "Survival"

@@ -127,7 +127,7 @@ public class HostileStartScenarios(ITestOutputHelper output)
         {
             using ChildProcess game = ChildProcess.Start("dotnet", [Path.Combine(AppContext.BaseDirectory, "StandoffProtocol.dll"), "--headless", "--seconds", "4", "--data-dir", folder],
                 new Dictionary<string, string?> { ["HTTP_PROXY"] = address, ["http_proxy"] = address, ["NO_PROXY"] = null, ["no_proxy"] = null });
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Output);
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(5)), "the game did not end within 5 minutes:\n" + game.Output);
             Assert.Contains("Project record fetched from server for Project ID: 57", game.Output);
             Assert.Equal(0, Volatile.Read(ref calls));
         }

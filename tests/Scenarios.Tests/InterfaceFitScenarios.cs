@@ -8,7 +8,7 @@ namespace Scenarios.Tests;
 /// <summary>
 /// Every screen and panel of the game at the largest interface scale in a small window and at the smallest in a
 /// smaller one: no control or text leaves the window, no text is cut (every line fits its box at the size it is
-/// drawn), and no two controls, nor the words of two texts, lie over each other.
+/// drawn), no two controls, nor the words of two texts, lie over each other, and no panel hides part of a control.
 /// </summary>
 public class InterfaceFitScenarios
 {
@@ -50,7 +50,7 @@ public class InterfaceFitScenarios
 
         """;
 
-    private const string Win = LevelWalk.StrafeThroughTheVolley + """
+    private const string Win = """
         aim "Suspect 1/Head Zone" 5
         mouse Left 3.5
         expect-log "Shoot-out: Suspect 1 is down" 2
@@ -105,6 +105,7 @@ public class InterfaceFitScenarios
                 (ToTheCall, "the officer's call, subtitled", "Officer: "),
                 (ToQuestions, "shoot-out questions", "Deal with the armed suspect"),
                 ("key Alpha1 0.1\nexpect-log \"Shoot-out: Suspect 1 fires shot 1\" 5\n", "volley", "HEALTH"),
+                (LevelWalk.StrafeThroughTheVolley, "the officer's turn", "Your Turn"),
                 (Win, "level complete", "Level complete"),
             })
             {
@@ -135,7 +136,7 @@ public class InterfaceFitScenarios
         var window = new Rect(0, 0, world.Screen.Width, world.Screen.Height);
         IReadOnlyList<Graphic> drawn = world.UI.DrawOrder;
         IReadOnlyList<Canvas> canvases = world.UI.DrawCanvas;
-        var controls = new List<(Selectable Control, Canvas Canvas)>();
+        var controls = new List<(Selectable Control, Canvas Canvas, int Drawn)>();
         var words = new List<(Text Text, Rect Ink, int Drawn)>();
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -150,10 +151,16 @@ public class InterfaceFitScenarios
                 words.Add((text, Ink(text, rt), i));
                 if (!text.Fits) problems.Add($"{where}: {Path(g)} \"{text.Content}\" is cut (lines {string.Join(" | ", text.Lines)} at size {text.FittedSize:0.#} in {rt.Rect.Width / rt.Shrink:0.#}×{rt.Rect.Height / rt.Shrink:0.#})");
             }
-            if (control is { IsActiveAndEnabled: true }) controls.Add((control, canvases[i]));
+            if (control is { IsActiveAndEnabled: true }) controls.Add((control, canvases[i], i));
         }
         Assert.True(words.Exists(w => w.Text.Content.StartsWith(shows, StringComparison.Ordinal)), $"{where}: nothing reads \"{shows}\"");
         Overlaps(where, words, world.UI, problems);
+        foreach ((Text text, Rect ink, int index) in words)
+            if (Underneath(text, ink, index, window, world.UI) is { } under)
+                problems.Add($"{where}: the words of {Path(text)} \"{text.Content}\" at {ink} run over {Path(under)} at {under.RectTransform!.ScreenRect}");
+        foreach ((Selectable control, _, int index) in controls)
+            if (Hider(control, index, window, world.UI) is { } hider)
+                problems.Add($"{where}: {Path(hider)} at {hider.RectTransform!.ScreenRect} hides part of {Path(control)} at {control.RectTransform!.ScreenRect}");
         for (int a = 0; a < controls.Count; a++)
             for (int b = a + 1; b < controls.Count; b++)
             {
@@ -201,6 +208,75 @@ public class InterfaceFitScenarios
             Rect r = rt.ScreenRect;
             if (r.X <= region.X && r.Y <= region.Y && r.Right >= region.Right && r.Bottom >= region.Bottom) return true;
         }
+        return false;
+    }
+
+    /// <summary>A panel drawn over part of a control that is not its own, nor a cover laid exactly on it, unless a dialog's dim lies over it all.</summary>
+    private static Graphic? Hider(Selectable control, int index, Rect window, UISystem ui)
+    {
+        Rect own = control.RectTransform!.ScreenRect;
+        Graphic? hider = null;
+        for (int i = index + 1; i < ui.DrawOrder.Count; i++)
+        {
+            Graphic g = ui.DrawOrder[i];
+            if (g is Text || g is Image { OutlineWidth: > 0f } || g.DrawColor.A < 0.5f || g.RectTransform is not { } rt || ui.DrawCanvas[i].WorldSpace) continue;
+            Rect r = rt.ScreenRect;
+            bool spansWindow = r.X <= window.X + 1 && r.Y <= window.Y + 1 && r.Right >= window.Right - 1 && r.Bottom >= window.Bottom - 1;
+            if (spansWindow && g.RaycastTarget) return null; // behind a dialog's dim: out of play until it closes
+            if (spansWindow || LaidOn(g, own)) continue;
+            if (IsWithin(g.Transform, control.Transform)) continue;
+            float overlapX = MathF.Min(own.Right, r.Right) - MathF.Max(own.X, r.X), overlapY = MathF.Min(own.Bottom, r.Bottom) - MathF.Max(own.Y, r.Y);
+            if (overlapX > 2f && overlapY > 2f) hider ??= g;
+        }
+        return hider;
+    }
+
+    /// <summary>
+    /// A box that takes pointers (a panel, not a backdrop's shading) which a text's words run onto, or which hides
+    /// them in part, though the text is not on it: neither in it nor on a panel of its own over it there. A text
+    /// behind a dialog's dim is out of play until the dialog closes.
+    /// </summary>
+    private static Graphic? Underneath(Text text, Rect ink, int index, Rect window, UISystem ui)
+    {
+        Graphic? found = null;
+        for (int i = 0; i < ui.DrawOrder.Count; i++)
+        {
+            Graphic g = ui.DrawOrder[i];
+            if (i == index || g is Text || !g.RaycastTarget || g is Image { OutlineWidth: > 0f } || g.DrawColor.A < 0.5f || g.RectTransform is not { } rt || ui.DrawCanvas[i].WorldSpace) continue;
+            Rect r = rt.ScreenRect;
+            if (r.X <= window.X + 1 && r.Y <= window.Y + 1 && r.Right >= window.Right - 1 && r.Bottom >= window.Bottom - 1)
+            {
+                if (i > index) return null;
+                continue;
+            }
+            var both = new Rect(MathF.Max(ink.X, r.X), MathF.Max(ink.Y, r.Y), MathF.Min(ink.Right, r.Right) - MathF.Max(ink.X, r.X), MathF.Min(ink.Bottom, r.Bottom) - MathF.Max(ink.Y, r.Y));
+            if (both.Width <= 2f || both.Height <= 2f || IsWithin(text.Transform, g.Transform) || (i < index && OnOwnPanel(text, both))) continue;
+            if (i > index && r.X <= ink.X && r.Y <= ink.Y && r.Right >= ink.Right && r.Bottom >= ink.Bottom) continue; // covered whole on purpose: a line the reward stands in place of
+            found ??= g;
+        }
+        return found;
+    }
+
+    private static bool OnOwnPanel(Text text, Rect region)
+    {
+        for (Transform? at = text.Transform.Parent; at != null; at = at.Parent)
+            if (at.SceneObject.GetComponent<Image>() is { RectTransform: { } rt } && rt.ScreenRect.X <= region.X && rt.ScreenRect.Y <= region.Y
+                && rt.ScreenRect.Right >= region.Right && rt.ScreenRect.Bottom >= region.Bottom) return true;
+        return false;
+    }
+
+    /// <summary>Whether the graphic is, or is held by, a cover laid exactly over the control (a locked level's padlock).</summary>
+    private static bool LaidOn(Graphic g, Rect own)
+    {
+        for (Transform? at = g.Transform; at != null; at = at.Parent)
+            if (at.SceneObject.GetComponent<RectTransform>() is { } rt && rt.ScreenRect == own) return true;
+        return false;
+    }
+
+    private static bool IsWithin(Transform t, Transform ancestor)
+    {
+        for (Transform? at = t; at != null; at = at.Parent)
+            if (at == ancestor) return true;
         return false;
     }
 

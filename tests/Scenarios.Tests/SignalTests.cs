@@ -8,7 +8,8 @@ namespace Scenarios.Tests;
 /// <summary>The built programs run as a player or an operator runs them, stopped by Ctrl+C or SIGTERM.</summary>
 public class SignalTests
 {
-    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60), StopLimit = TimeSpan.FromSeconds(10);
+    // Backstops for a hung program, far past what a machine however busy takes: what is tested is the quit path, not its speed.
+    private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(5), StopLimit = TimeSpan.FromMinutes(1);
 
     /// <summary>
     /// Also when the run itself ignores the signal, as one started from a background job ignores SIGINT: the game
@@ -32,7 +33,7 @@ public class SignalTests
         Assert.True(game.WaitForOutput(after, StartLimit), game.Output);
 
         game.Signal(signal);
-        Assert.True(game.WaitForExit(StopLimit), "still running after the signal:\n" + game.Output);
+        Assert.True(game.WaitForExit(StopLimit), $"still running {StopLimit.TotalSeconds:0} s after the signal:\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
         string log = File.ReadAllText(Path.Combine(folder, "Player.log"));
         Assert.Contains($"{name} received; quitting.", log);
@@ -59,7 +60,7 @@ public class SignalTests
         Assert.Contains("\"ProjectConfig\"", await answer.Content.ReadAsStringAsync());
 
         server.Signal(signal);
-        Assert.True(server.WaitForExit(StopLimit), "still running after the signal:\n" + server.Output);
+        Assert.True(server.WaitForExit(StopLimit), $"still running {StopLimit.TotalSeconds:0} s after the signal:\n" + server.Output);
         Assert.Equal(0, server.ExitCode);
     }
 

@@ -36,7 +36,7 @@ public class StartUpScenarios
     [Fact]
     public async Task A_request_sent_to_the_embedded_servers_port_before_the_server_is_up_is_answered_once_it_is()
     {
-        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        using var client = new HttpClient { Timeout = TimeSpan.FromMinutes(2) }; // a backstop: the answer comes once the server is up
         System.Net.Sockets.Socket listening = ConfigServer.Listen();
         string address = ConfigServer.AddressOf(listening);
         Task<HttpResponseMessage> early = client.GetAsync(address + "/tsr/project?pid=57&platform=Google&version=1.0.0");

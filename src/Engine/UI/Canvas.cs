@@ -27,7 +27,7 @@ public sealed class Canvas : Component
     /// <summary>Spans the whole screen whatever covers it: what itself covers the screen (a fade, an ad) or must.</summary>
     public bool IgnoresSafeArea { get; set; }
 
-    /// <summary>Drawn at its own size whatever the player's interface scale: what another party lays out (an ad network's ad).</summary>
+    /// <summary>Drawn at its own size whatever the player's interface scale: an ad, sized by its network or to stand clear of the menu.</summary>
     public bool IgnoresInterfaceScale { get; set; }
 
     /// <summary>A world-space canvas's size in metres.</summary>

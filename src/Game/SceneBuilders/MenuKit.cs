@@ -54,7 +54,7 @@ internal static class MenuKit
     public static Transform Frame(Transform canvas)
     {
         RectTransform frame = UiBuilder.Group(canvas, "Frame");
-        frame.MinimumSize = canvas.SceneObject.GetComponent<Canvas>()!.ReferenceResolution;
+        frame.MinimumSize = canvas.SceneObject.GetComponentInParent<Canvas>()!.ReferenceResolution;
         return frame.Transform;
     }
 

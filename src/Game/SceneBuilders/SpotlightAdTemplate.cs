@@ -26,7 +26,9 @@ public static class SpotlightAdTemplate
     private static void Build(SceneObject root, Vector2 anchor, Vector2 at)
     {
         root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.IgnoresInterfaceScale = true; // an ad beside the menu, sized to leave the menu's controls clear
 
         Image card = MenuKit.Panel(root.Transform, "Spotlight", anchor, at, new Vector2(VideoSize.X + 24, VideoSize.Y + 140));
         MenuKit.Text(card.Transform, "Caption", "MORE FROM TOVAK", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(300, 22), 16f).Color = MenuKit.Accent;

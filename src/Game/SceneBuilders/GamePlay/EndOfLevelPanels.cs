@@ -33,8 +33,10 @@ internal sealed class EndOfLevelPanels
     public required Image ReasonIcon { get; init; }
     public required Text ReasonText { get; init; }
 
-    public static EndOfLevelPanels Build(Transform root, TSR_GameController c)
+    public static EndOfLevelPanels Build(Transform canvas, TSR_GameController c)
     {
+        // The boxes and the reward laid over them shrink together where a large interface leaves too little room.
+        Transform root = MenuKit.Frame(canvas);
         SceneObject complete = Overlay(root, "LevelComplete", "Level complete", MenuIcons.Star, "Situation under control.");
         Column(complete, [("Next", c.LoadNextLevel), ("Retry", c.LoadCurrentLevel), ("Menu", c.LoadPreviousLevel)]);
         DoubleRewardOffer offer = DoubleRewardButton(complete, c, 3);

@@ -48,6 +48,9 @@ public sealed class ShootOutInterface
     private static readonly Color Police = new(0.16f, 0.32f, 0.62f);
     private static readonly Color Criminal = new(0.55f, 0.16f, 0.14f);
 
+    /// <summary>How far in from each side the turn's banner keeps: clear of the health bar (20 to 320) and the points (the last 240).</summary>
+    private const float TurnTextInset = 340f;
+
     public static ShootOutInterface Build(Transform root)
     {
         RawImage damage = UiBuilder.Overlay(root, "DamageImage", EffectTextures.Vignette(new Color(0.85f, 0.02f, 0.02f)));
@@ -66,7 +69,10 @@ public sealed class ShootOutInterface
         shooting.Transform.LocalScale = Vector3.One * RayCastController.NotAimed;
         crossHair.SetActive(false);
 
-        Text turn = MenuKit.Text(root, "TurnText", "", new Vector2(0.5f, 0f), new Vector2(0, 84), new Vector2(600, 64), 50f);
+        // Between the health bar and the points, however little room a large interface leaves them.
+        Text turn = MenuKit.Text(root, "TurnText", "", new Vector2(0.5f, 0f), new Vector2(0, 84), new Vector2(-2 * TurnTextInset, 64), 50f);
+        turn.RectTransform!.AnchorMin = new Vector2(0f, 0f);
+        turn.RectTransform.AnchorMax = new Vector2(1f, 0f);
         turn.Color = new Color(1f, 0.9f, 0.45f);
         Image timerBack = MenuKit.Panel(root, "PlayerTurnFillerImageBG", new Vector2(0.5f, 0f), new Vector2(0, 152), new Vector2(380, 18), Backing);
         Image timerFill = UiBuilder.Panel(timerBack.Transform, "FillerTurnPlayerImage", new Color(0.95f, 0.75f, 0.2f));
