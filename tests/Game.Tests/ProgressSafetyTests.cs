@@ -54,10 +54,12 @@ public class ProgressSafetyTests
     [Theory]
     [InlineData("50", "0.5", "[E] Tessera: Game save file holds the volumes 50 (music) and 0.5 (effects), outside 0 to 1; 1 and 0.5 are used.")]
     [InlineData("0.25", "-2", "[E] Tessera: Game save file holds the volumes 0.25 (music) and -2 (effects), outside 0 to 1; 0.25 and 0 are used.")]
-    public void A_volume_outside_the_sliders_range_is_mended_with_a_line_and_the_rest_kept(string music, string effects, string line)
+    [InlineData("1", "1", "[E] Tessera: Game save file holds graphics quality 9, outside 0 to 2; 2 (High) is used.", 9)]
+    [InlineData("1", "1", "[E] Tessera: Game save file holds graphics quality -1, outside 0 to 2; 0 (Low) is used.", -1)]
+    public void A_volume_or_quality_outside_the_settings_range_is_mended_with_a_line_and_the_rest_kept(string music, string effects, string line, int quality = 1)
     {
         using var game = new HeadlessGame();
-        WriteSave(game, $"{{\"MusicVolume\": {music}, \"SFXVolume\": {effects}, \"Coins\": 5}}");
+        WriteSave(game, $"{{\"MusicVolume\": {music}, \"SFXVolume\": {effects}, \"GraphicsQuality\": {quality}, \"Coins\": 5}}");
         GameManager.Instance.InitializeGame();
 
         Assert.Equal([line], game.Errors);

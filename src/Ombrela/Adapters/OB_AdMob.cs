@@ -35,6 +35,8 @@ public sealed class OB_AdMob : Component
     public BannerView? mrecBannerAd;
     public bool isMRECRequestInQueue;
     public bool isMRECAdShowing;
+    // Hidden before its ad came in (the loading screen it was asked for has gone): loaded, but neither up nor shown.
+    private bool mrecHiddenWhileLoading;
     public readonly ListenerList OnMRECBannerShowEvent = new();
     public readonly ListenerList OnMRECBannerHideEvent = new();
     public readonly ListenerList OnMRECBannerDestroyEvent = new();
@@ -271,6 +273,7 @@ public sealed class OB_AdMob : Component
             return;
         }
         isMRECRequestInQueue = true;
+        mrecHiddenWhileLoading = false;
         mrecBannerAd?.Destroy();
         Log("AdMob: Requesting MREC Banner Ad");
         BannerView view = new(World, adUnits!.MrecId!, AdSize.MediumRectangle, OBSettings.GetMRECBannerPosition());
@@ -279,8 +282,12 @@ public sealed class OB_AdMob : Component
         {
             Log(string.Format("{0}MREC Banner view loaded an ad with response : {1}", prefix, view.GetResponseInfo()));
             isMRECRequestInQueue = false;
-            isMRECAdShowing = true;
-            OnMRECBannerShowEvent.Invoke();
+            if (mrecHiddenWhileLoading) Log("AdMob: MREC Banner Ad came in after it was hidden; it shows when asked again.");
+            else
+            {
+                isMRECAdShowing = true;
+                OnMRECBannerShowEvent.Invoke();
+            }
             OnMRECBannerLoadSuccessEvent.Invoke();
         };
         view.OnBannerAdLoadFailed += e =>
@@ -306,6 +313,7 @@ public sealed class OB_AdMob : Component
         if (isMRECRequestInQueue || isMRECAdShowing)
         {
             Log(isMRECRequestInQueue ? "AdMob: MREC Banner Ad is still loading; it shows once loaded." : "AdMob: MREC Banner Ad is already showing.");
+            mrecHiddenWhileLoading = false;
             mrecBannerAd?.Show();
             return;
         }
@@ -319,6 +327,7 @@ public sealed class OB_AdMob : Component
     {
         if (mrecBannerAd is null) return;
         isMRECAdShowing = false;
+        mrecHiddenWhileLoading = isMRECRequestInQueue;
         Log("Hiding AdMob MREC Banner Ad.");
         OnMRECBannerHideEvent.Invoke();
         mrecBannerAd.Hide();

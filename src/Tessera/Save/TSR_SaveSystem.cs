@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Storage;
 using TovakGames.Shared;
 using TovakGames.Tessera.Settings;
@@ -210,6 +211,12 @@ public static class TSR_SaveSystem
             {
                 Log(FormattableString.Invariant($"Game save file holds the volumes {staged.MusicVolume} (music) and {staged.SFXVolume} (effects), outside 0 to 1; {music} and {effects} are used."), SharedUtils.MessageTypes.Error);
                 (staged.MusicVolume, staged.SFXVolume) = (music, effects);
+            }
+            int quality = Math.Clamp(staged.GraphicsQuality, 0, RenderSystem.QualityNames.Length - 1);
+            if (quality != staged.GraphicsQuality)
+            {
+                Log($"Game save file holds graphics quality {staged.GraphicsQuality}, outside 0 to {RenderSystem.QualityNames.Length - 1}; {quality} ({RenderSystem.QualityNames[quality]}) is used.", SharedUtils.MessageTypes.Error);
+                staged.GraphicsQuality = quality;
             }
             Restore(record, ToJson(staged));
             return true;

@@ -140,6 +140,27 @@ public class OmbrelaAdsTests
     }
 
     [Fact]
+    public void An_MREC_hidden_before_its_ad_came_in_is_not_reported_shown_until_it_is_shown()
+    {
+        var (game, ob) = Started();
+        using var __ = game;
+        OB_AdMob admob = ob._AdMob!;
+        int shows = 0;
+        admob.OnMRECBannerShowEvent.AddListener(() => shows++);
+        admob.RequestMRECBanner();
+        admob.HideMRECBanner(); // the loading screen left before the network answered
+        game.Seconds(1.5);
+        Assert.Equal(0, shows);
+        Assert.False(admob.isMRECAdShowing);
+        Assert.False(admob.mrecBannerAd!.View!.Visible);
+
+        admob.ShowMRECBanner();
+        game.Frames(1);
+        Assert.Equal(1, shows);
+        Assert.True(admob.isMRECAdShowing && admob.mrecBannerAd!.View!.Visible);
+    }
+
+    [Fact]
     public void A_network_that_never_answers_and_shows_that_fail_leave_the_game_running()
     {
         var (game, ob) = Started(("AdMob.Answers", "false"), ("IronSource.ShowFails", "true"));
