@@ -35,8 +35,6 @@ public sealed class OB_AdMob : Component
     public BannerView? mrecBannerAd;
     public bool isMRECRequestInQueue;
     public bool isMRECAdShowing;
-    // Hidden before its ad came in (the loading screen it was asked for has gone): loaded, but neither up nor shown.
-    private bool mrecHiddenWhileLoading;
     public readonly ListenerList OnMRECBannerShowEvent = new();
     public readonly ListenerList OnMRECBannerHideEvent = new();
     public readonly ListenerList OnMRECBannerDestroyEvent = new();
@@ -273,7 +271,6 @@ public sealed class OB_AdMob : Component
             return;
         }
         isMRECRequestInQueue = true;
-        mrecHiddenWhileLoading = false;
         mrecBannerAd?.Destroy();
         Log("AdMob: Requesting MREC Banner Ad");
         BannerView view = new(World, adUnits!.MrecId!, AdSize.MediumRectangle, OBSettings.GetMRECBannerPosition());
@@ -282,7 +279,8 @@ public sealed class OB_AdMob : Component
         {
             Log(string.Format("{0}MREC Banner view loaded an ad with response : {1}", prefix, view.GetResponseInfo()));
             isMRECRequestInQueue = false;
-            if (mrecHiddenWhileLoading) Log("AdMob: MREC Banner Ad came in after it was hidden; it shows when asked again.");
+            // Hidden before its ad came in (the loading screen it was asked for has gone): loaded, but neither up nor shown.
+            if (view.View is { Visible: false }) Log("AdMob: MREC Banner Ad came in after it was hidden; it shows when asked again.");
             else
             {
                 isMRECAdShowing = true;
@@ -313,7 +311,6 @@ public sealed class OB_AdMob : Component
         if (isMRECRequestInQueue || isMRECAdShowing)
         {
             Log(isMRECRequestInQueue ? "AdMob: MREC Banner Ad is still loading; it shows once loaded." : "AdMob: MREC Banner Ad is already showing.");
-            mrecHiddenWhileLoading = false;
             mrecBannerAd?.Show();
             return;
         }
@@ -327,7 +324,6 @@ public sealed class OB_AdMob : Component
     {
         if (mrecBannerAd is null) return;
         isMRECAdShowing = false;
-        mrecHiddenWhileLoading = isMRECRequestInQueue;
         Log("Hiding AdMob MREC Banner Ad.");
         OnMRECBannerHideEvent.Invoke();
         mrecBannerAd.Hide();
