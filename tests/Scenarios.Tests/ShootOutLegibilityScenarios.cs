@@ -40,6 +40,8 @@ public class ShootOutLegibilityScenarios
 
         game.Continue("key Alpha1 0.1\nexpect-log \"Shoot-out: Suspect 1 takes aim\" 5\nwait 0.1\n");
         Rect answer = Box(world, "CriminalBriefingPanel"), hint = Box(world, "DogdeBulletText");
+        Assert.Equal("Each bullet flies to where you stood when it was fired: step aside (A / D) after every shot.",
+            world.Find("DogdeBulletText")!.GetComponentInChildren<Text>()!.Content);
         Vector2 gun = OnScreen(world, world.FindFirst<AimTell>()!.Suspect!.SpawnPoint!.Position);
         foreach ((string name, Rect panel) in new[] { ("questions", questions), ("answer", answer) })
         {
