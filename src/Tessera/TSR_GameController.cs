@@ -649,6 +649,7 @@ public sealed class TSR_GameController : Component
         World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
         GM.CurrentGameState = GameState.GameResumed;
         if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.ResumMusicLoop();
+        SharedUtils.Write(LogLevel.Info, "Play resumed.");
     }
 
     public void HideLevelBrief()

@@ -138,6 +138,7 @@ public sealed class RayCastController : Component
 
     private void Aim(float dt)
     {
+        if (!IsShoot) World.Log.Info("Shoot-out: the officer steadies the aim");
         IsShoot = true;
         if (CrossHair_Shooting != null)
         {
