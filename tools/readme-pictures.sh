@@ -18,8 +18,8 @@ trap 'kill $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
 sleep 1
 
 dotnet build src/StandoffProtocol -v q >/dev/null
+for file in tools/readme-pictures*.scenario; do sed "s|{shots}|$work|g" "$file" >"$work/$(basename "$file")"; done
 play() { # play SCENARIO DATA-FOLDER
-  sed "s|{shots}|$work|g" "tools/$1" >"$work/$1"
   DISPLAY=$display dotnet run --no-build --project src/StandoffProtocol -- --fixed-step --width 1280 --height 720 \
     --data-dir "$2" --scenario "$work/$1" >"$work/$1.log" 2>&1 || { tail -n 40 "$work/$1.log" >&2; exit 1; }
 }
