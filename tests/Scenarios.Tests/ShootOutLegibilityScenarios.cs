@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Storage;
 using Engine.UI;
 using TestSupport;
 using TovakGames.Gameplay;
@@ -18,7 +17,7 @@ public class ShootOutLegibilityScenarios
     private static PlayedGame Start(int scale, string scenario, string? save = null) =>
         PlayedGame.Play(scenario, prepare: folder =>
         {
-            File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), $$$"""{"ints": {"interface_scale": {{{scale}}}}}""");
+            PlayedGame.AtInterfaceScale(scale)(folder);
             if (save != null) File.WriteAllText(Path.Combine(folder, "SavedGame.json"), save);
         });
 
