@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using TestSupport;
 using TovakGames.Gameplay;
 
@@ -42,6 +44,30 @@ public class ShotScenarios
         Assert.Equal((100f, 100f), (landed[0].Health["Suspect 1"], landed[0].Health["Suspect 2"]));
         Assert.Equal(100f, game.World.Find("Suspect 1")!.GetComponent<EnemyController>()!.Health);
         Assert.Equal(1, game.Count("Shoot-out: Suspect 2 is down")); // by the second shot
+    }
+
+    /// <summary>
+    /// Wherever the face is drawn a shot strikes the suspect: the officer's level view rests on the chin, whose rim
+    /// a zone rounder than the face left uncovered, and a shot there flew on into the wall.
+    /// </summary>
+    [Fact]
+    public void A_shot_anywhere_on_the_drawn_face_strikes_the_head_zone()
+    {
+        using PlayedGame game = PlayedGame.Play(ToYourTurnInLevelOne());
+        World w = game.World;
+        Transform face = w.Find("Suspect 1")!.Transform.FindDeep("Face")!;
+        Vector3 eyes = w.Rendering.MainCamera!.Transform.Position;
+        LayerMask shots = w.FindFirst<RayCastController>()!.raycastHit;
+        var missed = new List<string>();
+        for (int degrees = 0; degrees < 360; degrees += 15)
+        {
+            // Just inside the outline the officer sees (the sphere mesh is a unit across, scaled to the face).
+            float a = degrees * MathF.PI / 180f;
+            Vector3 onFace = face.TransformPoint(new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.5f * 0.97f);
+            bool struck = w.Physics.Raycast(eyes, Vector3.Normalize(onFace - eyes), out RaycastHit hit, 60f, shots);
+            if (!struck || hit.Collider.SceneObject.Name != "Head Zone") missed.Add($"{degrees}°: {(struck ? hit.Collider.SceneObject.Name : "nothing")}");
+        }
+        Assert.Empty(missed);
     }
 
     /// <summary>Level 1 from the menus to the officer's first turn, the volley strafed through: level1-won.scenario up to its shot.</summary>
