@@ -3,8 +3,10 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Storage;
 using TestSupport;
 using TovakGames.Gameplay;
+using TovakGames.Tessera.Controls;
 
 namespace Scenarios.Tests;
 
@@ -123,6 +125,29 @@ public class ShotScenarios
         // Back in play the turn goes on, and a new press shoots.
         game.Continue("key Escape 0.1\nwait 0.3\npress ShootButton 0.3\nexpect-log \"Shoot-out: the officer fires\" 2\n");
         Assert.Equal(16f, aim.TotalPoints);
+    }
+
+    [Fact]
+    public void With_aim_by_toggle_a_shot_called_off_by_the_pause_leaves_the_next_click_to_aim_and_the_one_after_to_fire()
+    {
+        using PlayedGame game = PlayedGame.Play(ToYourTurnInLevelOne() + """
+            mouse Left 0.1
+            wait 1
+            key Escape 0.1
+            wait 0.5
+            key Escape 0.1
+            wait 0.5
+            """, prepare: folder => System.IO.File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), $$$"""{"ints": {"{{{PlayerPreferences.AimToggleKey}}}": 1}}"""));
+        Assert.Equal(1, game.Count("Shoot-out: the held shot is called off"));
+        game.Continue("""
+            mouse Left 0.1
+            wait 2
+            expect-no-log "Shoot-out: the officer fires"
+            mouse Left 0.1
+            wait 0.5
+            """);
+        Assert.Equal(2, game.Count("Shoot-out: the officer steadies the aim"));
+        Assert.Equal(1, game.Count("Shoot-out: the officer fires"));
     }
 
     [Fact]
