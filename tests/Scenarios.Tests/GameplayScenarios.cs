@@ -169,7 +169,7 @@ public class GameplayScenarios
         GamePlayUI ui = GameManager.Instance.GC!.Interface;
         GameOverReason expected = GameManager.Instance.GC.Reasons[reason];
         Assert.True(ui.LevelFailed is { ActiveSelf: true } && ui.ReasonPanel is { ActiveInHierarchy: true });
-        Assert.Equal(expected.Reason, ui.ReasonText!.Content);
+        Assert.Equal(GameManager.Instance.GC.World.Input.Actions.Fill(expected.Reason), ui.ReasonText!.Content);
         Assert.Same(expected.Icon, ui.ReasonIcon!.Texture);
         Assert.Equal(3, GameManager.Instance.GC.Reasons.Select(r => r.Icon).Distinct().Count());
     }
