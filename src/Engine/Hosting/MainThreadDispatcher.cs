@@ -46,18 +46,37 @@ public sealed class MainThreadDispatcher
     /// it does not depend on what the replaying machine has installed. <paramref name="ask"/> answers in text and
     /// does not throw.
     /// </summary>
-    public void AskMachine(Func<Task<string?>> ask, Action<string?> answered)
+    public void AskMachine(Func<Task<string?>> ask, Action<string?> answered) => AskMachine(new AskedOnce(ask, answered));
+
+    /// <summary>As above, with a question kept and asked again, which allocates nothing here.</summary>
+    public void AskMachine(MachineQuestion question)
     {
         if (Schedule != null)
         {
-            askedInReplay[++tickets] = answered;
+            question.BeginReplayed();
+            askedInReplay[++tickets] = question.Replayed;
             return;
         }
-        Begin(ask, (ticket, answer, error) => new Done(new Landing(ticket, Asked: true, error is null ? answer : null), () =>
-        {
-            if (error != null) Handlers.Report(log, "a question to the machine", ask, error);
-            answered(error is null ? answer : null);
-        }));
+        Interlocked.Increment(ref outstanding);
+        question.Begin(this, ++tickets);
+    }
+
+    /// <summary>A question's answer came in the background; it lands with the next frame's handing over.</summary>
+    internal void Finished(long ticket, string? answer, Action land)
+    {
+        finished.Enqueue(new Done(new Landing(ticket, Asked: true, answer), land));
+        Interlocked.Decrement(ref outstanding);
+    }
+
+    internal void ReportFailedQuestion(Delegate ask, Exception error) => Handlers.Report(log, "a question to the machine", ask, error);
+
+    private sealed class AskedOnce(Func<Task<string?>> ask, Action<string?> answered) : MachineQuestion
+    {
+        protected override Task<string?> AskAsync() => ask();
+
+        protected override void Answered(string? answer) => answered(answer);
+
+        protected override Delegate Asker => ask;
     }
 
     private void Begin<T>(Func<Task<T>> work, Func<long, T?, Exception?, Done> done)

@@ -8,6 +8,7 @@ namespace Engine.Media;
 /// </summary>
 public sealed class VideoClock(bool loop)
 {
+    private bool loop = loop;
     private double duration = -1;
     private bool ended;
     private int passes;
@@ -21,6 +22,16 @@ public sealed class VideoClock(bool loop)
     public double Elapsed => passes * duration + Time;
 
     public void Open(double length) => duration = length;
+
+    /// <summary>Back to a playback still opening, for a stream used again.</summary>
+    public void Restart(bool looping)
+    {
+        loop = looping;
+        duration = -1;
+        ended = false;
+        passes = 0;
+        Time = 0;
+    }
 
     public VideoProgress Advance(double seconds)
     {
