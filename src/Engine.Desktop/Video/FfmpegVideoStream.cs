@@ -21,7 +21,7 @@ namespace Engine.Desktop.Video;
 /// which is one background operation whose landing a recording notes, and then runs on the frames' lengths. A slow
 /// decoder makes the picture lag or skip frames; it never moves an end to another frame.
 /// </remarks>
-internal sealed class FfmpegVideoStream(MainThreadDispatcher mainThread, string decoder, bool inStep) : MachineQuestion, IReusableVideoStream
+internal sealed class FfmpegVideoStream : MachineQuestion, IReusableVideoStream
 {
     /// <summary>Frames are decoded at most this large; the video is scaled down to fit.</summary>
     public const int MaximumWidth = 1280, MaximumHeight = 720;
@@ -38,6 +38,10 @@ internal sealed class FfmpegVideoStream(MainThreadDispatcher mainThread, string 
     private readonly ConcurrentQueue<Frame> ready = new();
     private readonly ConcurrentQueue<byte[]> free = new();
     private readonly SemaphoreSlim freeCount = new(0);
+    private readonly Stopper stopper;
+    private readonly MainThreadDispatcher mainThread;
+    private readonly string decoder;
+    private readonly bool inStep;
     private bool loop;
     private string source = "";
     private volatile bool decoderDone;
@@ -55,6 +59,14 @@ internal sealed class FfmpegVideoStream(MainThreadDispatcher mainThread, string 
     private bool decoding;
     private byte[]? shown;
     private Process? process;
+
+    public FfmpegVideoStream(MainThreadDispatcher mainThread, string decoder, bool inStep)
+    {
+        this.mainThread = mainThread;
+        this.decoder = decoder;
+        this.inStep = inStep;
+        stopper = new Stopper();
+    }
 
     /// <summary>
     /// Plays <paramref name="video"/> from its start; the stream may have played another before. What the opening
@@ -75,7 +87,8 @@ internal sealed class FfmpegVideoStream(MainThreadDispatcher mainThread, string 
         while (free.TryDequeue(out _)) { }
         while (freeCount.Wait(0)) { }
         stopping = false;
-        mainThread.AskMachine(this);
+        // In step the opening lands a set number of frames on, and the frames till then need not wait for it.
+        mainThread.AskMachine(this, inStep ? VideoProbe.LeadFrames : 0);
     }
 
     public double Time => clock.Time;
@@ -260,6 +273,21 @@ internal sealed class FfmpegVideoStream(MainThreadDispatcher mainThread, string 
     public void Dispose()
     {
         stopping = true;
-        if (Volatile.Read(ref process) is { } decoding) Kill(decoding);
+        // Ended on the pool: asking a process how it stands allocates, and the main thread allocates nothing. The
+        // process is the one of this playback, not of the next this stream may already be opening.
+        if (Volatile.Read(ref process) is not { } decoding) return;
+        stopper.Process = decoding;
+        ThreadPool.UnsafeQueueUserWorkItem(stopper, preferLocal: false);
+    }
+
+    /// <summary>Ends a decoder's process from the pool; made once a stream.</summary>
+    private sealed class Stopper : IThreadPoolWorkItem
+    {
+        public volatile Process? Process;
+
+        public void Execute()
+        {
+            if (Process is { } decoding) Kill(decoding);
+        }
     }
 }

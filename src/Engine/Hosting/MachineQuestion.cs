@@ -13,6 +13,7 @@ public abstract class MachineQuestion : IThreadPoolWorkItem
     private string? answer;
     private Exception? failure;
     private volatile bool pending;
+    private volatile bool answered;
 
     protected MachineQuestion()
     {
@@ -40,12 +41,20 @@ public abstract class MachineQuestion : IThreadPoolWorkItem
     internal Action Land { get; }
     internal Action<string?> Replayed { get; }
 
-    internal void Begin(MainThreadDispatcher dispatcher, long number)
+    /// <summary>The hand-over the answer is due on, on a fixed step.</summary>
+    internal long DueAt { get; private set; }
+
+    /// <summary>The answer is in, in the background, whether or not it has been handed over.</summary>
+    internal bool IsAnswered => answered;
+
+    internal void Begin(MainThreadDispatcher dispatcher, long number, long dueAt)
     {
         if (pending) throw new InvalidOperationException("a question to the machine is asked again before it was answered");
         pending = true;
+        answered = false;
         asker = dispatcher;
         ticket = number;
+        DueAt = dueAt;
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
@@ -68,12 +77,14 @@ public abstract class MachineQuestion : IThreadPoolWorkItem
         {
             failure = e;
         }
-        asker!.Finished(ticket, failure is null ? answer : null, Land);
+        answered = true;
+        asker!.Finished(ticket, failure is null ? answer : null, Land, DueAt);
     }
 
     private void Landed()
     {
         pending = false;
+        asker!.Forget(this);
         if (failure != null) asker!.ReportFailedQuestion(Asker, failure);
         Answered(failure is null ? answer : null);
     }

@@ -310,7 +310,7 @@ public sealed class OB_TovakAds : Component
             campaign.VideoURL = serverVideos.GetValueOrDefault(campaign.ProjectId, campaign.VideoURL);
             WriteCache();
             Download(campaignIndex, Path.GetDirectoryName(video)!, Path.GetFileName(video));
-        });
+        }, VideoProbe.LeadFrames);
     }
 
     /// <summary>
