@@ -7,7 +7,11 @@ using TestSupport;
 
 namespace Scenarios.Tests;
 
-/// <summary>A screen that stands still allocates nothing a frame, whether a player or a scenario drives it.</summary>
+/// <summary>
+/// A screen that stands still allocates nothing a frame, whether a player or a scenario drives it. Measured with no
+/// other test running: the other games in the process share its runtime, which now and then allocates on this thread.
+/// </summary>
+[Collection(nameof(SteadyFrameScenarios))]
 public class SteadyFrameScenarios
 {
     private const string ToMainMenu = """

@@ -12,10 +12,10 @@ public sealed class FfmpegVideoBackend(MainThreadDispatcher mainThread, string d
 {
     private readonly VideoStreamPool<FfmpegVideoStream> streams = new(() => new FfmpegVideoStream(mainThread, decoder, inStep));
 
-    public IVideoStream Open(string source, bool loop)
+    public IVideoStream Open(string source, bool loop, bool held = false)
     {
         FfmpegVideoStream stream = streams.Take();
-        stream.Start(source, loop);
+        stream.Start(source, loop, held);
         return stream;
     }
 }

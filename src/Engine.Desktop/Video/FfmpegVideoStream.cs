@@ -73,11 +73,11 @@ internal sealed class FfmpegVideoStream : MachineQuestion, IReusableVideoStream
     /// learns is the machine's answer: a replay gets the recorded one and only decodes for the pictures, so it opens
     /// (or fails) on the recorded frame whatever the replaying machine has installed.
     /// </summary>
-    public void Start(string video, bool looping)
+    public void Start(string video, bool looping, bool held)
     {
         source = video;
         loop = looping;
-        clock.Restart(looping);
+        clock.Restart(looping, held);
         Error = null;
         input = null;
         decoding = false;
@@ -269,6 +269,8 @@ internal sealed class FfmpegVideoStream : MachineQuestion, IReusableVideoStream
         }
         catch (Exception e) when (e is InvalidOperationException or Win32Exception) { }
     }
+
+    public void Release() => clock.Release();
 
     public void Dispose()
     {

@@ -10,10 +10,10 @@ public sealed class HeadlessVideoBackend(MainThreadDispatcher mainThread) : IVid
 {
     private readonly VideoStreamPool<TimedVideoStream> streams = new(() => new TimedVideoStream(mainThread));
 
-    public IVideoStream Open(string source, bool loop)
+    public IVideoStream Open(string source, bool loop, bool held = false)
     {
         TimedVideoStream stream = streams.Take();
-        stream.Start(source, loop);
+        stream.Start(source, loop, held);
         return stream;
     }
 }

@@ -15,10 +15,10 @@ internal sealed class TimedVideoStream(MainThreadDispatcher mainThread) : Machin
     /// passes. One question, as the desktop's opening is, so that a recording made in a window replays here with the
     /// same tickets and answer.
     /// </summary>
-    public void Start(string video, bool loop)
+    public void Start(string video, bool loop, bool held)
     {
         source = video;
-        clock.Restart(loop);
+        clock.Restart(loop, held);
         Error = null;
         disposed = false;
         mainThread.AskMachine(this);
@@ -41,6 +41,8 @@ internal sealed class TimedVideoStream(MainThreadDispatcher mainThread) : Machin
     }
 
     public VideoProgress Advance(double seconds, Texture? target) => Error != null ? VideoProgress.Failed : clock.Advance(seconds);
+
+    public void Release() => clock.Release();
 
     public void Dispose() => disposed = true;
 }

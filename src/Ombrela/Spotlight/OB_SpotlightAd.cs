@@ -74,6 +74,9 @@ public sealed class OB_SpotlightAd : Component
         ShowOnceDecoded();
     }
 
+    /// <summary>The campaign shown next: its video opens now, in the background, and starts at once when it is shown.</summary>
+    public void PrepareNext(CampaignData next) => videoPlayer?.Prepare(next.VideoURL ?? "");
+
     protected override void OnEveryFrame()
     {
         if (coming != null) ShowOnceDecoded();

@@ -410,6 +410,8 @@ public sealed class OB_TovakAds : Component
         isSpotlightRequestInQueue = false;
         isSpotlightAdAvailable = true;
         Log("Spotlight Ad ready.");
+        // On screen, the spotlight opens the next video while this one plays, so that it follows with no gap.
+        if (isSpotlightAdActive) _SpotlightAd?.PrepareNext(campaignsData.CampaignData[campaignIndex]);
         Ombrela.Instance?.SpotlightAdLoaded();
     }
 
