@@ -124,12 +124,11 @@ public static class GameplayBenchmark
         if (!host.RunUntil(() => world.FindFirst<SurvivalSpawner>() != null, 30)) throw new InvalidOperationException("survival did not open");
         SurvivalSpawner spawner = world.FindFirst<SurvivalSpawner>()!;
         SceneObject officer = Begin(world, host);
-        int places = Math.Min(spawner.MostAlive, Math.Min(spawner.Cast.Count, spawner.Spawns.Count));
-        if (!host.RunUntil(() => spawner.Alive == places && LevelBriefing.instance!.PoliceBriefingPanel!.ActiveSelf, 120))
-            throw new InvalidOperationException($"survival let in {spawner.Alive} of {places}");
+        if (!host.RunUntil(() => spawner.Alive == spawner.Places && LevelBriefing.instance!.PoliceBriefingPanel!.ActiveSelf, 120))
+            throw new InvalidOperationException($"survival let in {spawner.Alive} of {spawner.Places}");
         EnemyController first = world.FindFirst<RayCastController>()!._enemyController ?? throw new InvalidOperationException("nobody was noticed");
         Volley(world, host, officer, first);
-        if (spawner.Alive != places) throw new InvalidOperationException("a suspect left while survival was held");
+        if (spawner.Alive != spawner.Places) throw new InvalidOperationException("a suspect left while survival was held");
         return spawner.Alive;
     }
 

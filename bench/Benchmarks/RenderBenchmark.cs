@@ -15,9 +15,9 @@ namespace Benchmarks;
 
 /// <summary>
 /// Every screen a player spends time on, in a real window (Xvfb when there is no display) at 1280 × 720: the main
-/// menu, the level selection, each level in play (brief closed, cut-scene over) and survival, at each quality
-/// level, against a bare raylib loop drawing the same frame's meshes (one call each, raylib's own material) and
-/// interface boxes and texts, with the same anti-aliasing. Each run is a process of its own and the runs take
+/// menu, the level selection, each level in play (brief closed, cut-scene over) and survival (every place taken), at
+/// each quality level, against a bare raylib loop drawing the same frame's meshes (one call each, raylib's own
+/// material) and interface boxes and texts, with the same anti-aliasing. Each run is a process of its own and the runs take
 /// turns, so a machine that slows down mid-run weighs on all alike. For each screen and quality: the ratio of frame
 /// times to the bare loop's, mesh draw calls a frame, and the bytes the main thread allocated (a frame's mean and
 /// worst, and all of the run).
@@ -133,7 +133,8 @@ public static class RenderBenchmark
 
     /// <summary>
     /// How a screen is reached, as a player would: the consent form answered, the menus clicked, or a level opened as
-    /// if chosen in the list, its brief closed and its cut-scene skipped. The last wait holds the screen while it is measured.
+    /// if chosen in the list, its brief closed and its cut-scene skipped (survival, which has none, waits for its
+    /// suspects to come in). The last wait holds the screen while it is measured.
     /// </summary>
     private static string Steps(string screen) => screen switch
     {
@@ -150,6 +151,11 @@ public static class RenderBenchmark
             wait 0.5
             click "Play"
             wait-scene LevelSelection 60
+            wait 1000
+            """,
+        "survival" => """
+            wait-scene GamePlay 60
+            click "Start"
             wait 1000
             """,
         _ => """
@@ -179,6 +185,8 @@ public static class RenderBenchmark
             // The notifications question answered: the menu as it stands between visits, no prompt opening or closing.
             "main_menu" => World.Scenes.ActiveScene.Name == "MainMenu" && World.Native.Notifications.Permission != NotificationPermission.NotDetermined,
             "level_selection" => World.Scenes.ActiveScene.Name == "LevelSelection",
+            // Survival has no cut-scene: it is at its busiest once every place is taken, the first suspect questioned.
+            "survival" => World.FindFirst<SurvivalSpawner>() is { Places: > 0 } spawner && spawner.Alive == spawner.Places,
             _ => World.FindFirst<CutScenePlayer>() is { Finished: true },
         };
     }

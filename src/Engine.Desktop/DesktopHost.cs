@@ -108,6 +108,7 @@ public sealed class DesktopHost
                 if (!HostTurn(player, frames, out double delta)) break;
                 if (world.TimeProvider is SimulatedTimeProvider clock) clock.Advance(TimeSpan.FromSeconds(delta));
                 FrameLoop.RunFrame(world, delta);
+                if (Replay is null) FreeCursorOnEscape();
                 Replay?.EndFrame();
                 Recorder?.EndFrame();
                 ApplyFrameRate();
@@ -237,14 +238,22 @@ public sealed class DesktopHost
             world.Application.RaisePause(minimised);
         }
         world.Application.RaiseFocus(Raylib.IsWindowFocused());
-        // Escape frees a locked cursor, whatever the game does with the key.
-        if (cursorLocked && Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.CursorLocked = false;
         if (world.Input.CursorLocked != cursorLocked)
         {
             cursorLocked = world.Input.CursorLocked;
             if (cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
         }
+    }
+
+    /// <summary>
+    /// Escape frees a locked cursor, whatever the game does with the key; but only once the game has had the key.
+    /// Freed before the frame, the cursor would let go of what its button held (the shoot button) before the game
+    /// could pause, and the held shot would fire. A cursor the game held again on this Escape (resuming) stays held.
+    /// </summary>
+    private void FreeCursorOnEscape()
+    {
+        if (cursorLocked && world.Input.CursorLocked && Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.CursorLocked = false;
     }
 
     /// <summary>The window's own clipboard, which other programs paste from while the window is open.</summary>

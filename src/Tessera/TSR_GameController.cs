@@ -569,7 +569,7 @@ public sealed class TSR_GameController : Component
         if (Reasons.Length > 0 && reasonIndex >= 0 && reasonIndex < Reasons.Length)
         {
             if (Interface.ReasonIcon != null) Interface.ReasonIcon.Texture = Reasons[reasonIndex].Icon;
-            if (Interface.ReasonText != null) Interface.ReasonText.Content = Reasons[reasonIndex].Reason;
+            if (Interface.ReasonText != null) Interface.ReasonText.Content = World.Input.Actions.Fill(Reasons[reasonIndex].Reason); // keys as bound
             Interface.ReasonPanel?.SetActive(true);
         }
         else Error("Game over reason for index " + reasonIndex + " does not exist !");
@@ -649,6 +649,7 @@ public sealed class TSR_GameController : Component
         World.Time.TimeScale = TSRSettings.GetDefaultTimeScale();
         GM.CurrentGameState = GameState.GameResumed;
         if (GM.IsSFXControllerAvailable()) TSR_SFXController.Instance!.ResumMusicLoop();
+        SharedUtils.Write(LogLevel.Info, "Play resumed.");
     }
 
     public void HideLevelBrief()

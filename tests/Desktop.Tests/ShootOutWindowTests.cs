@@ -132,7 +132,7 @@ public class ShootOutWindowTests(DisplayFixture fixture) : IClassFixture<Display
         var (code, output) = GameProcess.Run(fixture.Display.Name, "--data-dir", folder, "--scenario", scenario);
         Assert.True(code == 0, output);
         PngPixels picture = PngPixels.Load(shot);
-        Assert.True(Count(picture, new Rect(260, 196, 760, 56), (255, 89, 77), 45) > 300, "the warning is written in red under the turn's timer");
+        Assert.True(Count(picture, new Rect(320, 560, 640, 56), (255, 89, 77), 45) > 300, "the warning is written in red low in the middle, over the hints");
     }
 
     private static float Brightness(PngPixels picture, Rect area)

@@ -172,4 +172,13 @@ public class ControlsScenarios
         game.Continue(LevelWalk.IntoPlay + "expect-log \"Tutorial: card 1 shown\" 2\n");
         Assert.Contains("Keyboard: I A S D.", game.World.Find("Tutorial Card 1")!.FindChild("Text")!.GetComponent<Text>()!.Content);
     }
+
+    [Fact]
+    public void A_loss_to_a_bullet_names_the_strafe_keys_as_bound()
+    {
+        string lost = ScenarioFiles.Read("level1-lost.scenario").Split("# the failed panel")[0];
+        using PlayedGame game = PlayedGame.Play(lost + "expect-text \"You were shot. Strafe with J and L in a volley.\" 5\n", prepare: folder =>
+            File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), """{"strings": {"key_Left": "J", "key_Right": "L"}}"""));
+        GameplayScenarios.LostFor(LossReasons.Shot);
+    }
 }

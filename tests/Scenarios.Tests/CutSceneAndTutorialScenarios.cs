@@ -189,6 +189,27 @@ public class CutSceneAndTutorialScenarios
         Assert.Equal(2, game.Count("Tutorial: card 1 shown"));
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Each_tutorial_card_keeps_clear_of_the_control_it_lifts_and_stands_in_the_middle_where_that_leaves_room(int scale)
+    {
+        string[] lifted = ["Joystick", "Touchpad", "ShootButton", "Budget", "PlayerTurnFillerImageBG"];
+        using PlayedGame game = PlayedGame.Play(LevelWalk.ToLevelOneBrief() + LevelWalk.IntoPlay, prepare: PlayedGame.AtInterfaceScale(scale));
+        var window = new Rect(0, 0, game.World.Screen.Width, game.World.Screen.Height);
+        for (int i = 1; i <= lifted.Length; i++)
+        {
+            game.Continue($"expect-log \"Tutorial: card {i} shown\" 3\nwait 0.1\n");
+            Rect card = game.World.Find("Tutorial Card " + i)!.GetComponent<RectTransform>()!.ScreenRect;
+            Rect control = game.World.Find(lifted[i - 1])!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(card.Overlaps(control), $"card {i} at {card} lies over the {lifted[i - 1]} at {control}");
+            Assert.True(card.X >= 0 && card.Y >= 0 && card.Right <= window.Right && card.Bottom <= window.Bottom, $"card {i} at {card} stays in the window");
+            if (scale == 100) Assert.True(Vector2.Distance(card.Center, window.Center) < 1f, $"card {i} at {card} stands in the middle");
+            game.Continue($"click \"Tutorial Card {i} Button\"\n");
+        }
+        game.Continue("expect-log \"Tutorial: done\" 1\n");
+    }
+
     private const string Retry = """
         key Escape 0.1
         click "Restart"

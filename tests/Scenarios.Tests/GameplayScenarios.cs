@@ -72,6 +72,26 @@ public class GameplayScenarios
     }
 
     [Fact]
+    public void In_the_officers_turn_the_press_that_holds_a_freed_cursor_also_aims_and_its_release_fires()
+    {
+        // Resumed by the pause screen's button the cursor stays free: the next press on the view is the player's shot.
+        using PlayedGame game = PlayedGame.Play(ShotScenarios.ToYourTurnInLevelOne() + """
+            aim "Suspect 1/Head Zone" 5
+            key Escape 0.1
+            click "Resume"
+            wait 0.5
+            """);
+        Assert.False(game.World.Input.CursorLocked);
+        game.Continue("""
+            mouse Left 3.5
+            expect-log "Shoot-out: the officer fires at Suspect 1's Head Zone; 10% of the crosshair, 100 damage" 1
+            expect-log "Shoot-out: Suspect 1 is down" 2
+            """);
+        Assert.True(game.World.Input.CursorLocked);
+        Assert.Equal(1, game.Count("Shoot-out: the officer fires"));
+    }
+
+    [Fact]
     public void Level_one_is_lost_by_standing_still_in_the_volley()
     {
         using PlayedGame game = PlayedGame.Play(File("level1-lost.scenario"));
@@ -149,7 +169,7 @@ public class GameplayScenarios
         GamePlayUI ui = GameManager.Instance.GC!.Interface;
         GameOverReason expected = GameManager.Instance.GC.Reasons[reason];
         Assert.True(ui.LevelFailed is { ActiveSelf: true } && ui.ReasonPanel is { ActiveInHierarchy: true });
-        Assert.Equal(expected.Reason, ui.ReasonText!.Content);
+        Assert.Equal(GameManager.Instance.GC.World.Input.Actions.Fill(expected.Reason), ui.ReasonText!.Content);
         Assert.Same(expected.Icon, ui.ReasonIcon!.Texture);
         Assert.Equal(3, GameManager.Instance.GC.Reasons.Select(r => r.Icon).Distinct().Count());
     }

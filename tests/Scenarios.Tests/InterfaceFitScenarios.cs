@@ -126,7 +126,7 @@ public class InterfaceFitScenarios
 
     private static PlayedGame Start(int width, int height, int scale, string scenario) =>
         PlayedGame.Play(scenario,
-            prepare: folder => File.WriteAllText(System.IO.Path.Combine(folder, PreferenceStore.FileName), $$$"""{"ints": {"interface_scale": {{{scale}}}}}"""),
+            prepare: PlayedGame.AtInterfaceScale(scale),
             setUp: world => world.Screen.Resize(width, height));
 
     /// <summary>What a player would see wrong on the screen now (which shows a text that starts with <paramref name="shows"/>): a control or text out of the window, a text cut, two controls over each other.</summary>

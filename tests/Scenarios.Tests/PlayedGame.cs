@@ -44,6 +44,10 @@ public sealed class PlayedGame : IDisposable
         return game;
     }
 
+    /// <summary>A data folder's preparation: the player's interface scale, in percent, as the controls page keeps it.</summary>
+    public static Action<string> AtInterfaceScale(int percent) => folder =>
+        File.WriteAllText(Path.Combine(folder, Engine.Storage.PreferenceStore.FileName), $$$"""{"ints": {"interface_scale": {{{percent}}}}}""");
+
     /// <summary>Plays another scenario on the same run.</summary>
     public PlayedGame Continue(string scenario)
     {

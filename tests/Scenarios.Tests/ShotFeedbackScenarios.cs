@@ -23,5 +23,15 @@ public class ShotFeedbackScenarios
 
         game.Continue("wait 2\n");
         Assert.Null(game.World.Find("HitMarker")); // it goes by itself
+
+        // The wall behind marks a miss where it was struck; the head, the kill.
+        foreach ((string at, string says) in new[] { ("Poster", "Miss"), ("Suspect 1/Head Zone", "Head -100 DOWN") })
+        {
+            game.Continue($"aim \"{at}\" 5\npress ShootButton 3.5\nwait 0.1\n");
+            shot = game.World.FindFirst<RayCastController>()!.LastShot;
+            landed = game.World.Rendering.MainCamera!.WorldToScreenPoint(shot.Point);
+            Assert.Equal(says, marker.Label.Content);
+            Assert.True(Vector2.Distance(marker.Mark.RectTransform.ScreenRect.Center, new Vector2(landed.X, landed.Y)) < 3f, $"\"{says}\" is marked where the shot landed");
+        }
     }
 }

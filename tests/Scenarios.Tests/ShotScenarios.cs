@@ -2,8 +2,11 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
+using Engine.Storage;
 using TestSupport;
 using TovakGames.Gameplay;
+using TovakGames.Tessera.Controls;
 
 namespace Scenarios.Tests;
 
@@ -19,11 +22,13 @@ public class ShotScenarios
     [Fact]
     public void A_fully_aimed_shot_at_the_wall_behind_the_suspect_hurts_nobody_and_the_same_shot_at_the_head_kills()
     {
-        var landed = new List<ShotOutcome>();
+        var landed = new List<Landed>();
         using PlayedGame game = PlayedGame.Play(File("level1-wall-then-head.scenario"), setUp: world => Record(world, landed));
         Assert.Equal(2, landed.Count);
-        (ShotOutcome wall, ShotOutcome head) = (landed[0], landed[1]);
+        (ShotOutcome wall, ShotOutcome head) = (landed[0].Shot, landed[1].Shot);
         Assert.Equal((ShotTarget.Scenery, 0f, false), (wall.Target, wall.Damage, wall.Killed));
+        Assert.Equal(100f, landed[0].Health["Suspect 1"]); // the suspect it passed is untouched
+        Assert.Equal(1, game.Count(", 0 damage")); // and no other line of the wall shot speaks of damage
         Assert.InRange(wall.Point.Z, 13.9f, 14.1f); // on the wall's face (the shop's, or the bound's just behind it), five metres past the suspect
         Assert.Equal(1, game.Count($"Shoot-out: the officer fires at {wall.Struck!.Name}; 10% of the crosshair, 0 damage"));
         Assert.Equal((ShotTarget.Suspect, "Suspect 1", "Head Zone", 100f, true), (head.Target, head.Suspect?.Name, head.Zone?.Name, head.Damage, head.Killed));
@@ -33,13 +38,38 @@ public class ShotScenarios
     [Fact]
     public void In_level_four_a_shot_at_the_suspect_who_gave_up_leaves_the_other_one_unhurt()
     {
-        var landed = new List<ShotOutcome>();
+        var landed = new List<Landed>();
         using PlayedGame game = PlayedGame.Play(File("level4-surrendered-shot.scenario"), Unlocked(10), setUp: world => Record(world, landed));
-        ShotOutcome atTheOneWhoGaveUp = landed[0];
-        Assert.Equal((ShotTarget.Suspect, "Suspect 1", 0f), (atTheOneWhoGaveUp.Target, atTheOneWhoGaveUp.Suspect?.Name, atTheOneWhoGaveUp.Damage));
-        Assert.Equal(100f, game.World.Find("Suspect 1")!.GetComponent<EnemyController>()!.Health);
-        Assert.Equal(1, game.Count("Shoot-out: Suspect 2 is down")); // by the second shot, unhurt before it
         Assert.Equal(2, landed.Count);
+        ShotOutcome atTheOneWhoGaveUp = landed[0].Shot;
+        Assert.Equal((ShotTarget.Suspect, "Suspect 1", 0f), (atTheOneWhoGaveUp.Target, atTheOneWhoGaveUp.Suspect?.Name, atTheOneWhoGaveUp.Damage));
+        Assert.Equal((100f, 100f), (landed[0].Health["Suspect 1"], landed[0].Health["Suspect 2"]));
+        Assert.Equal(100f, game.World.Find("Suspect 1")!.GetComponent<EnemyController>()!.Health);
+        Assert.Equal(1, game.Count("Shoot-out: Suspect 2 is down")); // by the second shot
+    }
+
+    /// <summary>
+    /// Wherever the face is drawn a shot strikes the suspect: the officer's level view rests on the chin, whose rim
+    /// a zone rounder than the face left uncovered, and a shot there flew on into the wall.
+    /// </summary>
+    [Fact]
+    public void A_shot_anywhere_on_the_drawn_face_strikes_the_head_zone()
+    {
+        using PlayedGame game = PlayedGame.Play(ToYourTurnInLevelOne());
+        World w = game.World;
+        Transform face = w.Find("Suspect 1")!.Transform.FindDeep("Face")!;
+        Vector3 eyes = w.Rendering.MainCamera!.Transform.Position;
+        LayerMask shots = w.FindFirst<RayCastController>()!.raycastHit;
+        var missed = new List<string>();
+        for (int degrees = 0; degrees < 360; degrees += 15)
+        {
+            // Just inside the outline the officer sees (the sphere mesh is a unit across, scaled to the face).
+            float a = degrees * MathF.PI / 180f;
+            Vector3 onFace = face.TransformPoint(new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.5f * 0.97f);
+            bool struck = w.Physics.Raycast(eyes, Vector3.Normalize(onFace - eyes), out RaycastHit hit, 60f, shots);
+            if (!struck || hit.Collider.SceneObject.Name != "Head Zone") missed.Add($"{degrees}°: {(struck ? hit.Collider.SceneObject.Name : "nothing")}");
+        }
+        Assert.Empty(missed);
     }
 
     /// <summary>Level 1 from the menus to the officer's first turn, the volley strafed through: level1-won.scenario up to its shot.</summary>
@@ -68,17 +98,8 @@ public class ShotScenarios
                     break;
             }
         }
-        if (hold == "mouse" && !input.CursorLocked)
-        {
-            // The first click on the view holds the cursor, and does not shoot. It is made off the middle, where the
-            // pause screen's buttons come: freed there by the pause, the held button's release would press one.
-            input.MoveMouse(new Vector2(w.Screen.Width * 0.1f, w.Screen.Height * 0.5f));
-            input.SetMouseButton(MouseButton.Left, true);
-            game.Continue("wait 0.1\n");
-            input.SetMouseButton(MouseButton.Left, false);
-            game.Continue("wait 0.1\n");
-            Assert.True(input.CursorLocked);
-        }
+        // The answer held the cursor again: the mouse's left button shoots.
+        if (hold == "mouse") Assert.True(input.CursorLocked);
         Hold(true);
         game.Continue("wait 1.5\nexpect-no-log \"Shoot-out: the officer fires\"\n");
         Assert.True(shoot.IsHeld);
@@ -104,6 +125,29 @@ public class ShotScenarios
         // Back in play the turn goes on, and a new press shoots.
         game.Continue("key Escape 0.1\nwait 0.3\npress ShootButton 0.3\nexpect-log \"Shoot-out: the officer fires\" 2\n");
         Assert.Equal(16f, aim.TotalPoints);
+    }
+
+    [Fact]
+    public void With_aim_by_toggle_a_shot_called_off_by_the_pause_leaves_the_next_click_to_aim_and_the_one_after_to_fire()
+    {
+        using PlayedGame game = PlayedGame.Play(ToYourTurnInLevelOne() + """
+            mouse Left 0.1
+            wait 1
+            key Escape 0.1
+            wait 0.5
+            key Escape 0.1
+            wait 0.5
+            """, prepare: folder => System.IO.File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), $$$"""{"ints": {"{{{PlayerPreferences.AimToggleKey}}}": 1}}"""));
+        Assert.Equal(1, game.Count("Shoot-out: the held shot is called off"));
+        game.Continue("""
+            mouse Left 0.1
+            wait 2
+            expect-no-log "Shoot-out: the officer fires"
+            mouse Left 0.1
+            wait 0.5
+            """);
+        Assert.Equal(2, game.Count("Shoot-out: the officer steadies the aim"));
+        Assert.Equal(1, game.Count("Shoot-out: the officer fires"));
     }
 
     [Fact]
@@ -133,15 +177,18 @@ public class ShotScenarios
         Assert.Equal(0, game.Count("Reward # 0->"));
     }
 
+    /// <summary>A shot as it landed, and every suspect's health just after.</summary>
+    private sealed record Landed(ShotOutcome Shot, Dictionary<string, float> Health);
+
     /// <summary>Joins the officer's aim as the gameplay scene comes, to read each shot as it lands.</summary>
-    private static void Record(World world, List<ShotOutcome> landed)
+    private static void Record(World world, List<Landed> landed)
     {
         RayCastController? joined = null;
         world.Scenes.ActiveSceneChanged += (_, _) =>
         {
             if (world.FindFirst<RayCastController>() is not { } aim || aim == joined) return;
             joined = aim;
-            aim.ShotLanded += landed.Add;
+            aim.ShotLanded += shot => landed.Add(new Landed(shot, world.FindAll<EnemyController>().ToDictionary(s => s.Name, s => s.Health)));
         };
     }
 }

@@ -34,6 +34,9 @@ public sealed class DesktopBindings
 
     private bool shootHeldBefore, shootLatched;
 
+    /// <summary>A toggled aim ends without a shot (the game called it off): the next press of shoot aims again.</summary>
+    public void LetGoOfAim() => shootLatched = false;
+
     /// <summary>Hands the devices to the controls; true when a device moved or pressed anything this frame.</summary>
     internal bool Apply(InputState input, TouchControls controls, float deltaTime)
     {

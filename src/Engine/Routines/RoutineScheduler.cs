@@ -14,6 +14,10 @@ public sealed class RoutineScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
+    // Made with the type, not by the frame that first ends a routine or a call.
+    private static readonly Predicate<Routine> Done = static r => r.IsDone;
+    private static readonly Predicate<DelayedCall> Cancelled = static c => c.Cancelled;
+
     private readonly World world;
     private readonly List<Routine> routines = new();
     private readonly List<DelayedCall> calls = new();
@@ -156,7 +160,7 @@ public sealed class RoutineScheduler
         if (routinesDirty)
         {
             routinesDirty = false;
-            routines.RemoveAll(static r => r.IsDone);
+            routines.RemoveAll(Done);
         }
         RunCalls();
     }
@@ -184,7 +188,7 @@ public sealed class RoutineScheduler
         if (callsDirty)
         {
             callsDirty = false;
-            calls.RemoveAll(static c => c.Cancelled);
+            calls.RemoveAll(Cancelled);
         }
     }
 

@@ -34,6 +34,12 @@ public sealed class RectTransform : Component
     public bool StaysInside { get; set; } = true;
 
     /// <summary>
+    /// A group whose children keep inside it as on the screen's own level (<see cref="StaysInside"/>): a side of the
+    /// view that a panel must not leave, however large the interface, so that it shrinks whole instead.
+    /// </summary>
+    public bool HoldsInside { get; set; }
+
+    /// <summary>
     /// The least it is laid out at, in its own units, however small its parent: a screen laid out for the whole
     /// reference resolution keeps that room and, where a large interface scale leaves the canvas smaller, shrinks
     /// whole (with <see cref="StaysInside"/>) rather than crowding its pieces over each other.

@@ -151,7 +151,7 @@ public sealed class UISystem
                 rt.Layout(rt.SafeArea == SafeAreaUse.WholeScreen ? wholeScreen : rect, scale, shrink, screenLevel);
                 childRect = rt.Rect;
                 childShrink = rt.Shrink;
-                childScreenLevel = screenLevel && rt.AnchorMin == Vector2.Zero && rt.AnchorMax == Vector2.One;
+                childScreenLevel = rt.HoldsInside || (screenLevel && rt.AnchorMin == Vector2.Zero && rt.AnchorMax == Vector2.One);
                 if (rt.SafeArea == SafeAreaUse.Backdrop) rt.Layout(wholeScreen, scale, shrink); // its own rectangle only
             }
             Visit(child, childRect, scale, canvas, wholeScreen, childShrink, childScreenLevel);

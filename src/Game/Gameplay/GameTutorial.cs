@@ -28,6 +28,8 @@ public sealed class GameTutorial : Component
         public Transform? ParentCache;
         /// <summary>Whether the control was shown before the card lifted it: a control hidden until its moment shows with its card, inert.</summary>
         public bool WasActive;
+        /// <summary>What the card stands in, the whole screen or the side of its control that leaves it clear (<see cref="CardRoom"/>).</summary>
+        public RectTransform? Room;
     }
 
     public float InstructionDelay = 1f;
@@ -149,9 +151,8 @@ public sealed class GameTutorial : Component
         if (Officer != null) Officer.jumpHeld = true;
         foreach (Tutorial card in Instructions)
         {
-            bool shown = card.QueueID == count;
-            card.Instruction?.SetActive(shown);
-            if (!shown || card.TargetObject is not { } target || TutorialPanel is null) continue;
+            card.Instruction?.SetActive(false);
+            if (card.QueueID != count || card.TargetObject is not { } target || TutorialPanel is null) continue;
             card.WasActive = target.SceneObject.ActiveSelf;
             target.SetParent(TutorialPanel.Transform, keepWorldPose: false);
             // A control that belongs to another moment (the shoot button, outside the player's turn) shows, but does nothing.
@@ -159,7 +160,25 @@ public sealed class GameTutorial : Component
             target.SceneObject.SetActive(true);
             lifted = true;
         }
+        // One frame for the lifted controls to be laid out where they stand: the cards keep clear of them.
+        yield return null;
+        foreach (Tutorial card in Instructions)
+        {
+            if (card.QueueID != count) continue;
+            PlaceCard(card);
+            card.Instruction?.SetActive(true);
+        }
         World.Log.Info($"Tutorial: card {count} shown");
+    }
+
+    private void PlaceCard(Tutorial card)
+    {
+        // The cards' rooms stand in the tutorial's own rectangle (the safe area), though the dim spans the screen.
+        if (card.Room is not { } room || GetComponent<RectTransform>() is not { } own || card.Instruction?.GetComponent<RectTransform>() is not { } box) return;
+        Rect area = own.ScreenRect;
+        float scale = room.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        Rect control = card.TargetObject?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
+        CardRoom.Put(room, area, CardRoom.For(area, box.SizeDelta * scale, control));
     }
 
     /// <summary>Numbers the cards 1 to n in list order.</summary>

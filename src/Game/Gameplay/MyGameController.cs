@@ -30,7 +30,7 @@ public sealed class MyGameController : Component
     public Image? FillerTurnPlayerImage;
     public SceneObject? interactedEnemy;
     public bool isCheckAI;
-    public List<Targets> enemies = new();
+    public List<Targets> enemies = new(16); // gathered into two seconds in, without growing
     public Text? turnShowText;
     public AISensor? playerSensor;
     public EnemyController? _enemyController;
@@ -63,7 +63,8 @@ public sealed class MyGameController : Component
 
     public void delayInStart()
     {
-        enemies = World.FindAll<Targets>();
+        enemies.Clear();
+        World.FindAll(enemies);
         targetsCollected = true;
     }
 

@@ -128,6 +128,7 @@ public sealed class RayCastController : Component
         if (IsShoot) World.Log.Info("Shoot-out: the held shot is called off");
         IsShoot = false;
         pressCalledOff = true;
+        World.Input.Controls.Bindings.LetGoOfAim(); // an aim by toggle ends here too, or the first press after would only let it go
         if (CrossHair_Shooting != null) CrossHair_Shooting.Transform.LocalScale = Vector3.One * NotAimed;
         if (mainCamera is { } camera)
         {
@@ -138,6 +139,7 @@ public sealed class RayCastController : Component
 
     private void Aim(float dt)
     {
+        if (!IsShoot) World.Log.Info("Shoot-out: the officer steadies the aim");
         IsShoot = true;
         if (CrossHair_Shooting != null)
         {

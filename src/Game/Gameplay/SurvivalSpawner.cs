@@ -54,7 +54,8 @@ public sealed class SurvivalSpawner : Component
     private bool[] walking = [];
     private readonly List<SpawnedBulletAI> bullets = new();
 
-    private int Places => Math.Min(MostAlive, Math.Min(Cast.Count, Spawns.Count));
+    /// <summary>How many can be in at once: the fewest of the limit, the cast and the spawns.</summary>
+    public int Places => Math.Min(MostAlive, Math.Min(Cast.Count, Spawns.Count));
 
     /// <summary>The clock runs while an objective is left and the level is not lost, as the level clock itself counts.</summary>
     private static bool ClockRunning => GameManager.Instance is { Objectives: >= 1, CurrentGameState: not GameState.GameLoose };

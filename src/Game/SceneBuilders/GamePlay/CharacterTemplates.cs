@@ -37,7 +37,8 @@ public static class CharacterTemplates
     /// </summary>
     private static readonly Zone[] Zones =
     [
-        new("Head", "Face", CharacterJoints.Head, PrimitiveMesh.Sphere, new Vector3(0, 0.14f, 0), new Vector3(0.28f, 0.32f, 0.28f), 10),
+        // The face is taller than it is wide: a standing capsule holds all of it, chin and crown included.
+        new("Head", "Face", CharacterJoints.Head, PrimitiveMesh.Capsule, new Vector3(0, 0.14f, 0), new Vector3(0.26f, 0.15f, 0.26f), 10),
         new("Torso", "Torso", CharacterJoints.Spine, PrimitiveMesh.Box, new Vector3(0, 0.28f, 0), new Vector3(0.44f, 0.58f, 0.28f), 5),
         new("Pelvis", "Pelvis", CharacterJoints.Hips, PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.38f, 0.18f, 0.26f), 4),
         new("Left Upper Arm", "Left" + CharacterJoints.LeftUpperArm + "Mesh", CharacterJoints.LeftUpperArm, PrimitiveMesh.Capsule, new Vector3(0, -0.15f, 0), new Vector3(0.12f, 0.17f, 0.12f), 3),

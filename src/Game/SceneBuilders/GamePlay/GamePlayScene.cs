@@ -274,7 +274,7 @@ public static class GamePlayScene
     {
         var reasons = new GameOverReason[3];
         reasons[LossReasons.TimeOut] = new GameOverReason { Name = "time", Reason = "Time ran out before the suspects were dealt with.", Icon = MenuIcons.Stopwatch };
-        reasons[LossReasons.Shot] = new GameOverReason { Name = "shot", Reason = "You were shot. Strafe with A and D in a volley.", Icon = MenuIcons.Wound };
+        reasons[LossReasons.Shot] = new GameOverReason { Name = "shot", Reason = "You were shot. Strafe with {Left} and {Right} in a volley.", Icon = MenuIcons.Wound };
         reasons[LossReasons.CivilianKilled] = new GameOverReason { Name = "civilian", Reason = "A civilian was killed. Aim at the suspect only.", Icon = MenuIcons.Bystander };
         return reasons;
     }

@@ -48,6 +48,12 @@ public sealed class ShootOutInterface
     private static readonly Color Police = new(0.16f, 0.32f, 0.62f);
     private static readonly Color Criminal = new(0.55f, 0.16f, 0.14f);
 
+    /// <summary>The sides' panels: in from the screen's edge, short of the middle of the view (each side of it), clear of the top and bottom bands.</summary>
+    /// <summary>How far up from the bottom the notice stands: over the hints (24 to 94).</summary>
+    private const float NoticeAbove = 104f;
+
+    private const float SideMargin = 20f, MiddleClear = 80f, SideBands = 120f;
+
     /// <summary>How far in from each side the turn's banner keeps: clear of the health bar (20 to 320) and the points (the last 240).</summary>
     private const float TurnTextInset = 340f;
 
@@ -96,7 +102,7 @@ public sealed class ShootOutInterface
         headshot.SceneObject.AddComponent<headshootImageController>();
         headshot.SceneObject.SetActive(false);
 
-        Image police = MenuKit.Panel(root, "PoliceBriefingPanel", new Vector2(0f, 0.5f), new Vector2(20, 30), new Vector2(450, 72 + QuestionButtons * 62), Backing);
+        Image police = MenuKit.Panel(Side(root, "QuestionsSide", left: true), "PoliceBriefingPanel", new Vector2(0f, 0.5f), new Vector2(0, 30), new Vector2(450, 72 + QuestionButtons * 62), Backing);
         Text heading = MenuKit.Text(police.Transform, "Heading", "", new Vector2(0f, 0f), new Vector2(18, 14), new Vector2(420, 36), 24f, TextAlignment.Left);
         heading.Color = new Color(0.65f, 0.8f, 1f);
         BoundKeysText.On(heading, "Ask the suspect  (keys {Question1} {Question2} {Question3} {Question4})");
@@ -117,7 +123,7 @@ public sealed class ShootOutInterface
             buttons[k] = button;
         }
 
-        Image criminal = MenuKit.Panel(root, "CriminalBriefingPanel", new Vector2(1f, 0.5f), new Vector2(-20, 30), new Vector2(420, 170), Backing);
+        Image criminal = MenuKit.Panel(Side(root, "AnswerSide", left: false), "CriminalBriefingPanel", new Vector2(1f, 0.5f), new Vector2(0, 30), new Vector2(420, 170), Backing);
         MenuKit.Text(criminal.Transform, "Heading", "Suspect", new Vector2(0f, 0f), new Vector2(18, 14), new Vector2(380, 34), 24f, TextAlignment.Left)
             .Color = new Color(1f, 0.6f, 0.55f);
         Image stripe = MenuKit.Panel(criminal.Transform, "Stripe", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6, 170), Criminal);
@@ -128,13 +134,15 @@ public sealed class ShootOutInterface
         marker.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         HitMarker hitMarker = marker.AddComponent<HitMarker>();
         hitMarker.Mark = Mark(marker.Transform, "HitMark", CrossTexture(), new Vector2(36, 36), Color.White);
-        hitMarker.Label = MenuKit.Text(marker.Transform, "HitText", "", new Vector2(0.5f, 0.5f), new Vector2(0, -84), new Vector2(300, 34), 24f);
+        hitMarker.Label = MenuKit.Text(marker.Transform, "HitText", "", new Vector2(0.5f, 0.5f), new Vector2(0, -HitMarker.LabelAbove), new Vector2(300, 34), 24f);
+        hitMarker.KeepBelow = timerBack.RectTransform;
         marker.SetActive(false);
 
-        Image noticeBack = MenuKit.Panel(root, "Notice", new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(760, 56), Backing);
+        // Low in the middle, above the hints: under the top bands a large interface would lay it over the suspects' heads.
+        Image noticeBack = MenuKit.Panel(root, "Notice", new Vector2(0.5f, 1f), new Vector2(0, -NoticeAbove), new Vector2(640, 56), Backing);
         noticeBack.RaycastTarget = false;
         HudNotice notice = noticeBack.SceneObject.AddComponent<HudNotice>();
-        notice.Label = MenuKit.Text(noticeBack.Transform, "NoticeText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 50), 24f);
+        notice.Label = MenuKit.Text(noticeBack.Transform, "NoticeText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 50), 24f);
         noticeBack.SceneObject.SetActive(false);
 
         // Low in the middle, clear of the crosshair, the questions and the controls in the corners.
@@ -173,6 +181,23 @@ public sealed class ShootOutInterface
             Notice = notice,
             HitMarker = hitMarker,
         };
+    }
+
+    /// <summary>
+    /// One side of the view, from its edge (less the margin) to short of the middle, and between the top and bottom
+    /// bands of the interface: a panel in it keeps clear of the suspect in the middle and of the hints below however
+    /// large the interface, and shrinks whole where it would not fit.
+    /// </summary>
+    private static Transform Side(Transform root, string name, bool left)
+    {
+        RectTransform side = UiBuilder.Group(root, name);
+        side.AnchorMin = new Vector2(left ? 0f : 0.5f, 0f);
+        side.AnchorMax = new Vector2(left ? 0.5f : 1f, 1f);
+        side.Pivot = new Vector2(left ? 0f : 1f, 0.5f);
+        side.AnchoredPosition = new Vector2(left ? SideMargin : -SideMargin, 0f);
+        side.SizeDelta = new Vector2(-SideMargin - MiddleClear, -2f * SideBands);
+        side.HoldsInside = true;
+        return side.Transform;
     }
 
     private static Image Mark(Transform parent, string name, Texture texture, Vector2 size, Color color)

@@ -34,7 +34,9 @@ public static class TutorialCards
             Transform? target = controls.TryGetValue(card.Target, out SceneObject? control) ? control.Transform : null;
             if (target is null)
                 log.Error($"Content {file}: Tutorial card {i + 1} points at \"{card.Target}\", which is none of {string.Join(", ", controls.Keys)}; it points at nothing.");
-            tutorial.Instructions.Add(new GameTutorial.Tutorial { QueueID = i + 1, Instruction = Card(dim.Transform, i + 1, data.Cards.Count, card), TargetObject = target });
+            RectTransform room = UiBuilder.Group(dim.Transform, "Tutorial Card " + (i + 1) + " Room");
+            room.HoldsInside = true; // a card too big for the side of its control left to it shrinks whole
+            tutorial.Instructions.Add(new GameTutorial.Tutorial { QueueID = i + 1, Instruction = Card(room.Transform, i + 1, data.Cards.Count, card), TargetObject = target, Room = room });
         }
         return (gate, tutorial);
     }
