@@ -48,10 +48,10 @@ public sealed class ShootOutInterface
     private static readonly Color Police = new(0.16f, 0.32f, 0.62f);
     private static readonly Color Criminal = new(0.55f, 0.16f, 0.14f);
 
-    /// <summary>The sides' panels: in from the screen's edge, short of the middle of the view (each side of it), clear of the top and bottom bands.</summary>
     /// <summary>How far up from the bottom the notice stands: over the hints (24 to 94).</summary>
     private const float NoticeAbove = 104f;
 
+    /// <summary>The sides' panels: in from the screen's edge, short of the middle of the view (each side of it), clear of the top and bottom bands.</summary>
     private const float SideMargin = 20f, MiddleClear = 80f, SideBands = 120f;
 
     /// <summary>How far in from each side the turn's banner keeps: clear of the health bar (20 to 320) and the points (the last 240).</summary>
