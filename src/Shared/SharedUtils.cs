@@ -35,13 +35,15 @@ public static class SharedUtils
     public static void Log(string message, MessageSource source, MessageTypes type)
     {
         if (type != MessageTypes.Error && !EnableLogs) return;
-        string line = Prefix(source) + message;
-        switch (type)
+        LogLevel level = type switch
         {
-            case MessageTypes.Error: Write(LogLevel.Error, line); break;
-            case MessageTypes.Warning: Write(LogLevel.Warning, line); break;
-            default: Write(LogLevel.Info, line); break;
-        }
+            MessageTypes.Error => LogLevel.Error,
+            MessageTypes.Warning => LogLevel.Warning,
+            _ => LogLevel.Info,
+        };
+        // The prefix apart, so that a message written again (a constant) makes no new line.
+        if (GameRuntime.World is { } world) world.Log.Write(level, Prefix(source), message);
+        else Console.Error.WriteLine(Engine.Core.Log.Prefix(level) + Prefix(source) + message);
     }
 
     private static string Prefix(MessageSource source) => source switch

@@ -50,6 +50,47 @@ public class VideoDecodingTests(GeneratedClip clip) : IClassFixture<GeneratedCli
     }
 
     [Fact]
+    public void Moving_from_one_video_to_the_next_allocates_nothing_on_the_main_thread_once_its_streams_are_made()
+    {
+        string data = Directory.CreateTempSubdirectory("standoff-video-").FullName;
+        string other = Path.Combine(data, "other.mp4");
+        File.Copy(clip.Path, other);
+        using var world = new World(new WorldSettings { Log = Engine.Core.Log.Silent(), DataFolder = data });
+        world.Video = new FfmpegVideoBackend(world.MainThread, inStep: true);
+        var host = new HeadlessHost(world);
+        var texture = Texture.Solid("video", Color.Black);
+        VideoPlayer player = world.CreateObject("Video").AddComponent<VideoPlayer>();
+        player.TargetTexture = texture;
+        player.Url = clip.Path;
+        // At each end the other video, as the menu's spotlight moves on to its next campaign.
+        int ends = 0;
+        player.EndReached.AddListener(p =>
+        {
+            ends++;
+            p.Url = ReferenceEquals(p.Url, other) ? clip.Path : other;
+            p.Play();
+        });
+        player.Play();
+        for (int i = 0; i < 3000 && ends < 2; i++) host.RunFrame(); // the streams made, each opened once
+
+        long bytes = 0;
+        int pictures = 0, seen = texture.Version;
+        for (int i = 0; i < 3000 && ends < 6; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (texture.Version != seen) pictures++;
+            seen = texture.Version;
+        }
+
+        Assert.Equal(6, ends);
+        Assert.True(pictures >= 4 * GeneratedClip.Seconds * GeneratedClip.FrameRate, $"{pictures} pictures shown over four videos");
+        Assert.Equal(0, bytes);
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
     public void A_decoder_that_cannot_start_stops_the_video_with_a_warning_and_no_end()
     {
         Engine.Core.Log silent = Engine.Core.Log.Silent();

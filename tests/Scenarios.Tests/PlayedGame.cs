@@ -9,7 +9,6 @@ namespace Scenarios.Tests;
 public sealed class PlayedGame : IDisposable
 {
     private readonly GameSession session;
-    private readonly StringWriter output = new();
 
     private PlayedGame(GameSession session, HeadlessHost host)
     {
@@ -22,6 +21,7 @@ public sealed class PlayedGame : IDisposable
     public int ExitCode { get; private set; }
     public string DataFolder => World.DataFolder;
     public IReadOnlyList<string> Lines => session.Lines!.Lines;
+    public int LineCount => session.Lines!.Count;
     public int Count(string fragment) => Lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>
@@ -34,8 +34,8 @@ public sealed class PlayedGame : IDisposable
         options ??= new LaunchOptions();
         string folder = options.DataDir ?? Directory.CreateTempSubdirectory("standoff-played-").FullName;
         prepare?.Invoke(folder);
-        var output = new StringWriter();
-        GameSession session = GameSession.Start(options with { Headless = true, DataDir = folder, Settings = [.. QuietAds.Settings, .. options.Settings] }, output, keepLines: true, out string? error)
+        // What the log writes is read from its capture; the console is left out.
+        GameSession session = GameSession.Start(options with { Headless = true, DataDir = folder, Settings = [.. QuietAds.Settings, .. options.Settings] }, TextWriter.Null, keepLines: true, out string? error)
             ?? throw new InvalidOperationException(error);
         setUp?.Invoke(session.World);
         var host = new HeadlessHost(session.World, options.Realtime);
@@ -60,9 +60,5 @@ public sealed class PlayedGame : IDisposable
         return this;
     }
 
-    public void Dispose()
-    {
-        session.Dispose();
-        output.Dispose();
-    }
+    public void Dispose() => session.Dispose();
 }

@@ -10,5 +10,12 @@ namespace Engine.Desktop.Video;
 /// </summary>
 public sealed class FfmpegVideoBackend(MainThreadDispatcher mainThread, string decoder = "ffmpeg", bool inStep = false) : IVideoBackend
 {
-    public IVideoStream Open(string source, bool loop) => new FfmpegVideoStream(mainThread, source, loop, decoder, inStep);
+    private readonly VideoStreamPool<FfmpegVideoStream> streams = new(() => new FfmpegVideoStream(mainThread, decoder, inStep));
+
+    public IVideoStream Open(string source, bool loop, bool held = false)
+    {
+        FfmpegVideoStream stream = streams.Take();
+        stream.Start(source, loop, held);
+        return stream;
+    }
 }

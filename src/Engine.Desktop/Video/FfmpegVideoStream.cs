@@ -9,18 +9,19 @@ using Engine.Rendering;
 namespace Engine.Desktop.Video;
 
 /// <summary>
-/// One playback: ffprobe reads the video's size, rate and length, then an ffmpeg child process (looping the input
-/// itself when the playback loops, so a new pass starts without a gap) writes raw RGBA frames to a pipe, read on a
-/// thread of its own into a few buffers made once. Decoded frames queue up with their times; the main thread shows
-/// the latest one due and hands the others back to be filled again, so playing allocates nothing. The reader stays at
-/// most a few frames ahead, which keeps it at the video's rate.
+/// A playback at a time: ffprobe reads the video's size, rate and length, then an ffmpeg child process (looping the
+/// input itself when the playback loops, so a new pass starts without a gap) writes raw RGBA frames to a pipe, read on
+/// a thread of its own into a few buffers made once a size. Decoded frames queue up with their times; the main thread
+/// shows the latest one due and hands the others back to be filled again, so playing allocates nothing. The reader
+/// stays at most a few frames ahead, which keeps it at the video's rate. All of the opening happens in the background,
+/// and the backend gives an idle stream the next video, so opening one allocates nothing on the main thread either.
 /// </summary>
 /// <remarks>
 /// The playback's progress is the <see cref="VideoClock"/>'s: it starts once the probe and the first picture are in,
 /// which is one background operation whose landing a recording notes, and then runs on the frames' lengths. A slow
 /// decoder makes the picture lag or skip frames; it never moves an end to another frame.
 /// </remarks>
-internal sealed class FfmpegVideoStream : IVideoStream
+internal sealed class FfmpegVideoStream : MachineQuestion, IReusableVideoStream
 {
     /// <summary>Frames are decoded at most this large; the video is scaled down to fit.</summary>
     public const int MaximumWidth = 1280, MaximumHeight = 720;
@@ -33,66 +34,79 @@ internal sealed class FfmpegVideoStream : IVideoStream
     /// <summary>In step, the longest a frame waits for the picture due.</summary>
     public static readonly TimeSpan PictureWait = TimeSpan.FromSeconds(30);
 
-    private readonly VideoClock clock;
-    private readonly bool loop;
-    private readonly bool inStep;
-    private volatile bool decoderDone;
-    private readonly string decoder;
+    private readonly VideoClock clock = new(loop: false);
     private readonly ConcurrentQueue<Frame> ready = new();
     private readonly ConcurrentQueue<byte[]> free = new();
     private readonly SemaphoreSlim freeCount = new(0);
+    private readonly Stopper stopper;
+    private readonly MainThreadDispatcher mainThread;
+    private readonly string decoder;
+    private readonly bool inStep;
+    private bool loop;
+    private string source = "";
+    private volatile bool decoderDone;
+    private volatile bool decoderRunning;
 
     // Settled by the decoder's thread: null once the first picture is in, else why none came.
-    private readonly TaskCompletionSource<string?> firstPicture = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly string? input;
+    private TaskCompletionSource<string?>? firstPicture;
+    private string? input;
     private VideoInfo info;
     private int width, height;
-    private volatile bool stopping;
+
+    // The frame buffers of the size decoded, made once a size; one of them (or of the size before) may be shown.
+    private byte[][] buffers = [];
+    private volatile bool stopping = true;
     private bool decoding;
     private byte[]? shown;
     private Process? process;
 
-    public FfmpegVideoStream(MainThreadDispatcher mainThread, string source, bool loop, string decoder, bool inStep = false)
+    public FfmpegVideoStream(MainThreadDispatcher mainThread, string decoder, bool inStep)
     {
-        clock = new VideoClock(loop);
-        this.loop = loop;
-        this.inStep = inStep;
+        this.mainThread = mainThread;
         this.decoder = decoder;
-        input = VideoProbe.InputFor(source, out string? error);
-        if (input is null)
-        {
-            Error = error;
-            return;
-        }
-        // What the opening learnt is the machine's answer: a replay gets the recorded one and only decodes for the
-        // pictures, so it opens (or fails) on the recorded frame whatever the replaying machine has installed.
-        mainThread.AskMachine(OpenAsync, answer =>
-        {
-            if (stopping) return;
-            (VideoInfo opened, string? failure) = VideoAnswer.Read(answer);
-            if (failure != null)
-            {
-                Error = failure;
-                return;
-            }
-            if (!decoding) StartDecoder(opened);
-            clock.Open(opened.Duration);
-        });
+        this.inStep = inStep;
+        stopper = new Stopper();
+    }
+
+    /// <summary>
+    /// Plays <paramref name="video"/> from its start; the stream may have played another before. What the opening
+    /// learns is the machine's answer: a replay gets the recorded one and only decodes for the pictures, so it opens
+    /// (or fails) on the recorded frame whatever the replaying machine has installed.
+    /// </summary>
+    public void Start(string video, bool looping, bool held)
+    {
+        source = video;
+        loop = looping;
+        clock.Restart(looping, held);
+        Error = null;
+        input = null;
+        decoding = false;
+        decoderDone = false;
+        process = null;
+        while (ready.TryDequeue(out _)) { }
+        while (free.TryDequeue(out _)) { }
+        while (freeCount.Wait(0)) { }
+        stopping = false;
+        // In step the opening lands a set number of frames on, and the frames till then need not wait for it.
+        mainThread.AskMachine(this, inStep ? VideoProbe.LeadFrames : 0);
     }
 
     public double Time => clock.Time;
     public string? Error { get; private set; }
+    public bool IsIdle => stopping && !IsPending && !decoderRunning;
 
     /// <summary>Probes the video and starts the decoder; done once the first picture is in. The video's facts, or why it failed.</summary>
-    private async Task<string?> OpenAsync()
+    protected override async Task<string?> AskAsync()
     {
-        (VideoInfo probed, string? error) = await VideoProbe.ProbeAsync(input!);
+        input = VideoProbe.InputFor(source, out string? refused);
+        if (input is null) return VideoAnswer.Write(default, refused);
+        (VideoInfo probed, string? error) = await VideoProbe.ProbeAsync(input);
         if (error != null || stopping) return VideoAnswer.Write(probed, error);
-        StartDecoder(probed);
+        Task<string?> picture = StartDecoder(probed);
         try
         {
             // Bounded as the probe is: a headless host waits for the opening, and a stalled source must not hold it.
-            return VideoAnswer.Write(probed, await firstPicture.Task.WaitAsync(VideoProbe.Limit));
+            return VideoAnswer.Write(probed, await picture.WaitAsync(VideoProbe.Limit));
         }
         catch (TimeoutException)
         {
@@ -100,15 +114,43 @@ internal sealed class FfmpegVideoStream : IVideoStream
         }
     }
 
-    private void StartDecoder(VideoInfo video)
+    protected override void Answered(string? answer)
+    {
+        if (stopping) return;
+        (VideoInfo opened, string? failure) = VideoAnswer.Read(answer);
+        if (failure != null)
+        {
+            Error = failure;
+            return;
+        }
+        if (!decoding)
+        {
+            input ??= VideoProbe.InputFor(source, out _);
+            StartDecoder(opened);
+        }
+        clock.Open(opened.Duration);
+    }
+
+    /// <summary>Starts the decoder's thread with the buffers for the video's size; settled once the first picture is in.</summary>
+    private Task<string?> StartDecoder(VideoInfo video)
     {
         decoding = true;
         info = video;
         double scale = Math.Min(1.0, Math.Min((double)MaximumWidth / info.Width, (double)MaximumHeight / info.Height));
         width = Math.Max(1, (int)(info.Width * scale));
         height = Math.Max(1, (int)(info.Height * scale));
-        for (int i = 0; i < Buffers; i++) Give(new byte[width * height * 4]);
+        if (buffers.Length == 0 || buffers[0].Length != width * height * 4)
+        {
+            buffers = new byte[Buffers][];
+            for (int i = 0; i < Buffers; i++) buffers[i] = new byte[width * height * 4];
+        }
+        // The picture still shown (the last video's) is handed back once this one's first replaces it.
+        foreach (byte[] buffer in buffers)
+            if (!ReferenceEquals(buffer, shown)) Give(buffer);
+        firstPicture = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        decoderRunning = true;
         new Thread(Decode) { IsBackground = true, Name = "Video decoder" }.Start();
+        return firstPicture.Task;
     }
 
     public VideoProgress Advance(double seconds, Texture? target)
@@ -139,8 +181,8 @@ internal sealed class FfmpegVideoStream : IVideoStream
             Thread.Sleep(1);
         }
         if (due is null) return;
-        // The replaced picture was uploaded when it was drawn; it can be filled again.
-        if (shown != null) Give(shown);
+        // The replaced picture was uploaded when it was drawn; it can be filled again, if it is of this video's size.
+        if (shown != null && shown.Length == due.Length) Give(shown);
         shown = due;
         target?.SetPixels(width, height, shown);
     }
@@ -172,7 +214,8 @@ internal sealed class FfmpegVideoStream : IVideoStream
         decoderDone = true;
         // Only an opening without a picture fails the playback. Once it plays, its progress is the clock's alone, so a
         // decoder that gives up later leaves the last picture standing rather than end the video on no recorded frame.
-        firstPicture.TrySetResult(failure);
+        firstPicture!.TrySetResult(failure);
+        decoderRunning = false;
     }
 
     /// <summary>Decodes until the video ends (never, when looping) or the playback stops; null, or why no picture came.</summary>
@@ -198,7 +241,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
             }
             ready.Enqueue(new Frame(buffer, index / info.FrameRate));
             index++;
-            firstPicture.TrySetResult(null);
+            firstPicture!.TrySetResult(null);
         }
         decoding.WaitForExit();
         if (stopping || index > 0) return null;
@@ -227,9 +270,26 @@ internal sealed class FfmpegVideoStream : IVideoStream
         catch (Exception e) when (e is InvalidOperationException or Win32Exception) { }
     }
 
+    public void Release() => clock.Release();
+
     public void Dispose()
     {
         stopping = true;
-        if (Volatile.Read(ref process) is { } decoding) Kill(decoding);
+        // Ended on the pool: asking a process how it stands allocates, and the main thread allocates nothing. The
+        // process is the one of this playback, not of the next this stream may already be opening.
+        if (Volatile.Read(ref process) is not { } decoding) return;
+        stopper.Process = decoding;
+        ThreadPool.UnsafeQueueUserWorkItem(stopper, preferLocal: false);
+    }
+
+    /// <summary>Ends a decoder's process from the pool; made once a stream.</summary>
+    private sealed class Stopper : IThreadPoolWorkItem
+    {
+        public volatile Process? Process;
+
+        public void Execute()
+        {
+            if (Process is { } decoding) Kill(decoding);
+        }
     }
 }

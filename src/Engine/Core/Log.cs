@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Engine.Events;
 
@@ -16,6 +17,12 @@ public sealed class Log : IDisposable
     private readonly TimeProvider clock;
     private StreamWriter? file;
     private string? filePath;
+
+    // The lines made, by the very strings they were made of: a message written again (a constant, or one its writer
+    // keeps) reuses its line, so that a line that comes round (a menu's spotlight moving on) allocates nothing. Lines
+    // made of new strings each time fill it; it starts again once it holds this many.
+    private const int Remembered = 1024;
+    private readonly Dictionary<Made, string> made = new(Remembered, new SameStrings());
 
     /// <summary>Raised on the thread that wrote the line, with the formatted line.</summary>
     public event Action<LogLevel, string>? LineWritten;
@@ -56,19 +63,25 @@ public sealed class Log : IDisposable
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, "", message);
+
+    /// <summary>A line of <paramref name="prefix"/> (the part that names who writes, such as "TovakAds: ") and the message.</summary>
+    public void Write(LogLevel level, string prefix, string message)
     {
-        string line = Prefix(level) + OneLine(message);
+        string line;
         string? stopped = null;
         lock (this)
         {
+            line = Line(level, prefix, message);
             TryWrite(console, line);
             if (file != null)
             {
                 try
                 {
                     // ISO 8601 with the offset: a line read on another machine or after a clock change still names its moment.
-                    file.Write(clock.GetLocalNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz ", CultureInfo.InvariantCulture));
+                    Span<char> stamp = stackalloc char[40];
+                    if (clock.GetLocalNow().TryFormat(stamp, out int length, "yyyy-MM-dd'T'HH:mm:ss.fffzzz ", CultureInfo.InvariantCulture))
+                        file.Write(stamp[..length]);
                     file.WriteLine(line);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -81,6 +94,26 @@ public sealed class Log : IDisposable
         }
         Tell(level, line);
         if (stopped != null) Tell(LogLevel.Error, stopped);
+    }
+
+    /// <summary>The line for a message, made only the first time these strings are written.</summary>
+    private string Line(LogLevel level, string prefix, string message)
+    {
+        var key = new Made(level, prefix, message);
+        if (made.TryGetValue(key, out string? line)) return line;
+        if (made.Count >= Remembered) made.Clear();
+        made[key] = line = Prefix(level) + prefix + OneLine(message);
+        return line;
+    }
+
+    private readonly record struct Made(LogLevel Level, string Prefix, string Message);
+
+    /// <summary>The same strings, not equal ones: telling the two apart costs a comparison, not a read of the text.</summary>
+    private sealed class SameStrings : IEqualityComparer<Made>
+    {
+        public bool Equals(Made a, Made b) => a.Level == b.Level && ReferenceEquals(a.Prefix, b.Prefix) && ReferenceEquals(a.Message, b.Message);
+
+        public int GetHashCode(Made m) => HashCode.Combine(m.Level, RuntimeHelpers.GetHashCode(m.Prefix), RuntimeHelpers.GetHashCode(m.Message));
     }
 
     /// <summary>
@@ -134,11 +167,11 @@ public sealed class Log : IDisposable
     {
         Action<LogLevel, string>? listeners = LineWritten;
         if (listeners is null) return;
-        foreach (Delegate listener in listeners.GetInvocationList())
+        foreach (Action<LogLevel, string> listener in Delegate.EnumerateInvocationList(listeners))
         {
             try
             {
-                ((Action<LogLevel, string>)listener)(level, line);
+                listener(level, line);
             }
             catch (Exception e)
             {

@@ -9,7 +9,7 @@ public sealed class LogCapture : IDisposable
 {
     private readonly Log log;
     private readonly int capacity;
-    private readonly List<string> lines = new();
+    private readonly List<string> lines;
     private readonly Dictionary<string, string?> watched = new(StringComparer.Ordinal);
     private readonly List<string> waitingFor = new(); // watched fragments no line has held yet
 
@@ -19,6 +19,8 @@ public sealed class LogCapture : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         this.log = log;
         this.capacity = capacity;
+        // A bounded capture has its room from the start, so keeping a line allocates nothing.
+        lines = new List<string>(capacity == int.MaxValue ? 0 : capacity + 1);
         log.LineWritten += OnLine;
     }
 

@@ -22,6 +22,13 @@ public sealed class MainThreadDispatcher
     private int outstanding;
     private long tickets;
 
+    // Hand-overs so far (one a frame); questions asked with a lead, not yet landed; and, on a fixed step, answers in
+    // before the frame they are due on, kept until then.
+    private long handOvers;
+    private readonly List<MachineQuestion> ahead = new();
+    private readonly List<Done> held = new();
+    private bool settled;
+
     internal MainThreadDispatcher(Log log) => this.log = log;
 
     public void Post(Action work)
@@ -46,18 +53,48 @@ public sealed class MainThreadDispatcher
     /// it does not depend on what the replaying machine has installed. <paramref name="ask"/> answers in text and
     /// does not throw.
     /// </summary>
-    public void AskMachine(Func<Task<string?>> ask, Action<string?> answered)
+    /// <remarks>
+    /// With <paramref name="leadFrames"/>, the answer is not needed before that many frames after the next: on a fixed
+    /// step it lands on exactly that frame, so the frames in between do not wait for it (a video opening while the
+    /// screen still shows the last one) and every run still lands it on the same frame. A live game lands it when in.
+    /// </remarks>
+    public void AskMachine(Func<Task<string?>> ask, Action<string?> answered, int leadFrames = 0) =>
+        AskMachine(new AskedOnce(ask, answered), leadFrames);
+
+    /// <summary>As above, with a question kept and asked again, which allocates nothing here.</summary>
+    public void AskMachine(MachineQuestion question, int leadFrames = 0)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(leadFrames);
         if (Schedule != null)
         {
-            askedInReplay[++tickets] = answered;
+            question.BeginReplayed();
+            askedInReplay[++tickets] = question.Replayed;
             return;
         }
-        Begin(ask, (ticket, answer, error) => new Done(new Landing(ticket, Asked: true, error is null ? answer : null), () =>
-        {
-            if (error != null) Handlers.Report(log, "a question to the machine", ask, error);
-            answered(error is null ? answer : null);
-        }));
+        Interlocked.Increment(ref outstanding);
+        if (leadFrames > 0) ahead.Add(question);
+        question.Begin(this, ++tickets, handOvers + 1 + leadFrames);
+    }
+
+    /// <summary>A question's answer came in the background; it lands with a frame's handing over, from the one it is due on.</summary>
+    internal void Finished(long ticket, string? answer, Action land, long dueAt)
+    {
+        finished.Enqueue(new Done(new Landing(ticket, Asked: true, answer), land, dueAt));
+        Interlocked.Decrement(ref outstanding);
+    }
+
+    /// <summary>The question's answer has been handed over.</summary>
+    internal void Forget(MachineQuestion question) => ahead.Remove(question);
+
+    internal void ReportFailedQuestion(Delegate ask, Exception error) => Handlers.Report(log, "a question to the machine", ask, error);
+
+    private sealed class AskedOnce(Func<Task<string?>> ask, Action<string?> answered) : MachineQuestion
+    {
+        protected override Task<string?> AskAsync() => ask();
+
+        protected override void Answered(string? answer) => answered(answer);
+
+        protected override Delegate Asker => ask;
     }
 
     private void Begin<T>(Func<Task<T>> work, Func<long, T?, Exception?, Done> done)
@@ -89,11 +126,26 @@ public sealed class MainThreadDispatcher
     public static readonly TimeSpan SettleLimit = TimeSpan.FromMinutes(2);
 
     /// <summary>Blocks until no background operation is outstanding, or the time is up; false when it is.</summary>
-    public bool WaitForOutstanding(TimeSpan limit)
+    public bool WaitForOutstanding(TimeSpan limit) => WaitForDue(limit, long.MaxValue);
+
+    /// <summary>
+    /// On a fixed step, what the background began is in before the next frame (or the frame it is due on, for a
+    /// question asked with a lead), so that it takes no game time and a run does not depend on how fast the machine
+    /// answers; at most <paramref name="limit"/>, then the frame goes on.
+    /// </summary>
+    public void SettleOutstanding(TimeSpan limit)
+    {
+        settled = true;
+        if (Outstanding > 0 && !WaitForDue(limit, handOvers + 1))
+            log.Warning($"Background work still outstanding after {limit.TotalSeconds:0} s; the frame goes on.");
+    }
+
+    /// <summary>Blocks until all that is outstanding is work not due by hand-over <paramref name="frame"/>, or the time is up.</summary>
+    private bool WaitForDue(TimeSpan limit, long frame)
     {
         // Measured on the machine's own clock: the work runs in real time even when the game's clocks are simulated.
         long start = Stopwatch.GetTimestamp();
-        while (Outstanding > 0)
+        while (Outstanding > NotDue(frame))
         {
             if (Stopwatch.GetElapsedTime(start) >= limit) return false;
             Thread.Sleep(1);
@@ -101,14 +153,12 @@ public sealed class MainThreadDispatcher
         return true;
     }
 
-    /// <summary>
-    /// On a fixed step, what the background began is in before the next frame, so that it takes no game time and a
-    /// run does not depend on how fast the machine answers; at most <paramref name="limit"/>, then the frame goes on.
-    /// </summary>
-    public void SettleOutstanding(TimeSpan limit)
+    private int NotDue(long frame)
     {
-        if (Outstanding > 0 && !WaitForOutstanding(limit))
-            log.Warning($"Background work still outstanding after {limit.TotalSeconds:0} s; the frame goes on.");
+        int count = 0;
+        foreach (MachineQuestion question in ahead)
+            if (question.DueAt > frame && !question.IsAnswered) count++;
+        return count;
     }
 
     /// <summary>Told of each background operation as its result is handed over (a recording listens).</summary>
@@ -145,12 +195,32 @@ public sealed class MainThreadDispatcher
             }
             return;
         }
+        long frame = ++handOvers;
+        bool holding = settled;
+        settled = false;
+        for (int i = 0; i < held.Count;)
+        {
+            if (holding && held[i].DueAt > frame)
+            {
+                i++;
+                continue;
+            }
+            Done due = held[i];
+            held.RemoveAt(i);
+            Land(due);
+        }
         count = finished.Count;
         while (count-- > 0 && finished.TryDequeue(out Done done))
         {
-            Landed?.Invoke(done.Landing);
-            Run(done.Finish);
+            if (holding && done.DueAt > frame) held.Add(done);
+            else Land(done);
         }
+    }
+
+    private void Land(Done done)
+    {
+        Landed?.Invoke(done.Landing);
+        Run(done.Finish);
     }
 
     private Action? Take(long ticket)
@@ -169,7 +239,7 @@ public sealed class MainThreadDispatcher
         }
     }
 
-    private readonly record struct Done(Landing Landing, Action Finish);
+    private readonly record struct Done(Landing Landing, Action Finish, long DueAt = 0);
 
     private void Run(Action work)
     {

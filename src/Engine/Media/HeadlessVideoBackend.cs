@@ -8,5 +8,12 @@ namespace Engine.Media;
 /// </summary>
 public sealed class HeadlessVideoBackend(MainThreadDispatcher mainThread) : IVideoBackend
 {
-    public IVideoStream Open(string source, bool loop) => new TimedVideoStream(mainThread, source, loop);
+    private readonly VideoStreamPool<TimedVideoStream> streams = new(() => new TimedVideoStream(mainThread));
+
+    public IVideoStream Open(string source, bool loop, bool held = false)
+    {
+        TimedVideoStream stream = streams.Take();
+        stream.Start(source, loop, held);
+        return stream;
+    }
 }

@@ -6,6 +6,10 @@ namespace Engine.Media;
 /// </summary>
 public interface IVideoBackend
 {
-    /// <summary>Opens <paramref name="source"/> (a web address or a file path); failures show in the stream, never as exceptions.</summary>
-    IVideoStream Open(string source, bool loop);
+    /// <summary>
+    /// Opens <paramref name="source"/> (a web address or a file path); failures show in the stream, never as
+    /// exceptions. A stream opened <paramref name="held"/> gets ready (its first picture decoded) but its time stands
+    /// until <see cref="IVideoStream.Release"/>, so that a video prepared ahead starts at once when its turn comes.
+    /// </summary>
+    IVideoStream Open(string source, bool loop, bool held = false);
 }

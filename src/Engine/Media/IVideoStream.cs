@@ -16,4 +16,7 @@ public interface IVideoStream : IDisposable
     /// <paramref name="target"/>. Time stands still while the stream is still opening.
     /// </summary>
     VideoProgress Advance(double seconds, Texture? target);
+
+    /// <summary>Lets the time of a stream opened held run from its start (at once if it is open, else once it is).</summary>
+    void Release();
 }

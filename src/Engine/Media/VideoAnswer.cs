@@ -16,18 +16,27 @@ public static class VideoAnswer
         ? FailedPrefix + error
         : string.Create(CultureInfo.InvariantCulture, $"{info.Width} {info.Height} {info.FrameRate:R} {info.Duration:R}");
 
+    /// <summary>The answer's facts, or why there are none. A good answer is read without allocating.</summary>
     public static (VideoInfo Info, string? Error) Read(string? answer)
     {
         if (answer is null) return (default, "no answer about the video was recorded");
         if (answer.StartsWith(FailedPrefix, StringComparison.Ordinal)) return (default, answer[FailedPrefix.Length..]);
-        string[] parts = answer.Split(' ');
-        if (parts.Length == 4
-            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int width)
-            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int height)
-            && double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double rate)
-            && double.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out double duration)
-            && width > 0 && height > 0 && rate > 0 && duration > 0 && double.IsFinite(duration))
+        ReadOnlySpan<char> rest = answer;
+        if (int.TryParse(Next(ref rest), NumberStyles.Integer, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(Next(ref rest), NumberStyles.Integer, CultureInfo.InvariantCulture, out int height)
+            && double.TryParse(Next(ref rest), NumberStyles.Float, CultureInfo.InvariantCulture, out double rate)
+            && double.TryParse(Next(ref rest), NumberStyles.Float, CultureInfo.InvariantCulture, out double duration)
+            && rest.IsEmpty && width > 0 && height > 0 && rate > 0 && duration > 0 && double.IsFinite(duration))
             return (new VideoInfo(width, height, rate, duration), null);
         return (default, $"the recorded answer about the video (\"{answer}\") cannot be read");
+    }
+
+    /// <summary>The text up to the next space (all of it when there is none); <paramref name="rest"/> goes past the space.</summary>
+    private static ReadOnlySpan<char> Next(ref ReadOnlySpan<char> rest)
+    {
+        int space = rest.IndexOf(' ');
+        ReadOnlySpan<char> part = space < 0 ? rest : rest[..space];
+        rest = space < 0 ? [] : rest[(space + 1)..];
+        return part;
     }
 }

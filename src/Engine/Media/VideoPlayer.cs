@@ -14,6 +14,11 @@ public sealed class VideoPlayer : Component
 {
     private IVideoStream? stream;
 
+    // A video opened ahead for the next Play, held at its first picture, and what it was opened as.
+    private IVideoStream? prepared;
+    private string preparedUrl = "";
+    private bool preparedLooping;
+
     /// <summary>A web address or an absolute file path.</summary>
     public string Url = "";
 
@@ -35,20 +40,48 @@ public sealed class VideoPlayer : Component
     /// <summary>Seconds into the video.</summary>
     public double Time => stream?.Time ?? 0;
 
-    /// <summary>Starts <see cref="Url"/> from its beginning.</summary>
+    /// <summary>Starts <see cref="Url"/> from its beginning: at once when it was prepared, else once it is open.</summary>
     public void Play()
     {
         stream?.Dispose();
         HasPicture = false;
+        if (prepared != null && string.Equals(preparedUrl, Url, StringComparison.Ordinal) && preparedLooping == IsLooping)
+        {
+            stream = prepared;
+            prepared = null;
+            stream.Release();
+            return;
+        }
+        DropPrepared();
         stream = World.Video.Open(Url, IsLooping);
     }
 
-    /// <summary>Stops; the last frame stays in the texture.</summary>
+    /// <summary>
+    /// Opens <paramref name="url"/> in the background while this video plays on, so that when it is played next
+    /// (<see cref="Url"/> set to it, then <see cref="Play"/>) it starts with its first picture on that frame, with no
+    /// wait for ffmpeg: a player that moves from one video to the next shows no gap. Replaces what was prepared before.
+    /// </summary>
+    public void Prepare(string url)
+    {
+        if (prepared != null && string.Equals(preparedUrl, url, StringComparison.Ordinal) && preparedLooping == IsLooping) return;
+        DropPrepared();
+        prepared = World.Video.Open(url, IsLooping, held: true);
+        (preparedUrl, preparedLooping) = (url, IsLooping);
+    }
+
+    /// <summary>Stops, and lets go of what was prepared; the last frame stays in the texture.</summary>
     public void Stop()
     {
         stream?.Dispose();
         stream = null;
         HasPicture = false;
+        DropPrepared();
+    }
+
+    private void DropPrepared()
+    {
+        prepared?.Dispose();
+        prepared = null;
     }
 
     protected override void OnEveryFrame()

@@ -16,6 +16,13 @@ public static class VideoProbe
     // nothing shows, so waiting long costs a player nothing.
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// Frames a question about a video (an opening, a check) is given before a fixed step waits for it: starting
+    /// ffprobe and ffmpeg takes a good part of a second on a busy machine, and until the answer is in the screen shows
+    /// what it showed, so the frames meanwhile go on (and land it on the same frame every run).
+    /// </summary>
+    public const int LeadFrames = 60;
+
     /// <summary>The argument that names <paramref name="source"/> to ffmpeg, or null with the reason.</summary>
     public static string? InputFor(string? source, out string? error)
     {

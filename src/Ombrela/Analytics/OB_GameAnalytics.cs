@@ -128,8 +128,12 @@ public sealed class OB_GameAnalytics : Component
     private void Spotlight(GAAdAction action, string appName)
     {
         client?.NewAdEvent(action, GAAdType.Video, "TovakAd", appName);
-        Log("GameAnalytics: TovakAds Event -> App Name : " + appName);
+        if (!spotlightLines.TryGetValue(appName, out string? line)) spotlightLines[appName] = line = "GameAnalytics: TovakAds Event -> App Name : " + appName;
+        Log(line);
     }
+
+    // Each promoted game's line for the log, made once: the spotlight reports one every few seconds.
+    private readonly Dictionary<string, string> spotlightLines = new(StringComparer.Ordinal);
 
     private static void Log(string message) => SharedUtils.Log(message, SharedUtils.MessageSource.OB, SharedUtils.MessageTypes.Info);
 }

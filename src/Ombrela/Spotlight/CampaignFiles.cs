@@ -8,7 +8,7 @@ public static class CampaignFiles
 {
     /// <summary>One path segment that names a file: not empty, not "." or "..", no separator, not rooted.</summary>
     public static bool IsSafeFileName(string name) =>
-        name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(['/', '\\', '\0']) < 0 && !Path.IsPathRooted(name);
+        name.Length > 0 && name != "." && name != ".." && name.AsSpan().IndexOfAny('/', '\\', '\0') < 0 && !Path.IsPathRooted(name);
 
     /// <summary>Whether <paramref name="path"/> is a file directly inside <paramref name="folder"/>.</summary>
     public static bool IsInside(string? path, string folder) =>

@@ -35,9 +35,14 @@ public sealed class OB_SpotlightAd : Component
     // The campaign whose video is opening, shown once its first picture is in.
     private CampaignData? coming;
 
+    // Each campaign's line for the log, made once.
+    private readonly Dictionary<CampaignData, string> onScreenLines = new();
+
     // The card shows a campaign's picture; hidden (see-through, taking no clicks) while it has none.
     private bool showsPicture;
     private ControlGroup? card;
+
+    private static readonly byte[] Black = [0, 0, 0, 255];
 
     private bool IsCovered => World.FindFirst<FullScreenAdView>() is not null;
 
@@ -69,6 +74,9 @@ public sealed class OB_SpotlightAd : Component
         ShowOnceDecoded();
     }
 
+    /// <summary>The campaign shown next: its video opens now, in the background, and starts at once when it is shown.</summary>
+    public void PrepareNext(CampaignData next) => videoPlayer?.Prepare(next.VideoURL ?? "");
+
     protected override void OnEveryFrame()
     {
         if (coming != null) ShowOnceDecoded();
@@ -83,7 +91,8 @@ public sealed class OB_SpotlightAd : Component
         coming = null;
         if (GameTitle != null) GameTitle.Content = _CampaignData.ProjectName ?? "";
         ShowCard(true);
-        SharedUtils.Log("Spotlight on screen: " + _CampaignData.ProjectName, SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Info);
+        if (!onScreenLines.TryGetValue(_CampaignData, out string? line)) onScreenLines[_CampaignData] = line = "Spotlight on screen: " + _CampaignData.ProjectName;
+        SharedUtils.Log(line, SharedUtils.MessageSource.TOVAKADS, SharedUtils.MessageTypes.Info);
         _TovakAds?.VideoPlayed(_CampaignData);
         displayPending = true;
         ReportDisplayedOnceSeen();
@@ -134,7 +143,7 @@ public sealed class OB_SpotlightAd : Component
         ShowCard(false);
         videoPlayer?.Stop();
         // What was shown goes (to black, as a screen that is off), so the next campaign does not open on the last one's picture.
-        videoTexture?.SetPixels(1, 1, [0, 0, 0, 255]);
+        videoTexture?.SetPixels(1, 1, Black);
     }
 
     protected override void OnDestroyed()

@@ -57,6 +57,10 @@ public sealed class OB_TovakAds : Component
     // Campaigns downloaded this run and not yet seen playing: one that then fails to play came broken.
     private readonly HashSet<int> unplayedDownloads = new();
 
+    // Each campaign's video file and its place on disk, worked out from its address once for as long as the address
+    // stays: the rotation comes round every few seconds.
+    private readonly Dictionary<int, (string? Url, string FileName, string Video)> videoPlaces = new();
+
     // Campaigns passed over in a row because their video could not be had: once round the list, the rotation rests.
     private int passedOver;
 
@@ -244,18 +248,27 @@ public sealed class OB_TovakAds : Component
         }
         isSpotlightRequestInQueue = true;
         CampaignData campaign = campaignsData.CampaignData[spotlightIndex];
-        string folder = CampaignFolder(campaign.ProjectId);
-        string fileName = GetFileName(campaign.VideoURL);
+        (string fileName, string video) = VideoPlace(campaign);
         if (!CampaignFiles.IsSafeFileName(fileName))
         {
             Log($"Refusing the video of campaign {campaign.ProjectId}: \"{fileName}\" from {campaign.VideoURL} is not a plain file name.", SharedUtils.MessageTypes.Error);
             PassOver();
             return;
         }
-        string video = Path.Combine(folder, fileName);
         if (playableVideos.Contains(video) && File.Exists(video)) SpotlightReady(spotlightIndex);
         else if (File.Exists(video)) CheckVideo(spotlightIndex, video, downloaded: false);
-        else Download(spotlightIndex, folder, fileName);
+        else Download(spotlightIndex, CampaignFolder(campaign.ProjectId), fileName);
+    }
+
+    /// <summary>The file name of the campaign's video and where it is kept, made again only when its address changed.</summary>
+    private (string FileName, string Video) VideoPlace(CampaignData campaign)
+    {
+        if (videoPlaces.TryGetValue(campaign.ProjectId, out var place) && ReferenceEquals(place.Url, campaign.VideoURL)) return (place.FileName, place.Video);
+        string fileName = GetFileName(campaign.VideoURL);
+        // An unsafe name is never joined to a path; it is refused before the path is used.
+        string video = CampaignFiles.IsSafeFileName(fileName) ? Path.Combine(CampaignFolder(campaign.ProjectId), fileName) : "";
+        videoPlaces[campaign.ProjectId] = (campaign.VideoURL, fileName, video);
+        return (fileName, video);
     }
 
     private void Download(int campaignIndex, string folder, string fileName)
@@ -310,7 +323,7 @@ public sealed class OB_TovakAds : Component
             campaign.VideoURL = serverVideos.GetValueOrDefault(campaign.ProjectId, campaign.VideoURL);
             WriteCache();
             Download(campaignIndex, Path.GetDirectoryName(video)!, Path.GetFileName(video));
-        });
+        }, VideoProbe.LeadFrames);
     }
 
     /// <summary>
@@ -397,6 +410,8 @@ public sealed class OB_TovakAds : Component
         isSpotlightRequestInQueue = false;
         isSpotlightAdAvailable = true;
         Log("Spotlight Ad ready.");
+        // On screen, the spotlight opens the next video while this one plays, so that it follows with no gap.
+        if (isSpotlightAdActive) _SpotlightAd?.PrepareNext(campaignsData.CampaignData[campaignIndex]);
         Ombrela.Instance?.SpotlightAdLoaded();
     }
 

@@ -22,7 +22,11 @@ public sealed class EventsFile : IDisposable
     private readonly object writeGate = new();
     private readonly World world;
     private readonly List<(LogLevel Level, string Line)> reports = new();
-    private List<string> queued = new();
+    // Queued events as UTF-8 lines, and the buffer the last batch was written from: the two change places at each
+    // batch, so that queuing allocates nothing once both have grown to the batches' size.
+    private byte[] queued = new byte[4096];
+    private int queuedLength;
+    private byte[] batch = new byte[4096];
     private Timer? timer;
     private bool repaired;
     private bool failing;
@@ -39,9 +43,18 @@ public sealed class EventsFile : IDisposable
     public string Path { get; }
 
     /// <summary>Queues one line (main thread); after <see cref="Close"/> it is written at once.</summary>
-    public void Append(string line)
+    public void Append(string line) => Append(Encoding.UTF8.GetBytes(line));
+
+    /// <summary>Queues one line of UTF-8 (main thread), without allocating once the queue has grown.</summary>
+    public void Append(ReadOnlySpan<byte> line)
     {
-        lock (queueGate) queued.Add(line);
+        lock (queueGate)
+        {
+            if (queuedLength + line.Length + 1 > queued.Length) Array.Resize(ref queued, Math.Max(queued.Length * 2, queuedLength + line.Length + 1));
+            line.CopyTo(queued.AsSpan(queuedLength));
+            queuedLength += line.Length;
+            queued[queuedLength++] = (byte)'\n';
+        }
         if (closed) Flush();
     }
 
@@ -50,21 +63,30 @@ public sealed class EventsFile : IDisposable
     {
         lock (writeGate)
         {
-            List<string> batch;
+            int length;
             lock (queueGate)
             {
-                if (queued.Count == 0) return;
-                batch = queued;
-                queued = new List<string>();
+                if (queuedLength == 0) return;
+                (batch, queued) = (queued, batch);
+                length = queuedLength;
+                queuedLength = 0;
             }
-            if (Write(batch)) return;
+            if (Write(batch.AsSpan(0, length))) return;
             int excess;
             lock (queueGate)
             {
-                queued.InsertRange(0, batch); // tried again with the next batch
-                excess = queued.Count - MostKept;
+                // Tried again with the next batch, in front of what came meanwhile.
+                byte[] kept = new byte[Math.Max(queued.Length, length + queuedLength)];
+                batch.AsSpan(0, length).CopyTo(kept);
+                queued.AsSpan(0, queuedLength).CopyTo(kept.AsSpan(length));
+                queued = kept;
+                queuedLength += length;
+                excess = queued.AsSpan(0, queuedLength).Count((byte)'\n') - MostKept;
                 if (excess <= 0) return;
-                queued.RemoveRange(0, excess);
+                int from = 0;
+                for (int i = 0; i < excess; i++) from += queued.AsSpan(from, queuedLength - from).IndexOf((byte)'\n') + 1;
+                queued.AsSpan(from, queuedLength - from).CopyTo(queued);
+                queuedLength -= from;
             }
             Report(LogLevel.Warning, $"GameAnalytics: the disk has refused events for a while; the oldest {excess} are dropped.");
         }
@@ -81,10 +103,8 @@ public sealed class EventsFile : IDisposable
 
     public void Dispose() => Close();
 
-    private bool Write(List<string> batch)
+    private bool Write(ReadOnlySpan<byte> lines)
     {
-        var text = new StringBuilder();
-        foreach (string line in batch) text.Append(line).Append('\n');
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
@@ -94,7 +114,7 @@ public sealed class EventsFile : IDisposable
                 repaired = true;
             }
             using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
+            stream.Write(lines);
             stream.Flush(flushToDisk: true);
             failing = false;
             return true;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Engine.Core;
@@ -18,6 +19,11 @@ public sealed class GameAnalyticsClient : Component
     public const string UserIdKey = "GameAnalytics.UserId";
 
     private EventsFile? file;
+
+    // One event's line, written again for each event, so that recording one allocates nothing (the menu's spotlight
+    // reports one every few seconds).
+    private readonly ArrayBufferWriter<byte> eventLine = new(512);
+    private Utf8JsonWriter? json;
 
     /// <summary>Makes the kit's template known to the resource store.</summary>
     public static void RegisterTemplate(World world) =>
@@ -100,7 +106,7 @@ public sealed class GameAnalyticsClient : Component
         Record("resource", ("flow", flow.ToString()), ("currency", currency), ("amount", amount), ("itemType", itemType), ("itemId", itemId));
 
     public void NewAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement) =>
-        Record("ad", ("action", action.ToString()), ("adType", type.ToString()), ("adSdkName", sdkName), ("adPlacement", placement));
+        Record("ad", ("action", Enum.GetName(action) ?? action.ToString()), ("adType", Enum.GetName(type) ?? type.ToString()), ("adSdkName", sdkName), ("adPlacement", placement));
 
     /// <summary>
     /// The system's tracking question, in the system's own style; the answer reaches <paramref name="listener"/>.
@@ -124,35 +130,35 @@ public sealed class GameAnalyticsClient : Component
 
     protected override void OnDestroyed() => file?.Close();
 
-    private void Record(string kind, params (string Name, object Value)[] fields)
+    private void Record(string kind, params ReadOnlySpan<(string Name, object Value)> fields)
     {
         if (file is null)
         {
             World.Log.Warning($"GameAnalytics: not started; a {kind} event is dropped.");
             return;
         }
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        eventLine.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(eventLine);
+        else json.Reset(eventLine);
+        json.WriteStartObject();
+        json.WriteString("time", World.TimeProvider.GetUtcNow());
+        json.WriteString("session", SessionId);
+        if (UserId != null) json.WriteString("user", UserId);
+        json.WriteString("kind", kind);
+        json.WriteStartObject("fields");
+        foreach (var (name, value) in fields)
         {
-            json.WriteStartObject();
-            json.WriteString("time", World.TimeProvider.GetUtcNow());
-            json.WriteString("session", SessionId);
-            if (UserId != null) json.WriteString("user", UserId);
-            json.WriteString("kind", kind);
-            json.WriteStartObject("fields");
-            foreach (var (name, value) in fields)
+            switch (value)
             {
-                switch (value)
-                {
-                    case int i: json.WriteNumber(name, i); break;
-                    case float f: json.WriteNumber(name, float.IsFinite(f) ? f : 0f); break;
-                    default: json.WriteString(name, value.ToString()); break;
-                }
+                case int i: json.WriteNumber(name, i); break;
+                case float f: json.WriteNumber(name, float.IsFinite(f) ? f : 0f); break;
+                default: json.WriteString(name, value.ToString()); break;
             }
-            json.WriteEndObject();
-            json.WriteEndObject();
         }
-        file.Append(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        file.Append(eventLine.WrittenSpan);
         if (EventRecorded is { } recorded)
         {
             var line = new StringBuilder(kind);

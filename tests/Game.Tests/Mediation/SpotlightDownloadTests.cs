@@ -1,3 +1,4 @@
+using Engine.Media;
 using TestSupport;
 using TovakGames.Ombrela;
 using TovakGames.Ombrela.Spotlight;
@@ -9,6 +10,10 @@ namespace Game.Tests.Mediation;
 public sealed class SpotlightDownloadTests : IDisposable
 {
     private static readonly byte[] Clip = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "ConfigService", "videos", "night-patrol.mp4"));
+
+    // Frames for all a request does to land: a cached video checked and found broken, downloaded, checked again (on a
+    // fixed step, a check lands a set number of frames on).
+    private const int Landed = 2 * VideoProbe.LeadFrames + 6;
 
     private readonly string parent = Directory.CreateTempSubdirectory("standoff-spotlight-").FullName;
     private readonly CampaignServer server = new();
@@ -26,7 +31,7 @@ public sealed class SpotlightDownloadTests : IDisposable
     {
         OB_TovakAds tovakAds = game.World.CreateObject("Ombrela").AddComponent<OB_TovakAds>();
         tovakAds.Initialize([.. campaigns]);
-        game.Frames(3);
+        game.Frames(Landed);
         return tovakAds;
     }
 
@@ -70,12 +75,12 @@ public sealed class SpotlightDownloadTests : IDisposable
         server.Huge.Clear();
         // The spotlight asks at every turn of its video; the server is not asked again before the pause is over.
         tovakAds.RequestSpotlightAd();
-        game.Frames(3);
+        game.Frames(Landed);
         Assert.Single(server.VideoRequests);
         Assert.Equal(1, game.Count($"TovakAds: The video of campaign 61 is asked for again in {OB_TovakAds.DownloadRetrySeconds:0} s at the earliest."));
         game.Seconds(OB_TovakAds.DownloadRetrySeconds);
         tovakAds.RequestSpotlightAd();
-        game.Frames(3);
+        game.Frames(Landed);
 
         string video = Path.Combine(Folder(61), "clip.mp4");
         Assert.Equal(Clip, File.ReadAllBytes(video));
@@ -115,7 +120,7 @@ public sealed class SpotlightDownloadTests : IDisposable
         using var full = new HeadlessGame(Path.Combine(disk.Folder, "data"));
         OB_TovakAds tovakAds = full.World.CreateObject("Ombrela").AddComponent<OB_TovakAds>();
         tovakAds.Initialize([Campaign(61, server.VideoUrl("big.mp4"))]);
-        full.Frames(3);
+        full.Frames(Landed);
 
         Assert.Single(full.Errors, l => l.StartsWith("[E] TovakAds: Error while downloading video file: "));
         string folder = Path.Combine(full.DataFolder, "tovakads", "61");
@@ -195,7 +200,7 @@ public sealed class SpotlightDownloadTests : IDisposable
         OB_TovakAds tovakAds = Start(Campaign(61, server.VideoUrl("clip.mp4")));
         tovakAds.RequestSpotlightAd();
         tovakAds.RequestSpotlightAd();
-        game.Frames(3);
+        game.Frames(Landed);
 
         Assert.Single(game.Errors, l => l.StartsWith($"[E] TovakAds: Downloaded video {Path.Combine(Folder(61), "clip.mp4")} cannot be played (", StringComparison.Ordinal));
         Assert.Equal(2, game.Count("TovakAds: The video of campaign 61 came broken from the server this run; it is downloaded again at the next start."));
@@ -210,7 +215,7 @@ public sealed class SpotlightDownloadTests : IDisposable
         using var next = new HeadlessGame(game.DataFolder);
         OB_TovakAds again = next.World.CreateObject("Ombrela").AddComponent<OB_TovakAds>();
         again.Initialize([Campaign(61, server.VideoUrl("clip.mp4"))]);
-        next.Frames(3);
+        next.Frames(Landed);
 
         Assert.Equal(2, server.VideoRequests.Count);
         Assert.Equal(Clip, File.ReadAllBytes(Path.Combine(Folder(61), "clip.mp4")));
