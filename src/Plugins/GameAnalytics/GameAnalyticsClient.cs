@@ -90,23 +90,23 @@ public sealed class GameAnalyticsClient : Component
     public void NewDesignEvent(string eventId) => Record("design", ("eventId", eventId));
 
     public void NewProgressionEvent(GAProgressionStatus status, string progression01) =>
-        Record("progression", ("status", status.ToString()), ("progression01", progression01));
+        Record("progression", ("status", EnumNames<GAProgressionStatus>.Of(status)), ("progression01", progression01));
 
     /// <summary>
     /// A two-level progression. <paramref name="customFields"/> (numbers or texts, such as the seconds a level took)
     /// travel beside the kit's own fields; a reader that does not know them passes over them.
     /// </summary>
     public void NewProgressionEvent(GAProgressionStatus status, string progression01, string progression02, params (string Name, object Value)[] customFields) =>
-        Record("progression", [("status", status.ToString()), ("progression01", progression01), ("progression02", progression02), .. customFields]);
+        Record("progression", [("status", EnumNames<GAProgressionStatus>.Of(status)), ("progression01", progression01), ("progression02", progression02), .. customFields]);
 
     public void NewProgressionEvent(GAProgressionStatus status, string progression01, int score, params (string Name, object Value)[] customFields) =>
-        Record("progression", [("status", status.ToString()), ("progression01", progression01), ("score", score), .. customFields]);
+        Record("progression", [("status", EnumNames<GAProgressionStatus>.Of(status)), ("progression01", progression01), ("score", score), .. customFields]);
 
     public void NewResourceEvent(GAResourceFlowType flow, string currency, float amount, string itemType, string itemId) =>
-        Record("resource", ("flow", flow.ToString()), ("currency", currency), ("amount", amount), ("itemType", itemType), ("itemId", itemId));
+        Record("resource", ("flow", EnumNames<GAResourceFlowType>.Of(flow)), ("currency", currency), ("amount", amount), ("itemType", itemType), ("itemId", itemId));
 
     public void NewAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement) =>
-        Record("ad", ("action", Enum.GetName(action) ?? action.ToString()), ("adType", Enum.GetName(type) ?? type.ToString()), ("adSdkName", sdkName), ("adPlacement", placement));
+        Record("ad", ("action", EnumNames<GAAdAction>.Of(action)), ("adType", EnumNames<GAAdType>.Of(type)), ("adSdkName", sdkName), ("adPlacement", placement));
 
     /// <summary>
     /// The system's tracking question, in the system's own style; the answer reaches <paramref name="listener"/>.
