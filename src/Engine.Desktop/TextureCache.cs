@@ -42,7 +42,12 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Texture, p);
             }
-            else entry.Texture = Upload(texture);
+            else
+            {
+                // A new size needs a new texture on the card; the old one goes, or every resize would keep one.
+                Unload(entry.Texture);
+                entry.Texture = Upload(texture);
+            }
             entry.Version = texture.Version;
         }
         return entry.Texture;
@@ -72,6 +77,12 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         loaded.Add(t);
         return t;
+    }
+
+    private void Unload(Texture2D texture)
+    {
+        loaded.Remove(texture);
+        Raylib.UnloadTexture(texture);
     }
 
     public void Dispose()
