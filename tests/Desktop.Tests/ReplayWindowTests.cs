@@ -27,7 +27,7 @@ public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
         string recording = Path.Combine(work, "session" + ReplayFile.Extension);
         File.WriteAllText(scenario, ToTheLevel + """
 
-            expect-log "Pause screen open." 30
+            expect-log "Pause screen open." 120
             click "Save replay"
             expect-log "Replay saved to" 20
             wait 0.5
@@ -45,11 +45,12 @@ public class ReplayWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFi
         Xdotool("keydown", "s");
         Thread.Sleep(300);
         Xdotool("keyup", "s");
-        // Escape goes unheard while a panel is up; it is pressed until the pause screen shows.
-        // Pressed for as long as a loaded machine needs, not a fixed number of times.
+        // Escape goes unheard while a panel is up; it is pressed until the pause screen shows, for as long as a loaded
+        // machine needs, not a fixed number of times. The game waits two minutes of its time for it (under the level's
+        // clock): on an idle machine the fixed step runs ten times faster than the clock on the wall.
         var pressing = Stopwatch.StartNew();
-        while (!game.WaitForOutput("Pause screen open.", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromMinutes(10))
-            Xdotool("key", "Escape");
+        do Xdotool("key", "Escape");
+        while (!game.WaitForOutput("Pause screen open.", TimeSpan.FromSeconds(1.5)) && pressing.Elapsed < TimeSpan.FromMinutes(10));
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(10)), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
 
