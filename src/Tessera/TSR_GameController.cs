@@ -361,7 +361,7 @@ public sealed class TSR_GameController : Component
             if (EnableReason) SetGameOverReason(ReasonIndex);
             bool known = ReasonIndex >= 0 && ReasonIndex < Reasons.Length;
             SharedUtils.Write(LogLevel.Info, (IsSurvivalMode() ? "Survival" : "Level " + currentLevel) + " lost: "
-                + (known ? Reasons[ReasonIndex].Reason : "reason # " + ReasonIndex));
+                + (known ? ReasonText(ReasonIndex) : "reason # " + ReasonIndex));
             string reason = known && Reasons[ReasonIndex].Name.Length > 0 ? Reasons[ReasonIndex].Name : "reason " + ReasonIndex;
             EventsManager.ProgressionFail(ProgressionName, ProgressionIndex, [.. LevelEndFields(), ("reason", reason)]);
             result = SoundType.LevelFailed;
@@ -564,12 +564,15 @@ public sealed class TSR_GameController : Component
         if (RewardType == CurrencyTypes.Coins) save.Coins = Balance.Add(save.Coins, rewardAmount);
     }
 
+    /// <summary>A reason's text with the keys it names as bound.</summary>
+    private string ReasonText(int reasonIndex) => World.Input.Actions.Fill(Reasons[reasonIndex].Reason);
+
     private void SetGameOverReason(int reasonIndex)
     {
         if (Reasons.Length > 0 && reasonIndex >= 0 && reasonIndex < Reasons.Length)
         {
             if (Interface.ReasonIcon != null) Interface.ReasonIcon.Texture = Reasons[reasonIndex].Icon;
-            if (Interface.ReasonText != null) Interface.ReasonText.Content = World.Input.Actions.Fill(Reasons[reasonIndex].Reason); // keys as bound
+            if (Interface.ReasonText != null) Interface.ReasonText.Content = ReasonText(reasonIndex);
             Interface.ReasonPanel?.SetActive(true);
         }
         else Error("Game over reason for index " + reasonIndex + " does not exist !");

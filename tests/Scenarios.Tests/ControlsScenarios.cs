@@ -180,5 +180,6 @@ public class ControlsScenarios
         using PlayedGame game = PlayedGame.Play(lost + "expect-text \"You were shot. Strafe with J and L in a volley.\" 5\n", prepare: folder =>
             File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), """{"strings": {"key_Left": "J", "key_Right": "L"}}"""));
         GameplayScenarios.LostFor(LossReasons.Shot);
+        Assert.Equal(1, game.Count("Level 1 lost: You were shot. Strafe with J and L in a volley."));
     }
 }
