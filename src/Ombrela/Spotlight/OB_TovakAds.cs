@@ -240,12 +240,14 @@ public sealed class OB_TovakAds : Component
             Log("No campaigns to show.");
             return;
         }
-        IncreaseSpotlightIndex();
+        // The rotation moves on only as a campaign's video is sought: an ask while one is on its way leaves the index
+        // on that one, or a campaign passed over after it would land the rotation back on itself.
         if (isSpotlightRequestInQueue)
         {
             Log("Spotlight Ad request is already in queue.");
             return;
         }
+        IncreaseSpotlightIndex();
         isSpotlightRequestInQueue = true;
         CampaignData campaign = campaignsData.CampaignData[spotlightIndex];
         (string fileName, string video) = VideoPlace(campaign);

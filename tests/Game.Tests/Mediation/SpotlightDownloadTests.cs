@@ -57,6 +57,22 @@ public sealed class SpotlightDownloadTests : IDisposable
         Assert.False(tovakAds.isSpotlightRequestInQueue);
     }
 
+    [Fact]
+    public void An_ask_while_a_video_is_on_its_way_leaves_the_rotation_on_it_so_a_missing_first_video_passes_its_turn_to_the_second()
+    {
+        server.Videos["clip.mp4"] = Clip;
+        OB_TovakAds tovakAds = game.World.CreateObject("Ombrela").AddComponent<OB_TovakAds>();
+        tovakAds.Initialize([Campaign(61, server.VideoUrl("gone.mp4")), Campaign(62, server.VideoUrl("clip.mp4"))]);
+        tovakAds.RequestSpotlightAd(); // the menu, while the first campaign's video is on its way
+        Assert.Equal(1, game.Count("TovakAds: Spotlight Ad request is already in queue."));
+        game.Frames(2 * Landed);
+
+        Assert.Single(game.Errors, l => l.StartsWith("[E] TovakAds: Error while downloading video file: ", StringComparison.Ordinal));
+        Assert.Equal(Clip, File.ReadAllBytes(Path.Combine(Folder(62), "clip.mp4")));
+        Assert.True(tovakAds.IsSpotlightAdAvailable);
+        Assert.Equal(1, tovakAds.spotlightIndex);
+    }
+
     [Theory]
     [InlineData("cut", "Error while downloading video file: ")]
     [InlineData("huge", "Error while downloading video file: the answer is larger than 33554432 bytes")]
