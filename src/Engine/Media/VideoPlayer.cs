@@ -45,7 +45,7 @@ public sealed class VideoPlayer : Component
     {
         stream?.Dispose();
         HasPicture = false;
-        if (prepared != null && string.Equals(preparedUrl, Url, StringComparison.Ordinal) && preparedLooping == IsLooping)
+        if (IsPrepared(Url))
         {
             stream = prepared;
             prepared = null;
@@ -63,7 +63,7 @@ public sealed class VideoPlayer : Component
     /// </summary>
     public void Prepare(string url)
     {
-        if (prepared != null && string.Equals(preparedUrl, url, StringComparison.Ordinal) && preparedLooping == IsLooping) return;
+        if (IsPrepared(url)) return;
         DropPrepared();
         prepared = World.Video.Open(url, IsLooping, held: true);
         (preparedUrl, preparedLooping) = (url, IsLooping);
@@ -77,6 +77,11 @@ public sealed class VideoPlayer : Component
         HasPicture = false;
         DropPrepared();
     }
+
+    /// <summary>What was prepared is this video, as it would be opened now.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(prepared))]
+    private bool IsPrepared(string url) =>
+        prepared != null && string.Equals(preparedUrl, url, StringComparison.Ordinal) && preparedLooping == IsLooping;
 
     private void DropPrepared()
     {
